@@ -1,0 +1,12 @@
+#!/usr/bin/env bash
+# Starts Nimbo in its window, installing what it needs first. Options are passed to the game
+# (see README). On a machine without a display the game runs under a virtual one.
+set -euo pipefail
+cd "$(dirname "$0")"
+scripts/deps.sh run
+dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
+exe=src/Nimbo.Desktop/bin/Release/net10.0/Nimbo.Desktop
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --content-dir "$PWD/content" "$@"
+fi
+exec "$exe" --content-dir "$PWD/content" "$@"

@@ -1,0 +1,8 @@
+namespace Orrery.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

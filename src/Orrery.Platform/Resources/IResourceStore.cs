@@ -1,0 +1,18 @@
+namespace Orrery.Platform.Resources;
+
+/// <summary>
+/// Everything the game loads by path under the content folder, named without extension
+/// ("Csv/stage_mst", "Bgs/bg101"). A missing resource is null; a path that would leave the content
+/// folder is refused (null) and logged.
+/// </summary>
+public interface IResourceStore
+{
+    string? LoadText(string path);
+
+    Sprite? LoadSprite(string path);
+
+    AudioClip? LoadAudio(string path);
+
+    /// <summary>Drops cached resources that no screen holds any more.</summary>
+    void ReleaseUnused();
+}
