@@ -1,0 +1,4 @@
+namespace Nimbo.ContentGen.Layouts;
+
+/// <summary>The stage-info values of one layout, under the names stage play reads.</summary>
+public sealed record StageInfoValues(int CardId, int Hands, int Score1st, int Score2nd, int Score3rd, int ScoreMax);

@@ -1,0 +1,8 @@
+namespace Nimbo.ContentGen.Sounds;
+
+internal enum DrumKind
+{
+    Kick,
+    Shaker,
+    Tick,
+}
