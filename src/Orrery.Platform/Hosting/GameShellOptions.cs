@@ -1,0 +1,21 @@
+namespace Orrery.Platform.Hosting;
+
+public sealed class GameShellOptions
+{
+    public string Title { get; init; } = "Nimbo";
+
+    /// <summary>Half the canvas by default: a portrait window that fits most screens.</summary>
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>A longer frame (a hitch, a breakpoint) is stepped as this long, so nothing jumps.</summary>
+    public double MaxFrameSeconds { get; init; } = 0.1;
+
+    /// <summary>Steps every frame by exactly 1/60 s whatever the real time (scripted runs that must repeat).</summary>
+    public bool FixedStep { get; init; }
+}

@@ -1,0 +1,267 @@
+using Microsoft.Xna.Framework;
+using Orrery.Platform.Hosting;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.UI;
+
+namespace Orrery.Platform.Input;
+
+/// <summary>
+/// Sends the pointer to the topmost UI element that takes taps, else to the world object under it,
+/// and from there up the hierarchy to the first handler of each kind.
+/// </summary>
+internal sealed class PointerDispatcher(EngineHost host)
+{
+    /// <summary>Canvas units the held pointer must travel before a press becomes a drag.</summary>
+    public const float DragThreshold = 12f;
+
+    private Press? current;
+
+    public (GameObject? Target, bool OverUI) Raycast(Vector2 canvasPoint)
+    {
+        var canvases = host.Scenes.FindComponents<Canvas>()
+            .Where(c => c.IsActiveAndEnabled && UITree.CanvasOf(c.GameObject) == c)
+            .Select((c, i) => (Canvas: c, Index: i))
+            .OrderByDescending(x => x.Canvas.SortOrder)
+            .ThenByDescending(x => x.Index)
+            .Select(x => x.Canvas)
+            .ToList();
+
+        foreach (var canvas in canvases.Where(c => c.SortOrder >= 0))
+        {
+            var hit = RaycastCanvas(canvas, canvasPoint);
+            if (hit != null)
+            {
+                return (hit, true);
+            }
+        }
+
+        var world = RaycastWorld(canvasPoint);
+        if (world != null)
+        {
+            return (world, false);
+        }
+
+        foreach (var canvas in canvases.Where(c => c.SortOrder < 0))
+        {
+            var hit = RaycastCanvas(canvas, canvasPoint);
+            if (hit != null)
+            {
+                return (hit, true);
+            }
+        }
+
+        return (null, false);
+    }
+
+    public void Process(InputState input)
+    {
+        if (input.PointerPressed)
+        {
+            current = Down(input.PointerPosition);
+        }
+        else if (input.PointerHeld && current != null)
+        {
+            Move(current, input.PointerPosition);
+        }
+
+        if (input.PointerReleased && current != null)
+        {
+            Up(current, input.PointerPosition);
+            current = null;
+        }
+
+        if (input.Wheel != 0)
+        {
+            var (target, overUI) = Raycast(input.PointerPosition);
+            var data = new PointerEventData { Position = input.PointerPosition, ScrollDelta = input.Wheel, CurrentTarget = target, OverUI = overUI };
+            Send(Find<IScrollHandler>(target), h => h.OnScroll(data), "OnScroll");
+        }
+    }
+
+    /// <summary>A whole tap at one point: down, up and click, apart from the real pointer.</summary>
+    public void Tap(Vector2 point)
+    {
+        var press = Down(point);
+        Up(press, point);
+    }
+
+    /// <summary>
+    /// The first object from <paramref name="start"/> upwards with a handler of this kind; every such
+    /// handler on it gets the event (a button and a long-press trigger side by side both hear a press).
+    /// </summary>
+    private static Handlers<T>? Find<T>(GameObject? start)
+        where T : class
+    {
+        for (var o = start; o != null; o = o.Parent)
+        {
+            List<T>? found = null;
+            foreach (var c in o.Components)
+            {
+                if (c is T t && c.IsActiveAndEnabled)
+                {
+                    (found ??= []).Add(t);
+                }
+            }
+
+            if (found != null)
+            {
+                return new Handlers<T>(o, found);
+            }
+        }
+
+        return null;
+    }
+
+    private static void Send<T>(Handlers<T>? handlers, Action<T> call, string what)
+        where T : class
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (var h in handlers.List)
+        {
+            if (h is Component { IsActiveAndEnabled: true })
+            {
+                Guard.Run(() => call(h), h, what);
+            }
+        }
+    }
+
+    private static GameObject? RaycastCanvas(Canvas canvas, Vector2 point)
+    {
+        GameObject? hit = null;
+        Walk(canvas.GameObject, point, ref hit);
+        return hit;
+    }
+
+    // draw order is depth-first, parents under children; the last element drawn under the point wins
+    private static void Walk(GameObject o, Vector2 point, ref GameObject? hit)
+    {
+        if (!o.ActiveSelf)
+        {
+            return;
+        }
+
+        var group = o.GetComponent<CanvasGroup>();
+        if (group is { Enabled: true, BlocksRaycasts: false })
+        {
+            return;
+        }
+
+        foreach (var c in o.Components)
+        {
+            if (c is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.HitTest(point))
+            {
+                hit = o;
+                break;
+            }
+        }
+
+        foreach (var child in o.Children)
+        {
+            Walk(child, point, ref hit);
+        }
+    }
+
+    private GameObject? RaycastWorld(Vector2 canvasPoint)
+    {
+        var camera = host.Scenes.FindComponent<Camera2D>();
+        var world = camera?.CanvasToWorld(canvasPoint) ?? Camera2D.CanvasToWorld(canvasPoint, Vector2.Zero, 1f);
+        GameObject? best = null;
+        var bestOrder = int.MinValue;
+        foreach (var target in host.Scenes.FindComponents<IPointerHitTarget>())
+        {
+            if (target is Component { IsActiveAndEnabled: true } c && target.HitOrder >= bestOrder && target.HitTest(world))
+            {
+                best = c.GameObject;
+                bestOrder = target.HitOrder;
+            }
+        }
+
+        return best;
+    }
+
+    private Press Down(Vector2 point)
+    {
+        var (target, overUI) = Raycast(point);
+        var press = new Press
+        {
+            Data = new PointerEventData { Position = point, PressPosition = point, PressTarget = target, CurrentTarget = target, OverUI = overUI },
+            DownHandler = Find<IPointerDownHandler>(target),
+            ClickHandler = Find<IPointerClickHandler>(target),
+            DragHandler = Find<IDragHandler>(target),
+            Last = point,
+        };
+        Send(press.DownHandler, h => h.OnPointerDown(press.Data), "OnPointerDown");
+        return press;
+    }
+
+    private void Move(Press press, Vector2 point)
+    {
+        var data = press.Data;
+        data.Delta = point - press.Last;
+        data.Position = point;
+        press.Last = point;
+        if (press.DragHandler == null)
+        {
+            return;
+        }
+
+        if (!data.Dragging && (point - data.PressPosition).Length() >= DragThreshold)
+        {
+            data.Dragging = true;
+            press.ClickHandler = null;
+            Send(Find<IBeginDragHandler>(press.DragHandler.Object), h => h.OnBeginDrag(data), "OnBeginDrag");
+        }
+
+        if (data.Dragging && data.Delta != Vector2.Zero)
+        {
+            Send(press.DragHandler, h => h.OnDrag(data), "OnDrag");
+        }
+    }
+
+    private void Up(Press press, Vector2 point)
+    {
+        var data = press.Data;
+        data.Delta = point - press.Last;
+        data.Position = point;
+        Send(Find<IPointerUpHandler>(data.PressTarget), h => h.OnPointerUp(data), "OnPointerUp");
+        if (data.Dragging)
+        {
+            if (press.DragHandler != null)
+            {
+                Send(Find<IEndDragHandler>(press.DragHandler.Object), h => h.OnEndDrag(data), "OnEndDrag");
+            }
+
+            return;
+        }
+
+        if (press.ClickHandler != null)
+        {
+            var (target, _) = Raycast(point);
+            data.CurrentTarget = target;
+            if (Find<IPointerClickHandler>(target)?.Object == press.ClickHandler.Object)
+            {
+                Send(press.ClickHandler, h => h.OnPointerClick(data), "OnPointerClick");
+            }
+        }
+    }
+
+    private sealed record Handlers<T>(GameObject Object, List<T> List);
+
+    private sealed class Press
+    {
+        public required PointerEventData Data { get; init; }
+
+        public Handlers<IPointerDownHandler>? DownHandler { get; init; }
+
+        public Handlers<IPointerClickHandler>? ClickHandler { get; set; }
+
+        public Handlers<IDragHandler>? DragHandler { get; init; }
+
+        public Vector2 Last { get; set; }
+    }
+}

@@ -1,0 +1,160 @@
+using Orrery.Platform.Logging;
+
+namespace Orrery.Platform.Resources;
+
+/// <summary>
+/// The resources of the content folder, loaded by name without extension and kept once loaded.
+/// Text is tried as .csv, .txt, then .json; sprites as .png; audio as .wav, then .ogg.
+/// A missing name is null and logged once; a name that would leave the folder is refused (null, logged).
+/// Runs on the engine thread only.
+/// </summary>
+public sealed class FileResourceStore : IResourceStore
+{
+    private static readonly string[] TextExtensions = [".csv", ".txt", ".json"];
+    private static readonly string[] SpriteExtensions = [".png"];
+    private static readonly string[] AudioExtensions = [".wav", ".ogg"];
+
+    private readonly string realRoot;
+    private readonly Dictionary<(Kind, string), Entry> cache = [];
+    private readonly HashSet<(Kind, string)> reported = [];
+
+    public FileResourceStore(string contentDirectory)
+    {
+        if (!Directory.Exists(contentDirectory))
+        {
+            throw new DirectoryNotFoundException("The content folder does not exist: " + contentDirectory);
+        }
+
+        ContentDirectory = Path.GetFullPath(contentDirectory);
+        realRoot = ContentPath.RealPath(ContentDirectory) ?? ContentDirectory;
+    }
+
+    private enum Kind
+    {
+        Text,
+        Sprite,
+        Audio,
+    }
+
+    public string ContentDirectory { get; }
+
+    /// <summary>How many files were read from disk; a cache that works keeps this still.</summary>
+    public int FileReads { get; private set; }
+
+    public string? LoadText(string path) => Load(Kind.Text, path, TextExtensions, (_, bytes) => ReadText(bytes));
+
+    public Sprite? LoadSprite(string path) => Load(Kind.Sprite, path, SpriteExtensions, (_, bytes) => PngDecoder.Decode(path, bytes));
+
+    public AudioClip? LoadAudio(string path) => Load(Kind.Audio, path, AudioExtensions, (ext, bytes) =>
+        ext == ".wav" ? WavDecoder.Decode(path, bytes) : OggDecoder.Decode(path, bytes));
+
+    /// <summary>
+    /// Forgets what was loaded. The asset cache above this store decides what a screen still uses; a
+    /// resource it still holds is only weakly remembered here, so asking again gives the same object
+    /// (and the same texture or sound on the device) instead of a second copy. Everything else is read
+    /// anew from disk on its next load.
+    /// </summary>
+    public void ReleaseUnused()
+    {
+        foreach (var key in cache.Keys.ToList())
+        {
+            var entry = cache[key];
+            if (entry.Strong != null)
+            {
+                cache[key] = new Entry(null, new WeakReference<object>(entry.Strong));
+            }
+            else if (entry.Weak == null || !entry.Weak.TryGetTarget(out _))
+            {
+                cache.Remove(key);
+            }
+        }
+    }
+
+    private T? Load<T>(Kind kind, string path, string[] extensions, Func<string, byte[], T> decode)
+        where T : class
+    {
+        var key = (kind, path);
+        if (cache.TryGetValue(key, out var entry))
+        {
+            if (entry.Strong != null)
+            {
+                return (T)entry.Strong;
+            }
+
+            if (entry.Weak == null)
+            {
+                return null;
+            }
+
+            if (entry.Weak.TryGetTarget(out var alive))
+            {
+                cache[key] = new Entry(alive, null);
+                return (T)alive;
+            }
+        }
+
+        var result = LoadFromDisk(kind, path, extensions, decode);
+        cache[key] = new Entry(result, null);
+        return result;
+    }
+
+    private T? LoadFromDisk<T>(Kind kind, string path, string[] extensions, Func<string, byte[], T> decode)
+        where T : class
+    {
+        if (!ContentPath.IsWellFormed(path))
+        {
+            ReportOnce(kind, path, "Resource path refused (it would leave the content folder): " + path);
+            return null;
+        }
+
+        foreach (var ext in extensions)
+        {
+            var file = Path.Combine(ContentDirectory, path + ext);
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+
+            if (!ContentPath.StaysInside(realRoot, file))
+            {
+                ReportOnce(kind, path, "Resource path refused (a link leads out of the content folder): " + path + ext);
+                return null;
+            }
+
+            try
+            {
+                FileReads++;
+                return decode(ext, File.ReadAllBytes(file));
+            }
+            catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException or NotSupportedException)
+            {
+                ReportOnce(kind, path, $"Resource {path}{ext} could not be read: {e.Message}");
+                return null;
+            }
+        }
+
+        ReportOnce(kind, path, $"Resource not found: {path} (looked for {string.Join(", ", extensions)})");
+        return null;
+    }
+
+    private static string ReadText(byte[] bytes)
+    {
+        var text = bytes.AsSpan();
+        if (text.StartsWith("\uFEFF"u8))
+        {
+            text = text[3..];
+        }
+
+        return System.Text.Encoding.UTF8.GetString(text);
+    }
+
+    private void ReportOnce(Kind kind, string path, string message)
+    {
+        if (reported.Add((kind, path)))
+        {
+            Log.Warn(message);
+        }
+    }
+
+    private readonly record struct Entry(object? Strong, WeakReference<object>? Weak);
+}

@@ -1,0 +1,31 @@
+using StbImageSharp;
+
+namespace Orrery.Platform.Resources;
+
+/// <summary>Decodes PNG pictures to RGBA and premultiplies alpha, which the sprite batches blend with.</summary>
+internal static class PngDecoder
+{
+    public static Sprite Decode(string name, byte[] file)
+    {
+        var image = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
+        var pixels = image.Data;
+        Premultiply(pixels);
+        return new Sprite(name, image.Width, image.Height, pixels);
+    }
+
+    public static void Premultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a == 255)
+            {
+                continue;
+            }
+
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+        }
+    }
+}

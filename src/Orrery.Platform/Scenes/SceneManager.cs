@@ -1,0 +1,248 @@
+using Orrery.Platform.Hosting;
+using Orrery.Platform.Logging;
+
+namespace Orrery.Platform.Scenes;
+
+/// <summary>
+/// The scenes known by name and the ones loaded. Each scene is made by a builder registered under its
+/// name. Loads and unloads asked for during a frame happen at the start of the next frame, in the
+/// order asked.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly List<Scene> loaded = [];
+    private readonly List<SceneOperation> pending = [];
+    private readonly EngineHost host;
+
+    internal SceneManager(EngineHost host) => this.host = host;
+
+    /// <summary>Loaded scenes, oldest first.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => loaded;
+
+    public IEnumerable<string> RegisteredNames => builders.Keys;
+
+    public void Register(string name, Action<Scene> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        builders[name] = build;
+    }
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Loads a scene on top of the loaded ones; done at the start of the next frame.</summary>
+    public SceneOperation LoadAdditive(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            throw new InvalidOperationException($"no scene named \"{name}\" is registered");
+        }
+
+        var op = new SceneOperation(name, isLoad: true);
+        pending.Add(op);
+        return op;
+    }
+
+    /// <summary>Unloads the oldest loaded scene of that name; done at the start of the next frame.</summary>
+    public SceneOperation Unload(string name)
+    {
+        var op = new SceneOperation(name, isLoad: false);
+        pending.Add(op);
+        return op;
+    }
+
+    /// <summary>Builds a scene right now (boot scene, tests).</summary>
+    public Scene LoadNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var build))
+        {
+            throw new InvalidOperationException($"no scene named \"{name}\" is registered");
+        }
+
+        var scene = new Scene(name, host) { IsBuilding = true };
+        loaded.Add(scene);
+        try
+        {
+            build(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "building scene " + name);
+        }
+
+        scene.FinishBuilding();
+        return scene;
+    }
+
+    public bool UnloadNow(string name)
+    {
+        var scene = GetScene(name);
+        if (scene == null)
+        {
+            Log.Warn($"unload: no scene named \"{name}\" is loaded");
+            return false;
+        }
+
+        loaded.Remove(scene);
+        scene.DestroyAll();
+        return true;
+    }
+
+    public Scene? GetScene(string name) => loaded.Find(s => s.Name == name);
+
+    public bool IsLoaded(string name) => GetScene(name) != null;
+
+    /// <summary>The first active object with that name across the loaded scenes, at any depth.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var scene in loaded)
+        {
+            var found = FindActive(scene.RootObjects, o => o.Name == name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var scene in loaded)
+        {
+            var found = FindActive(scene.RootObjects, o => o.Tag == tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var all = new List<GameObject>();
+        foreach (var scene in loaded)
+        {
+            CollectActive(scene.RootObjects, o => o.Tag == tag, all);
+        }
+
+        return all;
+    }
+
+    /// <summary>The first component of a kind on an active object across the loaded scenes.</summary>
+    public T? FindComponent<T>()
+        where T : class
+    {
+        foreach (var scene in loaded)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>();
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindComponents<T>()
+        where T : class
+    {
+        var all = new List<T>();
+        foreach (var scene in loaded)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                all.AddRange(root.GetComponentsInChildren<T>());
+            }
+        }
+
+        return all;
+    }
+
+    internal void RunPending()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        var ops = pending.ToArray();
+        pending.Clear();
+        foreach (var op in ops)
+        {
+            if (op.IsLoad)
+            {
+                op.Complete(LoadNow(op.SceneName));
+            }
+            else
+            {
+                UnloadNow(op.SceneName);
+                op.Complete(null);
+            }
+        }
+    }
+
+    /// <summary>Every component of every active object, scenes in load order, depth-first.</summary>
+    internal List<Component> Snapshot()
+    {
+        var all = new List<Component>();
+        foreach (var scene in loaded.ToArray())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                root.CollectAll(all);
+            }
+        }
+
+        return all;
+    }
+
+    private static GameObject? FindActive(IReadOnlyList<GameObject> objects, Func<GameObject, bool> match)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (match(o))
+            {
+                return o;
+            }
+
+            var below = FindActive(o.Children, match);
+            if (below != null)
+            {
+                return below;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectActive(IReadOnlyList<GameObject> objects, Func<GameObject, bool> match, List<GameObject> into)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (match(o))
+            {
+                into.Add(o);
+            }
+
+            CollectActive(o.Children, match, into);
+        }
+    }
+}

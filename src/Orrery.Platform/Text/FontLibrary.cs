@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using FontStashSharp;
+using Orrery.Platform.Logging;
+
+namespace Orrery.Platform.Text;
+
+/// <summary>
+/// The game's one font, able to show Japanese and English. Looked for in this order: the path set in
+/// <see cref="FontPath"/> or the NIMBO_FONT environment variable, fontconfig's IPAex Gothic, fontconfig's
+/// choice for Japanese, then known install paths. Collections (.ttc) cannot be loaded and are skipped.
+/// With no font at all, text still lays out with an approximate measure and is not drawn.
+/// </summary>
+public static class FontLibrary
+{
+    private static readonly string[] KnownPaths =
+    [
+        "/usr/share/fonts/opentype/ipaexfont-gothic/ipaexg.ttf",
+        "/usr/share/fonts/truetype/ipaexfont-gothic/ipaexg.ttf",
+        "/usr/share/fonts/opentype/ipafont-gothic/ipag.ttf",
+        "/usr/share/fonts/truetype/fonts-japanese-gothic.ttf",
+        "/usr/share/fonts/truetype/mplus/mplus-1p-regular.ttf",
+        "/usr/share/fonts/opentype/noto/NotoSansCJKjp-Regular.otf",
+    ];
+
+    private static readonly object Gate = new();
+    private static bool searched;
+    private static FontSystem? fonts;
+    private static ITextMeasurer? measurer;
+
+    /// <summary>A font file to use before any search (a setting); must be set before the first text.</summary>
+    public static string? FontPath { get; set; }
+
+    /// <summary>The font file in use, or null when none was found.</summary>
+    public static string? LoadedPath { get; private set; }
+
+    /// <summary>The loaded font, or null when none was found.</summary>
+    public static FontSystem? Fonts
+    {
+        get
+        {
+            EnsureLoaded();
+            return fonts;
+        }
+    }
+
+    public static ITextMeasurer Measurer
+    {
+        get
+        {
+            EnsureLoaded();
+            return measurer!;
+        }
+    }
+
+    /// <summary>The candidates in the order they are tried (existing or not).</summary>
+    public static IEnumerable<string> Candidates()
+    {
+        if (!string.IsNullOrWhiteSpace(FontPath))
+        {
+            yield return FontPath;
+        }
+
+        var env = Environment.GetEnvironmentVariable("NIMBO_FONT");
+        if (!string.IsNullOrWhiteSpace(env))
+        {
+            yield return env;
+        }
+
+        foreach (var pattern in new[] { "IPAexGothic", ":lang=ja" })
+        {
+            var found = FcMatch(pattern);
+            if (found != null)
+            {
+                yield return found;
+            }
+        }
+
+        foreach (var known in KnownPaths)
+        {
+            yield return known;
+        }
+    }
+
+    /// <summary>The first candidate that exists and is a single font file.</summary>
+    public static string? FindFontPath() => Candidates().FirstOrDefault(IsLoadable);
+
+    // a symlinked name can hide a collection, so look at the real file
+    private static bool IsLoadable(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        var real = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        return !real.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) && !path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static void EnsureLoaded()
+    {
+        lock (Gate)
+        {
+            if (searched)
+            {
+                return;
+            }
+
+            searched = true;
+            var path = FindFontPath();
+            if (path != null)
+            {
+                try
+                {
+                    var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+                    system.AddFont(File.ReadAllBytes(path));
+                    fonts = system;
+                    LoadedPath = path;
+                    measurer = new FontMeasurer(system);
+                    Log.Info("font: " + path);
+                    return;
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "loading font " + path);
+                }
+            }
+
+            Log.Warn("font: no Japanese-capable .ttf/.otf found (set NIMBO_FONT); text will not be drawn");
+            measurer = new ApproximateMeasurer();
+        }
+    }
+
+    private static string? FcMatch(string pattern)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var process = Process.Start(info);
+            if (process == null)
+            {
+                return null;
+            }
+
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            return output.Length > 0 ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}

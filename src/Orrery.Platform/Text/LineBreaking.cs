@@ -1,0 +1,107 @@
+using System.Text;
+
+namespace Orrery.Platform.Text;
+
+/// <summary>
+/// Splits text into lines that fit a width. Latin text breaks at spaces (a word longer than the line
+/// is cut between letters); Japanese breaks between any two characters, except that closing
+/// punctuation such as 。、」）！？ never starts a line and opening brackets never end one.
+/// Explicit line breaks are kept.
+/// </summary>
+public static class LineBreaking
+{
+    private const string NoLineStart = "。、，．」』）】〕〉》”’！？!?,.:;：；ー～…・ァィゥェォッャュョヮヵヶぁぃぅぇぉっゃゅょゎ々)]}";
+    private const string NoLineEnd = "「『（【〔〈《“‘([{";
+
+    public static List<string> Wrap(string text, float maxWidth, float fontSize, ITextMeasurer measurer)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            WrapParagraph(paragraph, maxWidth, fontSize, measurer, lines);
+        }
+
+        return lines;
+    }
+
+    /// <summary>Characters that take a full em and may break on either side (kana, kanji, full-width forms).</summary>
+    public static bool IsWide(char c) =>
+        c is (>= '\u3000' and <= '\u30FF') or (>= '\u3400' and <= '\u4DBF') or (>= '\u4E00' and <= '\u9FFF')
+            or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFF60') or (>= '\uFFE0' and <= '\uFFE6');
+
+    /// <summary>Whether a line may end between these two characters.</summary>
+    public static bool CanBreakBetween(char before, char after)
+    {
+        if (NoLineStart.Contains(after, StringComparison.Ordinal) || NoLineEnd.Contains(before, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        if (before == ' ')
+        {
+            return after != ' ';
+        }
+
+        return (IsWide(before) || IsWide(after)) && after != ' ';
+    }
+
+    private static void WrapParagraph(string text, float maxWidth, float fontSize, ITextMeasurer measurer, List<string> lines)
+    {
+        if (maxWidth <= 0 || measurer.MeasureWidth(text, fontSize) <= maxWidth)
+        {
+            lines.Add(text.TrimEnd(' '));
+            return;
+        }
+
+        var start = 0;
+        while (start < text.Length)
+        {
+            var end = FitEnd(text, start, maxWidth, fontSize, measurer);
+            lines.Add(text[start..end].TrimEnd(' '));
+            start = end;
+            while (start < text.Length && text[start] == ' ')
+            {
+                start++;
+            }
+        }
+    }
+
+    // the end of the longest line from start that fits, preferring the last allowed break
+    private static int FitEnd(string text, int start, float maxWidth, float fontSize, ITextMeasurer measurer)
+    {
+        var fits = start + 1;
+        var line = new StringBuilder().Append(text[start]);
+        for (var i = start + 1; i < text.Length; i++)
+        {
+            line.Append(text[i]);
+            if (text[i] != ' ' && measurer.MeasureWidth(line.ToString().TrimEnd(' '), fontSize) > maxWidth)
+            {
+                break;
+            }
+
+            fits = i + 1;
+        }
+
+        if (fits >= text.Length)
+        {
+            return text.Length;
+        }
+
+        for (var i = fits; i > start; i--)
+        {
+            if (CanBreakBetween(text[i - 1], text[i]))
+            {
+                return i;
+            }
+        }
+
+        // nothing allowed: a closing mark stays with the character before it even if it overhangs a little
+        var overhang = fits;
+        while (overhang < text.Length && NoLineStart.Contains(text[overhang], StringComparison.Ordinal) && IsWide(text[overhang]))
+        {
+            overhang++;
+        }
+
+        return overhang;
+    }
+}

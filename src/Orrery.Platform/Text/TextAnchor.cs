@@ -1,0 +1,15 @@
+namespace Orrery.Platform.Text;
+
+/// <summary>Where a text's lines sit in its rect.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

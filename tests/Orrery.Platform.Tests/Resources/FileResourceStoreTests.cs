@@ -1,0 +1,158 @@
+using System.Runtime.CompilerServices;
+using Orrery.Platform.Resources;
+
+namespace Orrery.Platform.Tests.Resources;
+
+public sealed class FileResourceStoreTests : IDisposable
+{
+    private readonly TempDirectory temp = new();
+    private readonly string content;
+
+    public FileResourceStoreTests()
+    {
+        content = temp.Combine("content");
+        Directory.CreateDirectory(content);
+        temp.Write("content/Csv/stage_mst.csv", "id,name\n1,a\n");
+        temp.Write("outside/secret.csv", "secret");
+    }
+
+    public void Dispose() => temp.Dispose();
+
+    [Theory]
+    [InlineData("../outside/secret")]
+    [InlineData("Csv/../../outside/secret")]
+    [InlineData("/etc/hostname")]
+    [InlineData("Csv/./stage_mst")]
+    [InlineData("Csv//stage_mst")]
+    [InlineData("..\\outside\\secret")]
+    [InlineData("C:/outside/secret")]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void NamesThatCouldLeaveTheFolderAreRefusedAndLogged(string name)
+    {
+        using var log = new LogCapture();
+        var store = new FileResourceStore(content);
+
+        Assert.Null(store.LoadText(name));
+        Assert.Single(log.Containing("refused (it would leave the content folder): " + name));
+        Assert.Equal(0, store.FileReads);
+    }
+
+    [Fact]
+    public void LinksLeadingOutOfTheFolderAreRefusedButLinksWithinItAreFollowed()
+    {
+        File.CreateSymbolicLink(Path.Combine(content, "Csv", "escape.csv"), temp.Combine("outside/secret.csv"));
+        Directory.CreateSymbolicLink(Path.Combine(content, "Out"), temp.Combine("outside"));
+        File.CreateSymbolicLink(Path.Combine(content, "Csv", "alias.csv"), "stage_mst.csv");
+        using var log = new LogCapture();
+        var store = new FileResourceStore(content);
+
+        Assert.Null(store.LoadText("Csv/escape"));
+        Assert.Null(store.LoadText("Out/secret"));
+        Assert.Equal("id,name\n1,a\n", store.LoadText("Csv/alias"));
+        Assert.Single(log.Containing("a link leads out of the content folder): Csv/escape.csv"));
+        Assert.Single(log.Containing("a link leads out of the content folder): Out/secret.csv"));
+    }
+
+    [Fact]
+    public void AContentFolderReachedThroughALinkStillLoads()
+    {
+        var linked = temp.Combine("linked-content");
+        Directory.CreateSymbolicLink(linked, content);
+
+        Assert.Equal("id,name\n1,a\n", new FileResourceStore(linked).LoadText("Csv/stage_mst"));
+    }
+
+    [Theory]
+    [InlineData(new[] { ".csv", ".txt", ".json" }, ".csv")]
+    [InlineData(new[] { ".txt", ".json" }, ".txt")]
+    [InlineData(new[] { ".json" }, ".json")]
+    [InlineData(new[] { ".png", ".md" }, null)]
+    public void TextTriesCsvThenTxtThenJson(string[] present, string? expected)
+    {
+        foreach (var ext in present)
+        {
+            temp.Write("content/Scenarios/101101" + ext, ext);
+        }
+
+        Assert.Equal(expected, new FileResourceStore(content).LoadText("Scenarios/101101"));
+    }
+
+    [Fact]
+    public void TextLosesItsByteOrderMark()
+    {
+        temp.Write("content/Csv/bom.csv", [0xEF, 0xBB, 0xBF, (byte)'i', (byte)'d']);
+
+        Assert.Equal("id", new FileResourceStore(content).LoadText("Csv/bom"));
+    }
+
+    [Fact]
+    public void AudioPrefersWavOverOggAndFindsOggAlone()
+    {
+        temp.Write("content/Se/click.wav", TestFiles.Wav(1, 1, 8000, 16, TestFiles.Pcm16(5, 6)));
+        temp.Write("content/Se/click.ogg", [1, 2, 3]);
+        File.Copy(Fixture("tone.ogg"), temp.Combine("content/Bgm/bgm3.ogg").EnsureFolder());
+        var store = new FileResourceStore(content);
+
+        Assert.Equal(new short[] { 5, 6 }, store.LoadAudio("Se/click")!.Samples);
+        Assert.Equal(22050, store.LoadAudio("Bgm/bgm3")!.SampleRate);
+    }
+
+    [Fact]
+    public void LoadsAreCachedAndAMissingNameIsLoggedOnce()
+    {
+        using var log = new LogCapture();
+        var store = new FileResourceStore(content);
+
+        var first = store.LoadText("Csv/stage_mst");
+        Assert.Same(first, store.LoadText("Csv/stage_mst"));
+        Assert.Null(store.LoadSprite("Bgs/bg_missing_7f3"));
+        Assert.Null(store.LoadSprite("Bgs/bg_missing_7f3"));
+        store.ReleaseUnused();
+        Assert.Null(store.LoadSprite("Bgs/bg_missing_7f3"));
+
+        Assert.Equal(1, store.FileReads);
+        Assert.Single(log.Containing("Bgs/bg_missing_7f3"));
+    }
+
+    [Fact]
+    public void AResourceThatIsStillHeldSurvivesReleaseAndAnUnheldOneIsReadAgain()
+    {
+        temp.Write("content/Bgs/bg101.png", TestFiles.Png(1, 1, [1, 2, 3, 255]));
+        var store = new FileResourceStore(content);
+        var held = store.LoadSprite("Bgs/bg101");
+        LoadAndDropText(store);
+        temp.Write("content/Csv/stage_mst.csv", "changed");
+
+        store.ReleaseUnused();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.Same(held, store.LoadSprite("Bgs/bg101"));
+        Assert.Equal("changed", store.LoadText("Csv/stage_mst"));
+    }
+
+    [Fact]
+    public void ABrokenFileIsNullAndLogged()
+    {
+        temp.Write("content/Items/90101000.png", "not a picture");
+        using var log = new LogCapture();
+
+        Assert.Null(new FileResourceStore(content).LoadSprite("Items/90101000"));
+        Assert.Single(log.Containing("Items/90101000.png could not be read"));
+    }
+
+    internal static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Resources", "Fixtures", name);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LoadAndDropText(FileResourceStore store) => Assert.StartsWith("id", store.LoadText("Csv/stage_mst"), StringComparison.Ordinal);
+}
+
+internal static class PathExtensions
+{
+    public static string EnsureFolder(this string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        return file;
+    }
+}
