@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Text.Json;
+using Nimbo.Backend.DbModels;
+using Nimbo.Backend.Structs;
+using Orrery.Platform.Device;
+using Orrery.Platform.Logging;
+using Orrery.Platform.Preferences;
+
+namespace Nimbo.Backend;
+
+/// <summary>
+/// Owns the one <see cref="Structs.Db"/> of the run and writes all of it, as one JSON document, into the
+/// main preferences after every changing request.
+/// </summary>
+public sealed class DbService
+{
+    /// <summary>Where the save document lives in the main preferences.</summary>
+    public const string Key = "savedata";
+
+    /// <summary>
+    /// The layout version of the save document, kept beside it (never inside it) so a later game can
+    /// tell which repairs an old save needs.
+    /// </summary>
+    public const string VersionKey = "savedata_version";
+
+    public const int Version = 1;
+
+    private const string BrokenKeyPrefix = Key + ".broken-";
+
+    private static DbService? instance;
+
+    private DbService()
+    {
+        Db = new Db();
+        Db.Initialize();
+    }
+
+    public static DbService Instance => instance ??= new DbService();
+
+    public Db Db { get; private set; }
+
+    /// <summary>Whether a save has ever been stored (whatever its content).</summary>
+    public bool Initialized => PreferenceStores.Main.HasKey(Key);
+
+    /// <summary>Set by <see cref="Load"/> when the stored save could not be read and was moved aside; null otherwise.</summary>
+    public DbLoadProblem? LastLoadProblem { get; private set; }
+
+    /// <summary>Starts an empty save (no user yet) and stores it.</summary>
+    public void Initialize()
+    {
+        var db = new Db();
+        db.Initialize();
+        Replace(db);
+        Save();
+    }
+
+    public void Save()
+    {
+        var store = PreferenceStores.Main;
+        store.SetString(Key, Serialize(Db));
+        store.SetInt(VersionKey, Version);
+        store.Flush();
+    }
+
+    /// <summary>
+    /// Reads the stored save. A text that is not a save document is never overwritten: it is kept under a
+    /// dated key, a fresh save is started, and <see cref="LastLoadProblem"/> tells the boot to warn the player.
+    /// </summary>
+    public void Load()
+    {
+        LastLoadProblem = null;
+        var store = PreferenceStores.Main;
+        if (!store.HasKey(Key))
+        {
+            var fresh = new Db();
+            fresh.Initialize();
+            Replace(fresh);
+            return;
+        }
+
+        var text = store.GetString(Key);
+        var storedVersion = store.GetInt(VersionKey, Version);
+        if (storedVersion > Version)
+        {
+            Log.Warn($"save was written by a newer game (layout {storedVersion}, this game knows {Version})");
+        }
+
+        try
+        {
+            Replace(Deserialize(text));
+        }
+        catch (JsonException e)
+        {
+            MoveAside(store, text, e.Message);
+        }
+    }
+
+    internal static string Serialize(Db db) => JsonSerializer.Serialize(db, DbJsonContext.Document.Db);
+
+    /// <summary>Parses a save document; raises <see cref="JsonException"/> on anything that is not one.</summary>
+    internal static Db Deserialize(string text)
+    {
+        var db = JsonSerializer.Deserialize(text, DbJsonContext.Document.Db)
+            ?? throw new JsonException("save document is null");
+
+        // A member written as null reads as an empty list, like a missing member.
+        db.Counters ??= [];
+        db.Users ??= [];
+        db.Patches ??= [];
+        db.Deals ??= [];
+        db.LoginBonus ??= [];
+        db.Cards ??= [];
+        db.CardStories ??= [];
+        db.Items ??= [];
+        db.Goods ??= [];
+        db.Stages ??= [];
+        db.Scenarios ??= [];
+        db.Challenges ??= [];
+        db.Presents ??= [];
+        if (HasNull(db.Counters) || HasNull(db.Users) || HasNull(db.Patches) || HasNull(db.Deals)
+            || HasNull(db.LoginBonus) || HasNull(db.Cards) || HasNull(db.CardStories) || HasNull(db.Items)
+            || HasNull(db.Goods) || HasNull(db.Stages) || HasNull(db.Scenarios) || HasNull(db.Challenges)
+            || HasNull(db.Presents))
+        {
+            throw new JsonException("save document has null records");
+        }
+
+        // A text written as null reads as the empty text the game writes for a text never set.
+        foreach (var user in db.Users)
+        {
+            user.UserId ??= string.Empty;
+            user.NextStamina ??= string.Empty;
+            user.NextLoginBonus ??= string.Empty;
+        }
+
+        db.Counters.ForEach(c => c.Key ??= string.Empty);
+        db.Deals.ForEach(d => d.Created ??= string.Empty);
+        db.Presents.ForEach(p => p.CardName ??= string.Empty);
+
+        return db;
+    }
+
+    private static bool HasNull<T>(List<T> list)
+        where T : class => list.Exists(r => r is null);
+
+    /// <summary>Forgets the instance so the next use starts from a fresh one (tests only).</summary>
+    internal static void ResetForTests() => instance = null;
+
+    // Views built from the previous save (a debug reset, then a new player in the same run) must not survive it.
+    private void Replace(Db db)
+    {
+        Db = db;
+        DbModelRegistry.DirtyAll();
+    }
+
+    private void MoveAside(IPreferenceStore store, string text, string reason)
+    {
+        var stamp = DeviceServices.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var brokenKey = BrokenKeyPrefix + stamp;
+        for (var n = 2; store.HasKey(brokenKey); n++)
+        {
+            brokenKey = BrokenKeyPrefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        store.SetString(brokenKey, text);
+        Log.Error($"stored save could not be read ({reason}); kept it as {brokenKey} and started a fresh save");
+        LastLoadProblem = new DbLoadProblem(brokenKey, reason);
+        Initialize();
+    }
+}

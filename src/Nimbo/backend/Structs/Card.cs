@@ -1,0 +1,10 @@
+namespace Nimbo.Backend.Structs;
+
+/// <summary>Save record: a card the player owns: bond level, experience and the costume worn.</summary>
+public sealed class Card
+{
+    public int CardId;
+    public int Level;
+    public int Exp;
+    public int ItemId;
+}

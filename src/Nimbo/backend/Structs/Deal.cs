@@ -1,0 +1,8 @@
+namespace Nimbo.Backend.Structs;
+
+/// <summary>Save record: a one-off delivery already made, and when.</summary>
+public sealed class Deal
+{
+    public int DealId;
+    public string Created = string.Empty;
+}

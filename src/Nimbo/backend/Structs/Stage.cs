@@ -1,0 +1,12 @@
+namespace Nimbo.Backend.Structs;
+
+/// <summary>Save record: an opened stage with its best normal and hard results.</summary>
+public sealed class Stage
+{
+    public int StageId;
+    public int Score;
+    public int Evaluation;
+    public int HardScore;
+    public int HardEvaluation;
+    public int HardTimeMsec;
+}

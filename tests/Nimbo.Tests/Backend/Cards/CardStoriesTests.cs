@@ -1,0 +1,74 @@
+using Nimbo.Backend;
+using CardsModel = Nimbo.Backend.DbModels.Cards;
+
+namespace Nimbo.Tests.Backend.Cards;
+
+public class CardStoriesTests : CardTestBase
+{
+    [Theory]
+    [InlineData(0, new int[0])]
+    [InlineData(29, new int[0])]
+    [InlineData(30, new[] { LilFirstStory })]
+    [InlineData(199, new[] { LilFirstStory })]
+    public void AStoryIsListedOnceHerLevelReachesTheRowThatNamesIt(int exp, int[] listed)
+    {
+        CardsModel.Instance.Add(Lil);
+        if (exp > 0)
+        {
+            CardsModel.Instance.Growth(Lil, exp);
+        }
+
+        var stories = Nimbo.Api.CardStories.Get(Lil)!.ToArray()!;
+
+        Assert.Equal(listed, stories.Select(s => (int)s!["scenario_id"]));
+    }
+
+    [Fact]
+    public void StoriesCarryTheirTitlesInTheCurrentLocaleAndBelongToTheirCard()
+    {
+        CardsModel.Instance.Add(Lil);
+        CardsModel.Instance.Read();
+        CardsModel.Instance.Add(Mio);
+        CardsModel.Instance.Growth(Lil, 30);
+        CardsModel.Instance.Growth(Mio, 50);
+
+        var lil = Assert.Single(Nimbo.Api.CardStories.Get(Lil)!.ToArray()!)!;
+        Assert.Equal(
+            ["card_id", "scenario_id", "scenario_name_jp", "scenario_name_en", "scenario_name"],
+            lil.ToDictionary()!.Keys);
+        Assert.Equal("はじめての話", (string)lil["scenario_name"]);
+
+        UseEnglish(true);
+        var mio = Assert.Single(Nimbo.Api.CardStories.Get(Mio)!.ToArray()!)!;
+        Assert.Equal(MioStory, (int)mio["scenario_id"]);
+        Assert.Equal("Mio's tale", (string)mio["scenario_name"]);
+        Assert.Empty(Nimbo.Api.CardStories.Get(10101099)!.ToArray()!);
+    }
+
+    [Fact]
+    public void BeginningAStoryMakesItsStageAStoryPlayWithoutChargingOrStoring()
+    {
+        DbService.Instance.Save();
+        var stored = StoredDocument;
+        var stamina = Player.NextStamina;
+
+        var begun = Nimbo.Api.CardStories.Begin(LilFirstStory)!;
+
+        Assert.Equal(["user", "stage"], begun.ToDictionary()!.Keys);
+        Assert.Equal("S-1", (string)begun["stage"]!["stage_no"]);
+        Assert.Equal(LilFirstStory, Player.TempStageId);
+        Assert.Equal(1, Player.TempStageType);
+        Assert.Equal(stamina, Player.NextStamina);
+        Assert.Equal(stored, StoredDocument);
+    }
+
+    [Fact]
+    public void AStoryWithoutAStageRowStillBecomesThePlayInProgress()
+    {
+        var begun = Nimbo.Api.CardStories.Begin(MioStory)!;
+
+        Assert.Null(begun["stage"]);
+        Assert.Equal(MioStory, Player.TempStageId);
+        Assert.Equal(1, Player.TempStageType);
+    }
+}

@@ -1,0 +1,178 @@
+using Nimbo.Backend;
+using Orrery.Platform.Device;
+using Model = Nimbo.Backend.DbModels;
+
+namespace Nimbo.Tests.Backend;
+
+public class UsersTests : FacadeTestBase
+{
+    [Fact]
+    public void FirstLoginCreatesThePlayerWithTheStartingGrants()
+    {
+        var user = NewPlayer();
+
+        Assert.Equal(
+            ["user_id", "next_stamina", "coins", "paid", "free", "stage_id", "card_id", "bg_item_id", "points"],
+            user.ToDictionary()!.Keys);
+        Assert.Equal("6f9619ff-8b86-d011-b42d-00cf4fc964ff", (string)user["user_id"]);
+        Assert.Equal(At(22, 7, 30), (string)user["next_stamina"]);
+        Assert.Equal(100, (int)user["coins"]);
+        Assert.Equal(0, (int)user["paid"]);
+        Assert.Equal(101101, (int)user["stage_id"]);
+        Assert.Equal(1, Quantity(Model.Items.BoxItemId));
+        Assert.Equal([10110111, 10110131], Db.Scenarios.Select(s => s.ScenarioId));
+        Assert.Equal(DbService.Serialize(Db), StoredDocument);
+    }
+
+    [Fact]
+    public void TheStartingCardJoinsAtLevelOne()
+    {
+        Resources.Table("default_mst", "key,value1,value2", "card_id,10101011,0", "stage_id,101101,0");
+        Resources.Table("card_mst", "card_id,card_name,card_name_en", "10101011,リル,Lil");
+        Resources.Table(
+            "card_level_mst",
+            "card_id,level,exp,enabled,image_id,scenario_id,secret_key",
+            "10101011,1,0,1,101010111,0,",
+            "10101011,2,10,1,101010111,0,");
+        Resources.Table("card_costume_mst", "card_id,item_id,image_id");
+
+        NewPlayer();
+
+        var card = Assert.Single(Db.Cards);
+        Assert.Equal((10101011, 1, 0), (card.CardId, card.Level, card.Exp));
+        Assert.Equal(DbService.Serialize(Db), StoredDocument);
+    }
+
+    [Fact]
+    public void LoginWithTheStoredIdKeepsThePlayerAndAnyOtherIdStartsOver()
+    {
+        NewPlayer();
+        SetCoins(7, 500);
+        Api.Users.Login(PlayerGuid.ToString());
+        Assert.Equal(507, (int)Api.Users.Login(PlayerGuid.ToString())!["coins"]);
+
+        DeviceServices.NewGuid = () => new Guid("00000000-0000-0000-0000-000000000001");
+        var fresh = Api.Users.Login("somebody");
+
+        Assert.Equal("00000000-0000-0000-0000-000000000001", (string)fresh!["user_id"]);
+        Assert.Equal(100, (int)fresh["coins"]);
+        Assert.Single(Db.Users);
+    }
+
+    [Theory]
+    [InlineData(30, 200, 100, 0, 130, 130)]
+    [InlineData(0, 50, 100, 0, -50, -50)]
+    [InlineData(150, 10, 100, 50, 10, 60)]
+    [InlineData(100, 0, 100, 0, 0, 0)]
+    public void CoinsAreTakenFromThePaidPoolFirst(int paid, int free, int take, int paidAfter, int freeAfter, int total)
+    {
+        NewPlayer();
+        SetCoins(paid, free);
+
+        Assert.Equal(total, Model.Users.Instance.TakeCoins(take));
+        Assert.Equal((paidAfter, freeAfter), (User.Paid, User.Free));
+    }
+
+    public static TheoryData<string, int, int, int> StaminaCases => new()
+    {
+        // operation, NextStamina minutes from now before, amount, minutes from now after
+        { "consume", -10, 1, 30 },
+        { "consume", 40, 1, 70 },
+        { "consume", 0, 3, 90 },
+        { "consume", 120, 5, 270 },
+        { "add", 40, 5, -110 },
+        { "add", -60, 1, -90 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StaminaCases))]
+    public void StaminaIsAClockOfWhenItIsFull(string operation, int before, int amount, int after)
+    {
+        NewPlayer();
+        var now = Clock.Now;
+        User.NextStamina = TimeText.Format(now.AddMinutes(before));
+
+        var text = operation == "consume"
+            ? Model.Users.Instance.ConsumeStamina(amount, now)
+            : Model.Users.Instance.AddStamina(amount);
+
+        Assert.Equal(TimeText.Format(now.AddMinutes(after)), text);
+        Assert.Equal(text, User.NextStamina);
+    }
+
+    [Fact]
+    public void ChargesDropTheFractionOfASecond()
+    {
+        NewPlayer();
+        Clock.Now = new DateTime(2026, 12, 22, 10, 0, 0, 999);
+        Model.Users.Instance.ConsumeStamina(1, Clock.Now);
+        Assert.Equal(At(22, 10, 30), User.NextStamina);
+    }
+
+    [Fact]
+    public void RecoverTakesHundredCoinsAndRefillsFiveHoursOfStamina()
+    {
+        NewPlayer();
+        SetCoins(0, 250);
+        User.NextStamina = At(22, 12, 0);
+
+        var user = Api.Users.Recover()!;
+
+        Assert.Equal(150, (int)user["coins"]);
+        Assert.Equal(At(22, 9, 30), (string)user["next_stamina"]);
+        Assert.Equal(DbService.Serialize(Db), StoredDocument);
+    }
+
+    [Theory]
+    [InlineData("not a time")]
+    [InlineData("22.12.2026 23:05:09")]
+    public void AStaminaTimeThatNoLongerReadsCountsAsFull(string stored)
+    {
+        NewPlayer();
+        User.NextStamina = stored;
+        Model.Users.Instance.Dirty();
+
+        var user = Api.Stages.Begin(101101, false)!["user"]!;
+
+        Assert.Equal(At(22, 10, 0), (string)user["next_stamina"]);
+        Assert.Contains(Warnings, w => w.Contains("stamina", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SetPartnerTogglesAndZeroStaysNone()
+    {
+        NewPlayer();
+
+        Assert.True((bool)Api.Users.SetPartner(10101011));
+        Assert.Equal(10101011, User.CardId);
+        Assert.False((bool)Api.Users.SetPartner(10101011));
+        Assert.Equal(0, User.CardId);
+        Assert.True((bool)Api.Users.SetPartner(0));
+        Assert.Equal(0, User.CardId);
+        Assert.Equal(DbService.Serialize(Db), StoredDocument);
+    }
+
+    [Fact]
+    public void ForwardStageNeverLowersTheFurthestStage()
+    {
+        NewPlayer();
+        var view = Model.Users.Instance.Read();
+
+        Assert.Equal(101101, Model.Users.Instance.ForwardStage(100000));
+        Assert.Same(view, Model.Users.Instance.Read());
+        Assert.Equal(101103, Model.Users.Instance.ForwardStage(101103));
+        Assert.NotSame(view, Model.Users.Instance.Read());
+    }
+
+    [Fact]
+    public void TheViewIsSharedAndItsPointsFollowTheInventory()
+    {
+        NewPlayer();
+        var first = Model.Users.Instance.Read();
+        Model.Items.Instance.Add(Model.Users.PointsItemId, 12);
+        var second = Model.Users.Instance.Read();
+
+        Assert.Same(first, second);
+        Assert.Equal(12, (int)second["points"]);
+    }
+}

@@ -1,0 +1,117 @@
+using Nimbo.ContentGen.Pictures;
+using SkiaSharp;
+
+namespace Nimbo.Tests.ContentGen;
+
+public class PictureOutputTests
+{
+    public static TheoryData<string> SamplePaths() =>
+    [
+        "Actors/10101021/image_de.png",
+        "Actors/10101034/icon_an.png",
+        "Bgs/bg711.png",
+        "Covers/cover104.png",
+        "Help/help_story_ja.png",
+    ];
+
+    [Theory]
+    [MemberData(nameof(SamplePaths))]
+    public void SameJobGivesTheSameBytesEveryTime(string path)
+    {
+        var job = PictureGenerator.Jobs().Single(j => j.Path == path);
+        var first = Png.Render(job);
+        var second = Png.Render(job);
+        Assert.Equal(first.Count, second.Count);
+        for (var i = 0; i < first.Count; i++)
+        {
+            Assert.Equal(first[i].Path, second[i].Path);
+            Assert.True(first[i].Bytes.AsSpan().SequenceEqual(second[i].Bytes), first[i].Path + " differs between runs");
+        }
+    }
+
+    public static TheoryData<int, Look, Emotion> BlinkCases() => new()
+    {
+        { 1, Look.First, Emotion.Neutral },
+        { 2, Look.Awakened, Emotion.Sad },
+        { 3, Look.WinterCoat, Emotion.Angry },
+        { 4, Look.SummerFestival, Emotion.Playful },
+        { 2, Look.First, Emotion.Surprised },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlinkCases))]
+    public void ClosedEyesTwinDiffersOnlyAroundTheEyes(int heroine, Look look, Emotion emotion)
+    {
+        var files = Png.Render(ActorPictures.Picture(Heroine.All[heroine - 1], look, emotion));
+        Assert.Equal(2, files.Count);
+        Assert.EndsWith("_c.png", files[1].Path, StringComparison.Ordinal);
+        using var open = SKBitmap.Decode(files[0].Bytes);
+        using var closed = SKBitmap.Decode(files[1].Bytes);
+        Assert.Equal((ActorPictures.PictureWidth, ActorPictures.PictureHeight), (open.Width, open.Height));
+
+        var changed = SKRectI.Empty;
+        var any = false;
+        for (var y = 0; y < open.Height; y++)
+        {
+            for (var x = 0; x < open.Width; x++)
+            {
+                if (open.GetPixel(x, y) != closed.GetPixel(x, y))
+                {
+                    changed = any ? SKRectI.Union(changed, new SKRectI(x, y, x + 1, y + 1)) : new SKRectI(x, y, x + 1, y + 1);
+                    any = true;
+                }
+            }
+        }
+
+        Assert.True(any, "the eyes do not close");
+        // the eye band of the 900×1500 frame (x 320..580, y 320..455), at the stored scale
+        var s = ActorPictures.PictureScale;
+        var band = new SKRectI((int)(320 * s), (int)(320 * s), (int)(580 * s), (int)(455 * s));
+        Assert.True(band.Contains(changed), $"pixels change outside the eyes: {changed}");
+    }
+
+    [Fact]
+    public void EveryPictureVariantHasItsFullSetOfFiles()
+    {
+        var paths = PictureGenerator.Jobs()
+            .SelectMany(j => j.Twin is { } t ? new[] { j.Path, t.Path } : [j.Path])
+            .ToHashSet(StringComparer.Ordinal);
+        string[] suffixes = ["", "_an", "_so", "_de", "_sh", "_bl", "_pr"];
+        var missing = new List<string>();
+        for (var h = 1; h <= 4; h++)
+        {
+            for (var v = 1; v <= 4; v++)
+            {
+                var dir = $"Actors/101010{h}{v}/";
+                var wanted = suffixes.SelectMany(s => new[] { $"image{s}.png", $"image{s}_c.png", $"icon{s}.png" }).Append("sign.png");
+                missing.AddRange(wanted.Select(w => dir + w).Where(p => !paths.Contains(p)));
+            }
+
+            missing.AddRange(new[] { $"Items/701010{h}3.png", $"Items/701010{h}4.png", $"Bgs/bg20{h}.png" }.Where(p => !paths.Contains(p)));
+        }
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void PalettePngDecodesToTheColoursItWasGiven()
+    {
+        // four flat colours and a transparent hole: few enough colours to be stored without loss
+        using var bitmap = Png.Draw(64, 48, c =>
+        {
+            using var paint = new SKPaint();
+            paint.Color = new SKColor(255, 0, 0);
+            c.DrawRect(0, 0, 32, 24, paint);
+            paint.Color = new SKColor(0, 128, 255, 128);
+            c.DrawRect(32, 0, 32, 24, paint);
+            paint.Color = new SKColor(10, 200, 30);
+            c.DrawRect(0, 24, 32, 24, paint);
+        });
+        using var decoded = SKBitmap.Decode(IndexedPng.Encode(bitmap));
+        Assert.NotNull(decoded);
+        Assert.Equal(new SKColor(255, 0, 0), decoded.GetPixel(5, 5));
+        Assert.Equal(new SKColor(10, 200, 30), decoded.GetPixel(5, 40));
+        Assert.Equal(128, decoded.GetPixel(40, 5).Alpha);
+        Assert.Equal(0, decoded.GetPixel(40, 40).Alpha);
+    }
+}
