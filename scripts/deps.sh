@@ -15,6 +15,11 @@ have fonts-ipaexfont-gothic || pkgs+=(fonts-ipaexfont-gothic)
 have fontconfig || pkgs+=(fontconfig)
 have libgl1 || pkgs+=(libgl1)
 have libgl1-mesa-dri || pkgs+=(libgl1-mesa-dri)
+if [ "$want" = test ]; then
+  # The content tool's tests draw lettering and encode music the way regeneration does.
+  have fonts-urw-base35 || pkgs+=(fonts-urw-base35)
+  have vorbis-tools || pkgs+=(vorbis-tools)
+fi
 if [ "$want" = test ] || [ -z "${DISPLAY:-}" ]; then
   have xvfb || pkgs+=(xvfb)
   have xauth || pkgs+=(xauth)

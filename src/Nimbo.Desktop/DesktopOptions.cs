@@ -1,0 +1,166 @@
+using System.Globalization;
+
+namespace Nimbo.Desktop;
+
+/// <summary>
+/// Command-line options of the desktop game. Each can also come from an environment variable
+/// (NIMBO_DATA_DIR, NIMBO_CONTENT_DIR, NIMBO_SIZE, NIMBO_FULLSCREEN, NIMBO_SCRIPT, NIMBO_HEADLESS),
+/// which is how tests start the game; the command line wins.
+/// </summary>
+public sealed class DesktopOptions
+{
+    public string DataDir { get; private set; } = DefaultDataDir();
+
+    public string ContentDir { get; private set; } = DefaultContentDir();
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public bool Fullscreen { get; private set; }
+
+    public string? Script { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    /// <summary>A scene to play in the stand-alone scenario viewer instead of the game.</summary>
+    public string? Scenario { get; private set; }
+
+    /// <summary>The sub-command ("lint") when one was given.</summary>
+    public string? Command { get; private set; }
+
+    public static string Usage =>
+        """
+        Usage: nimbo [options]
+               nimbo lint [--content-dir DIR]
+          --data-dir DIR      where saves, settings and the log live (default ~/.local/share/Nimbo)
+          --content-dir DIR   the game's content folder (default: content/ beside the game)
+          --size WxH          window size in pixels (default 540x960)
+          --fullscreen        start in fullscreen (F11 or Alt+Enter toggles)
+          --script FILE       play an automation script and exit with its result
+          --headless          no window (with --script): fixed 1/60 s frames, no screenshots
+          --scenario N        play Scenarios/N in the scenario viewer
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
+    {
+        var o = new DesktopOptions();
+        o.Apply("--data-dir", env("NIMBO_DATA_DIR"));
+        o.Apply("--content-dir", env("NIMBO_CONTENT_DIR"));
+        o.Apply("--size", env("NIMBO_SIZE"));
+        o.Apply("--script", env("NIMBO_SCRIPT"));
+        if (IsOn(env("NIMBO_FULLSCREEN")))
+        {
+            o.Fullscreen = true;
+        }
+
+        if (IsOn(env("NIMBO_HEADLESS")))
+        {
+            o.Headless = true;
+        }
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--data-dir" or "--content-dir" or "--size" or "--script" or "--scenario":
+                    if (i + 1 >= args.Count)
+                    {
+                        throw new ArgumentException(a + " needs a value");
+                    }
+
+                    o.Apply(a, args[++i]);
+                    break;
+                case "lint" when i == 0:
+                    o.Command = "lint";
+                    break;
+                default:
+                    throw new ArgumentException("unknown option " + a);
+            }
+        }
+
+        return o;
+    }
+
+    private static bool IsOn(string? value) => value is "1" or "true" or "yes";
+
+    private void Apply(string option, string? value)
+    {
+        if (string.IsNullOrEmpty(value))
+        {
+            return;
+        }
+
+        switch (option)
+        {
+            case "--data-dir":
+                DataDir = Path.GetFullPath(value);
+                break;
+            case "--content-dir":
+                ContentDir = Path.GetFullPath(value);
+                break;
+            case "--script":
+                Script = Path.GetFullPath(value);
+                break;
+            case "--scenario":
+                // A script number only: it becomes part of a resource path.
+                if (value.Length is 0 or > 18 || !value.All(char.IsAsciiDigit))
+                {
+                    throw new ArgumentException("--scenario wants a script number such as 10110111, not " + value);
+                }
+
+                Scenario = value;
+                break;
+            case "--size":
+                var parts = value.Split('x', 'X');
+                if (parts.Length != 2
+                    || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                    || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                    || w < 90 || h < 160 || w > 16384 || h > 16384)
+                {
+                    throw new ArgumentException("--size wants WIDTHxHEIGHT, for example 540x960, not " + value);
+                }
+
+                Width = w;
+                Height = h;
+                break;
+        }
+    }
+
+    private static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "Nimbo");
+    }
+
+    private static string DefaultContentDir()
+    {
+        // Beside the program when installed; the repository's content/ when run from a build folder.
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside))
+        {
+            return beside;
+        }
+
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
+            {
+                return candidate;
+            }
+        }
+
+        return beside;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Nimbo.Content;
+
+/// <summary>Read access to the content folder for the check: texts and whether a resource exists by path without extension.</summary>
+public sealed class ContentFiles(string root)
+{
+    private static readonly Dictionary<string, string[]> Extensions = new(StringComparer.Ordinal)
+    {
+        ["text"] = [".csv", ".txt", ".json"],
+        ["sprite"] = [".png"],
+        ["audio"] = [".ogg", ".wav"],
+    };
+
+    private readonly HashSet<string> named = new(StringComparer.Ordinal);
+
+    public string Root { get; } = Path.GetFullPath(root);
+
+    /// <summary>Every file some check asked for, found or not (relative, with extension).</summary>
+    public IReadOnlySet<string> Named => named;
+
+    /// <summary>The file a resource path names, with its extension, relative to the content folder; null when absent.</summary>
+    public string? Find(string path, string kind)
+    {
+        foreach (var ext in Extensions[kind])
+        {
+            if (File.Exists(Path.Combine(Root, path + ext)))
+            {
+                named.Add(path + ext);
+                return path + ext;
+            }
+        }
+
+        return null;
+    }
+
+    public bool Has(string path, string kind) => Find(path, kind) != null;
+
+    /// <summary>Every file of the content folder (relative, with extension), manifests left out.</summary>
+    public IEnumerable<string> All() =>
+        Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
+            .Where(f => !Path.GetFileName(f).StartsWith('.'))
+            .Order(StringComparer.Ordinal);
+
+    public string? ReadText(string path)
+    {
+        var file = Find(path, "text");
+        return file == null ? null : File.ReadAllText(Path.Combine(Root, file));
+    }
+
+    /// <summary>Resource paths (no extension) of the text files in a folder, sorted.</summary>
+    public IEnumerable<string> TextsIn(string folder)
+    {
+        var dir = Path.Combine(Root, folder);
+        if (!Directory.Exists(dir))
+        {
+            return [];
+        }
+
+        return Directory.EnumerateFiles(dir, "*.csv")
+            .Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Order(StringComparer.Ordinal);
+    }
+}

@@ -1,0 +1,211 @@
+using Orrery;
+
+namespace Nimbo.Content;
+
+public sealed partial class ContentLint
+{
+    private static readonly string[] ScriptColumns = ["Command", "Arg1", "Arg2", "Arg3", "Arg4", "Arg5", "Arg6", "Text"];
+    private static readonly string[] Lists = ["characters", "bgs", "bgms", "ses"];
+
+    private static readonly HashSet<string> Commands = new(StringComparer.Ordinal)
+    {
+        "FadeIn", "FadeOut", "Wait", "HideMessageWindow", "StopSe", "Jump", "Param", "Bg", "Bgm", "Se",
+        "ChangeMessageWindow", "CharacterOff", "EndScenario", "Selection", "WaitInput",
+    };
+
+    private static readonly HashSet<string> Emotions = new(StringComparer.Ordinal) { "", "怒", "哀", "喜", "驚", "恥", "照", "楽" };
+
+    private void CheckScripts()
+    {
+        var lists = Lists.ToDictionary(l => l, ReadList, StringComparer.Ordinal);
+        foreach (var (row, c) in ListRows("characters"))
+        {
+            var image = Cell(c, "image_id");
+            if (image.Length > 0)
+            {
+                NeedPictures("Scenarios/characters", row, image);
+            }
+        }
+
+        foreach (var (row, b) in ListRows("bgs"))
+        {
+            NeedSprite("Scenarios/bgs", row, "Bgs/" + Cell(b, "image_id"), "background");
+        }
+
+        foreach (var (row, m) in ListRows("bgms"))
+        {
+            NeedAudio("Scenarios/bgms", row, "Bgm/" + Cell(m, "image_id"));
+        }
+
+        foreach (var (row, s) in ListRows("ses"))
+        {
+            NeedAudio("Scenarios/ses", row, "Se/" + Cell(s, "image_id"));
+        }
+
+        var scripts = files.TextsIn("Scenarios").Where(p => !Lists.Contains(p["Scenarios/".Length..]))
+            .Concat(files.TextsIn("CardStories"));
+        foreach (var script in scripts)
+        {
+            CheckScript(script, lists);
+        }
+    }
+
+    private IEnumerable<(int Row, Dictionary<string, string> Cells)> ListRows(string list) =>
+        CSVReader.Read(files.ReadText("Scenarios/" + list) ?? "").Select((cells, i) => (i + 2, cells));
+
+    private HashSet<string> ReadList(string list)
+    {
+        var file = "Scenarios/" + list;
+        var text = files.ReadText(file);
+        if (text == null)
+        {
+            Report(file, 0, "resource list is missing");
+            return [];
+        }
+
+        var rows = CSVReader.Read(text);
+        foreach (var (cells, i) in rows.Select((c, i) => (c, i)))
+        {
+            if (!cells.ContainsKey("name") || !cells.ContainsKey("image_id"))
+            {
+                Report(file, i + 2, "a list row needs name and image_id");
+            }
+        }
+
+        return rows.Select(r => Cell(r, "name")).ToHashSet(StringComparer.Ordinal);
+    }
+
+    private void CheckScript(string file, Dictionary<string, HashSet<string>> lists)
+    {
+        var rows = CSVReader.Read(files.ReadText(file));
+        var numbered = rows.Select((cells, i) => (Row: i + 2, Cells: cells)).Where(r => !Cell(r.Cells, "Command").StartsWith("//", StringComparison.Ordinal)).ToList();
+        if (numbered.Count == 0)
+        {
+            Report(file, 0, "script has no rows");
+            return;
+        }
+
+        var labels = numbered.Select(r => Cell(r.Cells, "Command")).Where(c => c.StartsWith('*')).ToHashSet(StringComparer.Ordinal);
+        foreach (var (row, cells) in numbered)
+        {
+            var missing = ScriptColumns.Where(c => !cells.ContainsKey(c)).ToList();
+            if (missing.Count > 0)
+            {
+                Report(file, row, "row is shorter than the header: no " + string.Join(", ", missing));
+                continue;
+            }
+
+            var command = cells["Command"];
+            if (command.StartsWith('*') || command.StartsWith("Ex", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            switch (command)
+            {
+                case "Jump":
+                    NeedLabel(file, row, labels, cells["Arg1"]);
+                    if (cells["Arg2"].Length > 0)
+                    {
+                        NeedExpression(file, row, cells["Arg2"], assignment: false);
+                    }
+
+                    break;
+                case "Selection":
+                    NeedLabel(file, row, labels, cells["Arg1"]);
+                    if (cells["Text"].Length == 0)
+                    {
+                        Report(file, row, "a choice needs a caption");
+                    }
+
+                    break;
+                case "Param":
+                    NeedExpression(file, row, cells["Arg1"], assignment: true);
+                    break;
+                case "Bg":
+                    NeedName(file, row, lists["bgs"], cells["Arg1"], "background");
+                    break;
+                case "Bgm":
+                    NeedName(file, row, lists["bgms"], cells["Arg1"], "music");
+                    break;
+                case "Se":
+                    NeedName(file, row, lists["ses"], cells["Arg1"], "sound");
+                    break;
+                default:
+                    if (!Commands.Contains(command))
+                    {
+                        CheckMessage(file, row, cells, lists["characters"]);
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    private void CheckMessage(string file, int row, Dictionary<string, string> cells, HashSet<string> characters)
+    {
+        if (cells["Command"].Length > 0)
+        {
+            Report(file, row, $"unknown command \"{cells["Command"]}\"");
+            return;
+        }
+
+        if (cells["Arg1"].Length > 0 && !characters.Contains(cells["Arg1"]))
+        {
+            Report(file, row, $"speaker \"{cells["Arg1"]}\" is not in Scenarios/characters");
+        }
+
+        if (!Emotions.Contains(cells["Arg2"]))
+        {
+            Report(file, row, $"emotion \"{cells["Arg2"]}\" is not one of 怒 哀 喜 驚 恥 照 楽");
+        }
+
+        if (cells.TryGetValue("Text_en", out var english) && cells["Text"].Length > 0 && english.Length == 0)
+        {
+            Report(file, row, "message has no English text");
+        }
+
+        NeedVoice(file, row, Cell(cells, "voice_id"));
+    }
+
+    private void NeedLabel(string file, int row, HashSet<string> labels, string label)
+    {
+        if (!labels.Contains(label))
+        {
+            Report(file, row, $"label \"{label}\" is not in this script");
+        }
+    }
+
+    private void NeedName(string file, int row, HashSet<string> names, string name, string what)
+    {
+        if (!names.Contains(name))
+        {
+            Report(file, row, $"{what} \"{name}\" is not in its resource list");
+        }
+    }
+
+    private void NeedExpression(string file, int row, string expression, bool assignment)
+    {
+        try
+        {
+            var node = Nimbo.Calc.Analyze(expression);
+            _ = node;
+            if (assignment && !expression.Contains('=', StringComparison.Ordinal))
+            {
+                Report(file, row, $"\"{expression}\" assigns nothing");
+            }
+        }
+        catch (Exception e) when (e is Nimbo.CalcException or FormatException or InvalidOperationException)
+        {
+            Report(file, row, $"expression \"{expression}\": {e.Message}");
+        }
+    }
+
+    private void NeedAudio(string file, int row, string path)
+    {
+        if (!files.Has(path, "audio"))
+        {
+            Report(file, row, $"sound {path} is missing");
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Nimbo.Content;
+
+/// <summary>One problem the content check found, in the form file:row: message. Warnings do not fail the check.</summary>
+public sealed record LintProblem(string File, int Row, string Message, bool IsWarning = false)
+{
+    public override string ToString()
+    {
+        var where = Row > 0 ? $"{File}:{Row}" : File;
+        return IsWarning ? $"{where}: warning: {Message}" : $"{where}: {Message}";
+    }
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using Orrery.Platform.Ads;
+using Orrery.Platform.Logging;
+
+namespace Orrery;
+
+/// <summary>
+/// Starts the advertising SDK and turns its notifications into one reward callback per watched video.
+/// The app key is a setting of the start scene, never built into the code.
+/// </summary>
+public sealed class AdService : SceneSingleton<AdService>
+{
+    public string androidGameId = "";
+
+    private string gameId = "";
+    private bool isRewarded;
+    private Action? callbackOnce;
+
+    public AdSdk Sdk { get; } = new();
+
+    public string GameId => gameId;
+
+    public IEnumerator Initialize()
+    {
+        gameId = androidGameId;
+        Sdk.InitializationComplete += OnInitializationComplete;
+        Sdk.Init(gameId);
+        yield break;
+    }
+
+    public void OnInitializationComplete()
+    {
+        Sdk.RewardedOpened += () => Log.Info("ad: video opened");
+        Sdk.RewardedAvailable += () => Log.Info("ad: video available");
+        Sdk.RewardedUnavailable += () => Log.Info("ad: video unavailable");
+        Sdk.RewardedClicked += () => Log.Info("ad: video clicked");
+        Sdk.RewardedShowFailed += OnShowFailed;
+        Sdk.Rewarded += () => isRewarded = true;
+        Sdk.RewardedClosed += OnClosed;
+    }
+
+    public void Play(Action callback)
+    {
+        isRewarded = false;
+        callbackOnce = callback;
+        Sdk.ShowRewardedVideo();
+    }
+
+    protected override void Update() => Sdk.Update(Clock.UnscaledDeltaTime);
+
+    private void OnClosed()
+    {
+        SoundService.Instance?.Resume();
+        if (isRewarded && callbackOnce != null)
+        {
+            var callback = callbackOnce;
+            callbackOnce = null;
+            callback();
+        }
+    }
+
+    private void OnShowFailed(string why)
+    {
+        Log.Warn("ad: video failed to show: " + why);
+
+        // No close will follow a video that never showed, so the muted game would stay silent.
+        SoundService.Instance?.Resume();
+    }
+}

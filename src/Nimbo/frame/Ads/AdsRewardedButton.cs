@@ -1,0 +1,40 @@
+using Orrery.Platform.Scenes;
+
+namespace Orrery;
+
+/// <summary>A button that asks, mutes the game, plays a rewarded video and raises <see cref="rewareded"/> when it was watched.</summary>
+public sealed class AdsRewardedButton : Component
+{
+    public string confirmMessage = "";
+    public string confirmMessageEn = "";
+
+    public event Action rewareded = () => { };
+
+    public void OnClicked()
+    {
+        var ads = AdService.Instance;
+        if (ads == null || !ads.Sdk.IsRewardedVideoAvailable)
+        {
+            AlertService.Instance?.Show(Localized("広告を読込中です。\n時間を置いてタップしてください。", "Ad is loading.\nPlease wait and tap."));
+            return;
+        }
+
+        var message = Localized(confirmMessage, confirmMessageEn);
+        if (string.IsNullOrEmpty(message))
+        {
+            PlayVideo();
+            return;
+        }
+
+        AlertService.Instance?.Show(message, null, PlayVideo, () => { });
+    }
+
+    private static string Localized(string japanese, string english) =>
+        LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+
+    private void PlayVideo()
+    {
+        SoundService.Instance?.Mute();
+        AdService.Instance?.Play(() => rewareded());
+    }
+}

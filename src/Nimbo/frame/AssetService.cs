@@ -1,0 +1,44 @@
+using System.Collections;
+using Orrery.Platform.Resources;
+
+namespace Orrery;
+
+/// <summary>
+/// A cache of loaded resources for the open screen. A missing path is cached too, so it is looked up
+/// only once; the cache empties after every screen removal.
+/// </summary>
+public sealed class AssetService : SceneSingleton<AssetService>
+{
+    private readonly Dictionary<string, object?> dic = new(StringComparer.Ordinal);
+
+    /// <summary>Loads a text (<see cref="string"/>), a picture (<see cref="Sprite"/>) or a sound (<see cref="AudioClip"/>).</summary>
+    public T? Load<T>(string path)
+        where T : class
+    {
+        if (dic.TryGetValue(path, out var cached))
+        {
+            return cached switch
+            {
+                null => null,
+                T hit => hit,
+                _ => throw new InvalidCastException($"{path} is cached as {cached.GetType().Name}, not {typeof(T).Name}"),
+            };
+        }
+
+        var store = ResourceStores.Current;
+        object? loaded = typeof(T) == typeof(string) ? store.LoadText(path)
+            : typeof(T) == typeof(Sprite) ? store.LoadSprite(path)
+            : typeof(T) == typeof(AudioClip) ? store.LoadAudio(path)
+            : throw new NotSupportedException("no resources of type " + typeof(T).Name);
+        dic[path] = loaded;
+        return (T?)loaded;
+    }
+
+    /// <summary>Frees what no screen holds any more, then empties the cache.</summary>
+    public IEnumerator UnloadAll()
+    {
+        dic.Clear();
+        ResourceStores.Current.ReleaseUnused();
+        yield return null;
+    }
+}

@@ -1,0 +1,148 @@
+namespace Nimbo.Automation;
+
+/// <summary>
+/// Plays an automation script against the running game, one frame at a time. The run ends at the
+/// first step that fails, with a message naming the step and its line.
+/// </summary>
+public sealed class AutomationRunner
+{
+    private readonly IReadOnlyList<AutomationStep> steps;
+    private readonly IAutomationTarget target;
+    private int index;
+    private double elapsed;
+    private int frames;
+
+    public AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutomationTarget target)
+    {
+        this.steps = steps;
+        this.target = target;
+    }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Null while running or after success; the reason after a failure.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Advances the script by one frame of <paramref name="dt"/> seconds.</summary>
+    public void Update(double dt)
+    {
+        // Several instant steps may run in one frame; a waiting step stops the loop until later frames.
+        while (!Finished)
+        {
+            if (index >= steps.Count)
+            {
+                Finished = true;
+                return;
+            }
+
+            var step = steps[index];
+            var done = Run(step, dt);
+            if (Finished)
+            {
+                return;
+            }
+
+            if (!done)
+            {
+                elapsed += dt;
+                frames++;
+                return;
+            }
+
+            index++;
+            elapsed = 0;
+            frames = 0;
+            dt = 0;
+        }
+    }
+
+    private bool Run(AutomationStep step, double dt)
+    {
+        switch (step.Kind)
+        {
+            case AutomationStepKind.WaitSeconds:
+                return elapsed + dt >= step.Number;
+            case AutomationStepKind.WaitFrames:
+                return frames >= step.Number;
+            case AutomationStepKind.TapPoint:
+                target.TapCanvas((float)step.X, (float)step.Y);
+                return true;
+            case AutomationStepKind.TapObject:
+                if (target.TapObject(step.Text))
+                {
+                    return true;
+                }
+
+                if (elapsed >= step.Number)
+                {
+                    Fail(step, $"no active object named \"{step.Text}\" within {step.Number} s");
+                }
+
+                return false;
+            case AutomationStepKind.Key:
+                if (!target.PressKey(step.Text))
+                {
+                    Fail(step, $"\"{step.Text}\" is not a key");
+                }
+
+                return true;
+            case AutomationStepKind.KeyUntil:
+                var words = step.Text.Split(' ');
+                if (target.IsActive(words[1]))
+                {
+                    return true;
+                }
+
+                if (elapsed >= step.Number)
+                {
+                    Fail(step, $"no active object named \"{words[1]}\" after {step.Number} s of {words[0]}");
+                    return true;
+                }
+
+                // Twice a second, slow enough for each press to land on its own frame.
+                if (frames % 30 == 0 && !target.PressKey(words[0]))
+                {
+                    Fail(step, $"\"{words[0]}\" is not a key");
+                }
+
+                return false;
+            case AutomationStepKind.Screenshot:
+                if (!target.CanScreenshot)
+                {
+                    Fail(step, "screenshots need a window (run without --headless)");
+                    return true;
+                }
+
+                // The picture is taken at the next draw, which a slow machine may put off for a few frames:
+                // nothing else happens until it is on disk.
+                if (frames == 0)
+                {
+                    target.Screenshot(step.Text);
+                    return false;
+                }
+
+                return !target.IsScreenshotPending;
+            case AutomationStepKind.ExpectScreen:
+                if (target.CurrentScreen == step.Text)
+                {
+                    return true;
+                }
+
+                if (elapsed >= step.Number)
+                {
+                    Fail(step, $"expected screen \"{step.Text}\" within {step.Number} s, but it is \"{target.CurrentScreen}\"");
+                }
+
+                return false;
+            default:
+                Finished = true;
+                return true;
+        }
+    }
+
+    private void Fail(AutomationStep step, string why)
+    {
+        Failure = $"step \"{step}\" (line {step.Line}): {why}";
+        Finished = true;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Nimbo.Automation;
+
+/// <summary>
+/// Reads an automation script: one step a line, <c>#</c> starts a comment.
+/// <code>
+/// wait 1.5              seconds of game time
+/// frames 30             frames
+/// tap 540 960           a point on the 1080x1920 canvas
+/// tapname StartButton 5 the active object of that name (waits up to 5 s for it, default 5)
+/// key Space             a key press (names of Microsoft.Xna.Framework.Input.Keys)
+/// keyuntil Space OkButton 60  presses the key twice a second until that object is active (up to 60 s)
+/// screenshot out/a.png  the canvas as PNG (windowed runs only)
+/// expect Title 10       the current screen must be Title within 10 s (default 10)
+/// quit
+/// </code>
+/// </summary>
+public static class AutomationScript
+{
+    public static IReadOnlyList<AutomationStep> Parse(string text)
+    {
+        var steps = new List<AutomationStep>();
+        var lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+
+            var words = line.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+            {
+                continue;
+            }
+
+            steps.Add(ParseStep(i + 1, words));
+        }
+
+        return steps;
+    }
+
+    private static AutomationStep ParseStep(int line, string[] w)
+    {
+        var verb = w[0].ToLowerInvariant();
+        return verb switch
+        {
+            "wait" => Step(AutomationStepKind.WaitSeconds, number: Number(1)),
+            "frames" => Step(AutomationStepKind.WaitFrames, number: Number(1)),
+            "tap" => Step(AutomationStepKind.TapPoint, x: Number(1), y: Number(2)),
+            "tapname" => Step(AutomationStepKind.TapObject, text: Word(1), number: Optional(2, 5)),
+            "key" => Step(AutomationStepKind.Key, text: Word(1)),
+            "keyuntil" => Step(AutomationStepKind.KeyUntil, text: Word(1) + " " + Word(2), number: Optional(3, 60)),
+            "screenshot" => Step(AutomationStepKind.Screenshot, text: Word(1)),
+            "expect" => Step(AutomationStepKind.ExpectScreen, text: Word(1), number: Optional(2, 10)),
+            "quit" => Step(AutomationStepKind.Quit),
+            _ => throw new FormatException($"line {line}: unknown step \"{w[0]}\""),
+        };
+
+        AutomationStep Step(AutomationStepKind kind, string text = "", double number = 0, double x = 0, double y = 0)
+        {
+            if (w.Length > ExpectedWords(kind))
+            {
+                throw new FormatException($"line {line}: too many words for \"{w[0]}\"");
+            }
+
+            return new AutomationStep(line, kind, text, number, x, y);
+        }
+
+        string Word(int index) =>
+            index < w.Length ? w[index] : throw new FormatException($"line {line}: \"{w[0]}\" needs more words");
+
+        double Number(int index)
+        {
+            var word = Word(index);
+            if (!double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || value < 0 || !double.IsFinite(value))
+            {
+                throw new FormatException($"line {line}: \"{word}\" is not a non-negative number");
+            }
+
+            return value;
+        }
+
+        double Optional(int index, double fallback) => index < w.Length ? Number(index) : fallback;
+    }
+
+    private static int ExpectedWords(AutomationStepKind kind) => kind switch
+    {
+        AutomationStepKind.Quit => 1,
+        AutomationStepKind.TapPoint => 3,
+        AutomationStepKind.TapObject or AutomationStepKind.ExpectScreen => 3,
+        AutomationStepKind.KeyUntil => 4,
+        _ => 2,
+    };
+}

@@ -1,0 +1,18 @@
+namespace Nimbo.Automation;
+
+/// <summary>One line of an automation script, already parsed.</summary>
+public sealed record AutomationStep(int Line, AutomationStepKind Kind, string Text, double Number, double X, double Y)
+{
+    public override string ToString() => Kind switch
+    {
+        AutomationStepKind.WaitSeconds => $"wait {Number}",
+        AutomationStepKind.WaitFrames => $"frames {Number}",
+        AutomationStepKind.TapPoint => $"tap {X} {Y}",
+        AutomationStepKind.TapObject => $"tapname {Text}",
+        AutomationStepKind.Key => $"key {Text}",
+        AutomationStepKind.KeyUntil => $"keyuntil {Text} {Number}",
+        AutomationStepKind.Screenshot => $"screenshot {Text}",
+        AutomationStepKind.ExpectScreen => $"expect {Text} {Number}",
+        _ => "quit",
+    };
+}

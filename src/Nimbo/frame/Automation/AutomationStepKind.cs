@@ -1,0 +1,14 @@
+namespace Nimbo.Automation;
+
+public enum AutomationStepKind
+{
+    WaitSeconds,
+    WaitFrames,
+    TapPoint,
+    TapObject,
+    Key,
+    KeyUntil,
+    Screenshot,
+    ExpectScreen,
+    Quit,
+}

@@ -1,0 +1,26 @@
+namespace Nimbo.Automation;
+
+/// <summary>What a scripted run can do to the running game.</summary>
+public interface IAutomationTarget
+{
+    /// <summary>The name of the screen that is open (empty before the first).</summary>
+    string CurrentScreen { get; }
+
+    bool CanScreenshot { get; }
+
+    /// <summary>A requested screenshot has not been written yet.</summary>
+    bool IsScreenshotPending { get; }
+
+    void TapCanvas(float x, float y);
+
+    /// <summary>Taps the centre of the active object of that name; false when there is none.</summary>
+    bool TapObject(string name);
+
+    /// <summary>Whether an active object of that name exists.</summary>
+    bool IsActive(string name);
+
+    /// <summary>Presses and releases a key; false when the name is not a key.</summary>
+    bool PressKey(string key);
+
+    void Screenshot(string path);
+}

@@ -1,0 +1,34 @@
+using System.Collections;
+using Orrery.Platform.Scenes;
+
+namespace Orrery;
+
+/// <summary>
+/// Base of every screen's controller. The navigation service runs its hooks in a fixed order around
+/// the transition curtain: <see cref="OnViewLoaded"/> behind the closed curtain, <see cref="OnViewAdded"/>
+/// once it has opened, <see cref="OnViewRemove"/> before the screen's scene goes.
+/// </summary>
+public abstract class Controller : Component
+{
+    public virtual IEnumerator OnViewLoaded(ViewContext viewContext)
+    {
+        yield break;
+    }
+
+    public virtual void OnViewAdded()
+    {
+    }
+
+    public virtual IEnumerator OnViewRemove()
+    {
+        yield break;
+    }
+
+    /// <summary>Asks the navigation service to remove this screen; the routine runs on the service.</summary>
+    public void RemoveView() => ViewService.Instance?.RemoveView(this);
+
+    /// <summary>The arguments a screen is opened with; each screen declares its own nested Context.</summary>
+    public abstract class ViewContext
+    {
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using Nimbo.Backend;
+using Nimbo.Controllers.Title;
+using Orrery.Platform.Device;
+using Orrery.Platform.Preferences;
+
+namespace Orrery;
+
+/// <summary>
+/// Starts the game: the locale question on the very first start, the save, the advertising SDK, the
+/// volumes, the vibration switch, the scenario lists, and then the title screen through the curtain.
+/// In the scenario viewer's scene (<see cref="isBoot"/> false) it announces the end of start-up instead.
+/// </summary>
+public sealed class Engine : SceneSingleton<Engine>
+{
+    public const string NextReviewKey = "next_review";
+
+    /// <summary>True in the game's start scene; false in the stand-alone scenario viewer.</summary>
+    public bool isBoot = true;
+
+    public event Action Initialized = () => { };
+
+    public event Action Resumed = () => { };
+
+    /// <summary>Start-up ran to its end (for tests and scripted runs).</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Deletes every stored preference; what is in memory stays until the next start.</summary>
+    public static void Reset()
+    {
+        PreferenceStores.Main.DeleteAll();
+        PreferenceStores.Main.Flush();
+        PreferenceStores.Plain.DeleteAll();
+        PreferenceStores.Plain.Flush();
+    }
+
+    /// <summary>The window was minimised (<paramref name="isPaused"/> true) or restored.</summary>
+    public void OnApplicationPause(bool isPaused)
+    {
+        AdService.Instance?.Sdk.SetPause(isPaused);
+        if (!isPaused && isBoot)
+        {
+            Resumed();
+        }
+    }
+
+    protected override void Start() => StartRoutine(Boot(), "start-up");
+
+    private static IEnumerator InitializeDb()
+    {
+        var store = PreferenceStores.Main;
+        if (!store.HasKey(DbService.Key))
+        {
+            DbService.Instance.Initialize();
+            store.SetString(NextReviewKey, TimeText.Format(DeviceServices.Clock.Now.AddDays(1)));
+            store.Flush();
+        }
+
+        DbService.Instance.Load();
+        yield break;
+    }
+
+    private static void InitializeSound()
+    {
+        var store = PreferenceStores.Main;
+        var sound = SoundService.Instance!;
+        sound.SetVolumeMaster(store.GetFloat("volume_master", 1f));
+        sound.SetVolumeBgm(store.GetFloat("volume_bgm", 1f));
+        sound.SetVolumeSe(store.GetFloat("volume_se", 1f));
+    }
+
+    private IEnumerator Boot()
+    {
+        yield return LocalizationService.Instance!.Initialize();
+        yield return InitializeDb();
+        yield return AdService.Instance!.Initialize();
+        InitializeSound();
+        VibrationService.Instance!.Initialize();
+        Nimbo.ScenarioService.Instance?.Initialize();
+        IsStarted = true;
+        StorageNotice.ShowIfNeeded();
+        if (isBoot)
+        {
+            ViewService.Instance!.ChangeView(new TitleController.Context(), "Fade");
+        }
+        else
+        {
+            Initialized();
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Orrery;
+
+public enum Locale
+{
+    Japanese = 0,
+    English = 1,
+}

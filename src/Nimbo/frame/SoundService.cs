@@ -1,0 +1,141 @@
+using Orrery.Platform.Audio;
+using Orrery.Platform.Logging;
+using Orrery.Platform.Resources;
+
+namespace Orrery;
+
+/// <summary>
+/// Music, sound effects and voices, with the three volume levels of the options. One music source, a
+/// few effect sources used in turn, one voice source.
+/// </summary>
+public sealed class SoundService : SceneSingleton<SoundService>
+{
+    public AudioMixer? mixer;
+    public AudioSource? bgmCh;
+    public List<AudioSource> seChs = [];
+    public AudioSource? voiceCh;
+
+    private string currentBgm = "";
+    private string currentSe = "";
+    private long seFrame = -1;
+    private float volume = 1f;
+
+    public string CurrentBgm => currentBgm;
+
+    public float Volume => volume;
+
+    /// <summary>Converts a 0..1 volume to the mixer's decibels: 1 → 0 dB, 0.5 → about −6 dB, 0 → −80 dB.</summary>
+    public static float ConvertVolume2dB(float v) => 20f * MathF.Log10(Math.Clamp(MathF.Max(v, 0.0001f), 0.0001f, 1f));
+
+    public void PlayBgm(string name)
+    {
+        if (name == currentBgm)
+        {
+            return;
+        }
+
+        currentBgm = name;
+        var clip = AssetService.Instance?.Load<AudioClip>("Bgm/" + name);
+        if (clip == null)
+        {
+            Log.Warn("Bgm/" + name + " is not found.");
+            return;
+        }
+
+        if (bgmCh != null)
+        {
+            bgmCh.Clip = clip;
+            bgmCh.Play();
+        }
+    }
+
+    public void LoadSe(string name) => AssetService.Instance?.Load<AudioClip>("Se/" + name);
+
+    /// <summary>Decodes a music track ahead of time, behind the curtain, so starting it later does not stall a frame.</summary>
+    public void LoadBgm(string name) => AssetService.Instance?.Load<AudioClip>("Bgm/" + name);
+
+    public void PlaySe(string name)
+    {
+        // One effect name sounds at most once a frame, however many taps asked for it.
+        if (name == currentSe && seFrame == Clock.FrameCount)
+        {
+            return;
+        }
+
+        currentSe = name;
+        seFrame = Clock.FrameCount;
+        var clip = AssetService.Instance?.Load<AudioClip>("Se/" + name);
+        if (clip == null)
+        {
+            Log.Warn("Se/" + name + " is not found.");
+            return;
+        }
+
+        PlaySe(clip);
+    }
+
+    public void PlaySe(AudioClip clip)
+    {
+        if (seChs.Count == 0)
+        {
+            return;
+        }
+
+        var channel = seChs.Find(c => !c.IsPlaying) ?? seChs[Orrery.Platform.Device.DeviceServices.Random.Next(seChs.Count)];
+        channel.PlayOneShot(clip);
+    }
+
+    public void StopSe()
+    {
+        foreach (var channel in seChs)
+        {
+            channel.Stop();
+        }
+    }
+
+    public void PlayVoice(string name)
+    {
+        var clip = AssetService.Instance?.Load<AudioClip>("Voice/" + name);
+        if (clip == null)
+        {
+            Log.Warn("Voice/" + name + " is not found.");
+            return;
+        }
+
+        if (voiceCh != null)
+        {
+            voiceCh.Clip = clip;
+            voiceCh.Play();
+        }
+    }
+
+    protected override void Update() => mixer?.Update(Clock.UnscaledDeltaTime);
+
+    /// <summary>Holds every sound while the window is minimised, and lets it go on after.</summary>
+    public void PauseAll(bool paused)
+    {
+        if (paused)
+        {
+            mixer?.PauseAll();
+        }
+        else
+        {
+            mixer?.ResumeAll();
+        }
+    }
+
+    public void SetVolumeMaster(float v)
+    {
+        volume = v;
+        mixer?.SetLevel(AudioMixer.Master, ConvertVolume2dB(v));
+    }
+
+    public void SetVolumeBgm(float v) => mixer?.SetLevel(AudioMixer.Bgm, ConvertVolume2dB(v));
+
+    public void SetVolumeSe(float v) => mixer?.SetLevel(AudioMixer.Se, ConvertVolume2dB(v));
+
+    /// <summary>Silences everything around an advertisement, keeping the chosen volume.</summary>
+    public void Mute() => mixer?.SetLevel(AudioMixer.Master, ConvertVolume2dB(0));
+
+    public void Resume() => SetVolumeMaster(volume);
+}

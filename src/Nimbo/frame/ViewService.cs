@@ -1,0 +1,87 @@
+using System.Collections;
+using Orrery.Platform.Logging;
+
+namespace Orrery;
+
+/// <summary>
+/// Opens one screen at a time. Every change closes the curtain, removes the old screen, loads the new
+/// one, runs its load hook with the context, opens the curtain and tells the screen it is shown.
+/// The routines run on this service, so they outlive the screens they unload.
+/// </summary>
+public sealed class ViewService : SceneSingleton<ViewService>
+{
+    /// <summary>The transition curtain (set up in the start scene).</summary>
+    public AnimatorHandler? animator;
+
+    /// <summary>The screen opened by the last <see cref="ChangeView"/>; empty until the first.</summary>
+    public string CurrentViewName { get; private set; } = "";
+
+    public void ChangeView(Controller.ViewContext context, string transition) =>
+        StartRoutine(ChangeRoutine(context, transition), "ChangeView " + ScreenNames.Of(context.GetType()));
+
+    /// <summary>Loads a screen on top of what is open, without a curtain and without changing the current name.</summary>
+    public void AddView(Controller.ViewContext context) =>
+        StartRoutine(AddRoutine(context), "AddView " + ScreenNames.Of(context.GetType()));
+
+    public void RemoveView(Controller controller) =>
+        StartRoutine(RemoveRoutine(controller), "RemoveView " + controller.Name);
+
+    private IEnumerator ChangeRoutine(Controller.ViewContext context, string transition)
+    {
+        if (animator != null)
+        {
+            yield return animator.PlayAsync(transition + "Out");
+        }
+
+        if (CurrentViewName.Length > 0)
+        {
+            yield return RemoveRoutine(FindController(CurrentViewName));
+        }
+
+        CurrentViewName = ScreenNames.Of(context.GetType());
+        yield return Host.Scenes.LoadAdditive(CurrentViewName);
+        var controller = FindController(CurrentViewName);
+        yield return controller.OnViewLoaded(context);
+        if (animator != null)
+        {
+            yield return animator.PlayAsync(transition + "In");
+        }
+
+        controller.OnViewAdded();
+    }
+
+    private IEnumerator AddRoutine(Controller.ViewContext context)
+    {
+        var name = ScreenNames.Of(context.GetType());
+        yield return Host.Scenes.LoadAdditive(name);
+        var controller = FindController(name);
+        yield return controller.OnViewLoaded(context);
+        controller.OnViewAdded();
+    }
+
+    private IEnumerator RemoveRoutine(Controller controller)
+    {
+        yield return controller.OnViewRemove();
+        yield return Host.Scenes.Unload(controller.Name);
+        if (AssetService.Instance != null)
+        {
+            yield return AssetService.Instance.UnloadAll();
+        }
+    }
+
+    /// <summary>The controller on the active object named after the screen, across loaded scenes.</summary>
+    private Controller FindController(string screenName)
+    {
+        var root = Host.Scenes.Find(screenName);
+        var controller = root?.GetComponent<Controller>();
+        if (controller == null)
+        {
+            // The curtain stays closed: there is no screen to show.
+            var why = root == null ? "no active object named " + screenName : screenName + " has no controller";
+            Log.Error("screen change stopped: " + why);
+            throw new InvalidOperationException(why);
+        }
+
+        return controller;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Nimbo;
+
+public static partial class Calc
+{
+    public sealed class NodeNumber(int value) : NodeBase
+    {
+        public int value { get; } = value;
+
+        public bool IsCalcable => true;
+
+        public int Depth => 1;
+
+        public int Calc() => value;
+
+        public int CalcSet() => 0;
+    }
+}

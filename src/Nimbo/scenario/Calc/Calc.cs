@@ -1,0 +1,25 @@
+namespace Nimbo;
+
+/// <summary>
+/// The small integer language of story scripts: the conditions of jumps and the assignments of
+/// parameter rows. Script variables are integers in the plain preferences store, so a flag set in
+/// one scene is still set in the next one and after a restart.
+/// </summary>
+public static partial class Calc
+{
+    /// <summary>
+    /// How deep brackets, minus signs and operator chains may nest. Real scripts stay far below it;
+    /// it stops a broken or hostile row from exhausting the stack.
+    /// </summary>
+    public const int MaxDepth = 200;
+
+    /// <summary>Parses one expression; tokens after the first complete expression are ignored.</summary>
+    public static NodeBase Analyze(string formula)
+    {
+        ArgumentNullException.ThrowIfNull(formula);
+        var text = formula.Replace("TRUE", "1", StringComparison.Ordinal).Replace("FALSE", "0", StringComparison.Ordinal);
+        var analyzer = new Analyzer();
+        analyzer.LexicalAnalysis(text);
+        return analyzer.GetExpr() ?? throw new CalcException(analyzer.AtEnd ? CalcException.EndOfFormula : CalcException.MissingOperand);
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using Orrery.Platform.Logging;
+
+namespace Nimbo;
+
+public sealed partial class ScenarioPlayer
+{
+    private void Run(ScenarioCommand command, string name)
+    {
+        if (name.StartsWith("Ex", StringComparison.Ordinal))
+        {
+            Evented(name, [command.Arg1, command.Arg2, command.Arg3]);
+            return;
+        }
+
+        switch (name)
+        {
+            case "FadeIn":
+                StartStep(Fade(1f, 0f, Seconds(command.Arg6, 0.2f)));
+                return;
+            case "FadeOut":
+                StartStep(Fade(0f, 1f, Seconds(command.Arg6, 0.2f)));
+                return;
+            case "Wait":
+                Parts.SmallMessageWindow?.Hide();
+                StartStep(WaitThenNext(Seconds(command.Arg6, 0f)));
+                return;
+            case "HideMessageWindow":
+                var ms = int.TryParse(command.Arg1, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
+                StartStep(WaitThenNext(ms / 1000f));
+                return;
+            case "StopSe":
+                Services.StopSe();
+                break;
+            case "Jump":
+                Jump(command);
+                break;
+            case "Param":
+                Calc.Analyze(command.Arg1 ?? "").CalcSet();
+                break;
+            case "Bg":
+                if (Find(bgs, command.Arg1) is { } bg)
+                {
+                    BackgroundName = "Bgs/" + bg.FileName;
+                    Parts.ShowBackground?.Invoke(Services.LoadSprite(BackgroundName));
+                }
+
+                break;
+            case "Bgm":
+                if (Find(bgms, command.Arg1) is { } bgm)
+                {
+                    Services.PlayBgm(bgm.FileName);
+                }
+
+                break;
+            case "Se":
+                if (Find(ses, command.Arg1) is { } se)
+                {
+                    Services.PlaySe(se.FileName);
+                }
+
+                break;
+            case "ChangeMessageWindow":
+                Mode = command.Arg1 == "small" ? 1 : 0;
+                ChangeWindow(Mode);
+                break;
+            case "CharacterOff":
+                Parts.Actor?.GameObject.SetActive(false);
+                break;
+            case "EndScenario":
+                CurrentIndex = int.MaxValue;
+                break;
+            case "Selection":
+                AddSelection(command);
+                return;
+            case "WaitInput":
+                IsWaitInput = true;
+                Stop();
+                WaitInputBegin();
+                return;
+            default:
+                Message(command);
+                return;
+        }
+
+        nextPending = true;
+    }
+
+    private void Jump(ScenarioCommand command)
+    {
+        if (!string.IsNullOrEmpty(command.Arg2) && Calc.Analyze(command.Arg2).Calc() != 1)
+        {
+            return;
+        }
+
+        var target = FindLabelIndex(commands, command.Arg1);
+        if (target < 0)
+        {
+            Log.Warn($"{Where()}: Jump to \"{command.Arg1}\", a label the script does not have; going on");
+            return;
+        }
+
+        CurrentIndex = target;
+    }
+
+    private void AddSelection(ScenarioCommand command)
+    {
+        Parts.SelectionCanvas?.SetActive(true);
+        if (Parts.SelectionsContent != null && Parts.CreateSelection != null)
+        {
+            var selection = Parts.CreateSelection(Parts.SelectionsContent);
+            selection.Initialize(command.Arg1 ?? "", command.Text ?? "");
+            selection.Clicked += OnSelectionClicked;
+            selections.Add(selection);
+        }
+
+        if (CurrentIndex < commands.Count && commands[CurrentIndex].Command == "Selection")
+        {
+            nextPending = true;
+        }
+    }
+
+    private void OnSelectionClicked(string label)
+    {
+        var chosenAt = CurrentIndex;
+        ClearSelections();
+        Parts.SelectionCanvas?.SetActive(false);
+        var target = FindLabelIndex(commands, label);
+        if (target < 0)
+        {
+            Log.Warn($"{ScriptName}, row {Row(chosenAt - 1)}: choice to \"{label}\", a label the script does not have; going on after the menu");
+        }
+        else
+        {
+            CurrentIndex = target;
+        }
+
+        Next();
+    }
+
+    private void ClearSelections()
+    {
+        foreach (var selection in selections)
+        {
+            selection.Clicked -= OnSelectionClicked;
+            selection.GameObject.Destroy();
+        }
+
+        selections.Clear();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Routines;
+
+namespace Nimbo;
+
+public sealed partial class ScenarioPlayer
+{
+    private void StartStep(IEnumerator step) => routine = StartRoutine(step, "scenario " + CurrentCommand?.Command);
+
+    private IEnumerator Fade(float from, float to, float duration)
+    {
+        var alpha = from;
+        SetOverlayAlpha(alpha);
+        while (true)
+        {
+            yield return null;
+            alpha += (to > from ? 1f : -1f) * Clock.DeltaTime / Math.Max(duration, 1e-6f);
+            if (to > from ? alpha >= to : alpha <= to)
+            {
+                SetOverlayAlpha(to);
+                break;
+            }
+
+            SetOverlayAlpha(alpha);
+        }
+
+        routine = null;
+        Next();
+    }
+
+    private IEnumerator WaitThenNext(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        routine = null;
+        Next();
+    }
+
+    private void SetOverlayAlpha(float alpha)
+    {
+        OverlayAlpha = alpha;
+        Parts.ShowOverlay?.Invoke(new Rgba(0, 0, 0, alpha));
+    }
+}

@@ -1,0 +1,281 @@
+using System.Globalization;
+using Microsoft.Xna.Framework.Input;
+using Nimbo.Components;
+using Orrery.Platform.Logging;
+using Orrery.Platform.Resources;
+using Orrery.Platform.Routines;
+using Orrery.Platform.Scenes;
+using CardPath = Nimbo.Components.Path;
+
+namespace Nimbo;
+
+/// <summary>
+/// Plays a story script row by row: messages with the speaker's picture and a scrolling log, the
+/// small window over the playfield, choices, jumps, fades, waits and the tutorial waits of the first
+/// stage. Each row either goes on at once or waits for a tap, a choice, a time or an outside call.
+/// </summary>
+public sealed partial class ScenarioPlayer : Component
+{
+    /// <summary>
+    /// Rows run back to back without waiting are counted; a script that loops this long without ever
+    /// waiting would freeze the game, so the scene is ended instead.
+    /// </summary>
+    public const int MaxRowsWithoutWaiting = 100_000;
+
+    private const string Protagonist = "主人公";
+    private const string FacingOtherWay = "右";
+
+    private readonly List<GameObject> windows = [];
+    private readonly List<ScenarioSelection> selections = [];
+    private List<ScenarioCommand> commands = [];
+    private List<ScenarioFile> characters = [];
+    private List<ScenarioFile> bgs = [];
+    private List<ScenarioFile> bgms = [];
+    private List<ScenarioFile> ses = [];
+    private Routine? routine;
+    private bool stepping;
+    private bool nextPending;
+
+    public event Action<string, string?[]> Evented = (_, _) => { };
+
+    public event Action Completed = () => { };
+
+    public event Action WaitInputBegin = () => { };
+
+    public event Action WaitInputEnd = () => { };
+
+    /// <summary>Esc on the keyboard: the same question as the skip button.</summary>
+    public event Action SkipAsked = () => { };
+
+    /// <summary>The screen parts; the scene builder sets them once.</summary>
+    public ScenarioPlayerParts Parts { get; set; } = new();
+
+    /// <summary>The card whose picture was shown last; kept between scenes so the same heroine does not fade in again.</summary>
+    public string? CardId { get; private set; }
+
+    public int Mode { get; set; }
+
+    public int CurrentIndex { get; private set; }
+
+    public bool Clickable { get; private set; }
+
+    public bool IsWaitInput { get; private set; }
+
+    /// <summary>The script's resource name, for log lines.</summary>
+    public string ScriptName { get; set; } = "script";
+
+    /// <summary>The row being played, for log lines and listeners of outside events.</summary>
+    public ScenarioCommand? CurrentCommand { get; private set; }
+
+    /// <summary>How dark the fade overlay is now: 0 clear, 1 black.</summary>
+    public float OverlayAlpha { get; private set; }
+
+    /// <summary>The picture path of the background shown last.</summary>
+    public string? BackgroundName { get; private set; }
+
+    /// <summary>The text on the name plate.</summary>
+    public string SpeakerName { get; private set; } = "";
+
+    public IReadOnlyList<GameObject> Windows => windows;
+
+    public IReadOnlyList<ScenarioSelection> Selections => selections;
+
+    public IReadOnlyList<ScenarioCommand> Commands => commands;
+
+    private static IScenarioHost Services => ScenarioHost.Current;
+
+    public static int FindLabelIndex(IReadOnlyList<ScenarioCommand> commands, string? label)
+    {
+        for (var i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Command == label)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    public void Initialize(List<ScenarioFile> characters, List<ScenarioFile> bgs, List<ScenarioFile> bgms, List<ScenarioFile> ses)
+    {
+        this.characters = characters;
+        this.bgs = bgs;
+        this.bgms = bgms;
+        this.ses = ses;
+        Stop();
+    }
+
+    public void SetMode(int mode) => Mode = mode;
+
+    public void Play(List<ScenarioCommand> commands)
+    {
+        StopRoutine(routine);
+        routine = null;
+        GameObject.SetActive(true);
+        Parts.Canvas?.SetActive(false);
+        SetOverlayAlpha(0f);
+        Parts.SmallMessageCanvas?.SetActive(false);
+        Parts.SelectionCanvas?.SetActive(false);
+        Parts.NameTextObject?.SetActive(false);
+        Parts.Actor?.GameObject.SetActive(false);
+        ClearSelections();
+        foreach (var window in windows)
+        {
+            window.Destroy();
+        }
+
+        windows.Clear();
+        this.commands = commands;
+        CurrentIndex = 0;
+        Clickable = false;
+        IsWaitInput = false;
+        Next();
+    }
+
+    public void Stop()
+    {
+        Services.StopSe();
+        StopRoutine(routine);
+        routine = null;
+        GameObject.SetActive(false);
+    }
+
+    public void Reesume() => GameObject.SetActive(true);
+
+    public void Show()
+    {
+    }
+
+    public void Hide()
+    {
+    }
+
+    /// <summary>Runs the next row. Rows that finish at once are run in a loop here, never by recursion.</summary>
+    public void Next()
+    {
+        nextPending = true;
+        if (stepping)
+        {
+            return;
+        }
+
+        stepping = true;
+        try
+        {
+            var run = 0;
+            while (nextPending)
+            {
+                nextPending = false;
+                if (++run > MaxRowsWithoutWaiting)
+                {
+                    Log.Error($"{Where()}: {MaxRowsWithoutWaiting} rows ran without waiting; the scene ends here");
+                    CurrentIndex = int.MaxValue;
+                }
+
+                RunOne();
+            }
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    /// <summary>A tap on the message area: finishes a half-shown message first, then goes on.</summary>
+    public void OnClicked()
+    {
+        if (!Clickable)
+        {
+            return;
+        }
+
+        if (LatestMessage() is { IsRevealing: true } message)
+        {
+            message.CompleteReveal();
+            return;
+        }
+
+        Next();
+    }
+
+    /// <summary>Ends a tutorial wait: the stage's counted tap.</summary>
+    public void InputForWait()
+    {
+        if (!IsWaitInput)
+        {
+            return;
+        }
+
+        IsWaitInput = false;
+        Reesume();
+        Next();
+        WaitInputEnd();
+    }
+
+    protected override void Update()
+    {
+        // Keys belong to the alert while it asks something.
+        if (Orrery.AlertService.Instance?.IsShowing == true)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Keys.Escape))
+        {
+            SkipAsked();
+        }
+        else if (Input.GetKeyDown(Keys.Space) || Input.GetKeyDown(Keys.Enter))
+        {
+            OnClicked();
+        }
+    }
+
+    private void RunOne()
+    {
+        if (CurrentIndex >= commands.Count)
+        {
+            CurrentCommand = null;
+            Completed();
+            return;
+        }
+
+        var command = commands[CurrentIndex];
+        CurrentIndex++;
+        CurrentCommand = command;
+        var name = command.Command ?? "";
+        if (name.StartsWith('*'))
+        {
+            nextPending = true;
+            return;
+        }
+
+        Clickable = false;
+        try
+        {
+            Run(command, name);
+        }
+        catch (CalcException e)
+        {
+            Log.Warn($"{Where()}: {name} \"{command.Arg1}\" \"{command.Arg2}\": {e.Message}; going on");
+            nextPending = true;
+        }
+    }
+
+    private MessageWindow? LatestMessage() =>
+        Mode == 1 ? Parts.SmallMessageWindow : windows.Count > 0 ? windows[^1].GetComponent<MessageWindow>() : null;
+
+    private static bool HasPicture(ScenarioFile speaker) => speaker.FileName.Length > 0;
+
+    private static Sprite? Icon(ScenarioFile speaker, string? emotion) =>
+        HasPicture(speaker) ? Services.LoadSprite(CardPath.GetCardIcon(speaker.FileName, emotion)) : null;
+
+    private static ScenarioFile? Find(List<ScenarioFile> files, string? name) => files.FirstOrDefault(f => f.Name == name);
+
+    private static float Seconds(string? text, float fallback) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) ? value : fallback;
+
+    private string Where() => $"{ScriptName}, row {CurrentCommand?.Row}";
+
+    private int Row(int index) => index >= 0 && index < commands.Count ? commands[index].Row : 0;
+}

@@ -1,0 +1,211 @@
+using Microsoft.Xna.Framework;
+using Nimbo.Components;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.Text;
+using Orrery.Platform.UI;
+
+namespace Nimbo;
+
+/// <summary>
+/// Builds the scenario service and its player layer in the start scene. The layer draws above every
+/// screen (sort order <see cref="SortOrder"/>) and below the alert box and the curtain.
+/// </summary>
+public static class ScenarioPlayerBuilder
+{
+    public const int SortOrder = 400;
+
+    private static readonly Rgba Panel = new(0.06f, 0.09f, 0.2f, 0.82f);
+    private static readonly Rgba ProtagonistPanel = new(0.16f, 0.3f, 0.42f, 0.86f);
+    private static readonly Rgba Ink = new(0.97f, 0.98f, 1f, 1f);
+
+    /// <summary>Adds the service object and the player layer; the player starts hidden.</summary>
+    public static ScenarioService AddTo(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = Canvas.Create(scene, "ScenarioPlayer", SortOrder);
+
+        // The background belongs to the full window: over the playfield only the small window shows.
+        var canvas = Stretched(root, "Canvas");
+        var background = Stretched(canvas, "Background").AddComponent<Image>(i =>
+        {
+            i.Color = Rgba.Black;
+            i.RaycastTarget = false;
+        });
+        var actorObject = canvas.CreateUIChild("Actor");
+        actorObject.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1080f, 1440f), new Vector2(0f, 60f), new Vector2(0.5f, 0f));
+        var actorImage = actorObject.AddComponent<Image>(i =>
+        {
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        var actor = actorObject.AddComponent<BoardImage>(b => b.image = actorImage);
+
+        // The whole full-window layer is the message area: a tap anywhere on it goes on.
+        var messageArea = Stretched(canvas, "MessageArea");
+        messageArea.AddComponent<Image>(i => i.Color = Rgba.Clear);
+        var areaButton = messageArea.AddComponent<Button>(b =>
+        {
+            b.NormalColor = Rgba.Clear;
+            b.PressedColor = Rgba.Clear;
+        });
+
+        var namePlate = canvas.CreateUIChild("NamePlate");
+        namePlate.RectTransform!.Place(Vector2.Zero, new Vector2(440f, 86f), new Vector2(30f, 1150f), Vector2.Zero);
+        namePlate.AddComponent<Image>(i =>
+        {
+            i.Color = ProtagonistPanel;
+            i.RaycastTarget = false;
+        });
+        var nameText = Label(namePlate, "NameText", 44f, TextAnchor.MiddleCenter);
+
+        var log = ScrollRect.Create(messageArea, "Log");
+        log.RectTransform!.Stretch(20f, 1250f, 20f, 50f);
+        var content = log.Content!.GameObject;
+
+        // The newest line grows while it is revealed; the log follows it down.
+        void scrollToBottom() => log.VerticalNormalizedPosition = 0f;
+        var stack = content.GetComponent<VerticalLayoutGroup>()!;
+        stack.Spacing = 16f;
+        stack.PaddingBottom = 24f;
+
+        var small = Stretched(root, "SmallMessageCanvas");
+        var smallWindow = CreateWindow(small, "SmallMessageWindow", Panel, hasIcon: true);
+        var smallRect = smallWindow.RectTransform!;
+        smallRect.Place(new Vector2(0.5f, 1f), new Vector2(1020f, 300f), new Vector2(0f, -230f), new Vector2(0.5f, 1f));
+        smallWindow.GameObject.GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        var smallButton = smallWindow.GameObject.AddComponent<Button>();
+
+        var selectionCanvas = Stretched(root, "SelectionCanvas");
+        selectionCanvas.AddComponent<Image>(i => i.Color = new Rgba(0f, 0f, 0f, 0.45f));
+        var selectionsContent = selectionCanvas.CreateUIChild("SelectionsContent");
+        selectionsContent.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 900f));
+        selectionsContent.AddComponent<VerticalLayoutGroup>(v =>
+        {
+            v.Spacing = 36f;
+            v.PaddingTop = 200f;
+        });
+
+        var skip = root.CreateUIChild("SkipButton");
+        skip.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(220f, 90f), new Vector2(-30f, 40f), new Vector2(1f, 0f));
+        skip.AddComponent<Image>(i => i.Color = Panel);
+        var skipButton = skip.AddComponent<Button>();
+        Label(skip, "Text", 38f, TextAnchor.MiddleCenter).Value = "SKIP ▶▶";
+
+        var foreground = Stretched(root, "Foreground").AddComponent<Image>(i =>
+        {
+            i.Color = Rgba.Clear;
+            i.RaycastTarget = false;
+        });
+
+        var player = root.AddComponent<ScenarioPlayer>();
+        player.Parts = new ScenarioPlayerParts
+        {
+            Canvas = canvas,
+            SmallMessageCanvas = small,
+            SelectionCanvas = selectionCanvas,
+            ShowBackground = sprite =>
+            {
+                background.Sprite = sprite;
+                background.Color = sprite != null ? Rgba.White : Rgba.Black;
+            },
+            ShowOverlay = color => foreground.Color = color,
+            Actor = actor,
+            SmallMessageWindow = smallWindow,
+            NameTextObject = namePlate,
+            ShowName = name => nameText.Value = name,
+            Content = content,
+            ScrollToBottom = scrollToBottom,
+            SelectionsContent = selectionsContent,
+            CreateWindow = parent => CreateWindow(parent, "MessageWindow", Panel, hasIcon: true, scrollToBottom),
+            CreateProtagonistWindow = parent => CreateWindow(parent, "ProtagonistWindow", ProtagonistPanel, hasIcon: false, scrollToBottom),
+            CreateSelection = CreateSelection,
+        };
+        areaButton.OnClick += player.OnClicked;
+        smallButton.OnClick += player.OnClicked;
+
+        var service = scene.CreateObject("ScenarioService").AddComponent<ScenarioService>();
+        service.Player = player;
+        player.SkipAsked += service.OnSkipButtonClicked;
+        skipButton.OnClick += service.OnSkipButtonClicked;
+        return service;
+    }
+
+    private static GameObject Stretched(GameObject parent, string name)
+    {
+        var o = parent.CreateUIChild(name);
+        o.RectTransform!.Stretch();
+        return o;
+    }
+
+    private static Text Label(GameObject parent, string name, float size, TextAnchor alignment)
+    {
+        var o = parent.CreateUIChild(name);
+        o.RectTransform!.Stretch(16f, 8f, 16f, 8f);
+        return o.AddComponent<Text>(t =>
+        {
+            t.FontSize = size;
+            t.Alignment = alignment;
+            t.Color = Ink;
+            t.RaycastTarget = false;
+        });
+    }
+
+    private static MessageWindow CreateWindow(GameObject parent, string name, Rgba panel, bool hasIcon, Action? follow = null)
+    {
+        var o = parent.CreateUIChild(name);
+        o.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1040f, 180f), Vector2.Zero, new Vector2(0.5f, 0f));
+        o.AddComponent<Image>(i => i.Color = panel);
+        Image? icon = null;
+        if (hasIcon)
+        {
+            var iconObject = o.CreateUIChild("Icon");
+            iconObject.RectTransform!.Place(Vector2.Zero, new Vector2(140f, 140f), new Vector2(20f, 20f), Vector2.Zero);
+            icon = iconObject.AddComponent<Image>(i =>
+            {
+                i.PreserveAspect = true;
+                i.RaycastTarget = false;
+                i.Color = Rgba.TransparentWhite;
+            });
+        }
+
+        var textObject = o.CreateUIChild("Text");
+        textObject.RectTransform!.Stretch(hasIcon ? 180f : 40f, 24f, 36f, 24f);
+        var text = textObject.AddComponent<Text>(t =>
+        {
+            t.FontSize = 42f;
+            t.Color = Ink;
+            t.RaycastTarget = false;
+        });
+        o.AddComponent<LayoutElement>(l =>
+        {
+            l.FitText = text;
+            l.FitTextPadding = 48f;
+        });
+        return o.AddComponent<MessageWindow>(w => w.Changed = window =>
+        {
+            // Narration and speakers without a card use the room the icon would take.
+            textObject.RectTransform!.Stretch(window.Icon != null ? 180f : 40f, 24f, 36f, 24f);
+            text.Value = window.VisibleText;
+            if (icon != null)
+            {
+                icon.Sprite = window.Icon;
+                icon.Color = window.IconColor;
+            }
+
+            follow?.Invoke();
+        });
+    }
+
+    private static ScenarioSelection CreateSelection(GameObject parent)
+    {
+        var o = parent.CreateUIChild("Selection" + parent.Children.Count);
+        o.RectTransform!.SetSize(new Vector2(880f, 140f));
+        o.AddComponent<Image>(i => i.Color = Panel);
+        var button = o.AddComponent<Button>();
+        var caption = Label(o, "Text", 44f, TextAnchor.MiddleCenter);
+        var selection = o.AddComponent<ScenarioSelection>(s => s.Changed = text => caption.Value = text);
+        button.OnClick += selection.OnClicked;
+        return selection;
+    }
+}

@@ -1,0 +1,51 @@
+using Nimbo.Components;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Resources;
+
+namespace Nimbo;
+
+/// <summary>
+/// The screen parts of the scenario player, wired once by the scene that builds it. Any part may be
+/// left out; the player then skips what it would have shown there.
+/// </summary>
+public sealed class ScenarioPlayerParts
+{
+    /// <summary>The full-window layer: picture, name plate and the log.</summary>
+    public GameObject? Canvas { get; init; }
+
+    /// <summary>The small-window layer shown over another screen.</summary>
+    public GameObject? SmallMessageCanvas { get; init; }
+
+    public GameObject? SelectionCanvas { get; init; }
+
+    /// <summary>Puts a picture on the background image.</summary>
+    public Action<Sprite?>? ShowBackground { get; init; }
+
+    /// <summary>Tints the overlay above everything, used for fades.</summary>
+    public Action<Rgba>? ShowOverlay { get; init; }
+
+    public Board? Actor { get; init; }
+
+    public MessageWindow? SmallMessageWindow { get; init; }
+
+    public GameObject? NameTextObject { get; init; }
+
+    /// <summary>Writes the speaker's name on the name plate.</summary>
+    public Action<string>? ShowName { get; init; }
+
+    /// <summary>The container the log's windows are added to.</summary>
+    public GameObject? Content { get; init; }
+
+    public Action? ScrollToBottom { get; init; }
+
+    public GameObject? SelectionsContent { get; init; }
+
+    /// <summary>Makes a log window for other speakers and narration under the given container.</summary>
+    public Func<GameObject, MessageWindow>? CreateWindow { get; init; }
+
+    /// <summary>Makes a log window for the protagonist's lines.</summary>
+    public Func<GameObject, MessageWindow>? CreateProtagonistWindow { get; init; }
+
+    public Func<GameObject, ScenarioSelection>? CreateSelection { get; init; }
+}

@@ -1,0 +1,72 @@
+using Orrery;
+using Orrery.Platform.Resources;
+
+namespace Nimbo;
+
+/// <summary>
+/// The host over the start scene's services. Before they exist (tools, early start-up) it falls back
+/// to <see cref="QuietScenarioHost"/>.
+/// </summary>
+public sealed class FrameScenarioHost : IScenarioHost
+{
+    private readonly QuietScenarioHost quiet = new();
+
+    public void PlayBgm(string name)
+    {
+        if (SoundService.Instance is { } sound)
+        {
+            sound.PlayBgm(name);
+        }
+        else
+        {
+            quiet.PlayBgm(name);
+        }
+    }
+
+    public void PlaySe(string name)
+    {
+        if (SoundService.Instance is { } sound)
+        {
+            sound.PlaySe(name);
+        }
+        else
+        {
+            quiet.PlaySe(name);
+        }
+    }
+
+    public void StopSe() => SoundService.Instance?.StopSe();
+
+    public void PlayVoice(string name)
+    {
+        if (SoundService.Instance is { } sound)
+        {
+            sound.PlayVoice(name);
+        }
+        else
+        {
+            quiet.PlayVoice(name);
+        }
+    }
+
+    public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo)
+    {
+        if (AlertService.Instance is { } alert)
+        {
+            alert.Show(text, onOk, onYes, onNo);
+        }
+        else
+        {
+            quiet.ShowAlert(text, onOk, onYes, onNo);
+        }
+    }
+
+    public T ByLocale<T>(T japanese, T english) =>
+        LocalizationService.Instance is { } localization ? localization.Get(japanese, english) : japanese;
+
+    public Sprite? LoadSprite(string path) =>
+        AssetService.Instance is { } assets ? assets.Load<Sprite>(path) : ResourceStores.Current.LoadSprite(path);
+
+    public string? LoadText(string path) =>
+        AssetService.Instance is { } assets ? assets.Load<string>(path) : ResourceStores.Current.LoadText(path);
+}

@@ -1,0 +1,29 @@
+using Orrery.Platform.Resources;
+
+namespace Nimbo;
+
+/// <summary>
+/// What story scenes ask of the rest of the game: sound, the alert box, the player's language and
+/// pictures. The start scene's services answer it; tests put a recorder in its place.
+/// </summary>
+public interface IScenarioHost
+{
+    void PlayBgm(string name);
+
+    void PlaySe(string name);
+
+    void StopSe();
+
+    void PlayVoice(string name);
+
+    /// <summary>The modal alert: OK only when <paramref name="onYes"/> is null, otherwise Yes and No.</summary>
+    void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo);
+
+    /// <summary>The Japanese or the English value, by the chosen language.</summary>
+    T ByLocale<T>(T japanese, T english);
+
+    Sprite? LoadSprite(string path);
+
+    /// <summary>A text resource (a script), or null when it is not there.</summary>
+    string? LoadText(string path);
+}

@@ -1,0 +1,117 @@
+using Orrery;
+using Orrery.Platform.Logging;
+using Orrery.Platform.Resources;
+
+namespace Nimbo;
+
+/// <summary>
+/// Plays story scenes for whoever asks: loads the resource lists once, turns a script into rows,
+/// starts the player and reports the end of the scene. It also passes the first stage's tutorial
+/// waits on to stage play and asks before a skip.
+/// </summary>
+public sealed class ScenarioService : SceneSingleton<ScenarioService>
+{
+    private Action? onCompleted;
+
+    public event Action WaitInputBegin = () => { };
+
+    public event Action WaitInputEnd = () => { };
+
+    /// <summary>The player; the start scene's builder sets it.</summary>
+    public ScenarioPlayer? Player { get; set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Whether a completion action is waiting for the scene now playing.</summary>
+    public bool HasPendingCompletion => onCompleted != null;
+
+    public void Initialize()
+    {
+        var player = Player ?? throw new InvalidOperationException("the scenario service has no player");
+        if (!IsInitialized)
+        {
+            player.Evented += OnEvented;
+            player.WaitInputBegin += OnWaitInputBegin;
+            player.WaitInputEnd += OnWaitInputEnd;
+            player.Completed += OnCompleted;
+        }
+
+        var characters = LoadList("Scenarios/characters");
+        var bgs = LoadList("Scenarios/bgs");
+        var bgms = LoadList("Scenarios/bgms");
+        var ses = LoadList("Scenarios/ses");
+        player.Initialize(characters, bgs, bgms, ses);
+        player.Stop();
+        IsInitialized = true;
+    }
+
+    /// <summary>
+    /// Plays a script text and calls <paramref name="onCompleted"/> once at its end. A scene already
+    /// playing is replaced and its completion is never called. <paramref name="name"/> only names
+    /// the script in log lines.
+    /// </summary>
+    public void Play(string script, Action? onCompleted, int mode, string? name = null)
+    {
+        var player = Player ?? throw new InvalidOperationException("the scenario service has no player");
+        this.onCompleted = onCompleted;
+        var commands = ScenarioScript.LoadCommands(script, name ?? "script", (ja, en) => ScenarioHost.Current.ByLocale(ja, en));
+        player.ScriptName = name ?? "script";
+        player.Mode = mode;
+        player.Play(commands);
+    }
+
+    public void Stop()
+    {
+        Player?.Hide();
+        Player?.Stop();
+    }
+
+    public void Resume() => Player?.Reesume();
+
+    public void Next() => Player?.Next();
+
+    public void InputForWait() => Player?.InputForWait();
+
+    public void OnSkipButtonClicked()
+    {
+        var host = ScenarioHost.Current;
+        host.ShowAlert(
+            host.ByLocale("スキップします。よろしいですか？", "Do you want to skip this scenario?"),
+            null,
+            () => onCompleted?.Invoke(),
+            () => { });
+    }
+
+    /// <summary>Auto play is not offered; the button is left off the layout.</summary>
+    public void OnAutoButtonClicked()
+    {
+    }
+
+    /// <summary>The log is always on screen; the button is left off the layout.</summary>
+    public void OnLogButtonClicked()
+    {
+    }
+
+    public void OnWaitInputBegin() => WaitInputBegin();
+
+    public void OnWaitInputEnd() => WaitInputEnd();
+
+    private static List<ScenarioPlayer.ScenarioFile> LoadList(string path) =>
+        ScenarioScript.LoadFiles(ResourceStores.Current.LoadText(path), path);
+
+    private void OnCompleted()
+    {
+        var action = onCompleted;
+        onCompleted = null;
+        action?.Invoke();
+    }
+
+    // No outside event is answered in this game: the row is logged so the content can be fixed, and
+    // the scene goes on rather than halting with no way forward.
+    private void OnEvented(string command, string?[] args)
+    {
+        var row = Player?.CurrentCommand?.Row;
+        Log.Warn($"{Player?.ScriptName}, row {row}: nothing answers the event {command}({string.Join(", ", args)}); going on");
+        Player?.Next();
+    }
+}

@@ -1,0 +1,122 @@
+using Nimbo.Automation;
+
+namespace Nimbo.Tests.Automation;
+
+public class AutomationScriptTests
+{
+    [Theory]
+    [InlineData("jump 3", "line 1: unknown step \"jump\"")]
+    [InlineData("wait", "line 1: \"wait\" needs more words")]
+    [InlineData("wait -1", "line 1: \"-1\" is not a non-negative number")]
+    [InlineData("# intro\n\ntap 10", "line 3: \"tap\" needs more words")]
+    [InlineData("quit now", "line 1: too many words for \"quit\"")]
+    public void BadLinesAreReportedWithTheirLineNumber(string script, string message)
+    {
+        var error = Assert.Throws<FormatException>(() => AutomationScript.Parse(script));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void StepsRunInOrderAndWaitsSpanFrames()
+    {
+        var target = new FakeTarget();
+        var runner = new AutomationRunner(AutomationScript.Parse("tap 1 2 # first\nwait 0.05\ntapname Start\nkey Space\nquit\ntap 9 9"), target);
+
+        runner.Update(1 / 60.0);
+        Assert.Equal(["tap 1,2"], target.Calls);
+        for (var i = 0; i < 3 && !runner.Finished; i++)
+        {
+            runner.Update(1 / 60.0);
+        }
+
+        Assert.True(runner.Finished);
+        Assert.Null(runner.Failure);
+        Assert.Equal(["tap 1,2", "name Start", "key Space"], target.Calls);
+    }
+
+    [Fact]
+    public void KeyUntilPressesUntilTheObjectShows()
+    {
+        var target = new FakeTarget();
+        var runner = new AutomationRunner(AutomationScript.Parse("keyuntil Space Menu 10"), target);
+        for (var i = 0; i < 200 && !runner.Finished; i++)
+        {
+            runner.Update(1 / 60.0);
+        }
+
+        Assert.Null(runner.Failure);
+        Assert.Equal(["key Space", "key Space", "key Space"], target.Calls);
+    }
+
+    [Fact]
+    public void ExpectFailsAfterItsLimitNamingTheScreenSeen()
+    {
+        var target = new FakeTarget { CurrentScreen = "Title" };
+        var runner = new AutomationRunner(AutomationScript.Parse("expect MyPage 0.1"), target);
+        for (var i = 0; i < 20 && !runner.Finished; i++)
+        {
+            runner.Update(1 / 60.0);
+        }
+
+        Assert.Equal("step \"expect MyPage 0.1\" (line 1): expected screen \"MyPage\" within 0.1 s, but it is \"Title\"", runner.Failure);
+    }
+
+    [Fact]
+    public void ExpectPassesOnceTheScreenOpens()
+    {
+        var target = new FakeTarget { CurrentScreen = "" };
+        var runner = new AutomationRunner(AutomationScript.Parse("expect Title 1"), target);
+        runner.Update(1 / 60.0);
+        Assert.False(runner.Finished);
+        target.CurrentScreen = "Title";
+        runner.Update(1 / 60.0);
+        Assert.True(runner.Finished);
+        Assert.Null(runner.Failure);
+    }
+
+    [Fact]
+    public void TapOnAMissingObjectFailsAfterItsWait()
+    {
+        var runner = new AutomationRunner(AutomationScript.Parse("tapname Ghost 0.05"), new FakeTarget());
+        for (var i = 0; i < 10 && !runner.Finished; i++)
+        {
+            runner.Update(1 / 60.0);
+        }
+
+        Assert.Contains("no active object named \"Ghost\"", runner.Failure, StringComparison.Ordinal);
+    }
+
+    private sealed class FakeTarget : IAutomationTarget
+    {
+        public List<string> Calls { get; } = [];
+
+        public string CurrentScreen { get; set; } = "";
+
+        public bool CanScreenshot => false;
+
+        public bool IsScreenshotPending => false;
+
+        public void TapCanvas(float x, float y) => Calls.Add($"tap {x},{y}");
+
+        public bool TapObject(string name)
+        {
+            if (name == "Ghost")
+            {
+                return false;
+            }
+
+            Calls.Add("name " + name);
+            return true;
+        }
+
+        public bool IsActive(string name) => name != "Ghost" && Calls.Count >= 3;
+
+        public bool PressKey(string key)
+        {
+            Calls.Add("key " + key);
+            return true;
+        }
+
+        public void Screenshot(string path) => Calls.Add("shot " + path);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+
+namespace Nimbo.Tests.EndToEnd;
+
+/// <summary>
+/// Starts the real game as its own process with an automation script, under the test's display or a
+/// virtual one, and collects what it printed. One game at a time: window tests never overlap.
+/// </summary>
+internal static class GameProcess
+{
+    private static readonly object OneAtATime = new();
+
+    public static string RepoRoot { get; } = FindRoot();
+
+    /// <summary>Screenshots are kept here as the run's artefacts.</summary>
+    public static string Artifacts { get; } = Path.Combine(RepoRoot, "artifacts", "screenshots");
+
+    public static (int ExitCode, string Output) Run(string script, string dataDir, bool headless = false, int timeoutSeconds = 120, string[]? extraArgs = null)
+    {
+        var scriptFile = Path.Combine(dataDir, "run.script");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(scriptFile, script);
+        var game = GameDll();
+        var args = new List<string> { game, "--data-dir", dataDir, "--content-dir", Path.Combine(RepoRoot, "content"), "--script", scriptFile };
+        if (headless)
+        {
+            args.Add("--headless");
+        }
+
+        args.AddRange(extraArgs ?? []);
+
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (headless || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            start.FileName = "dotnet";
+        }
+        else
+        {
+            start.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        lock (OneAtATime)
+        {
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(timeoutSeconds * 1000))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not finish its script within {timeoutSeconds} s:\n{stderr.Result}");
+            }
+
+            return (process.ExitCode, stdout.Result + stderr.Result);
+        }
+    }
+
+    private static string GameDll()
+    {
+        // The test assembly sits in bin/<configuration>/net10.0; the game was built with the same configuration.
+        var testBin = new DirectoryInfo(AppContext.BaseDirectory);
+        var configuration = testBin.Parent!.Name;
+        var dll = Path.Combine(RepoRoot, "src", "Nimbo.Desktop", "bin", configuration, testBin.Name, "Nimbo.Desktop.dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("build the game first", dll);
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+}

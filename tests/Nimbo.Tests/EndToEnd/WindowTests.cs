@@ -1,0 +1,73 @@
+using StbImageSharp;
+
+namespace Nimbo.Tests.EndToEnd;
+
+[Trait("Kind", "Window")]
+public sealed class WindowTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("nimbo-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Theory]
+    [InlineData("EnglishButton", "en")]
+    [InlineData("JapaneseButton", "ja")]
+    public void FirstStartShowsTheLocaleQuestionThenTheTitle(string button, string locale)
+    {
+        var shots = GameProcess.Artifacts;
+        Directory.CreateDirectory(shots);
+        var question = Path.Combine(shots, $"first-start-{locale}-1-locale.png");
+        var title = Path.Combine(shots, $"first-start-{locale}-2-title.png");
+        var (code, output) = GameProcess.Run(
+            $"""
+            frames 10
+            screenshot {question}
+            tapname {button} 5
+            expect Title 10
+            wait 1
+            screenshot {title}
+            quit
+            """,
+            data);
+
+        Assert.True(code == 0, output);
+        var before = Read(question);
+        var after = Read(title);
+        Assert.True(Colours(before) >= 3, "the locale question shows its panel and buttons, not a blank canvas");
+        Assert.True(Colours(after) > 20, "the title screen shows its picture");
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the first start stored its save");
+    }
+
+    [Fact]
+    public void AFailingStepEndsTheRunWithItsLine()
+    {
+        var (code, output) = GameProcess.Run("expect Nowhere 0.5\n", data, headless: true);
+
+        Assert.Equal(1, code);
+        Assert.Contains("(line 1): expected screen \"Nowhere\" within 0.5 s", output, StringComparison.Ordinal);
+    }
+
+    private static ImageResult Read(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    /// <summary>Distinct colours on a coarse grid: a blank or black canvas has one or two.</summary>
+    private static int Colours(ImageResult image)
+    {
+        Assert.Equal(1080, image.Width);
+        Assert.Equal(1920, image.Height);
+        var seen = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 40)
+        {
+            for (var x = 0; x < image.Width; x += 40)
+            {
+                var i = ((y * image.Width) + x) * 4;
+                seen.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
+            }
+        }
+
+        return seen.Count;
+    }
+}

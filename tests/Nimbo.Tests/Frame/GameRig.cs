@@ -1,0 +1,80 @@
+using Nimbo.Backend;
+using Orrery;
+using Orrery.Platform.Device;
+using Orrery.Platform.Hosting;
+using Orrery.Platform.Preferences;
+using Orrery.Platform.Resources;
+
+namespace Nimbo.Tests.Frame;
+
+/// <summary>
+/// The real game booted headless on the shipped content, with memory stores and a fixed clock.
+/// Dispose unloads every scene so the services let go of their static instances.
+/// </summary>
+internal sealed class GameRig : IDisposable
+{
+    public static readonly DateTime Start = new(2026, 12, 22, 9, 30, 0);
+
+    public GameRig(MemoryPreferenceStore? main = null, MemoryPreferenceStore? plain = null)
+    {
+        BackendReset.All();
+        StorageNotice.Clear();
+        Main = main ?? new MemoryPreferenceStore();
+        Plain = plain ?? new MemoryPreferenceStore();
+        PreferenceStores.Main = Main;
+        PreferenceStores.Plain = Plain;
+        ResourceStores.Current = new FileResourceStore(ContentDir);
+        DeviceServices.Clock = Clock;
+        DeviceServices.Culture = System.Globalization.CultureInfo.InvariantCulture;
+        DeviceServices.Seed(7);
+        NimboApp.Boot(Host);
+    }
+
+    public static string ContentDir { get; } = FindContent();
+
+    public EngineHost Host { get; } = new();
+
+    public FixedClock Clock { get; } = new(Start);
+
+    public MemoryPreferenceStore Main { get; }
+
+    public MemoryPreferenceStore Plain { get; }
+
+    public string Screen => ViewService.Instance?.CurrentViewName ?? "";
+
+    /// <summary>Steps frames until the condition holds; fails naming what was awaited.</summary>
+    public void StepUntil(Func<bool> condition, string what, double seconds = 10) =>
+        Host.StepUntil(condition, what, (int)(seconds * 60));
+
+    public void Tap(string objectName)
+    {
+        Assert.True(Host.TapObject(objectName), "no active object named " + objectName);
+        Host.StepFrames(1);
+    }
+
+    public void Dispose()
+    {
+        foreach (var scene in Host.Scenes.LoadedScenes.Select(s => s.Name).Reverse().ToList())
+        {
+            Host.Scenes.UnloadNow(scene);
+        }
+
+        BackendReset.All();
+        PreferenceStores.Main = new MemoryPreferenceStore();
+        PreferenceStores.Plain = new MemoryPreferenceStore();
+        DeviceServices.Clock = new SystemClock();
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(System.IO.Path.Combine(dir.FullName, "Nimbo.slnx")))
+            {
+                return System.IO.Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
+    }
+}

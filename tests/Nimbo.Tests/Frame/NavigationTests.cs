@@ -1,0 +1,149 @@
+using System.Collections;
+using Orrery;
+using Orrery.Platform.Hosting;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.UI;
+
+namespace Nimbo.Tests.Frame
+{
+    public class NavigationTests
+    {
+        [Fact]
+        public void AChangeRunsTheHooksAroundTheCurtainInOrder()
+        {
+            using var rig = Booted();
+            Journal.Lines.Clear();
+
+            ViewService.Instance!.ChangeView(new Controllers.Beta.BetaController.Context(), "Fade");
+            rig.StepUntil(() => Journal.Lines.Contains("Beta added"), "Beta shown");
+
+            Assert.Equal(
+                ["curtain FadeOut", "Alpha remove", "Alpha unloaded", "Beta loaded", "curtain FadeIn", "Beta added"],
+                Journal.Lines);
+            Assert.Equal("Beta", rig.Screen);
+        }
+
+        [Fact]
+        public void ChangingToTheOpenScreenLoadsAFreshCopyWithTheNewContext()
+        {
+            using var rig = Booted();
+            var first = rig.Host.Scenes.Find("Alpha")!.GetComponent<Controllers.Alpha.AlphaController>()!;
+
+            ViewService.Instance!.ChangeView(new Controllers.Alpha.AlphaController.Context { Visit = 2 }, "Fade");
+            rig.StepUntil(() => rig.Host.Scenes.Find("Alpha")?.GetComponent<Controllers.Alpha.AlphaController>() is { Visit: 2 }, "the second Alpha");
+
+            Assert.True(first.IsDestroyed);
+            Assert.Single(rig.Host.Scenes.LoadedScenes, s => s.Name == "Alpha");
+        }
+
+        [Fact]
+        public void RemovingTheCurrentScreenKeepsItsName()
+        {
+            using var rig = Booted();
+            rig.Host.Scenes.Find("Alpha")!.GetComponent<Controller>()!.RemoveView();
+            rig.StepUntil(() => !rig.Host.Scenes.IsLoaded("Alpha"), "Alpha unloaded");
+
+            Assert.Equal("Alpha", rig.Screen);
+        }
+
+        [Fact]
+        public void AnAnimatorStateThatLoopsEndsTheWaitAfterOnePlay()
+        {
+            using var rig = Booted();
+            var o = rig.Host.Scenes.LoadedScenes[0].CreateObject("Looper");
+            var animator = o.AddComponent<Orrery.Platform.Animation.Animator>();
+            animator.AddState("Spin", 0.5f, loop: true);
+            var handler = o.AddComponent<AnimatorHandler>(h => h.animator = animator);
+            var done = false;
+            handler.Play("Spin", () => done = true);
+
+            rig.Host.StepSeconds(0.45);
+            Assert.False(done);
+            rig.Host.StepSeconds(0.1);
+            Assert.True(done);
+        }
+
+        private static GameRig Booted()
+        {
+            var main = new Orrery.Platform.Preferences.MemoryPreferenceStore();
+            main.SetInt(LocalizationService.Key, 0);
+            var rig = new GameRig(main);
+            Screens.Register(rig.Host);
+            rig.StepUntil(() => rig.Screen == "Title", "the title");
+            ViewService.Instance!.ChangeView(new Controllers.Alpha.AlphaController.Context(), "Fade");
+            rig.StepUntil(() => rig.Host.Scenes.Find("Alpha") != null && !rig.Host.Scenes.IsLoaded("Title"), "Alpha");
+            rig.Host.StepSeconds(0.5);
+            var curtain = rig.Host.Scenes.Find("Curtain")!.GetComponent<AnimatorHandler>()!;
+            Journal.Watch(curtain);
+            return rig;
+        }
+    }
+
+    /// <summary>What the test screens and the curtain did, in order.</summary>
+    internal static class Journal
+    {
+        public static List<string> Lines { get; } = [];
+
+        public static void Watch(AnimatorHandler curtain) => curtain.animator!.StateStarted += s => Lines.Add("curtain " + s);
+    }
+
+    internal static class Screens
+    {
+        public static void Register(EngineHost host)
+        {
+            host.Scenes.Register("Alpha", s => Build<Controllers.Alpha.AlphaController>(s, "Alpha"));
+            host.Scenes.Register("Beta", s => Build<Controllers.Beta.BetaController>(s, "Beta"));
+        }
+
+        private static void Build<T>(Scene scene, string name)
+            where T : Controller, new()
+        {
+            Canvas.Create(scene, name).AddComponent<T>();
+        }
+    }
+}
+
+namespace Nimbo.Tests.Frame.Controllers.Alpha
+{
+    internal sealed class AlphaController : Controller
+    {
+        public int Visit { get; private set; }
+
+        public override IEnumerator OnViewLoaded(ViewContext viewContext)
+        {
+            Visit = ((Context)viewContext).Visit;
+            yield break;
+        }
+
+        public override IEnumerator OnViewRemove()
+        {
+            Journal.Lines.Add("Alpha remove");
+            yield return null;
+        }
+
+        protected override void OnDestroy() => Journal.Lines.Add("Alpha unloaded");
+
+        internal sealed class Context : ViewContext
+        {
+            public int Visit { get; init; } = 1;
+        }
+    }
+}
+
+namespace Nimbo.Tests.Frame.Controllers.Beta
+{
+    internal sealed class BetaController : Controller
+    {
+        public override IEnumerator OnViewLoaded(ViewContext viewContext)
+        {
+            Journal.Lines.Add("Beta loaded");
+            yield return null;
+        }
+
+        public override void OnViewAdded() => Journal.Lines.Add("Beta added");
+
+        internal sealed class Context : ViewContext
+        {
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Orrery.Platform.Resources;
+
+namespace Nimbo.Tests.Scenario;
+
+/// <summary>Records what a scene asks for: sounds by kind and the last alert with its buttons.</summary>
+internal sealed class RecordingScenarioHost : IScenarioHost
+{
+    public List<string> Sounds { get; } = [];
+
+    public bool English { get; set; }
+
+    public string? AlertText { get; private set; }
+
+    public Action? AlertYes { get; private set; }
+
+    public Action? AlertNo { get; private set; }
+
+    public Action? AlertOk { get; private set; }
+
+    public void PlayBgm(string name) => Sounds.Add("bgm " + name);
+
+    public void PlaySe(string name) => Sounds.Add("se " + name);
+
+    public void StopSe() => Sounds.Add("stop se");
+
+    public void PlayVoice(string name) => Sounds.Add("voice " + name);
+
+    public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo)
+    {
+        AlertText = text;
+        AlertOk = onOk;
+        AlertYes = onYes;
+        AlertNo = onNo;
+    }
+
+    public T ByLocale<T>(T japanese, T english) => English ? english : japanese;
+
+    public Sprite? LoadSprite(string path) => ResourceStores.Current.LoadSprite(path);
+
+    public string? LoadText(string path) => ResourceStores.Current.LoadText(path);
+}

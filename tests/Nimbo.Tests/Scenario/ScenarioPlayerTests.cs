@@ -1,0 +1,364 @@
+using Microsoft.Xna.Framework.Input;
+using Orrery.Platform.Input;
+using static Nimbo.Tests.Scenario.ScenarioRig;
+
+namespace Nimbo.Tests.Scenario;
+
+[Collection(ScenarioGlobals.Name)]
+public sealed class ScenarioPlayerTests : IDisposable
+{
+    private readonly ScenarioRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void ConsecutiveSelectionRowsMakeOneMenuAndTheSceneWaitsForAChoice()
+    {
+        rig.Play(Script(
+            Row("Selection", "*a", text: "花を摘む"),
+            Row("Selection", "*b", text: "空を見る"),
+            Row("Selection", "*c", text: "眠る"),
+            SetVar("ran = 1"),
+            Row("*a"),
+            SetVar("picked = 1"),
+            Row("EndScenario"),
+            Row("*b"),
+            SetVar("picked = 2"),
+            Say("リナ", "きれいな空")));
+
+        Assert.Equal(["花を摘む", "空を見る", "眠る"], rig.Player.Selections.Select(s => s.Text));
+        Assert.True(rig.Player.Parts.SelectionCanvas!.ActiveSelf);
+        rig.Host.StepFrames(30);
+        Assert.Equal(0, rig.Var("ran"));
+
+        rig.Player.Selections[1].OnClicked();
+
+        Assert.Empty(rig.Player.Selections);
+        Assert.False(rig.Player.Parts.SelectionCanvas.ActiveSelf);
+        Assert.Equal(2, rig.Var("picked"));
+        Assert.Equal(0, rig.Var("ran"));
+        Assert.Equal("きれいな空", rig.LastWindow!.Text);
+        Assert.True(rig.Player.Clickable);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("1 == 1", true)]
+    [InlineData("2", false)]
+    [InlineData("a = 1", false)]
+    [InlineData("TRUE && flag == 0", true)]
+    public void JumpTakesOnlyAnEmptyConditionOrTheValueOne(string condition, bool jumps)
+    {
+        rig.Play(Script(
+            Row("Jump", "*end", condition),
+            SetVar("skipped = 1"),
+            Row("*end"),
+            SetVar("reached = 1")));
+
+        Assert.Equal(jumps ? 0 : 1, rig.Var("skipped"));
+        Assert.Equal(1, rig.Var("reached"));
+        Assert.Equal(0, rig.Var("a"));
+        Assert.Equal(1, rig.Completions);
+    }
+
+    [Fact]
+    public void JumpsGoBackwardToo()
+    {
+        rig.Play(Script(
+            Row("*loop"),
+            SetVar("n += 1"),
+            Row("Jump", "*loop", "n < 5"),
+            SetVar("done = 1")));
+
+        Assert.Equal(5, rig.Var("n"));
+        Assert.Equal(1, rig.Var("done"));
+    }
+
+    [Fact]
+    public void EndScenarioMidScriptCompletesAndTheRestNeverRuns()
+    {
+        rig.Play(Script(SetVar("a = 1"), Row("EndScenario"), SetVar("b = 1"), Say("リナ", "まだ？")));
+
+        Assert.Equal(1, rig.Var("a"));
+        Assert.Equal(0, rig.Var("b"));
+        Assert.Equal(1, rig.Completions);
+        Assert.Empty(rig.Player.Windows);
+    }
+
+    [Fact]
+    public void ASpeakerSpeakingTwiceFadesInOnceAndANewSpeakerFadesAgain()
+    {
+        rig.Play(Script(Say("リナ", "一"), Say("リナ", "二"), Say("ミオ", "三"), Say("リナ", "四")));
+        Assert.Equal(0f, rig.Actor.Color.A, 3);
+        rig.Host.StepFrames(40);
+        Assert.True(rig.Actor.Color.A >= 1f);
+
+        rig.Tap();
+        Assert.True(rig.Actor.Color.A >= 1f, "the same heroine again does not fade in");
+        Assert.Equal("二", rig.LastWindow!.Text);
+
+        rig.Tap();
+        Assert.InRange(rig.Actor.Color.A, 0f, 0.1f);
+        Assert.Equal("ミオ", rig.Player.SpeakerName);
+        Assert.Equal("10101021", rig.Player.CardId);
+
+        rig.Host.StepFrames(40);
+        rig.Tap();
+        Assert.InRange(rig.Actor.Color.A, 0f, 0.1f);
+    }
+
+    [Theory]
+    [InlineData("右", -1f)]
+    [InlineData("左", 1f)]
+    [InlineData("", 1f)]
+    public void FacingTheOtherWayMirrorsThePicture(string facing, float scaleX)
+    {
+        rig.Play(Script(Say("リナ", "こっち", facing: "右"), Say("リナ", "そっち", facing: facing)));
+        rig.Tap();
+        Assert.Equal(scaleX, rig.Actor.Transform.LocalScale.X);
+        Assert.Equal(1f, rig.Actor.Transform.LocalScale.Y);
+    }
+
+    [Fact]
+    public void AMessageWithoutTextUpdatesPictureAndNameAndGoesOn()
+    {
+        rig.Services(english: true);
+        rig.Play(Script(Say("リナ", "", emotion: "喜"), SetVar("next = 1")));
+
+        Assert.Equal(1, rig.Var("next"));
+        Assert.Empty(rig.Player.Windows);
+        Assert.True(rig.Actor.GameObject.ActiveSelf);
+        Assert.Equal("Actors/10101011/image_de", rig.Actor.Sprites[0]!.Name);
+        Assert.Null(rig.Actor.Sprites[1]);
+        Assert.Equal("Rina", rig.Player.SpeakerName);
+        Assert.True(rig.Player.Parts.NameTextObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void LogKeepsEveryLineWithTheProtagonistsOwnWindowAndSpeakerIcons()
+    {
+        rig.Play(Script(Say("リナ", "やあ", emotion: "喜"), Say("主人公", "こんにちは"), Say("", "風が吹いた")));
+        rig.Tap();
+        rig.Tap();
+
+        Assert.Equal(["MessageWindow", "ProtagonistWindow", "MessageWindow"], rig.Player.Windows.Select(w => w.Name));
+        var first = rig.Player.Windows[0].GetComponent<Nimbo.Components.MessageWindow>()!;
+        Assert.Equal("Actors/10101011/icon_de", first.Icon!.Name);
+        Assert.Equal("リナ", first.CharacterName);
+        Assert.Null(rig.LastWindow!.Icon);
+
+        rig.Play(Script(Say("", "新しい場面")));
+        Assert.Single(rig.Player.Windows);
+    }
+
+    [Fact]
+    public void TheProtagonistGetsANamePlateWhileTheHeroineStaysOnScreen()
+    {
+        rig.Play(Script(Say("リナ", "ねえ", emotion: "喜"), Say("主人公", "なに？")));
+        rig.Host.StepFrames(40);
+        rig.Tap();
+
+        Assert.Equal("あなた", rig.Player.SpeakerName);
+        Assert.Equal("Actors/10101011/image_de", rig.Actor.Sprites[0]!.Name);
+        Assert.True(rig.Actor.Color.A >= 1f);
+        Assert.Equal("10101011", rig.Player.CardId);
+        Assert.Null(rig.LastWindow!.Icon);
+        Assert.Equal("ProtagonistWindow", rig.Player.Windows[^1].Name);
+    }
+
+    [Fact]
+    public void WaitInputHidesThePlayerUntilTheStagesTapAndRaisesBothEventsInOrder()
+    {
+        var events = new List<string>();
+        rig.Service.WaitInputBegin += () => events.Add("begin");
+        rig.Service.WaitInputEnd += () => events.Add("end after row " + rig.Var("after"));
+        rig.Play(Script(Say("リナ", "押してみて"), Row("WaitInput"), SetVar("after = 1"), Say("リナ", "できた！")), mode: 1);
+        rig.Tap();
+
+        Assert.Equal(["begin"], events);
+        Assert.False(rig.Player.GameObject.ActiveSelf);
+        Assert.True(rig.Player.IsWaitInput);
+        Assert.Contains("stop se", rig.Effects.Sounds);
+        rig.Host.StepFrames(60);
+        rig.Player.OnClicked();
+        Assert.Equal(0, rig.Var("after"));
+
+        rig.Service.InputForWait();
+
+        Assert.Equal(["begin", "end after row 1"], events);
+        Assert.True(rig.Player.GameObject.ActiveSelf);
+        Assert.Equal("できた！", rig.Player.Parts.SmallMessageWindow!.Text);
+        rig.Service.InputForWait();
+        Assert.Equal(2, events.Count);
+    }
+
+    [Theory]
+    [InlineData("Wait", "", "1.5")]
+    [InlineData("HideMessageWindow", "1500", "")]
+    public void WaitAndHideMessageWindowWaitTheSame(string command, string arg1, string arg6)
+    {
+        rig.Play(Script(Row(command, arg1, arg6: arg6), SetVar("done = 1")));
+        var frames = 0;
+        while (rig.Var("done") == 0 && frames < 600)
+        {
+            rig.Host.StepFrames(1);
+            frames++;
+        }
+
+        Assert.Equal(90, frames);
+    }
+
+    [Theory]
+    [InlineData("FadeOut", "0.5", 0f, 1f, 30)]
+    [InlineData("FadeIn", "0.5", 1f, 0f, 30)]
+    [InlineData("FadeIn", "soon", 1f, 0f, 12)]
+    public void FadesMoveTheOverlayAndGoOnWhenDone(string command, string seconds, float from, float to, int frames)
+    {
+        rig.Play(Script(Row(command, arg6: seconds), SetVar("done = 1")));
+        Assert.Equal(from, rig.Player.OverlayAlpha);
+        rig.Host.StepFrames(frames / 2);
+        Assert.InRange(rig.Player.OverlayAlpha, 0.3f, 0.7f);
+        Assert.Equal(0, rig.Var("done"));
+        rig.Host.StepFrames((frames / 2) + 1);
+        Assert.Equal(to, rig.Player.OverlayAlpha);
+        Assert.Equal(1, rig.Var("done"));
+    }
+
+    [Fact]
+    public void ListedNamesPickResourcesAndUnlistedOnesChangeNothing()
+    {
+        rig.Effects.Sounds.Clear();
+        rig.Play(Script(
+            Row("Bg", "丘"), Row("Bg", "海"), Row("Bgm", "朝"), Row("Bgm", "夜"), Row("Se", "鐘"), Row("Se", "雷"), Row("StopSe"),
+            Row("", "リナ", text: "おはよう", voice: "v0101")));
+
+        Assert.Equal("Bgs/bg101", rig.Player.BackgroundName);
+        Assert.Equal(["bgm bgm7", "se bell", "stop se", "voice v0101"], rig.Effects.Sounds);
+    }
+
+    [Fact]
+    public void SmallWindowModeShowsMessagesInTheSmallWindow()
+    {
+        rig.Play(Script(Say("リナ", "ちいさい", emotion: "喜"), Row("ChangeMessageWindow", "big"), Say("リナ", "おおきい")), mode: 1);
+        rig.Player.Parts.SmallMessageWindow!.CompleteReveal();
+
+        var small = rig.Player.Parts.SmallMessageWindow!;
+        Assert.True(rig.Player.Parts.SmallMessageCanvas!.ActiveSelf);
+        Assert.False(rig.Player.Parts.Canvas!.ActiveSelf);
+        Assert.Equal("ちいさい", small.Text);
+        Assert.Equal("Actors/10101011/icon_de", small.Icon!.Name);
+        Assert.Empty(rig.Player.Windows);
+
+        rig.Host.StepFrames(2);
+        Assert.True(rig.Host.TapObject("SmallMessageWindow"));
+        rig.Host.StepFrames(1);
+        Assert.Equal(0, rig.Player.Mode);
+        Assert.True(rig.Player.Parts.Canvas.ActiveSelf);
+        Assert.Equal("おおきい", rig.LastWindow!.Text);
+    }
+
+    [Fact]
+    public void ATapOnAHalfShownMessageShowsItWholeAndTheNextTapGoesOn()
+    {
+        rig.Play(Script(Say("リナ", "とても長いお話をしてもいいかな、少しだけ"), SetVar("next = 1")));
+        rig.Host.StepFrames(3);
+        var window = rig.LastWindow!;
+        Assert.True(window.IsRevealing);
+        Assert.NotEqual(window.Text, window.VisibleText);
+
+        rig.Player.OnClicked();
+        Assert.Equal(window.Text, window.VisibleText);
+        Assert.Equal(0, rig.Var("next"));
+
+        rig.Player.OnClicked();
+        Assert.Equal(1, rig.Var("next"));
+    }
+
+    [Fact]
+    public void TapsOnTheScreenGoOnAndPickAChoice()
+    {
+        rig.Play(Script(Say("リナ", "どっちにする？"), Row("Selection", "*a", text: "右の道"), Row("Selection", "*b", text: "左の道"), Row("*a"), SetVar("went = 1"), Row("EndScenario"), Row("*b"), SetVar("went = 2")));
+        rig.Host.StepFrames(2);
+        Assert.True(rig.Host.TapObject("MessageArea"));
+        rig.Host.StepFrames(1);
+        Assert.Equal(rig.LastWindow!.Text, rig.LastWindow.VisibleText);
+        Assert.Empty(rig.Player.Selections);
+
+        rig.Host.TapObject("MessageArea");
+        rig.Host.StepFrames(2);
+        Assert.Equal(2, rig.Player.Selections.Count);
+
+        // The menu covers the message area: a tap beside the choices does not go on.
+        rig.Host.TapCanvas(540f, 1800f);
+        rig.Host.StepFrames(2);
+        Assert.Equal(0, rig.Var("went"));
+        Assert.Equal(2, rig.Player.Selections.Count);
+
+        Assert.True(rig.Host.TapObject(rig.Player.Selections[1].GameObject.Name));
+        rig.Host.StepFrames(1);
+        Assert.Equal(2, rig.Var("went"));
+        Assert.Equal(1, rig.Completions);
+    }
+
+    [Theory]
+    [InlineData(Keys.Space)]
+    [InlineData(Keys.Enter)]
+    public void SpaceOrEnterGoesOnLikeATap(Keys key)
+    {
+        rig.Play(Script(Say("リナ", "はい"), SetVar("next = 1")));
+        rig.Host.StepFrames(5);
+        rig.Host.Step(1.0 / 60, InputFrame.Keys(key));
+        Assert.Equal(1, rig.Var("next"));
+    }
+
+    [Fact]
+    public void EscapeAsksBeforeSkipping()
+    {
+        rig.Play(Script(Say("リナ", "はい")));
+        rig.Host.Step(1.0 / 60, InputFrame.Keys(Keys.Escape));
+        Assert.Equal("スキップします。よろしいですか？", rig.Effects.AlertText);
+    }
+
+    [Theory]
+    [InlineData("Jump", "*nowhere", "", "*nowhere")]
+    [InlineData("Jump", "*end", "1 +", "式の終端に達しました")]
+    [InlineData("Param", "x = a + 1", "", "not a variable")]
+    [InlineData("ExShake", "3", "", "ExShake")]
+    public void BrokenRowsAreLoggedWithScriptAndRowAndTheSceneGoesOn(string command, string arg1, string arg2, string logged)
+    {
+        rig.Play(Script(SetVar("a = 1"), Row(command, arg1, arg2), SetVar("after = 1")));
+
+        Assert.Equal(1, rig.Var("after"));
+        Assert.Contains(rig.Logged, l => l.Contains("Scenarios/test, row 2", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AChoiceOfAMissingLabelGoesOnAfterTheMenu()
+    {
+        rig.Play(Script(Row("Selection", "*gone", text: "どこへ"), SetVar("after = 1")));
+        rig.Player.Selections[0].OnClicked();
+        Assert.Equal(1, rig.Var("after"));
+        Assert.Contains(rig.Logged, l => l.Contains("*gone", StringComparison.Ordinal) && l.Contains("row 1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AScriptLoopingWithoutEverWaitingEndsInsteadOfFreezing()
+    {
+        rig.Play(Script(Row("*spin"), Row("Jump", "*spin")));
+        Assert.Equal(1, rig.Completions);
+        Assert.Contains(rig.Logged, l => l.Contains("without waiting", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void StopHidesAndEndsTheRunningWait()
+    {
+        rig.Play(Script(Row("Wait", arg6: "0.5"), SetVar("done = 1")));
+        rig.Service.Stop();
+        Assert.False(rig.Player.GameObject.ActiveSelf);
+        rig.Service.Resume();
+        rig.Host.StepFrames(60);
+        Assert.Equal(0, rig.Var("done"));
+        rig.Service.Next();
+        Assert.Equal(1, rig.Var("done"));
+    }
+}

@@ -1,0 +1,117 @@
+using Orrery.Platform.Hosting;
+using Orrery.Platform.Logging;
+using Orrery.Platform.Preferences;
+using Orrery.Platform.Resources;
+
+namespace Nimbo.Tests.Scenario;
+
+/// <summary>Every story script that ships plays to its end: no row leaves the player stuck.</summary>
+[Collection(ScenarioGlobals.Name)]
+public sealed class ShippedScriptTests
+{
+    public static TheoryData<string> Scripts()
+    {
+        var data = new TheoryData<string>();
+        if (ContentDirectory() is { } dir)
+        {
+            foreach (var folder in new[] { "Scenarios", "CardStories" })
+            {
+                var path = System.IO.Path.Combine(dir, folder);
+                if (!Directory.Exists(path))
+                {
+                    continue;
+                }
+
+                foreach (var file in Directory.GetFiles(path, "*.csv").Order(StringComparer.Ordinal))
+                {
+                    var name = System.IO.Path.GetFileNameWithoutExtension(file);
+                    if (name.All(char.IsAsciiDigit))
+                    {
+                        data.Add(folder + "/" + name);
+                    }
+                }
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void PlaysToTheEnd(string script)
+    {
+        var previousStore = ResourceStores.Current;
+        var previousHost = ScenarioHost.Current;
+        var previousPlain = PreferenceStores.Plain;
+        var warnings = new List<string>();
+        void Sink(LogLevel level, string message)
+        {
+            if (level != LogLevel.Info)
+            {
+                warnings.Add(message);
+            }
+        }
+
+        ResourceStores.Current = new FileResourceStore(ContentDirectory()!);
+        ScenarioHost.Current = new RecordingScenarioHost();
+        PreferenceStores.Plain = new MemoryPreferenceStore();
+        Log.AddSink(Sink);
+        var host = new EngineHost();
+        try
+        {
+            ScenarioService service = null!;
+            host.Scenes.Register("Start", scene => service = ScenarioPlayerBuilder.AddTo(scene));
+            host.Scenes.LoadNow("Start");
+            host.StepFrames(1);
+            service.Initialize();
+            var player = service.Player!;
+            var text = ResourceStores.Current.LoadText(script);
+            Assert.NotNull(text);
+
+            var completed = false;
+            service.Play(text, () => completed = true, script.EndsWith("21", StringComparison.Ordinal) ? 1 : 0, script);
+            for (var frame = 0; frame < 60 * 600 && !completed; frame++)
+            {
+                if (player.IsWaitInput)
+                {
+                    service.InputForWait();
+                }
+                else if (player.Selections.Count > 0)
+                {
+                    player.Selections[^1].OnClicked();
+                }
+                else if (player.Clickable)
+                {
+                    player.OnClicked();
+                }
+
+                host.StepFrames(1);
+            }
+
+            Assert.True(completed, $"{script} did not reach its end; stopped at row {player.CurrentCommand?.Row}");
+            Assert.Empty(warnings);
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+            host.Scenes.UnloadNow("Start");
+            ResourceStores.Current = previousStore;
+            ScenarioHost.Current = previousHost;
+            PreferenceStores.Plain = previousPlain;
+        }
+    }
+
+    private static string? ContentDirectory()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(System.IO.Path.Combine(candidate, "Scenarios")))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

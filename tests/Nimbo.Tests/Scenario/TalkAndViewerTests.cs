@@ -1,0 +1,79 @@
+using Nimbo.Controllers.Talk;
+using static Nimbo.Tests.Scenario.ScenarioRig;
+
+namespace Nimbo.Tests.Scenario;
+
+[Collection(ScenarioGlobals.Name)]
+public sealed class TalkAndViewerTests : IDisposable
+{
+    private readonly ScenarioRig rig = new();
+
+    public TalkAndViewerTests() => rig.Host.Scenes.Register(TalkScene.Name, TalkScene.Build);
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void AStageWithoutATalkGoesStraightOn()
+    {
+        var done = 0;
+        var talk = OpenTalk("Scenarios/10110111", () => done++);
+        talk.OnViewAdded();
+        Assert.Equal(1, done);
+        Assert.False(rig.Player.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTalkPlaysAndSkippingRunsTheSameCompletionAsTheEnd(bool skip)
+    {
+        rig.Resources.Texts["Scenarios/10110111"] = Script(Say("リナ", "いってらっしゃい"));
+        var done = 0;
+        var talk = OpenTalk("Scenarios/10110111", () =>
+        {
+            done++;
+            rig.Service.Stop();
+        });
+        talk.OnViewAdded();
+        Assert.Equal(0, done);
+        Assert.Equal("いってらっしゃい", rig.LastWindow!.Text);
+
+        if (skip)
+        {
+            rig.Service.OnSkipButtonClicked();
+            rig.Effects.AlertYes!();
+        }
+        else
+        {
+            rig.Tap();
+        }
+
+        Assert.Equal(1, done);
+        Assert.False(rig.Player.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheViewerPlaysAScriptByNumberAndSaysWhenItEnds()
+    {
+        rig.Resources.Texts["Scenarios/10110131"] = Script(Say("ミオ", "おしまい"));
+        var scene = rig.Host.Scenes.GetScene("Start")!;
+        var viewer = ScenarioViewer.AddTo(scene, 10110131);
+        viewer.OnInitialized();
+        Assert.Null(rig.Effects.AlertText);
+
+        rig.Tap();
+
+        Assert.Equal(ScenarioViewer.EndNotice, rig.Effects.AlertText);
+        Assert.NotNull(rig.Effects.AlertOk);
+        Assert.Null(rig.Effects.AlertYes);
+    }
+
+    private TalkController OpenTalk(string path, Action onCompleted)
+    {
+        var scene = rig.Host.Scenes.LoadNow(TalkScene.Name);
+        var talk = scene.FindObject(TalkScene.Name)!.GetComponent<TalkController>()!;
+        var loading = talk.OnViewLoaded(new TalkController.Context { ScenarioPath = path, OnCompleted = onCompleted });
+        Assert.False(loading.MoveNext());
+        return talk;
+    }
+}
