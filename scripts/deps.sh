@@ -13,8 +13,10 @@ pkgs=()
 have() { dpkg -s "$1" >/dev/null 2>&1; }
 have fonts-ipaexfont-gothic || pkgs+=(fonts-ipaexfont-gothic)
 have fontconfig || pkgs+=(fontconfig)
-have libgl1 || pkgs+=(libgl1)
-have libgl1-mesa-dri || pkgs+=(libgl1-mesa-dri)
+# The window's SDL video driver loads these X and GL libraries at run time.
+for lib in libgl1 libgl1-mesa-dri libegl1 libx11-6 libxext6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxss1 libxkbcommon0; do
+  have "$lib" || pkgs+=("$lib")
+done
 if [ "$want" = test ]; then
   # The content tool's tests draw lettering and encode music the way regeneration does.
   have fonts-urw-base35 || pkgs+=(fonts-urw-base35)
