@@ -17,8 +17,9 @@ public sealed partial class ContentLint
 
     private void CheckScripts()
     {
-        var lists = Lists.ToDictionary(l => l, ReadList, StringComparer.Ordinal);
-        foreach (var (row, c) in ListRows("characters"))
+        var rows = Lists.ToDictionary(l => l, ReadList, StringComparer.Ordinal);
+        var lists = rows.ToDictionary(l => l.Key, l => l.Value.Select(r => Cell(r.Cells, "name")).ToHashSet(StringComparer.Ordinal), StringComparer.Ordinal);
+        foreach (var (row, c) in rows["characters"])
         {
             var image = Cell(c, "image_id");
             if (image.Length > 0)
@@ -27,17 +28,17 @@ public sealed partial class ContentLint
             }
         }
 
-        foreach (var (row, b) in ListRows("bgs"))
+        foreach (var (row, b) in rows["bgs"])
         {
             NeedSprite("Scenarios/bgs", row, "Bgs/" + Cell(b, "image_id"), "background");
         }
 
-        foreach (var (row, m) in ListRows("bgms"))
+        foreach (var (row, m) in rows["bgms"])
         {
             NeedAudio("Scenarios/bgms", row, "Bgm/" + Cell(m, "image_id"));
         }
 
-        foreach (var (row, s) in ListRows("ses"))
+        foreach (var (row, s) in rows["ses"])
         {
             NeedAudio("Scenarios/ses", row, "Se/" + Cell(s, "image_id"));
         }
@@ -50,10 +51,8 @@ public sealed partial class ContentLint
         }
     }
 
-    private IEnumerable<(int Row, Dictionary<string, string> Cells)> ListRows(string list) =>
-        CSVReader.Read(files.ReadText("Scenarios/" + list) ?? "").Select((cells, i) => (i + 2, cells));
-
-    private HashSet<string> ReadList(string list)
+    /// <summary>A resource list's rows with their row numbers; every row needs a name and a file.</summary>
+    private List<(int Row, Dictionary<string, string> Cells)> ReadList(string list)
     {
         var file = "Scenarios/" + list;
         var text = files.ReadText(file);
@@ -63,16 +62,13 @@ public sealed partial class ContentLint
             return [];
         }
 
-        var rows = CSVReader.Read(text);
-        foreach (var (cells, i) in rows.Select((c, i) => (c, i)))
+        var rows = CSVReader.Read(text).Select((cells, i) => (Row: i + 2, Cells: cells)).ToList();
+        foreach (var (row, cells) in rows.Where(r => !r.Cells.ContainsKey("name") || !r.Cells.ContainsKey("image_id")))
         {
-            if (!cells.ContainsKey("name") || !cells.ContainsKey("image_id"))
-            {
-                Report(file, i + 2, "a list row needs name and image_id");
-            }
+            Report(file, row, "a list row needs name and image_id");
         }
 
-        return rows.Select(r => Cell(r, "name")).ToHashSet(StringComparer.Ordinal);
+        return rows;
     }
 
     private void CheckScript(string file, Dictionary<string, HashSet<string>> lists)
@@ -188,8 +184,7 @@ public sealed partial class ContentLint
     {
         try
         {
-            var node = Nimbo.Calc.Analyze(expression);
-            _ = node;
+            Nimbo.Calc.Analyze(expression);
             if (assignment && !expression.Contains('=', StringComparison.Ordinal))
             {
                 Report(file, row, $"\"{expression}\" assigns nothing");

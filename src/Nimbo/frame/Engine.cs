@@ -22,9 +22,6 @@ public sealed class Engine : SceneSingleton<Engine>
 
     public event Action Resumed = () => { };
 
-    /// <summary>Start-up ran to its end (for tests and scripted runs).</summary>
-    public bool IsStarted { get; private set; }
-
     /// <summary>Deletes every stored preference; what is in memory stays until the next start.</summary>
     public static void Reset()
     {
@@ -77,7 +74,6 @@ public sealed class Engine : SceneSingleton<Engine>
         InitializeSound();
         VibrationService.Instance!.Initialize();
         Nimbo.ScenarioService.Instance?.Initialize();
-        IsStarted = true;
         StorageNotice.ShowIfNeeded();
         if (isBoot)
         {

@@ -15,7 +15,6 @@ public sealed class AdView : Component
 {
     private GameObject? video;
     private Text? countdown;
-    private Text? closeLabel;
     private GameObject? banner;
 
     public static void Build(Scene scene)
@@ -30,8 +29,7 @@ public sealed class AdView : Component
         Ui.Picture(view.video, "Logo", "Ui/logo", Ui.Top, new(860, 480), new(0, 420));
         Ui.Label(view.video, "Tagline", "ニンボ — 空の島の灯守り\nNimbo — the lightkeeper of the sky isles", 44, Ui.Center, new(980, 200), new(0, 200), TextAnchor.MiddleCenter, Rgba.White);
         view.countdown = Ui.Label(view.video, "Countdown", "", 40, new(0, 0), new(500, 80), new(40, 40), TextAnchor.MiddleLeft, Rgba.White);
-        var close = Ui.Button(view.video, "CloseAdButton", "×", new(1, 0), new(150, 110), new(-30, 30), () => AdService.Instance?.Sdk.CloseVideo());
-        view.closeLabel = close.GetComponentInChildren<Text>();
+        Ui.Button(view.video, "CloseAdButton", "×", new(1, 0), new(150, 110), new(-30, 30), () => AdService.Instance?.Sdk.CloseVideo());
 
         view.banner = Ui.Child(root, "Banner");
         view.banner.RectTransform!.Place(Ui.Bottom, new(1080, 150));
@@ -58,10 +56,6 @@ public sealed class AdView : Component
             countdown.Value = sdk.VideoWatched
                 ? Localized("報酬を獲得しました", "Reward earned")
                 : Localized($"あと {left} 秒", $"{left} s left");
-            if (closeLabel != null)
-            {
-                closeLabel.Value = "×";
-            }
         }
     }
 

@@ -87,22 +87,21 @@ public sealed class AutomationRunner
 
                 return true;
             case AutomationStepKind.KeyUntil:
-                var words = step.Text.Split(' ');
-                if (target.IsActive(words[1]))
+                if (target.IsActive(step.Target))
                 {
                     return true;
                 }
 
                 if (elapsed >= step.Number)
                 {
-                    Fail(step, $"no active object named \"{words[1]}\" after {step.Number} s of {words[0]}");
+                    Fail(step, $"no active object named \"{step.Target}\" after {step.Number} s of {step.Text}");
                     return true;
                 }
 
                 // Twice a second, slow enough for each press to land on its own frame.
-                if (frames % 30 == 0 && !target.PressKey(words[0]))
+                if (frames % 30 == 0 && !target.PressKey(step.Text))
                 {
-                    Fail(step, $"\"{words[0]}\" is not a key");
+                    Fail(step, $"\"{step.Text}\" is not a key");
                 }
 
                 return false;

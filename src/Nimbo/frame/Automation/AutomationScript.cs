@@ -53,21 +53,21 @@ public static class AutomationScript
             "tap" => Step(AutomationStepKind.TapPoint, x: Number(1), y: Number(2)),
             "tapname" => Step(AutomationStepKind.TapObject, text: Word(1), number: Optional(2, 5)),
             "key" => Step(AutomationStepKind.Key, text: Word(1)),
-            "keyuntil" => Step(AutomationStepKind.KeyUntil, text: Word(1) + " " + Word(2), number: Optional(3, 60)),
+            "keyuntil" => Step(AutomationStepKind.KeyUntil, text: Word(1), number: Optional(3, 60), target: Word(2)),
             "screenshot" => Step(AutomationStepKind.Screenshot, text: Word(1)),
             "expect" => Step(AutomationStepKind.ExpectScreen, text: Word(1), number: Optional(2, 10)),
             "quit" => Step(AutomationStepKind.Quit),
             _ => throw new FormatException($"line {line}: unknown step \"{w[0]}\""),
         };
 
-        AutomationStep Step(AutomationStepKind kind, string text = "", double number = 0, double x = 0, double y = 0)
+        AutomationStep Step(AutomationStepKind kind, string text = "", double number = 0, double x = 0, double y = 0, string target = "")
         {
             if (w.Length > ExpectedWords(kind))
             {
                 throw new FormatException($"line {line}: too many words for \"{w[0]}\"");
             }
 
-            return new AutomationStep(line, kind, text, number, x, y);
+            return new AutomationStep(line, kind, text, number, x, y, target);
         }
 
         string Word(int index) =>

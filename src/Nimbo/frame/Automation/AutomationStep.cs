@@ -1,7 +1,7 @@
 namespace Nimbo.Automation;
 
 /// <summary>One line of an automation script, already parsed.</summary>
-public sealed record AutomationStep(int Line, AutomationStepKind Kind, string Text, double Number, double X, double Y)
+public sealed record AutomationStep(int Line, AutomationStepKind Kind, string Text, double Number, double X, double Y, string Target = "")
 {
     public override string ToString() => Kind switch
     {
@@ -10,7 +10,7 @@ public sealed record AutomationStep(int Line, AutomationStepKind Kind, string Te
         AutomationStepKind.TapPoint => $"tap {X} {Y}",
         AutomationStepKind.TapObject => $"tapname {Text}",
         AutomationStepKind.Key => $"key {Text}",
-        AutomationStepKind.KeyUntil => $"keyuntil {Text} {Number}",
+        AutomationStepKind.KeyUntil => $"keyuntil {Text} {Target} {Number}",
         AutomationStepKind.Screenshot => $"screenshot {Text}",
         AutomationStepKind.ExpectScreen => $"expect {Text} {Number}",
         _ => "quit",
