@@ -1,4 +1,4 @@
-using Nimbo.Content;
+using Nimbo.ContentCheck;
 
 namespace Nimbo.Desktop;
 

@@ -1,4 +1,4 @@
-namespace Nimbo.Content;
+namespace Nimbo.ContentCheck;
 
 /// <summary>Read access to the content folder for the check: texts and whether a resource exists by path without extension.</summary>
 public sealed class ContentFiles(string root)

@@ -1,4 +1,4 @@
-namespace Nimbo.Content;
+namespace Nimbo.ContentCheck;
 
 /// <summary>Every master table the game reads, with the columns each must have in every row.</summary>
 public static class TableCatalogue

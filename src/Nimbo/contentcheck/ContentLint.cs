@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orrery;
 
-namespace Nimbo.Content;
+namespace Nimbo.ContentCheck;
 
 /// <summary>
 /// Checks everything under content/ before it ships: the master tables (columns, numbers, dates,

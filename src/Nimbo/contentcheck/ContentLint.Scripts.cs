@@ -1,6 +1,6 @@
 using Orrery;
 
-namespace Nimbo.Content;
+namespace Nimbo.ContentCheck;
 
 public sealed partial class ContentLint
 {

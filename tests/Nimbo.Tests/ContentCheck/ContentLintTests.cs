@@ -1,6 +1,6 @@
-using Nimbo.Content;
+using Nimbo.ContentCheck;
 
-namespace Nimbo.Tests.Content;
+namespace Nimbo.Tests.ContentCheck;
 
 public sealed class ContentLintTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Nimbo.Content;
+namespace Nimbo.ContentCheck;
 
 public sealed partial class ContentLint
 {

@@ -1,4 +1,4 @@
-namespace Nimbo.Content;
+namespace Nimbo.ContentCheck;
 
 /// <summary>One problem the content check found, in the form file:row: message. Warnings do not fail the check.</summary>
 public sealed record LintProblem(string File, int Row, string Message, bool IsWarning = false)
