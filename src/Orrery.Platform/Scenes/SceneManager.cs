@@ -189,21 +189,6 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Every component of every active object, scenes in load order, depth-first.</summary>
-    internal List<Component> Snapshot()
-    {
-        var all = new List<Component>();
-        foreach (var scene in loaded.ToArray())
-        {
-            foreach (var root in scene.RootObjects.ToArray())
-            {
-                root.CollectAll(all);
-            }
-        }
-
-        return all;
-    }
-
     private static GameObject? FindActive(IReadOnlyList<GameObject> objects, Func<GameObject, bool> match)
     {
         foreach (var o in objects)
