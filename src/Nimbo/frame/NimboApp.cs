@@ -13,6 +13,7 @@ public static class NimboApp
         host.Scenes.Register(StartScene.Name, StartScene.Build);
         host.Scenes.Register(TitleScene.Name, TitleScene.Build);
         host.Scenes.Register(TalkScene.Name, TalkScene.Build);
+        GameComponents.StageLayouts.Register(host);
     }
 
     public static void Boot(EngineHost host)
