@@ -2,7 +2,6 @@ using System.Globalization;
 using Nimbo.Automation;
 using Orrery;
 using Orrery.Platform.Audio;
-using Orrery.Platform.Device;
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Input;
 using Orrery.Platform.Logging;
@@ -45,31 +44,36 @@ public static class DesktopGame
 
     private static EngineHost Prepare(DesktopOptions options)
     {
+        // Everything the game shares lives in this one environment, made before anything logs or reads.
+        var environment = new GameEnvironment
+        {
+            Version = typeof(DesktopGame).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
+            AdAppKey = Environment.GetEnvironmentVariable("NIMBO_AD_APP_KEY") ?? "",
+        };
+        environment.UseForProcess();
         Directory.CreateDirectory(options.DataDir);
-        Log.OpenFile(Path.Combine(options.DataDir, "nimbo.log"));
-        Log.Info($"Nimbo {DeviceServices.Version}: data {options.DataDir}, content {options.ContentDir}");
+        environment.OpenLog(Path.Combine(options.DataDir, "nimbo.log"));
+        Log.Info($"Nimbo {environment.Version}: data {options.DataDir}, content {options.ContentDir}");
         var main = FilePreferenceStore.Open(Path.Combine(options.DataDir, "prefs.json"));
         var plain = FilePreferenceStore.Open(Path.Combine(options.DataDir, "plain.json"));
-        StorageNotice.ReportFile(main.Recovery, main.MovedAside.Count > 0 ? main.MovedAside[0] : "");
-        StorageNotice.ReportFile(plain.Recovery, plain.MovedAside.Count > 0 ? plain.MovedAside[0] : "");
-        PreferenceStores.Main = main;
-        PreferenceStores.Plain = plain;
-        ResourceStores.Current = new FileResourceStore(options.ContentDir);
-        DeviceServices.Version = typeof(DesktopGame).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-        StartScene.AdAppKey = Environment.GetEnvironmentVariable("NIMBO_AD_APP_KEY") ?? "";
+        environment.ReportFile(main);
+        environment.ReportFile(plain);
+        environment.Main = main;
+        environment.Plain = plain;
+        environment.Resources = new FileResourceStore(options.ContentDir);
         if (!options.Headless)
         {
-            StartScene.CreateMixer = AudioMixer.ForDevice;
+            environment.CreateMixer = AudioMixer.ForDevice;
         }
 
         var host = new EngineHost();
         if (options.Scenario != null)
         {
-            ScenarioViewerScene.Boot(host, long.Parse(options.Scenario, CultureInfo.InvariantCulture));
+            ScenarioViewerScene.Boot(host, environment, long.Parse(options.Scenario, CultureInfo.InvariantCulture));
         }
         else
         {
-            NimboApp.Boot(host);
+            NimboApp.Boot(host, environment);
         }
 
         return host;

@@ -1,4 +1,5 @@
 using Nimbo.Backend;
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Preferences;
 
 namespace Orrery;
@@ -9,7 +10,9 @@ namespace Orrery;
 /// </summary>
 public static class StorageNotice
 {
-    private static readonly List<(RecoveryState State, string MovedAside)> FileProblems = [];
+    private static readonly AmbientSlot<List<(RecoveryState State, string MovedAside)>> Slot = new(() => []);
+
+    private static List<(RecoveryState State, string MovedAside)> FileProblems => Slot.Value;
 
     /// <summary>The shell reports what the file-backed stores found when they opened.</summary>
     public static void ReportFile(RecoveryState state, string movedAside)

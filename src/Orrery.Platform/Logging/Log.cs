@@ -1,27 +1,32 @@
 using System.Globalization;
+using Orrery.Platform.Ambient;
 
 namespace Orrery.Platform.Logging;
 
 /// <summary>
 /// The one log of the game. Everything goes to stderr and, once <see cref="OpenFile"/> has been called,
 /// to a file in the data directory, so a player's report can carry what happened.
-/// Tests can add a sink to read what was logged.
+/// Tests can add a sink to read what was logged; sinks and the file belong to the current
+/// <see cref="AmbientState"/>, so a test hears only its own lines.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static readonly List<Action<LogLevel, string>> Sinks = [];
-    private static StreamWriter? file;
+    private static readonly AmbientSlot<Target> Current = new(() => new Target());
 
     /// <summary>Whether lines also go to stderr (tools and tests may turn this off).</summary>
-    public static bool WriteToStderr { get; set; } = true;
+    public static bool WriteToStderr
+    {
+        get => Current.Value.WriteToStderr;
+        set => Current.Value.WriteToStderr = value;
+    }
 
     /// <summary>Starts appending to a log file; the previous run's file is kept as "*.1".</summary>
     public static void OpenFile(string path)
     {
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            file?.Dispose();
+            target.File?.Dispose();
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir))
             {
@@ -33,32 +38,35 @@ public static class Log
                 File.Move(path, path + ".1", overwrite: true);
             }
 
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            target.File = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            file?.Dispose();
-            file = null;
+            target.File?.Dispose();
+            target.File = null;
         }
     }
 
     public static void AddSink(Action<LogLevel, string> sink)
     {
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            Sinks.Add(sink);
+            target.Sinks.Add(sink);
         }
     }
 
     public static void RemoveSink(Action<LogLevel, string> sink)
     {
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            Sinks.Remove(sink);
+            target.Sinks.Remove(sink);
         }
     }
 
@@ -75,15 +83,16 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var line = string.Create(CultureInfo.InvariantCulture, $"{System.DateTime.UtcNow:HH:mm:ss.fff} {LevelName(level)} {message}");
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            if (WriteToStderr)
+            if (target.WriteToStderr)
             {
                 Console.Error.WriteLine(line);
             }
 
-            file?.WriteLine(line);
-            foreach (var sink in Sinks)
+            target.File?.WriteLine(line);
+            foreach (var sink in target.Sinks)
             {
                 sink(level, message);
             }
@@ -96,4 +105,13 @@ public static class Log
         LogLevel.Warning => "warn ",
         _ => "error",
     };
+
+    private sealed class Target
+    {
+        public List<Action<LogLevel, string>> Sinks { get; } = [];
+
+        public StreamWriter? File { get; set; }
+
+        public bool WriteToStderr { get; set; } = true;
+    }
 }
