@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nimbo.Automation;
+using Nimbo.ContentCheck;
 using Orrery;
 using Orrery.Platform.Audio;
 using Orrery.Platform.Hosting;
@@ -7,6 +8,7 @@ using Orrery.Platform.Input;
 using Orrery.Platform.Logging;
 using Orrery.Platform.Preferences;
 using Orrery.Platform.Resources;
+using Orrery.Platform.Text;
 
 namespace Nimbo.Desktop;
 
@@ -15,6 +17,9 @@ public static class DesktopGame
 {
     /// <summary>A scripted run that never ends is stopped after this much game time.</summary>
     private const double ScriptLimitSeconds = 30 * 60;
+
+    // Scripted runs step 1/60 s a frame in the window too, so one count of frames limits both alike.
+    private const int LimitFrames = (int)(ScriptLimitSeconds / EngineHost.FixedStep);
 
     public static int Run(DesktopOptions options)
     {
@@ -38,28 +43,62 @@ public static class DesktopGame
             return 2;
         }
 
-        var host = Prepare(options);
-        return options.Headless ? RunHeadless(host, script!) : RunWindow(host, options, script);
-    }
-
-    private static EngineHost Prepare(DesktopOptions options)
-    {
-        // Everything the game shares lives in this one environment, made before anything logs or reads.
+        // Everything the game shares lives in this one environment, in place before anything logs or opens a file.
         var environment = new GameEnvironment
         {
             Version = typeof(DesktopGame).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
             AdAppKey = Environment.GetEnvironmentVariable("NIMBO_AD_APP_KEY") ?? "",
         };
         environment.UseForProcess();
-        Directory.CreateDirectory(options.DataDir);
-        environment.OpenLog(Path.Combine(options.DataDir, "nimbo.log"));
-        Log.Info($"Nimbo {environment.Version}: data {options.DataDir}, content {options.ContentDir}");
-        var main = FilePreferenceStore.Open(Path.Combine(options.DataDir, "prefs.json"));
-        var plain = FilePreferenceStore.Open(Path.Combine(options.DataDir, "plain.json"));
-        environment.ReportFile(main);
-        environment.ReportFile(plain);
-        environment.Main = main;
-        environment.Plain = plain;
+
+        if (ContentFolder.Problem(options.ContentDir) is { } content)
+        {
+            return Refuse(content, ExitCodes.Content);
+        }
+
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Open(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            return Refuse(e.Message, e.AlreadyRunning ? ExitCodes.AlreadyRunning : ExitCodes.DataFolder);
+        }
+        catch (StoreFileException e)
+        {
+            return Refuse(e.Message, ExitCodes.DataFolder);
+        }
+
+        using (folder)
+        {
+            if (!options.Headless && FontLibrary.Fonts == null)
+            {
+                return Refuse(
+                    "No font that can show the game's Japanese and English text was found. Install one "
+                    + "(sudo apt-get install fonts-ipaexfont-gothic) or set NIMBO_FONT to a .ttf or .otf file.",
+                    ExitCodes.NoFont);
+            }
+
+            var host = Prepare(options, folder, environment);
+            return options.Headless ? RunHeadless(host, script!) : RunWindow(host, options, script);
+        }
+    }
+
+    /// <summary>Says why the game cannot start, on the console and in the log, and gives the exit code.</summary>
+    private static int Refuse(string message, int code)
+    {
+        Console.Error.WriteLine("nimbo: " + message);
+        Log.WriteToStderr = false;
+        Log.Error(message);
+        Log.WriteToStderr = true;
+        return code;
+    }
+
+    private static EngineHost Prepare(DesktopOptions options, DataFolder folder, GameEnvironment environment)
+    {
+        Log.Info($"Nimbo {environment.Version}: data {folder.Path}, content {options.ContentDir}");
+        GameStorage.Use(folder);
         environment.Resources = new FileResourceStore(options.ContentDir);
         if (!options.Headless)
         {
@@ -83,8 +122,7 @@ public static class DesktopGame
     {
         var automation = new GameAutomation(host, screenshot: null);
         var runner = new AutomationRunner(script, automation);
-        var frames = (int)(ScriptLimitSeconds / EngineHost.FixedStep);
-        for (var i = 0; i < frames && !runner.Finished; i++)
+        for (var i = 0; i < LimitFrames && !runner.Finished; i++)
         {
             runner.Update(EngineHost.FixedStep);
             host.Step(EngineHost.FixedStep, automation.Merge(InputFrame.None));
@@ -111,10 +149,12 @@ public static class DesktopGame
             runner = new AutomationRunner(script, automation);
             shell.InputFilter = automation.Merge;
             shell.ScreenshotSaved += automation.OnScreenshotSaved;
+            shell.ScreenshotFailed += automation.OnScreenshotFailed;
+            var frames = 0;
             shell.Stepped += s =>
             {
                 runner.Update(s.Host.Clock.DeltaTime);
-                if (runner.Finished)
+                if (runner.Finished || ++frames >= LimitFrames)
                 {
                     s.Exit();
                 }
@@ -134,7 +174,7 @@ public static class DesktopGame
     {
         if (!runner.Finished)
         {
-            Console.Error.WriteLine("script: still running when the game stopped");
+            Console.Error.WriteLine($"script: still running when the game stopped (a scripted run is stopped after {ScriptLimitSeconds / 60:F0} minutes of game time)");
             return 1;
         }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Nimbo.Backend;
-using Orrery;
 using Orrery.Platform.Ambient;
 using Orrery.Platform.Audio;
 using Orrery.Platform.Device;
@@ -131,13 +130,6 @@ public sealed class GameEnvironment
 
     /// <summary>Starts writing this environment's log to a file as well.</summary>
     public void OpenLog(string path) => In(() => Log.OpenFile(path));
-
-    /// <summary>Remembers what a file-backed store found when it opened, for the notice after start-up.</summary>
-    public void ReportFile(FilePreferenceStore store)
-    {
-        ArgumentNullException.ThrowIfNull(store);
-        In(() => StorageNotice.ReportFile(store.Recovery, store.MovedAside.Count > 0 ? store.MovedAside[0] : ""));
-    }
 
     /// <summary>
     /// Forgets the backend's models, tables and save service, as a new start of the game would: the next

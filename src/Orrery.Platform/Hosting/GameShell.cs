@@ -63,6 +63,9 @@ public class GameShell : Game
     /// <summary>After a requested screenshot has been written, with its path.</summary>
     public event Action<string> ScreenshotSaved = _ => { };
 
+    /// <summary>A requested screenshot could not be written: its path and why.</summary>
+    public event Action<string, string> ScreenshotFailed = (_, _) => { };
+
     /// <summary>
     /// Saves the canvas (1080x1920, without the bars) as a PNG at the end of the current update, so the
     /// picture shows exactly the frame the request was made in, even when updates outpace draws.
@@ -198,6 +201,7 @@ public class GameShell : Game
         catch (Exception e)
         {
             Log.Exception(e, "screenshot " + path);
+            ScreenshotFailed(path, e.Message);
         }
     }
 }
