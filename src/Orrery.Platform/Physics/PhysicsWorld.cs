@@ -25,6 +25,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> colliders = [];
     private readonly List<(Collider2D A, Collider2D B)> triggerContacts = [];
     private readonly List<Component> deferred = [];
+    private readonly List<GameObject> fallen = [];
     private readonly int[] masks = new int[PhysicsLayers.Count];
     private readonly QueryReportFixtureDelegate overlapQuery;
     private Vector2 queryCentre;
@@ -50,6 +51,12 @@ public sealed class PhysicsWorld
         get => Rigidbody2D.ToXna(world.Gravity);
         set => world.Gravity = Rigidbody2D.ToAether(value);
     }
+
+    /// <summary>
+    /// Objects whose dynamic body falls below this height are removed after the step (shards that
+    /// missed everything would otherwise fall for ever); null keeps them.
+    /// </summary>
+    public float? RemoveBelowY { get; set; }
 
     /// <summary>Most fixed steps one frame may run; time beyond them is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 3;
@@ -138,6 +145,7 @@ public sealed class PhysicsWorld
             StepCount++;
             SyncOut();
             DeliverTriggers();
+            RemoveFallen();
         }
         finally
         {
@@ -355,7 +363,21 @@ public sealed class PhysicsWorld
 
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+            if (position.Y < RemoveBelowY)
+            {
+                fallen.Add(rb.GameObject);
+            }
         }
+    }
+
+    private void RemoveFallen()
+    {
+        for (var i = 0; i < fallen.Count; i++)
+        {
+            fallen[i].Destroy();
+        }
+
+        fallen.Clear();
     }
 
     private bool OnBeginContact(Contact contact)
