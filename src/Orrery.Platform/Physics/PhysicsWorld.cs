@@ -70,6 +70,9 @@ public sealed class PhysicsWorld
     /// <summary>Contacts the last step kept (touching or not), a measure of its cost.</summary>
     public int ContactCount => world.ContactCount;
 
+    /// <summary>For the bench: how long the library's own part of the last step took.</summary>
+    internal double LibraryStepSeconds { get; private set; }
+
     /// <summary>For the bench: the world as the physics library holds it.</summary>
     internal World Library => world;
 
@@ -141,7 +144,9 @@ public sealed class PhysicsWorld
         try
         {
             SyncIn();
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(FixedStep);
+            LibraryStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
             StepCount++;
             SyncOut();
             DeliverTriggers();
