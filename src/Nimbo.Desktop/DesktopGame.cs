@@ -55,6 +55,11 @@ public static class DesktopGame
         PreferenceStores.Main = main;
         PreferenceStores.Plain = plain;
         ResourceStores.Current = new FileResourceStore(options.ContentDir);
+        if (options.Seed is int seed)
+        {
+            DeviceServices.Seed(seed);
+        }
+
         DeviceServices.Version = typeof(DesktopGame).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
         StartScene.AdAppKey = Environment.GetEnvironmentVariable("NIMBO_AD_APP_KEY") ?? "";
         if (!options.Headless)
@@ -69,6 +74,11 @@ public static class DesktopGame
         }
         else
         {
+            if (options.Stage is int stage)
+            {
+                Engine.FirstView = () => Nimbo.Controllers.Game.StageLaunch.Open(stage);
+            }
+
             NimboApp.Boot(host);
         }
 

@@ -20,6 +20,9 @@ public sealed class Engine : SceneSingleton<Engine>
 
     public event Action Initialized = () => { };
 
+    /// <summary>The first screen after start-up: the title, unless the shell was asked to open a stage.</summary>
+    public static Func<Controller.ViewContext> FirstView { get; set; } = () => new TitleController.Context();
+
     public event Action Resumed = () => { };
 
     /// <summary>Deletes every stored preference; what is in memory stays until the next start.</summary>
@@ -77,7 +80,7 @@ public sealed class Engine : SceneSingleton<Engine>
         StorageNotice.ShowIfNeeded();
         if (isBoot)
         {
-            ViewService.Instance!.ChangeView(new TitleController.Context(), "Fade");
+            ViewService.Instance!.ChangeView(FirstView(), "Fade");
         }
         else
         {

@@ -1,3 +1,4 @@
+using Nimbo.Controllers.Game;
 using Nimbo.Controllers.Talk;
 using Nimbo.Controllers.Title;
 using Orrery.Platform.Hosting;
@@ -13,6 +14,7 @@ public static class NimboApp
         host.Scenes.Register(StartScene.Name, StartScene.Build);
         host.Scenes.Register(TitleScene.Name, TitleScene.Build);
         host.Scenes.Register(TalkScene.Name, TalkScene.Build);
+        host.Scenes.Register(GameScene.Name, GameScene.Build);
         GameComponents.StageLayouts.Register(host);
     }
 
