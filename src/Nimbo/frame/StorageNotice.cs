@@ -1,3 +1,4 @@
+using Orrery.Platform.Ambient;
 using Nimbo.Backend;
 using Orrery.Platform.Preferences;
 
@@ -9,7 +10,17 @@ namespace Orrery;
 /// </summary>
 public static class StorageNotice
 {
-    private static readonly List<(RecoveryState State, string MovedAside)> FileProblems = [];
+    private static readonly AmbientSlot<Pending> Slot = new(() => new Pending());
+
+    private static List<(RecoveryState State, string MovedAside)> FileProblems => Slot.Value.FileProblems;
+
+    private static List<StoreWriteFailure> WriteFailures => Slot.Value.WriteFailures;
+
+    private static bool StartupShown
+    {
+        get => Slot.Value.StartupShown;
+        set => Slot.Value.StartupShown = value;
+    }
 
     /// <summary>The shell reports what the file-backed stores found when they opened.</summary>
     public static void ReportFile(RecoveryState state, string movedAside)
@@ -20,7 +31,38 @@ public static class StorageNotice
         }
     }
 
-    public static void Clear() => FileProblems.Clear();
+    /// <summary>
+    /// A store could not be written (it says so once for a run of failures): the player hears of it at
+    /// once when the game is up, or with the start-up notice when it happens before.
+    /// </summary>
+    public static void ReportWriteFailure(StoreWriteFailure failure)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        var alerts = AlertService.Instance;
+        if (StartupShown && alerts != null)
+        {
+            alerts.Show(WriteMessage(failure, LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese));
+            return;
+        }
+
+        WriteFailures.Add(failure);
+    }
+
+    public static void Clear()
+    {
+        FileProblems.Clear();
+        WriteFailures.Clear();
+        StartupShown = false;
+    }
+
+    /// <summary>What the player is told when a save could not be written: where, why, and that nothing is lost yet.</summary>
+    public static string WriteMessage(StoreWriteFailure failure, Locale locale)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        return locale == Locale.Japanese
+            ? $"セーブデータを書き込めませんでした（{failure.FilePath}：{failure.Reason}）。このまま遊べます。次にセーブするときにもう一度書き込みます。"
+            : $"The save could not be written to {failure.FilePath} ({failure.Reason}). You can keep playing; the game tries again at the next save.";
+    }
 
     /// <summary>The message to show, or null when everything read back fine.</summary>
     public static string? Message(Locale locale)
@@ -40,11 +82,17 @@ public static class StorageNotice
 
         if (DbService.Instance.LastLoadProblem is { } problem)
         {
-            lines.Add(ja
-                ? "セーブデータが読めなかったため、新しいセーブで始めます。元のデータは「" + problem.BrokenKey + "」として残してあります。"
-                : "Your save could not be read, so a new save was started. The old data was kept as \"" + problem.BrokenKey + "\".");
+            var kept = Path.GetFileName(problem.KeptAs);
+            lines.Add(problem.FromBackup
+                ? ja
+                    ? "セーブデータが読めなかったため、ひとつ前のセーブから続けます。読めなかったデータは「" + kept + "」として残してあります。"
+                    : "Your save could not be read, so the game goes on from the save before it. The unreadable data was kept as \"" + kept + "\"."
+                : ja
+                    ? "セーブデータが読めなかったため、新しいセーブで始めます。元のデータは「" + kept + "」として残してあります。"
+                    : "Your save could not be read, so a new save was started. The old data was kept as \"" + kept + "\".");
         }
 
+        lines.AddRange(WriteFailures.Select(f => WriteMessage(f, locale)));
         return lines.Count == 0 ? null : string.Join("\n", lines);
     }
 
@@ -52,9 +100,20 @@ public static class StorageNotice
     {
         var locale = LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese;
         var message = Message(locale);
+        WriteFailures.Clear();
+        StartupShown = true;
         if (message != null)
         {
             AlertService.Instance?.Show(message);
         }
+    }
+
+    private sealed class Pending
+    {
+        public List<(RecoveryState State, string MovedAside)> FileProblems { get; } = [];
+
+        public List<StoreWriteFailure> WriteFailures { get; } = [];
+
+        public bool StartupShown { get; set; }
     }
 }

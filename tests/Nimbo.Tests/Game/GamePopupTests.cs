@@ -17,7 +17,7 @@ public sealed class GamePopupTests : IDisposable
         rig.Host.StepFrames(1);
         rig.Tap("JapaneseButton");
         rig.StepUntil(() => rig.Screen == "Title", "the title screen");
-        rig.Host.Scenes.LoadNow(GameScene.Name);
+        rig.Host.Scenes.LoadNow(GameScene.ScreenName);
         rig.Host.StepFrames(1);
         SoundService.Instance!.SePlayed += name => sounds.Add((rig.Host.Clock.Time, name));
     }

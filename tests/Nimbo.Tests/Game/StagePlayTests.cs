@@ -171,7 +171,7 @@ public sealed class StagePlayTests
         rig.TapObject("OkButton");
         Assert.Equal("ひかりのしずくを2獲得！", AlertService.Instance.CurrentText);
         rig.TapObject("OkButton");
-        rig.StepUntil(() => rig.Screen != GameScene.Name, "the way back");
+        rig.StepUntil(() => rig.Screen != GameScene.ScreenName, "the way back");
 
         Assert.DoesNotContain("Talk", screens);
         var record = Nimbo.Backend.DbModels.Stages.Instance.Find(StageRig.FixtureStageId)!;
@@ -194,7 +194,7 @@ public sealed class StagePlayTests
         rig.TapObject("RetryButton");
         rig.Host.StepSeconds(1);
 
-        Assert.Equal(GameScene.Name, rig.Screen);
+        Assert.Equal(GameScene.ScreenName, rig.Screen);
         Assert.Equal(0, rig.Game.Retryable);
     }
 
@@ -259,7 +259,7 @@ public sealed class StagePlayTests
         using var rig = new StageRig(StageRig.Fixture(), Small());
         rig.WaitForPlay();
         ViewService.Instance!.ChangeView(new Nimbo.Controllers.Title.TitleController.Context(), "Fade");
-        rig.StepUntil(() => rig.Screen == "Title" && !rig.Host.Scenes.IsLoaded(GameScene.Name), "the title");
+        rig.StepUntil(() => rig.Screen == "Title" && !rig.Host.Scenes.IsLoaded(GameScene.ScreenName), "the title");
 
         Assert.False(rig.Host.Scenes.IsLoaded(GameController.LayoutName(StageRig.FixtureStageId)));
         Assert.Null(GameController.Instance);

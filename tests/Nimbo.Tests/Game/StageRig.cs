@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Nimbo.Backend;
 using Nimbo.Controllers.Game;
 using Nimbo.GameComponents;
 using Nimbo.Tests.Frame;
@@ -22,33 +21,32 @@ internal sealed class StageRig : IDisposable
     /// <summary>A stage of the table whose layout the fixtures stand in for.</summary>
     public const int FixtureStageId = 101102;
 
-    private readonly Func<Controller.ViewContext> previousFirstView = Engine.FirstView;
+    private readonly TestEnvironment environment;
 
     public StageRig(GameController.Context context, string? layoutJson = null, int seed = 7)
     {
-        BackendReset.All();
-        StorageNotice.Clear();
         Main.SetInt(LocalizationService.Key, (int)Locale.Japanese);
-        PreferenceStores.Main = Main;
-        PreferenceStores.Plain = new MemoryPreferenceStore();
         Resources = new Overlay(new FileResourceStore(GameRig.ContentDir));
         if (layoutJson != null)
         {
             Resources.Texts[StageCheck.ResourcePath(context.StageId)] = layoutJson;
         }
 
-        ResourceStores.Current = Resources;
-        DeviceServices.Clock = new FixedClock(GameRig.Start);
-        DeviceServices.Culture = System.Globalization.CultureInfo.InvariantCulture;
-        DeviceServices.Seed(seed);
+        environment = new TestEnvironment(e =>
+        {
+            e.Main = Main;
+            e.Resources = Resources;
+            e.Clock = new FixedClock(GameRig.Start);
+            e.SeedRandom(seed);
+        });
         Log.AddSink(OnLog);
         Engine.FirstView = () =>
         {
             AutoPlayer.Launch(context.StageId);
             return context;
         };
-        NimboApp.Boot(Host);
-        Host.StepUntil(() => ViewService.Instance?.CurrentViewName == GameScene.Name && Game != null, "the game screen", 600);
+        NimboApp.Boot(Host, environment.Game);
+        Host.StepUntil(() => ViewService.Instance?.CurrentViewName == GameScene.ScreenName && Game != null, "the game screen", 600);
     }
 
     public EngineHost Host { get; } = new();
@@ -122,11 +120,7 @@ internal sealed class StageRig : IDisposable
             Host.Scenes.UnloadNow(scene);
         }
 
-        Engine.FirstView = previousFirstView;
-        BackendReset.All();
-        PreferenceStores.Main = new MemoryPreferenceStore();
-        PreferenceStores.Plain = new MemoryPreferenceStore();
-        DeviceServices.Clock = new SystemClock();
+        environment.Dispose();
     }
 
     private void OnLog(LogLevel level, string message)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Microsoft.Xna.Framework;
-using Nimbo.Backend;
 using Orrery;
 using Orrery.Platform.Device;
 using Orrery.Platform.Hosting;
@@ -21,7 +20,7 @@ namespace Nimbo.Controllers.Game;
 /// straight into the catcher; the bomb as soon as it is armed; and a pause before the last tap so
 /// the light already flying still counts.</item>
 /// </list>
-/// The game's globals (stores, resources, clock, random) are its for the run: one run at a time.
+/// Each run has its own game environment (memory stores, a fixed clock, a seeded generator).
 /// </summary>
 internal sealed class AutoPlayer : IDisposable
 {
@@ -35,25 +34,29 @@ internal sealed class AutoPlayer : IDisposable
     public const double Limit = 240;
 
     private readonly AutoStrategy strategy;
-    private readonly Func<Controller.ViewContext> previousFirstView = Engine.FirstView;
+    private readonly GameEnvironment environment;
+    private readonly IDisposable scope;
     private bool pausedForLast;
 
     public AutoPlayer(string contentDir, int stageId, int seed, AutoStrategy strategy, IResourceStore? resources = null)
     {
         this.strategy = strategy;
         StageId = stageId;
-        BackendReset.All();
-        StorageNotice.Clear();
         var main = new MemoryPreferenceStore();
         main.SetInt(LocalizationService.Key, (int)Locale.Japanese);
-        PreferenceStores.Main = main;
-        PreferenceStores.Plain = new MemoryPreferenceStore();
-        ResourceStores.Current = resources ?? new FileResourceStore(contentDir);
-        DeviceServices.Clock = new FixedClock(new DateTime(2026, 12, 22, 9, 30, 0, DateTimeKind.Local));
-        DeviceServices.Culture = CultureInfo.InvariantCulture;
-        DeviceServices.Seed(seed);
+        environment = new GameEnvironment
+        {
+            Clock = new FixedClock(new DateTime(2026, 12, 22, 9, 30, 0, DateTimeKind.Local)),
+            Culture = CultureInfo.InvariantCulture,
+            Main = main,
+            Plain = new MemoryPreferenceStore(),
+            Resources = resources ?? new FileResourceStore(contentDir),
+            LogToStderr = false,
+        };
+        environment.SeedRandom(seed);
+        scope = environment.Enter();
         Engine.FirstView = () => Launch(stageId);
-        NimboApp.Boot(Host);
+        NimboApp.Boot(Host, environment);
     }
 
     public EngineHost Host { get; } = new();
@@ -132,11 +135,7 @@ internal sealed class AutoPlayer : IDisposable
             Host.Scenes.UnloadNow(scene);
         }
 
-        Engine.FirstView = previousFirstView;
-        BackendReset.All();
-        PreferenceStores.Main = new MemoryPreferenceStore();
-        PreferenceStores.Plain = new MemoryPreferenceStore();
-        DeviceServices.Clock = new SystemClock();
+        scope.Dispose();
     }
 
     /// <summary>Taps the canvas where the chosen target is, as a finger would; false when nothing is left to tap.</summary>

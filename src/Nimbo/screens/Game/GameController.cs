@@ -83,7 +83,13 @@ public sealed partial class GameController : Controller
         GameClear = 4,
     }
 
-    public static GameController? Instance { get; private set; }
+    private static readonly Orrery.Platform.Ambient.AmbientSlot<GameController?> InstanceSlot = new(() => null);
+
+    public static GameController? Instance
+    {
+        get => InstanceSlot.Value;
+        private set => InstanceSlot.Value = value;
+    }
 
     /// <summary>Where the <c>user</c> objects of this screen's requests go: the client's copy of the account.</summary>
     public static Action<JsonObject?> UserSink { get; set; } = _ => { };

@@ -16,14 +16,12 @@ namespace Nimbo.Controllers.Game;
 /// heroine's speech bubble, the count-down, the start, clear, game-over and pause popups, and the
 /// effect templates. The playfield itself is the stage's layout scene, loaded on top.
 /// </summary>
-public static class GameScene
+public sealed class GameScene : Screen<GameController.Context>
 {
-    public const string Name = "Game";
-
     private static readonly Rgba Gold = new(1f, 0.84f, 0.35f, 1f);
     private static readonly Rgba Night = new(0.1f, 0.12f, 0.26f, 0.78f);
 
-    public static void Build(Scene scene)
+    public override void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = scene.CreateObject("MainCamera").AddComponent<Camera2D>();
