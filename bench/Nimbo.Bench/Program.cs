@@ -12,6 +12,8 @@ public static class Program
         ["savecrash"] = a => SaveBenchmarks.SaveCrash(Count(a, 2000)),
         ["startup"] = StartupBench.Run,
         ["stage-frame"] = StageFrameBench.Run,
+        ["autoplay"] = AutoPlayBench.Run,
+        ["autoplay-one"] = AutoPlayBench.RunOne,
     };
 
     public static int Main(string[] args)
