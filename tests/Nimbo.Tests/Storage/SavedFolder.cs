@@ -66,7 +66,7 @@ public sealed class SavedFolder : IDisposable
             using var doc = JsonDocument.Parse(file);
             return doc.RootElement.TryGetProperty("savedata", out var s) && s.TryGetProperty("s", out var text) ? text.GetString() : null;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return null;
         }
@@ -86,7 +86,7 @@ public sealed class SavedFolder : IDisposable
                     found.Add(text.GetString()!);
                 }
             }
-            catch (JsonException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
             {
             }
         }
