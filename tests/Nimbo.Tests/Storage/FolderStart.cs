@@ -1,4 +1,3 @@
-using Nimbo.Backend;
 using Nimbo.Tests.Frame;
 using Orrery;
 using Orrery.Platform.Device;
@@ -12,23 +11,25 @@ namespace Nimbo.Tests.Storage;
 /// <summary>
 /// The real start-up path on a data folder: the folder is opened (lock, log, both stores, recovery)
 /// with injectable storage faults, handed to the game as the shell does, and the game booted headless on
-/// the shipped content. Opening can throw, as it does for the shell; then nothing is booted.
+/// the shipped content, all in a fresh environment of its own. Opening can throw, as it does for the
+/// shell; then nothing is booted.
 /// </summary>
 internal sealed class FolderStart : IDisposable
 {
     public static readonly DateTime Start = new(2026, 12, 22, 9, 30, 0);
 
     private readonly List<string> log = [];
+    private readonly TestEnvironment environment;
 
     public FolderStart(string dataDir, Func<StorageStep, string, Exception?>? fault = null)
     {
-        BackendReset.All();
-        StorageNotice.Clear();
+        environment = new TestEnvironment(e =>
+        {
+            e.Clock = Clock;
+            e.Resources = new FileResourceStore(GameRig.ContentDir);
+        });
         Fault = fault;
         Log.AddSink(OnLog);
-        DeviceServices.Clock = Clock;
-        DeviceServices.Culture = System.Globalization.CultureInfo.InvariantCulture;
-        DeviceServices.Seed(7);
         try
         {
             Folder = DataFolder.Open(dataDir, Clock, new StorageFaults((step, path) => Fault?.Invoke(step, path)));
@@ -40,8 +41,7 @@ internal sealed class FolderStart : IDisposable
         }
 
         GameStorage.Use(Folder);
-        ResourceStores.Current = new FileResourceStore(GameRig.ContentDir);
-        NimboApp.Boot(Host);
+        NimboApp.Boot(Host, environment.Game);
     }
 
     /// <summary>The fault in force now; tests switch it on and off while the game runs.</summary>
@@ -81,14 +81,10 @@ internal sealed class FolderStart : IDisposable
             Host.Scenes.UnloadNow(scene);
         }
 
-        BackendReset.All();
-        StorageNotice.Clear();
-        PreferenceStores.Main = new MemoryPreferenceStore();
-        PreferenceStores.Plain = new MemoryPreferenceStore();
-        DeviceServices.Clock = new SystemClock();
         Folder?.Dispose();
         Log.CloseFile();
         Log.RemoveSink(OnLog);
+        environment.Dispose();
     }
 
     private void OnLog(LogLevel level, string message) => log.Add(message);

@@ -25,7 +25,6 @@ public sealed class SaveLoaderGeneratedTests
         Gen.Select(Gen.Int[0, MainDocument.Length - 1], Gen.Char['\0', '\u007f'], (at, c) => MainDocument[..at] + c + MainDocument[(at + 1)..]),
         Gen.String[0, 80]);
 
-    // One at a time: the save service and the stores are the process's own, as in the game.
     [Fact]
     public void AnyStoreFilesGiveOnlyTheDefinedOutcomesAndKeepAGoodBackup()
     {
@@ -54,7 +53,7 @@ public sealed class SaveLoaderGeneratedTests
                 Assert.True(playing == Readable(main) || playing == BackupDocument || (playing == Fresh && HoldsNoSave(main)), "the good backup was not taken");
                 Assert.Contains(BackupDocument, folder.DocumentsOnDisk());
             }
-        }, iter: 300, threads: 1);
+        }, iter: 300);
     }
 
     private static string Fresh
@@ -113,10 +112,7 @@ public sealed class SaveLoaderGeneratedTests
     // The storage steps of the start-up: open the folder, hand it to the game, load the save.
     private static Nimbo.Backend.Structs.Db LoadThroughStartUp(string dir)
     {
-        BackendReset.All();
-        StorageNotice.Clear();
-        var quiet = Log.WriteToStderr;
-        Log.WriteToStderr = false;
+        using var environment = new TestEnvironment(e => e.LogToStderr = false);
         try
         {
             using var data = DataFolder.Open(dir, new FixedClock(FolderStart.Start));
@@ -127,9 +123,6 @@ public sealed class SaveLoaderGeneratedTests
         finally
         {
             Log.CloseFile();
-            Log.WriteToStderr = quiet;
-            PreferenceStores.Main = new MemoryPreferenceStore();
-            PreferenceStores.Plain = new MemoryPreferenceStore();
         }
     }
 }
