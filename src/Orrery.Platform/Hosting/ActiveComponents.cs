@@ -16,6 +16,7 @@ namespace Orrery.Platform.Hosting;
 internal sealed class ActiveComponents
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Overrides = new();
+    private static readonly Func<Type, (bool Update, bool Late)> Find = FindOverrides;
 
     public ActiveList<Component> Starting { get; } = new();
 
@@ -65,7 +66,7 @@ internal sealed class ActiveComponents
             Starting.Add(c);
         }
 
-        var (update, late) = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+        var (update, late) = Overrides.GetOrAdd(c.GetType(), Find);
         if (update)
         {
             Updating.Add(c);
