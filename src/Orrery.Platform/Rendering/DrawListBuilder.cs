@@ -14,6 +14,8 @@ namespace Orrery.Platform.Rendering;
 /// </summary>
 public static class DrawListBuilder
 {
+    private const float FlashStrength = 0.6f;
+
     private static readonly Vector2[] OutlineOffsets =
     [
         new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
@@ -433,11 +435,12 @@ public static class DrawListBuilder
         }
 
         // the flash adds the picture onto itself: premultiplied colour with zero alpha blends additively,
-        // so it stays in the same batch as the mesh
+        // so it stays in the same batch as the mesh; at a little over half strength, so a light
+        // crystal brightens at the peak without washing the picture out
         var flash = mesh.Material?.GetColor(Material.Flash) ?? Rgba.Clear;
         if (flash.A > 0)
         {
-            var a = Math.Clamp(flash.A, 0f, 1f) * color.A / 255f;
+            var a = Math.Clamp(flash.A, 0f, 1f) * FlashStrength * color.A / 255f;
             var glow = new Color(Math.Clamp(flash.R, 0f, 1f) * a, Math.Clamp(flash.G, 0f, 1f) * a, Math.Clamp(flash.B, 0f, 1f) * a, 0f);
             var end = list.Vertices.Count;
             for (var v = start; v < end; v++)
