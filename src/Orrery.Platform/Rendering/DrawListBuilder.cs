@@ -25,23 +25,22 @@ public static class DrawListBuilder
     public static void Build(EngineHost host, DrawList list)
     {
         list.Clear();
-        var canvases = host.Scenes.FindComponents<Canvas>()
-            .Where(c => c.IsActiveAndEnabled && UITree.CanvasOf(c.GameObject) == c)
-            .Select((c, i) => (Canvas: c, Index: i))
-            .OrderBy(x => x.Canvas.SortOrder)
-            .ThenBy(x => x.Index)
-            .Select(x => x.Canvas)
-            .ToList();
-
-        foreach (var c in canvases.Where(c => c.SortOrder < 0))
+        var canvases = host.Active.OrderedCanvases(host.Scenes);
+        for (var i = 0; i < canvases.Count; i++)
         {
-            Walk(list, c.GameObject, 1f, null);
+            if (canvases[i].SortOrder < 0)
+            {
+                Walk(list, canvases[i].GameObject, 1f, null);
+            }
         }
 
         DrawWorld(host, list);
-        foreach (var c in canvases.Where(c => c.SortOrder >= 0))
+        for (var i = 0; i < canvases.Count; i++)
         {
-            Walk(list, c.GameObject, 1f, null);
+            if (canvases[i].SortOrder >= 0)
+            {
+                Walk(list, canvases[i].GameObject, 1f, null);
+            }
         }
     }
 
