@@ -11,15 +11,13 @@ namespace Orrery.Platform.Rendering;
 /// fading and resizing from start to end over its life. Randomness comes from the device's shared,
 /// seedable generator, so a seeded run repeats.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : WorldRenderer
 {
     private readonly List<Particle> particles = [];
     private float playTime;
     private float emitDebt;
 
     public Sprite? Sprite { get; set; }
-
-    public int SortingOrder { get; set; }
 
     public Rgba StartColor { get; set; } = Rgba.White;
 
@@ -160,5 +158,33 @@ public sealed class ParticleSystem : Component
         {
             GameObject.Destroy();
         }
+    }
+
+    protected internal override void AddTo(WorldDraw draw)
+    {
+        foreach (var p in particles)
+        {
+            var t = p.Progress;
+            var color = Rgba.Lerp(StartColor, EndColor, t).ToPremultiplied();
+            if (color.A == 0)
+            {
+                continue;
+            }
+
+            var half = (StartSize + ((EndSize - StartSize) * t)) / 2;
+            var m = Matrix.CreateRotationZ(MathHelper.ToRadians(p.Rotation)) * Matrix.CreateTranslation(p.Position.X, p.Position.Y, 0);
+            draw.Quad(
+                Vector2.Transform(new Vector2(-half, half), m),
+                Vector2.Transform(new Vector2(half, half), m),
+                Vector2.Transform(new Vector2(half, -half), m),
+                Vector2.Transform(new Vector2(-half, -half), m),
+                Vector2.Zero,
+                Vector2.UnitX,
+                Vector2.One,
+                Vector2.UnitY,
+                color);
+        }
+
+        draw.End(Sprite);
     }
 }

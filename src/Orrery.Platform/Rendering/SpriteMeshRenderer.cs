@@ -9,17 +9,35 @@ namespace Orrery.Platform.Rendering;
 /// picture. Points are in the object's local world units, texture coordinates 0 to 1 from the
 /// sprite's top-left, three indices per triangle.
 /// </summary>
-public sealed class SpriteMeshRenderer : Component
+public sealed class SpriteMeshRenderer : WorldRenderer
 {
     public Sprite? Sprite { get; set; }
 
     public Rgba Color { get; set; } = Rgba.White;
-
-    public int SortingOrder { get; set; }
 
     public Vector2[] Points { get; set; } = [];
 
     public Vector2[] Uvs { get; set; } = [];
 
     public int[] Indices { get; set; } = [];
+
+    protected internal override void AddTo(WorldDraw draw)
+    {
+        var color = Color.ToPremultiplied();
+        if (color.A == 0 || Points.Length != Uvs.Length)
+        {
+            return;
+        }
+
+        var m = Transform.WorldMatrix;
+        foreach (var i in Indices)
+        {
+            if ((uint)i < (uint)Points.Length)
+            {
+                draw.Vertex(Vector2.Transform(Points[i], m), Uvs[i], color);
+            }
+        }
+
+        draw.End(Sprite);
+    }
 }
