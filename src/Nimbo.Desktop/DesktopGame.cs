@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nimbo.Automation;
+using Nimbo.ContentCheck;
 using Orrery;
 using Orrery.Platform.Audio;
 using Orrery.Platform.Device;
@@ -8,6 +9,7 @@ using Orrery.Platform.Input;
 using Orrery.Platform.Logging;
 using Orrery.Platform.Preferences;
 using Orrery.Platform.Resources;
+using Orrery.Platform.Text;
 
 namespace Nimbo.Desktop;
 
@@ -16,6 +18,9 @@ public static class DesktopGame
 {
     /// <summary>A scripted run that never ends is stopped after this much game time.</summary>
     private const double ScriptLimitSeconds = 30 * 60;
+
+    // Scripted runs step 1/60 s a frame in the window too, so one count of frames limits both alike.
+    private const int LimitFrames = (int)(ScriptLimitSeconds / EngineHost.FixedStep);
 
     public static int Run(DesktopOptions options)
     {
@@ -39,21 +44,54 @@ public static class DesktopGame
             return 2;
         }
 
-        var host = Prepare(options);
-        return options.Headless ? RunHeadless(host, script!) : RunWindow(host, options, script);
+        if (ContentFolder.Problem(options.ContentDir) is { } content)
+        {
+            return Refuse(content, ExitCodes.Content);
+        }
+
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Open(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            return Refuse(e.Message, e.AlreadyRunning ? ExitCodes.AlreadyRunning : ExitCodes.DataFolder);
+        }
+        catch (StoreFileException e)
+        {
+            return Refuse(e.Message, ExitCodes.DataFolder);
+        }
+
+        using (folder)
+        {
+            if (!options.Headless && FontLibrary.Fonts == null)
+            {
+                return Refuse(
+                    "No font that can show the game's Japanese and English text was found. Install one "
+                    + "(sudo apt-get install fonts-ipaexfont-gothic) or set NIMBO_FONT to a .ttf or .otf file.",
+                    ExitCodes.NoFont);
+            }
+
+            var host = Prepare(options, folder);
+            return options.Headless ? RunHeadless(host, script!) : RunWindow(host, options, script);
+        }
     }
 
-    private static EngineHost Prepare(DesktopOptions options)
+    /// <summary>Says why the game cannot start, on the console and in the log, and gives the exit code.</summary>
+    private static int Refuse(string message, int code)
     {
-        Directory.CreateDirectory(options.DataDir);
-        Log.OpenFile(Path.Combine(options.DataDir, "nimbo.log"));
-        Log.Info($"Nimbo {DeviceServices.Version}: data {options.DataDir}, content {options.ContentDir}");
-        var main = FilePreferenceStore.Open(Path.Combine(options.DataDir, "prefs.json"));
-        var plain = FilePreferenceStore.Open(Path.Combine(options.DataDir, "plain.json"));
-        StorageNotice.ReportFile(main.Recovery, main.MovedAside.Count > 0 ? main.MovedAside[0] : "");
-        StorageNotice.ReportFile(plain.Recovery, plain.MovedAside.Count > 0 ? plain.MovedAside[0] : "");
-        PreferenceStores.Main = main;
-        PreferenceStores.Plain = plain;
+        Console.Error.WriteLine("nimbo: " + message);
+        Log.WriteToStderr = false;
+        Log.Error(message);
+        Log.WriteToStderr = true;
+        return code;
+    }
+
+    private static EngineHost Prepare(DesktopOptions options, DataFolder folder)
+    {
+        Log.Info($"Nimbo {DeviceServices.Version}: data {folder.Path}, content {options.ContentDir}");
+        GameStorage.Use(folder);
         ResourceStores.Current = new FileResourceStore(options.ContentDir);
         DeviceServices.Version = typeof(DesktopGame).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
         StartScene.AdAppKey = Environment.GetEnvironmentVariable("NIMBO_AD_APP_KEY") ?? "";
@@ -79,8 +117,7 @@ public static class DesktopGame
     {
         var automation = new GameAutomation(host, screenshot: null);
         var runner = new AutomationRunner(script, automation);
-        var frames = (int)(ScriptLimitSeconds / EngineHost.FixedStep);
-        for (var i = 0; i < frames && !runner.Finished; i++)
+        for (var i = 0; i < LimitFrames && !runner.Finished; i++)
         {
             runner.Update(EngineHost.FixedStep);
             host.Step(EngineHost.FixedStep, automation.Merge(InputFrame.None));
@@ -118,10 +155,12 @@ public static class DesktopGame
             runner = new AutomationRunner(script, automation);
             shell.InputFilter = automation.Merge;
             shell.ScreenshotSaved += automation.OnScreenshotSaved;
+            shell.ScreenshotFailed += automation.OnScreenshotFailed;
+            var frames = 0;
             shell.Stepped += s =>
             {
                 runner.Update(s.Host.Clock.DeltaTime);
-                if (runner.Finished)
+                if (runner.Finished || ++frames >= LimitFrames)
                 {
                     s.Exit();
                 }
@@ -141,7 +180,7 @@ public static class DesktopGame
     {
         if (!runner.Finished)
         {
-            Console.Error.WriteLine("script: still running when the game stopped");
+            Console.Error.WriteLine($"script: still running when the game stopped (a scripted run is stopped after {ScriptLimitSeconds / 60:F0} minutes of game time)");
             return 1;
         }
 

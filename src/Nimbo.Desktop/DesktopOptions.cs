@@ -1,15 +1,17 @@
 using System.Globalization;
+using Orrery.Platform.Preferences;
 
 namespace Nimbo.Desktop;
 
 /// <summary>
 /// Command-line options of the desktop game. Each can also come from an environment variable
 /// (NIMBO_DATA_DIR, NIMBO_CONTENT_DIR, NIMBO_SIZE, NIMBO_FULLSCREEN, NIMBO_SCRIPT, NIMBO_HEADLESS),
-/// which is how tests start the game; the command line wins.
+/// which is how tests start the game; the command line wins. Folders are made absolute here, once, so
+/// nothing later depends on the working folder.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public string DataDir { get; private set; } = DefaultDataDir();
+    public string DataDir { get; private set; } = "";
 
     public string ContentDir { get; private set; } = DefaultContentDir();
 
@@ -44,7 +46,9 @@ public sealed class DesktopOptions
 
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
     {
-        var o = new DesktopOptions();
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(env);
+        var o = new DesktopOptions { DataDir = Path.GetFullPath(DataDirectory.FromEnvironment(env)) };
         o.Apply("--data-dir", env("NIMBO_DATA_DIR"));
         o.Apply("--content-dir", env("NIMBO_CONTENT_DIR"));
         o.Apply("--size", env("NIMBO_SIZE"));
@@ -132,15 +136,6 @@ public sealed class DesktopOptions
                 Height = h;
                 break;
         }
-    }
-
-    private static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "Nimbo");
     }
 
     private static string DefaultContentDir()

@@ -18,7 +18,8 @@ public sealed class GameAutomation(EngineHost host, Action<string, bool>? screen
 
     public void TapCanvas(float x, float y) => host.TapCanvas(x, y);
 
-    public bool TapObject(string name) => host.TapObject(name);
+    // Asked every frame while a script waits for the object: look first, so the host logs no miss.
+    public bool TapObject(string name) => host.Scenes.Find(name) != null && host.TapObject(name);
 
     public bool IsActive(string name) => host.Scenes.Find(name) != null;
 
@@ -35,10 +36,43 @@ public sealed class GameAutomation(EngineHost host, Action<string, bool>? screen
 
     public bool IsScreenshotPending => pendingShot != null;
 
+    public string? ScreenshotError { get; private set; }
+
     public void Screenshot(string path, bool wholeWindow)
     {
+        ScreenshotError = null;
+
+        // A folder that cannot be made or a file that cannot be created fails the step now, not after the draw.
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotError = e.Message;
+            return;
+        }
+
         pendingShot = path;
         screenshot?.Invoke(path, wholeWindow);
+    }
+
+    /// <summary>The window could not write a screenshot.</summary>
+    public void OnScreenshotFailed(string path, string reason)
+    {
+        if (path == pendingShot)
+        {
+            pendingShot = null;
+            ScreenshotError = reason;
+        }
     }
 
     /// <summary>The window wrote a screenshot.</summary>
@@ -61,13 +95,6 @@ public sealed class GameAutomation(EngineHost host, Action<string, bool>? screen
         var keys = new HashSet<Keys>(real.KeysHeld);
         keys.UnionWith(pressNext);
         pressNext.Clear();
-        return new InputFrame
-        {
-            PointerPosition = real.PointerPosition,
-            PointerHeld = real.PointerHeld,
-            Wheel = real.Wheel,
-            KeysHeld = keys,
-            Text = real.Text,
-        };
+        return real with { KeysHeld = keys };
     }
 }

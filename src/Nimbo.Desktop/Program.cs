@@ -1,4 +1,5 @@
 using Nimbo.ContentCheck;
+using Orrery.Platform.Logging;
 
 namespace Nimbo.Desktop;
 
@@ -15,27 +16,40 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
+            return ExitCodes.Usage;
         }
 
-        if (options.Command == "lint")
+        try
         {
-            return Lint(options.ContentDir);
+            return options.Command == "lint" ? Lint(options.ContentDir) : DesktopGame.Run(options);
         }
-
-        return DesktopGame.Run(options);
+#pragma warning disable CA1031 // the last word: whatever escaped is named and logged, not dumped by the runtime
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.WriteToStderr = false;
+            Log.Exception(e, "Nimbo stopped");
+            Console.Error.WriteLine($"nimbo: stopped by an error it has no answer for ({e.GetType().Name}: {e.Message}). The log in the data folder has the details.");
+            return ExitCodes.Internal;
+        }
     }
 
     private static int Lint(string contentDir)
     {
-        var problems = ContentLint.Run(contentDir);
-        foreach (var problem in problems)
+        if (ContentFolder.Problem(contentDir) is { } problem)
         {
-            Console.WriteLine(problem);
+            Console.Error.WriteLine("nimbo lint: " + problem);
+            return ExitCodes.Content;
+        }
+
+        var problems = ContentLint.Run(contentDir);
+        foreach (var p in problems)
+        {
+            Console.WriteLine(p);
         }
 
         var errors = problems.Count(p => !p.IsWarning);
         Console.Error.WriteLine(errors == 0 ? $"content is clean ({problems.Count} warnings)" : $"{errors} problems, {problems.Count - errors} warnings");
-        return errors == 0 ? 0 : 1;
+        return errors == 0 ? ExitCodes.Ok : ExitCodes.Failed;
     }
 }

@@ -63,8 +63,10 @@ public sealed class DbService
     }
 
     /// <summary>
-    /// Reads the stored save. A text that is not a save document is never overwritten: it is kept under a
-    /// dated key, a fresh save is started, and <see cref="LastLoadProblem"/> tells the boot to warn the player.
+    /// Reads the stored save. A text that is not a save document is never overwritten: a copy of it is
+    /// kept (a dated copy of the store's file beside it, or a dated key in a store without files), the
+    /// backup's document is taken when it reads, a fresh save is started only when it does not, and
+    /// <see cref="LastLoadProblem"/> tells the boot to warn the player.
     /// </summary>
     public void Load()
     {
@@ -91,7 +93,30 @@ public sealed class DbService
         }
         catch (JsonException e)
         {
-            MoveAside(store, text, e.Message);
+            Recover(store, text, e.Message);
+        }
+    }
+
+    /// <summary>Parses a save document; false (and the parser's reason) on anything that is not one.</summary>
+    internal static bool TryDeserialize(string? text, out Db? db, out string reason)
+    {
+        db = null;
+        reason = "";
+        if (text == null)
+        {
+            reason = "there is none";
+            return false;
+        }
+
+        try
+        {
+            db = Deserialize(text);
+            return true;
+        }
+        catch (JsonException e)
+        {
+            reason = e.Message;
+            return false;
         }
     }
 
@@ -153,7 +178,37 @@ public sealed class DbService
         DbModelRegistry.DirtyAll();
     }
 
-    private void MoveAside(IPreferenceStore store, string text, string reason)
+    private void Recover(IPreferenceStore store, string text, string reason)
+    {
+        if (store is not IBackedUpStore files)
+        {
+            KeepUnderKey(store, text, reason);
+            return;
+        }
+
+        var kept = files.KeepDamagedCopy(ofBackup: false) ?? KeepUnderKey(store, text, reason);
+        var backupText = files.BackupString(Key);
+        if (TryDeserialize(backupText, out var backup, out var backupReason))
+        {
+            Log.Error($"stored save could not be read ({reason}); kept a copy as {kept} and took the backup's save");
+            LastLoadProblem = new DbLoadProblem(kept, reason, FromBackup: true);
+            Replace(backup!);
+            Save();
+            return;
+        }
+
+        // Both documents are gone for play; the backup's is kept too, since the next write rotates it out.
+        if (backupText != null)
+        {
+            files.KeepDamagedCopy(ofBackup: true);
+        }
+
+        Log.Error($"stored save could not be read ({reason}) nor its backup's ({backupReason}); kept a copy as {kept} and started a fresh save");
+        LastLoadProblem = new DbLoadProblem(kept, reason, FromBackup: false);
+        Initialize();
+    }
+
+    private string KeepUnderKey(IPreferenceStore store, string text, string reason)
     {
         var stamp = DeviceServices.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var brokenKey = BrokenKeyPrefix + stamp;
@@ -163,8 +218,13 @@ public sealed class DbService
         }
 
         store.SetString(brokenKey, text);
-        Log.Error($"stored save could not be read ({reason}); kept it as {brokenKey} and started a fresh save");
-        LastLoadProblem = new DbLoadProblem(brokenKey, reason);
-        Initialize();
+        if (store is not IBackedUpStore)
+        {
+            Log.Error($"stored save could not be read ({reason}); kept it as {brokenKey} and started a fresh save");
+            LastLoadProblem = new DbLoadProblem(brokenKey, reason, FromBackup: false);
+            Initialize();
+        }
+
+        return brokenKey;
     }
 }

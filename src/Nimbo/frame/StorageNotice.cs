@@ -10,6 +10,8 @@ namespace Orrery;
 public static class StorageNotice
 {
     private static readonly List<(RecoveryState State, string MovedAside)> FileProblems = [];
+    private static readonly List<StoreWriteFailure> WriteFailures = [];
+    private static bool startupShown;
 
     /// <summary>The shell reports what the file-backed stores found when they opened.</summary>
     public static void ReportFile(RecoveryState state, string movedAside)
@@ -20,7 +22,38 @@ public static class StorageNotice
         }
     }
 
-    public static void Clear() => FileProblems.Clear();
+    /// <summary>
+    /// A store could not be written (it says so once for a run of failures): the player hears of it at
+    /// once when the game is up, or with the start-up notice when it happens before.
+    /// </summary>
+    public static void ReportWriteFailure(StoreWriteFailure failure)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        var alerts = AlertService.Instance;
+        if (startupShown && alerts != null)
+        {
+            alerts.Show(WriteMessage(failure, LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese));
+            return;
+        }
+
+        WriteFailures.Add(failure);
+    }
+
+    public static void Clear()
+    {
+        FileProblems.Clear();
+        WriteFailures.Clear();
+        startupShown = false;
+    }
+
+    /// <summary>What the player is told when a save could not be written: where, why, and that nothing is lost yet.</summary>
+    public static string WriteMessage(StoreWriteFailure failure, Locale locale)
+    {
+        ArgumentNullException.ThrowIfNull(failure);
+        return locale == Locale.Japanese
+            ? $"セーブデータを書き込めませんでした（{failure.FilePath}：{failure.Reason}）。このまま遊べます。次にセーブするときにもう一度書き込みます。"
+            : $"The save could not be written to {failure.FilePath} ({failure.Reason}). You can keep playing; the game tries again at the next save.";
+    }
 
     /// <summary>The message to show, or null when everything read back fine.</summary>
     public static string? Message(Locale locale)
@@ -40,11 +73,17 @@ public static class StorageNotice
 
         if (DbService.Instance.LastLoadProblem is { } problem)
         {
-            lines.Add(ja
-                ? "セーブデータが読めなかったため、新しいセーブで始めます。元のデータは「" + problem.BrokenKey + "」として残してあります。"
-                : "Your save could not be read, so a new save was started. The old data was kept as \"" + problem.BrokenKey + "\".");
+            var kept = Path.GetFileName(problem.KeptAs);
+            lines.Add(problem.FromBackup
+                ? ja
+                    ? "セーブデータが読めなかったため、ひとつ前のセーブから続けます。読めなかったデータは「" + kept + "」として残してあります。"
+                    : "Your save could not be read, so the game goes on from the save before it. The unreadable data was kept as \"" + kept + "\"."
+                : ja
+                    ? "セーブデータが読めなかったため、新しいセーブで始めます。元のデータは「" + kept + "」として残してあります。"
+                    : "Your save could not be read, so a new save was started. The old data was kept as \"" + kept + "\".");
         }
 
+        lines.AddRange(WriteFailures.Select(f => WriteMessage(f, locale)));
         return lines.Count == 0 ? null : string.Join("\n", lines);
     }
 
@@ -52,6 +91,8 @@ public static class StorageNotice
     {
         var locale = LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese;
         var message = Message(locale);
+        WriteFailures.Clear();
+        startupShown = true;
         if (message != null)
         {
             AlertService.Instance?.Show(message);

@@ -9,7 +9,8 @@ namespace Orrery.Platform.Hosting;
 
 /// <summary>
 /// The window around the engine: each update it turns the mouse and keyboard into an
-/// <see cref="InputFrame"/> (mouse mapped through the letterbox) and steps the host with the real frame
+/// <see cref="InputFrame"/> (mouse mapped through the letterbox, with every press, release and key
+/// event received since the last update, in order) and steps the host with the real frame
 /// time; each draw it renders the canvas straight into the letterboxed part of the window. A frame
 /// that would look the same as the one on screen is not drawn again, and nothing is drawn while the
 /// window is minimised or hidden; input, the game and its music go on. F11 and Alt+Enter toggle full
@@ -21,6 +22,9 @@ public class GameShell : Game
     private readonly GameShellOptions options;
     private readonly System.Text.StringBuilder typed = new();
     private readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
+    private readonly List<(Point Position, bool Down)> clicks = [];
+    private readonly List<KeyEvent> keyEvents = [];
+    private WindowPointerEvents? pointerEvents;
     private KeyboardState lastKeys;
     private int lastWheel;
     private string? screenshotPath;
@@ -86,6 +90,9 @@ public class GameShell : Game
     /// <summary>After a requested screenshot has been written, with its path.</summary>
     public event Action<string> ScreenshotSaved = _ => { };
 
+    /// <summary>A requested screenshot could not be written: its path and why.</summary>
+    public event Action<string, string> ScreenshotFailed = (_, _) => { };
+
     /// <summary>
     /// Saves the canvas (1080x1920, without the bars) as a PNG at the end of the current update, so the
     /// picture shows exactly the frame the request was made in, even when updates outpace draws.
@@ -136,6 +143,9 @@ public class GameShell : Game
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         Window.TextInput += (_, e) => typed.Append(e.Character);
+        Window.KeyDown += (_, e) => keyEvents.Add(new KeyEvent(e.Key, Down: true));
+        Window.KeyUp += (_, e) => keyEvents.Add(new KeyEvent(e.Key, Down: false));
+        pointerEvents = WindowPointerEvents.TryStart();
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         base.Initialize();
     }
@@ -155,6 +165,8 @@ public class GameShell : Game
     {
         Renderer?.Dispose();
         Stats.Dispose();
+        pointerEvents?.Dispose();
+        pointerEvents = null;
     }
 
     protected override void Update(GameTime gameTime)
@@ -177,15 +189,20 @@ public class GameShell : Game
         var fitted = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         var wheel = (mouse.ScrollWheelValue - lastWheel) / 120f;
         lastWheel = mouse.ScrollWheelValue;
+        clicks.Clear();
+        pointerEvents?.Drain(clicks);
         var frame = new InputFrame
         {
             PointerPosition = Letterbox.ToCanvas(mouse.Position, fitted),
             PointerHeld = IsActive && mouse.LeftButton == ButtonState.Pressed,
+            PointerEvents = clicks.ConvertAll(c => new PointerEvent(Letterbox.ToCanvas(c.Position, fitted), c.Down)),
             Wheel = IsActive ? wheel : 0,
             KeysHeld = new HashSet<Keys>(keys.GetPressedKeys()),
+            KeyEvents = [.. keyEvents],
             Text = typed.ToString(),
         };
         typed.Clear();
+        keyEvents.Clear();
         var dt = options.FixedStep ? EngineHost.FixedStep : Math.Min(gameTime.ElapsedGameTime.TotalSeconds, options.MaxFrameSeconds);
         Host.Step(dt, InputFilter?.Invoke(frame) ?? frame);
         Stepped(this);
@@ -348,6 +365,7 @@ public class GameShell : Game
         catch (Exception e)
         {
             Log.Exception(e, "screenshot " + path);
+            ScreenshotFailed(path, e.Message);
         }
     }
 }

@@ -1,11 +1,14 @@
 using System.Globalization;
+using System.Text;
 
 namespace Orrery.Platform.Logging;
 
 /// <summary>
 /// The one log of the game. Everything goes to stderr and, once <see cref="OpenFile"/> has been called,
-/// to a file in the data directory, so a player's report can carry what happened.
-/// Tests can add a sink to read what was logged.
+/// to a file in the data directory, so a player's report can carry what happened. A log file that cannot
+/// be opened or written (read-only folder, full disk) is given up with one line on stderr; logging never
+/// stops the game. Control characters in a message (a NUL from a damaged file, a line break that would
+/// forge a log line) are written as escapes. Tests can add a sink to read what was logged.
 /// </summary>
 public static class Log
 {
@@ -22,18 +25,26 @@ public static class Log
         lock (Gate)
         {
             file?.Dispose();
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir))
+            file = null;
+            try
             {
-                Directory.CreateDirectory(dir);
-            }
+                var dir = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
 
-            if (File.Exists(path))
+                if (File.Exists(path))
+                {
+                    File.Move(path, path + ".1", overwrite: true);
+                }
+
+                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                File.Move(path, path + ".1", overwrite: true);
+                Console.Error.WriteLine($"The log cannot be written to {path} ({Clean(e.Message)}); it goes to this console only.");
             }
-
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
     }
 
@@ -74,7 +85,8 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{System.DateTime.UtcNow:HH:mm:ss.fff} {LevelName(level)} {message}");
+        var clean = Clean(message ?? "");
+        var line = string.Create(CultureInfo.InvariantCulture, $"{System.DateTime.UtcNow:HH:mm:ss.fff} {LevelName(level)} {clean}");
         lock (Gate)
         {
             if (WriteToStderr)
@@ -82,11 +94,89 @@ public static class Log
                 Console.Error.WriteLine(line);
             }
 
-            file?.WriteLine(line);
+            WriteFile(line);
             foreach (var sink in Sinks)
             {
-                sink(level, message);
+                sink(level, clean);
             }
+        }
+    }
+
+    /// <summary>
+    /// The message with every control character written as an escape (<c>\0</c>, <c>\x1b</c>, …). A line
+    /// break (a stack trace) continues on an indented line, so no text can pass for a line of its own.
+    /// </summary>
+    public static string Clean(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        var i = 0;
+        while (i < message.Length && !char.IsControl(message[i]) && !char.IsSurrogate(message[i]))
+        {
+            i++;
+        }
+
+        if (i == message.Length)
+        {
+            return message;
+        }
+
+        var text = new StringBuilder(message.Length + 16).Append(message, 0, i);
+        for (; i < message.Length; i++)
+        {
+            var c = message[i];
+            if (char.IsHighSurrogate(c) && i + 1 < message.Length && char.IsLowSurrogate(message[i + 1]))
+            {
+                text.Append(c).Append(message[++i]);
+            }
+            else if (c == '\n')
+            {
+                text.Append("\n    ");
+            }
+            else if (c == '\r' && i + 1 < message.Length && message[i + 1] == '\n')
+            {
+                // The \n that follows starts the continuation line.
+            }
+            else if (c == '\0')
+            {
+                text.Append("\\0");
+            }
+            else if (char.IsControl(c) || char.IsSurrogate(c))
+            {
+                text.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:x2}");
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private static void WriteFile(string line)
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A full disk or a lost folder: keep the game going and say once where the log went.
+            try
+            {
+                file.Dispose();
+            }
+            catch (IOException)
+            {
+            }
+
+            file = null;
+            Console.Error.WriteLine("The log file cannot be written any more (" + Clean(e.Message) + "); the log goes to this console only.");
         }
     }
 

@@ -2,7 +2,8 @@ namespace Orrery.Platform.Preferences;
 
 /// <summary>
 /// Where the game keeps what it stores: "$XDG_DATA_HOME/Nimbo", or "~/.local/share/Nimbo" when that
-/// is unset or not an absolute path. The desktop shell may choose another folder (its --data-dir).
+/// is unset or not an absolute path (a relative one is ignored, as the XDG rules say). The desktop
+/// shell may choose another folder (its --data-dir).
 /// </summary>
 public static class DataDirectory
 {
@@ -12,9 +13,15 @@ public static class DataDirectory
     /// <summary>The plain store: the vibration switch and the story's variables.</summary>
     public const string PlainFileName = "plain.json";
 
-    public static string Default => Resolve(
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string Default => FromEnvironment(Environment.GetEnvironmentVariable);
+
+    /// <summary>The folder the rule gives for these environment variables (XDG_DATA_HOME, HOME).</summary>
+    public static string FromEnvironment(Func<string, string?> env)
+    {
+        ArgumentNullException.ThrowIfNull(env);
+        var home = env("HOME");
+        return Resolve(env("XDG_DATA_HOME"), string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home);
+    }
 
     internal static string Resolve(string? xdgDataHome, string home) =>
         !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)

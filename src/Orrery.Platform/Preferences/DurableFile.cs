@@ -4,109 +4,214 @@ namespace Orrery.Platform.Preferences;
 
 /// <summary>
 /// Replaces a file so that a crash or power loss at any moment leaves either the old or the new
-/// content under its name, never a mix, and keeps the previous content as "name.bak".
+/// content under its name, never a mix, and keeps the previous content as "name.bak". A write that
+/// fails part way leaves "name" and "name.bak" exactly as they were.
 /// </summary>
 /// <remarks>
 /// One write, where hard links exist:
-/// 1. the oldest copy ("name.bak") is renamed to "name.tmp", so its disk blocks are written over
-///    instead of freed and allocated again (that is most of what a save costs beyond the flush);
-/// 2. the new content is written into "name.tmp" and flushed to disk (on Linux by fdatasync, which
-///    leaves out the file times: the folder sync in step 5 commits those with the renames, so a save
-///    costs one metadata commit, as a bare write and flush of the same bytes does);
-/// 3. "name.bak" is made a second name of the current file (a hard link, nothing copied);
-/// 4. "name.tmp" is renamed over "name";
-/// 5. the folder is synced, so the renames themselves are on disk.
-/// Where there are no hard links the same order is kept through <see cref="File.Replace(string, string, string?)"/>.
-/// "name.tmp" exists only between steps 1 and 4, when "name" is still the old, whole file; see
-/// <see cref="Recover"/> for what start-up does about it.
+/// 1. the new content is written into a fresh "name.tmp" and flushed to disk (on Linux by fdatasync,
+///    which leaves out the file times: the folder sync in step 6 commits those with the renames);
+/// 2. "name.bak.tmp" is made a second name of the current file (a hard link, nothing copied);
+/// 3. the previous backup, if any, gets the extra name "name.bak.old", so it can be put back;
+/// 4. "name.bak.tmp" is renamed over "name.bak": the backup is now the current file;
+/// 5. "name.tmp" is renamed over "name", and "name.bak.old" is removed;
+/// 6. the folder is synced, so the renames themselves are on disk (a failure there is only logged).
+/// Everything that can fail for want of space or rights (creating and filling "name.tmp", making the
+/// links) comes before the first change to "name" or "name.bak"; a failure in step 5 puts the old
+/// backup back. Only between steps 4 and 5 are "name" and "name.bak" one file, and
+/// <see cref="Recover"/> undoes exactly that state. Where there are no hard links the same order is
+/// kept through <see cref="File.Replace(string, string, string?)"/>.
 /// </remarks>
 internal static class DurableFile
 {
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
+    public const string OldBackupSuffix = ".bak.old";
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, StorageFaults faults)
     {
         var temp = path + TempSuffix;
         var backup = path + BackupSuffix;
-        var mainExists = File.Exists(path);
-        var recycle = mainExists && PosixFiles.Available && File.Exists(backup);
-        if (recycle)
+        var backupLink = backup + TempSuffix;
+        var oldBackup = path + OldBackupSuffix;
+        try
         {
-            File.Move(backup, temp, overwrite: true);
+            WriteTemp(temp, bytes, faults);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
         }
 
-        using (var stream = new FileStream(temp, recycle ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        if (!File.Exists(path))
         {
-            stream.Write(bytes);
-            if (stream.Length > bytes.Length)
-            {
-                stream.SetLength(bytes.Length);
-            }
-
-            stream.Flush(flushToDisk: false);
-            if (!PosixFiles.TryDataSync(stream.SafeFileHandle))
-            {
-                stream.Flush(flushToDisk: true);
-            }
-        }
-
-        if (!mainExists)
-        {
+            faults.Before(StorageStep.RenameIntoPlace, path);
             File.Move(temp, path);
+            SyncFolder(path);
+            return;
         }
-        else if (!File.Exists(backup) && PosixFiles.TryLink(path, backup))
+
+        if (!PosixFiles.Available)
         {
+            faults.Before(StorageStep.RenameIntoPlace, path);
+            File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+            SyncFolder(path);
+            return;
+        }
+
+        var keptOld = false;
+        try
+        {
+            TryDelete(backupLink);
+            faults.Before(StorageStep.LinkBackup, path);
+            Link(path, backupLink);
+            if (File.Exists(backup))
+            {
+                TryDelete(oldBackup);
+                faults.Before(StorageStep.KeepOldBackup, path);
+                Link(backup, oldBackup);
+                keptOld = true;
+            }
+
+            faults.Before(StorageStep.ReplaceBackup, path);
+            File.Move(backupLink, backup, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            TryDelete(backupLink);
+            if (keptOld)
+            {
+                TryDelete(oldBackup);
+            }
+
+            throw;
+        }
+
+        try
+        {
+            faults.Before(StorageStep.RenameIntoPlace, path);
             File.Move(temp, path, overwrite: true);
         }
-        else
+        catch
         {
-            File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+            // The backup already names the current file: put the previous one back, or drop the second name.
+            if (keptOld)
+            {
+                File.Move(oldBackup, backup, overwrite: true);
+            }
+            else
+            {
+                TryDelete(backup);
+            }
+
+            TryDelete(temp);
+            throw;
         }
 
-        PosixFiles.TrySyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (keptOld)
+        {
+            // Left behind, it is removed by the next write or start; the write itself is done.
+            TryDelete(oldBackup);
+        }
+
+        SyncFolder(path);
     }
 
     /// <summary>
-    /// Clears what an interrupted write left: the unfinished "name.tmp" is removed, and since a write
-    /// cut between steps 3 and 4 leaves "name.bak" as a second name of "name" itself, the backup is
-    /// given a file of its own again (same content), so the next write cannot write into "name".
-    /// Returns the removed temporary files.
+    /// Undoes what an interrupted write left, each step safe to cut again at any point: the unfinished
+    /// "name.tmp" and "name.bak.tmp" are removed; when "name.bak" is a second name of "name" (a write
+    /// cut between its steps 4 and 5), the previous backup is put back from "name.bak.old" (or the second
+    /// name dropped when there was none), so the next write can never write into "name" through its
+    /// backup; a leftover "name.bak.old" is removed. Returns the unfinished files it removed.
     /// </summary>
-    public static IReadOnlyList<string> Recover(string path)
+    public static IReadOnlyList<string> Recover(string path, StorageFaults faults)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var backup = path + BackupSuffix;
+        var oldBackup = path + OldBackupSuffix;
         var removed = Directory.EnumerateFiles(dir, Path.GetFileName(path) + TempSuffix + "*").ToList();
         if (File.Exists(backup + TempSuffix))
         {
             removed.Add(backup + TempSuffix);
         }
 
-        if (removed.Count == 0)
-        {
-            return removed;
-        }
-
+        var changed = false;
         foreach (var temp in removed)
         {
+            faults.Before(StorageStep.RecoverRemoveTemp, path);
             File.Delete(temp);
+            changed = true;
             Log.Info("Removed an unfinished write: " + temp);
         }
 
-        if (File.Exists(backup))
+        if (PosixFiles.SameFile(path, backup))
         {
-            var copy = backup + TempSuffix;
-            using (var stream = new FileStream(copy, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            faults.Before(StorageStep.RecoverRestoreBackup, path);
+            if (File.Exists(oldBackup))
             {
-                stream.Write(File.ReadAllBytes(backup));
-                stream.Flush(flushToDisk: true);
+                File.Move(oldBackup, backup, overwrite: true);
+            }
+            else
+            {
+                File.Delete(backup);
             }
 
-            File.Move(copy, backup, overwrite: true);
+            changed = true;
+            Log.Info("Gave " + backup + " back its own file after an unfinished write");
         }
 
-        PosixFiles.TrySyncDirectory(dir);
+        if (File.Exists(oldBackup))
+        {
+            faults.Before(StorageStep.RecoverDropOldBackup, path);
+            File.Delete(oldBackup);
+            changed = true;
+        }
+
+        if (changed)
+        {
+            PosixFiles.TrySyncDirectory(dir);
+        }
+
         return removed;
+    }
+
+    private static void WriteTemp(string temp, ReadOnlySpan<byte> bytes, StorageFaults faults)
+    {
+        using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        var half = bytes.Length / 2;
+        stream.Write(bytes[..half]);
+        faults.Before(StorageStep.WriteTemp, temp);
+        stream.Write(bytes[half..]);
+        stream.Flush(flushToDisk: false);
+        faults.Before(StorageStep.SyncTemp, temp);
+        if (!PosixFiles.TryDataSync(stream.SafeFileHandle))
+        {
+            stream.Flush(flushToDisk: true);
+        }
+    }
+
+    private static void Link(string existing, string newName)
+    {
+        if (!PosixFiles.TryLink(existing, newName, out var error))
+        {
+            throw new IOException($"could not link {existing} as {newName}: {error}");
+        }
+    }
+
+    // A folder that cannot be synced is logged there; the renames are done, so the write counts.
+    private static void SyncFolder(string path) => PosixFiles.TrySyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Could not remove {path}: {e.Message}");
+        }
     }
 }

@@ -7,41 +7,65 @@ namespace Orrery.Platform.Preferences;
 
 /// <summary>
 /// A preference store kept in one JSON file, written the durable way on every <see cref="Flush"/>
-/// (see <see cref="DurableFile"/>). Opening it clears leftover temporary files and never overwrites a
+/// (see <see cref="DurableFile"/>). Opening it undoes an interrupted write and never overwrites a
 /// damaged file: it is moved aside as "name.broken-yyyyMMdd-HHmmss" and the backup is taken when it
-/// is good. <see cref="Recovery"/> and <see cref="MovedAside"/> say what happened so the game can tell
-/// the player. Reads answer as <see cref="MemoryPreferenceStore"/> does. Engine thread only.
+/// is good; a damaged backup beside a good file is moved aside too. Only regular files are read: a
+/// folder, a named pipe, a symbolic link or a file that cannot be read stops the opening with a
+/// <see cref="StoreFileException"/> and is left alone. A flush the disk refuses keeps the changes in
+/// memory, raises <see cref="WriteFailed"/> once, and is tried again at the next flush.
+/// <see cref="Recovery"/> and <see cref="MovedAside"/> say what opening found so the game can tell the
+/// player. Reads answer as <see cref="MemoryPreferenceStore"/> does. Engine thread only.
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
 {
     private readonly Dictionary<string, PreferenceValue> values;
+    private readonly Dictionary<string, PreferenceValue>? backupValues;
     private readonly List<string> movedAside = [];
     private readonly ArrayBufferWriter<byte> buffer = new();
+    private readonly IDeviceClock clock;
+    private readonly StorageFaults faults;
     private bool dirty;
 
-    private FilePreferenceStore(string path, IDeviceClock clock)
+    private FilePreferenceStore(string path, IDeviceClock clock, StorageFaults faults)
     {
         FilePath = Path.GetFullPath(path);
+        this.clock = clock;
+        this.faults = faults;
+        var backupPath = BackupPath;
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        DurableFile.Recover(FilePath);
+        try
+        {
+            DurableFile.Recover(FilePath, faults);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder cannot be tidied; what is there still reads.
+            Log.Warn($"Could not finish an interrupted write of {FilePath}: {e.Message}");
+        }
 
-        var main = Read(FilePath);
+        var main = Read(FilePath, StorageStep.ReadMain);
+        var backup = Read(backupPath, StorageStep.ReadBackup);
+        backupValues = backup.Values;
         if (main.Values != null)
         {
             values = main.Values;
+            if (backup.Broken)
+            {
+                Log.Warn($"The backup {backupPath} is damaged; the file itself is good");
+                SetAside(backupPath);
+            }
+
             return;
         }
 
         if (main.Broken)
         {
-            MoveAside(FilePath, clock);
+            SetAside(FilePath);
         }
 
-        var backupPath = FilePath + DurableFile.BackupSuffix;
-        var backup = Read(backupPath);
         if (backup.Values != null)
         {
-            values = backup.Values;
+            values = new Dictionary<string, PreferenceValue>(backup.Values, StringComparer.Ordinal);
             Recovery = RecoveryState.RestoredFromBackup;
             Log.Warn($"{FilePath} was damaged or missing; its backup was taken instead");
 
@@ -53,7 +77,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
         if (backup.Broken)
         {
-            MoveAside(backupPath, clock);
+            SetAside(backupPath);
         }
 
         values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
@@ -64,6 +88,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Raised when a flush fails after the previous one succeeded (once for a run of failures).</summary>
+    public event Action<StoreWriteFailure> WriteFailed = _ => { };
+
     /// <summary>The full path of the store's file.</summary>
     public string FilePath { get; }
 
@@ -72,12 +99,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Full paths of the damaged files that opening moved aside (the file, its backup, or both).</summary>
     public IReadOnlyList<string> MovedAside => movedAside;
 
+    /// <summary>Why the last flush failed; null once a flush has succeeded.</summary>
+    public StoreWriteFailure? LastWriteFailure { get; private set; }
+
+    private string BackupPath => FilePath + DurableFile.BackupSuffix;
+
     /// <summary>
     /// Opens the store at <paramref name="path"/>, recovering from a damaged file as described above.
-    /// <paramref name="clock"/> dates the name of a moved-aside file (the device clock when null).
+    /// <paramref name="clock"/> dates the name of a moved-aside file (the device clock when null);
+    /// <paramref name="faults"/> lets a test make a step fail.
     /// </summary>
-    public static FilePreferenceStore Open(string path, IDeviceClock? clock = null) =>
-        new(path, clock ?? DeviceServices.Clock);
+    /// <exception cref="StoreFileException">The file or its backup is not a regular file, or cannot be read.</exception>
+    public static FilePreferenceStore Open(string path, IDeviceClock? clock = null, StorageFaults? faults = null) =>
+        new(path, clock ?? DeviceServices.Clock, faults ?? StorageFaults.None);
 
     /// <summary>The type a key was stored with, or null when it is absent.</summary>
     public PreferenceKind? KindOf(string key) => values.TryGetValue(key, out var v) ? v.Kind : null;
@@ -104,7 +138,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         values.Clear();
     }
 
-    /// <summary>Writes the whole store durably; does nothing when nothing changed since the last write.</summary>
+    /// <summary>
+    /// Writes the whole store durably; does nothing when nothing changed since the last write. When the
+    /// disk refuses (full, read-only, permission lost) the files stay as they were, the changes stay in
+    /// memory and the next flush tries again.
+    /// </summary>
     public void Flush()
     {
         if (!dirty)
@@ -114,8 +152,62 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
         buffer.ResetWrittenCount();
         PreferenceFileFormat.Write(values, buffer);
-        DurableFile.Write(FilePath, buffer.WrittenSpan);
+        try
+        {
+            DurableFile.Write(FilePath, buffer.WrittenSpan, faults);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var first = LastWriteFailure == null;
+            LastWriteFailure = new StoreWriteFailure(FilePath, e.Message);
+            if (first)
+            {
+                Log.Error($"Could not write {FilePath}: {e.Message}. The game goes on from memory and tries again at the next save");
+                WriteFailed(LastWriteFailure);
+            }
+
+            return;
+        }
+
         dirty = false;
+        if (LastWriteFailure != null)
+        {
+            Log.Info($"{FilePath} is written again");
+            LastWriteFailure = null;
+        }
+    }
+
+    public string? BackupString(string key) =>
+        backupValues != null && backupValues.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text : null;
+
+    public string? KeepDamagedCopy(bool ofBackup)
+    {
+        var source = ofBackup ? BackupPath : FilePath;
+        try
+        {
+            faults.Before(StorageStep.SetAside, source);
+            if (PosixFiles.Identify(source).Kind != FileKind.Regular)
+            {
+                return null;
+            }
+
+            var target = BrokenName(source);
+            using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(File.ReadAllBytes(source));
+                stream.Flush(flushToDisk: true);
+            }
+
+            PosixFiles.TrySyncDirectory(Path.GetDirectoryName(target)!);
+            movedAside.Add(target);
+            Log.Warn($"Kept a copy of {source} as {target}");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not keep a copy of {source}: {e.Message}");
+            return null;
+        }
     }
 
     private void Set(string key, PreferenceValue value)
@@ -124,18 +216,42 @@ public sealed class FilePreferenceStore : IPreferenceStore
         dirty = true;
     }
 
-    private static (Dictionary<string, PreferenceValue>? Values, bool Broken) Read(string path)
+    private (Dictionary<string, PreferenceValue>? Values, bool Broken) Read(string path, StorageStep step)
     {
-        if (!File.Exists(path))
+        var kind = PosixFiles.Identify(path).Kind;
+        switch (kind)
         {
-            return (null, false);
+            case FileKind.Missing:
+                return (null, false);
+            case FileKind.Directory:
+                throw Refuse(path, "is a folder, not a settings file. Move it out of the way, or start the game with another --data-dir.");
+            case FileKind.SymbolicLink:
+                throw Refuse(path, "is a symbolic link; the game keeps its files as plain files. Put the file it points to in its place, or move it away.");
+            case FileKind.Other:
+                throw Refuse(path, "is a named pipe, socket or device, not a settings file. Move it out of the way.");
         }
 
-        var parsed = PreferenceFileFormat.TryRead(File.ReadAllBytes(path));
+        byte[] bytes;
+        try
+        {
+            faults.Before(step, path);
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Refuse(path, $"cannot be read ({e.Message}). Check its permissions: the game does not replace a file it cannot read.", e);
+        }
+
+        var parsed = PreferenceFileFormat.TryRead(bytes);
         return (parsed, parsed == null);
     }
 
-    private void MoveAside(string path, IDeviceClock clock)
+    private static StoreFileException Refuse(string path, string what, Exception? inner = null) =>
+        inner == null
+            ? new StoreFileException(path + " " + what) { FilePath = path }
+            : new StoreFileException(path + " " + what, inner) { FilePath = path };
+
+    private string BrokenName(string path)
     {
         var stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.broken-{stamp}";
@@ -144,7 +260,24 @@ public sealed class FilePreferenceStore : IPreferenceStore
             target = $"{path}.broken-{stamp}-{n}";
         }
 
-        File.Move(path, target);
+        return target;
+    }
+
+    private void SetAside(string path)
+    {
+        var target = BrokenName(path);
+        try
+        {
+            faults.Before(StorageStep.SetAside, path);
+            File.Move(path, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder: the damaged file stays where it is, and no write will replace it either.
+            Log.Error($"{path} is damaged and could not be moved aside: {e.Message}");
+            return;
+        }
+
         PosixFiles.TrySyncDirectory(Path.GetDirectoryName(path)!);
         movedAside.Add(target);
         Log.Warn($"{path} is damaged; kept it as {target}");

@@ -24,6 +24,9 @@ public interface IPreferenceStore
 
     void DeleteAll();
 
-    /// <summary>Writes every change to durable storage before returning.</summary>
+    /// <summary>
+    /// Writes every change to durable storage before returning; a store whose disk refuses keeps the
+    /// changes in memory and tries again at the next flush, it does not throw.
+    /// </summary>
     void Flush();
 }

@@ -7,8 +7,10 @@ namespace Orrery.Platform.Text;
 /// <summary>
 /// The game's one font, able to show Japanese and English. Looked for in this order: the path set in
 /// <see cref="FontPath"/> or the NIMBO_FONT environment variable, fontconfig's IPAex Gothic, fontconfig's
-/// choice for Japanese, then known install paths. Collections (.ttc) cannot be loaded and are skipped.
-/// With no font at all, text still lays out with an approximate measure and is not drawn.
+/// choice for Japanese, then known install paths. Collections (.ttc) cannot be loaded and are skipped,
+/// and a file that is not a font (a chosen one is logged) gives way to the next candidate. With no font
+/// at all, text still lays out with an approximate measure and is not drawn: the window asks
+/// <see cref="Fonts"/> first and refuses to start without one.
 /// </summary>
 public static class FontLibrary
 {
@@ -84,6 +86,14 @@ public static class FontLibrary
     /// <summary>The first candidate that exists and is a single font file.</summary>
     public static string? FindFontPath() => Candidates().FirstOrDefault(IsLoadable);
 
+    /// <summary>
+    /// Whether the bytes start as a single TrueType or OpenType font does; anything else (a picture, a
+    /// text, a collection, an empty file) is refused before the rasteriser sees it.
+    /// </summary>
+    public static bool LooksLikeFont(ReadOnlySpan<byte> bytes) =>
+        bytes.Length >= 12
+        && (bytes[..4].SequenceEqual((ReadOnlySpan<byte>)[0, 1, 0, 0]) || bytes[..4].SequenceEqual("OTTO"u8) || bytes[..4].SequenceEqual("true"u8));
+
     // a symlinked name can hide a collection, so look at the real file
     private static bool IsLoadable(string path)
     {
@@ -106,27 +116,59 @@ public static class FontLibrary
             }
 
             searched = true;
-            var path = FindFontPath();
-            if (path != null)
+            var chosen = new HashSet<string?>(StringComparer.Ordinal) { FontPath, Environment.GetEnvironmentVariable("NIMBO_FONT") };
+            foreach (var path in Candidates())
             {
-                try
+                if (TryLoad(path, chosen.Contains(path)))
                 {
-                    var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-                    system.AddFont(File.ReadAllBytes(path));
-                    fonts = system;
-                    LoadedPath = path;
-                    measurer = new FontMeasurer(system);
-                    Log.Info("font: " + path);
                     return;
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "loading font " + path);
                 }
             }
 
-            Log.Warn("font: no Japanese-capable .ttf/.otf found (set NIMBO_FONT); text will not be drawn");
+            Log.Warn("font: no Japanese-capable .ttf/.otf found (install fonts-ipaexfont-gothic, or set NIMBO_FONT); text will not be drawn");
             measurer = new ApproximateMeasurer();
+        }
+    }
+
+    private static bool TryLoad(string path, bool chosen)
+    {
+        if (!IsLoadable(path))
+        {
+            if (chosen)
+            {
+                Log.Warn($"font: {path} (NIMBO_FONT) is missing or a collection (.ttc); falling back to the system font");
+            }
+
+            return false;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            if (!LooksLikeFont(bytes))
+            {
+                Log.Warn($"font: {path}{(chosen ? " (NIMBO_FONT)" : "")} is not a TrueType or OpenType font; falling back to the system font");
+                return false;
+            }
+
+            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+            system.AddFont(bytes);
+            var probe = new FontMeasurer(system);
+
+            // A damaged table shows when a glyph is measured, not when the file is added.
+            _ = probe.MeasureWidth("Aあ", 32);
+            fonts = system;
+            LoadedPath = path;
+            measurer = probe;
+            Log.Info("font: " + path);
+            return true;
+        }
+#pragma warning disable CA1031 // a damaged font file can fail in the rasteriser in any way; the next candidate is tried
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Warn($"font: {path} could not be loaded ({e.Message}); falling back to the system font");
+            return false;
         }
     }
 

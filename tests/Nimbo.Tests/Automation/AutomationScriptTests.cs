@@ -96,6 +96,8 @@ public class AutomationScriptTests
 
         public bool IsScreenshotPending => false;
 
+        public string? ScreenshotError => null;
+
         public void TapCanvas(float x, float y) => Calls.Add($"tap {x},{y}");
 
         public bool TapObject(string name)

@@ -88,8 +88,9 @@ public class DbServiceTests : BackendTestBase
 
         var problem = DbService.Instance.LastLoadProblem;
         Assert.NotNull(problem);
-        Assert.Equal("savedata.broken-20261222-100000", problem.BrokenKey);
-        Assert.Equal(stored, Store.GetString(problem.BrokenKey));
+        Assert.Equal("savedata.broken-20261222-100000", problem.KeptAs);
+        Assert.False(problem.FromBackup);
+        Assert.Equal(stored, Store.GetString(problem.KeptAs));
         Assert.Equal(EmptyDocument, StoredDocument);
         Assert.Empty(Db.Users);
     }

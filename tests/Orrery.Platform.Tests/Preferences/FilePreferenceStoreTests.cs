@@ -159,7 +159,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { Content.Truncated, Content.Missing, RecoveryState.StartedEmpty, null, 1 },
         { Content.ZeroFilled, Content.Truncated, RecoveryState.StartedEmpty, null, 2 },
         { Content.Missing, Content.Garbage, RecoveryState.StartedEmpty, null, 1 },
-        { Content.Good, Content.Garbage, RecoveryState.None, 1, 0 },
+        { Content.Good, Content.Garbage, RecoveryState.None, 1, 1 },
+        { Content.Good, Content.Truncated, RecoveryState.None, 1, 1 },
         { Content.Missing, Content.Missing, RecoveryState.None, null, 0 },
     };
 
@@ -184,7 +185,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
             expectedMoves.Add((FilePath + ".broken-20261222-230509", mainBytes));
         }
 
-        if (backup != Content.Missing && backup != Content.Good && main != Content.Good)
+        if (backup != Content.Missing && backup != Content.Good)
         {
             expectedMoves.Add((FilePath + ".bak.broken-20261222-230509", backupBytes));
         }

@@ -27,8 +27,8 @@ public class Deals : DbModel<Deals>
                 continue;
             }
 
-            var start = TimeText.Parse(row["start_at"]);
-            var end = TimeText.Parse(row["end_at"]);
+            var start = TimeText.ParseTable(row["start_at"]);
+            var end = TimeText.ParseTable(row["end_at"]);
             if (start <= now && now <= end)
             {
                 Db.Deals.Add(new Deal { DealId = dealId, Created = TimeText.Format(now) });

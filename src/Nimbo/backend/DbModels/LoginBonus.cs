@@ -131,7 +131,7 @@ public class LoginBonus : DbModel<LoginBonus>
 
     // Unreadable dates count as the earliest time: an unreadable start has begun, an unreadable end is over.
     private static bool IsActive(JsonObject row, DateTime now) =>
-        TimeText.ParseOrEarliest(row["start_at"]) <= now && now <= TimeText.ParseOrEarliest(row["end_at"]);
+        TimeText.ParseTableOrEarliest(row["start_at"]) <= now && now <= TimeText.ParseTableOrEarliest(row["end_at"]);
 
     private static IEnumerable<JsonObject> Days(int loginbonusId) => Mst.Where("loginbonus_mst", "loginbonus_id", loginbonusId);
 

@@ -61,7 +61,7 @@ public class Stats : DbModel<Stats>
         var events = new List<JsonObject?>();
         foreach (var row in MstDatas.Instance.Get("event_mst"))
         {
-            if (TimeText.TryParse(row["start_at"], out var start) && TimeText.TryParse(row["end_at"], out var end)
+            if (TimeText.TryParseTable(row["start_at"], out var start) && TimeText.TryParseTable(row["end_at"], out var end)
                 && start <= now && now <= end)
             {
                 events.Add(row);

@@ -1,3 +1,5 @@
+using Orrery.Platform.Logging;
+
 namespace Nimbo.Automation;
 
 /// <summary>
@@ -73,6 +75,11 @@ public sealed class AutomationRunner
                     return true;
                 }
 
+                if (frames == 0)
+                {
+                    Log.Info($"script line {step.Line}: waiting up to {step.Number} s for \"{step.Text}\"");
+                }
+
                 if (elapsed >= step.Number)
                 {
                     Fail(step, $"no active object named \"{step.Text}\" within {step.Number} s");
@@ -117,10 +124,15 @@ public sealed class AutomationRunner
                 if (frames == 0)
                 {
                     target.Screenshot(step.Text, wholeWindow: step.Kind == AutomationStepKind.WindowShot);
-                    return false;
                 }
 
-                return !target.IsScreenshotPending;
+                if (target.ScreenshotError != null)
+                {
+                    Fail(step, $"the screenshot could not be written to {step.Text}: {target.ScreenshotError}");
+                    return true;
+                }
+
+                return frames > 0 && !target.IsScreenshotPending;
             case AutomationStepKind.ExpectScreen:
                 if (target.CurrentScreen == step.Text)
                 {

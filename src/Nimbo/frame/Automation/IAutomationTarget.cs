@@ -11,6 +11,9 @@ public interface IAutomationTarget
     /// <summary>A requested screenshot has not been written yet.</summary>
     bool IsScreenshotPending { get; }
 
+    /// <summary>Why the last requested screenshot could not be written; null when it was (or is on its way).</summary>
+    string? ScreenshotError { get; }
+
     void TapCanvas(float x, float y);
 
     /// <summary>Taps the centre of the active object of that name; false when there is none.</summary>

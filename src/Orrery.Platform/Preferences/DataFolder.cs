@@ -1,0 +1,166 @@
+using System.Globalization;
+using Orrery.Platform.Device;
+using Orrery.Platform.Logging;
+
+namespace Orrery.Platform.Preferences;
+
+/// <summary>
+/// The data folder of one running game: created when missing, held by a lock so a second game on the
+/// same folder stops at once instead of fighting over the files, with the log and both stores opened
+/// inside it. A folder that cannot be written (read-only, full) still opens: the stores keep what
+/// cannot be written in memory and say so.
+/// </summary>
+public sealed class DataFolder : IDisposable
+{
+    public const string LockFileName = "nimbo.lock";
+    public const string LogFileName = "nimbo.log";
+
+    private readonly FileStream? lockFile;
+
+    private DataFolder(string path, FileStream? lockFile, FilePreferenceStore main, FilePreferenceStore plain)
+    {
+        Path = path;
+        this.lockFile = lockFile;
+        Main = main;
+        Plain = plain;
+    }
+
+    /// <summary>The folder's absolute path.</summary>
+    public string Path { get; }
+
+    public FilePreferenceStore Main { get; }
+
+    public FilePreferenceStore Plain { get; }
+
+    /// <summary>
+    /// Opens the folder at <paramref name="path"/> (made absolute here, once): creates it, takes the lock,
+    /// opens the log and both stores.
+    /// </summary>
+    /// <exception cref="DataFolderException">The folder cannot be created, or another game holds it.</exception>
+    /// <exception cref="StoreFileException">A store file is not a regular file or cannot be read.</exception>
+    public static DataFolder Open(string path, IDeviceClock? clock = null, StorageFaults? faults = null)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        Create(full);
+        var held = Lock(full);
+        try
+        {
+            Log.OpenFile(System.IO.Path.Combine(full, LogFileName));
+            var main = FilePreferenceStore.Open(System.IO.Path.Combine(full, DataDirectory.MainFileName), clock, faults);
+            var plain = FilePreferenceStore.Open(System.IO.Path.Combine(full, DataDirectory.PlainFileName), clock, faults);
+            return new DataFolder(full, held, main, plain);
+        }
+        catch
+        {
+            held?.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose() => lockFile?.Dispose();
+
+    private static void Create(string full)
+    {
+        // Name the part of the path that is in the way, which is usually a mistyped XDG_DATA_HOME or --data-dir.
+        for (var dir = full; !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
+        {
+            var kind = PosixFiles.Identify(dir).Kind;
+            if (kind == FileKind.Missing || (kind == FileKind.SymbolicLink && Directory.Exists(dir)))
+            {
+                continue;
+            }
+
+            if (kind != FileKind.Directory)
+            {
+                throw new DataFolderException(dir == full
+                    ? $"The data folder {full} is a file, not a folder. Move it away, or choose another folder with --data-dir."
+                    : $"The data folder {full} cannot be created: {dir} is a file, not a folder. Check XDG_DATA_HOME, or choose another folder with --data-dir.");
+            }
+
+            break;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"The data folder {full} cannot be created ({e.Message}). Choose another folder with --data-dir.", e);
+        }
+    }
+
+    private static FileStream? Lock(string full)
+    {
+        var path = System.IO.Path.Combine(full, LockFileName);
+        try
+        {
+            // An exclusive open takes an advisory lock that the system drops when the game ends, however it ends.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                stream.SetLength(0);
+                stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+                stream.Flush();
+            }
+            catch (IOException)
+            {
+                // A full disk: the lock holds without the process number in it.
+            }
+
+            return stream;
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            throw AlreadyRunning(full, path, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ReadOnlyLock(full, path, e);
+        }
+    }
+
+    // A read-only folder: an existing lock file can still be locked through a read-only open.
+    private static FileStream? ReadOnlyLock(string full, string path, Exception why)
+    {
+        if (File.Exists(path))
+        {
+            try
+            {
+                return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            }
+            catch (IOException e) when (IsHeldElsewhere(e))
+            {
+                throw AlreadyRunning(full, path, e);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                why = e;
+            }
+        }
+
+        Log.Warn($"Could not lock the data folder {full} ({why.Message}); nothing can be written there either");
+        return null;
+    }
+
+    private static DataFolderException AlreadyRunning(string full, string path, Exception e)
+    {
+        var holder = "";
+        try
+        {
+            holder = File.ReadAllText(path).Trim();
+        }
+        catch (Exception read) when (read is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        var process = holder.Length > 0 && holder.All(char.IsAsciiDigit) ? $" (process {holder})" : "";
+        return new DataFolderException($"Nimbo is already running with the data folder {full}{process}. Close that game first, or start this one with another --data-dir.", e)
+        {
+            AlreadyRunning = true,
+        };
+    }
+
+    // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION: what .NET reports when another process holds the lock.
+    private static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
+}

@@ -1,0 +1,18 @@
+namespace Orrery.Platform.Preferences;
+
+/// <summary>
+/// A store that keeps its previous good content as a backup, so that a document found unreadable
+/// inside a good file can still be taken from the backup, and the damaged content kept for the player.
+/// </summary>
+public interface IBackedUpStore
+{
+    /// <summary>The text stored under <paramref name="key"/> in the backup, or null when there is none to read.</summary>
+    string? BackupString(string key);
+
+    /// <summary>
+    /// Keeps a copy of the file (or of its backup) as it is on disk now, as "name.broken-yyyyMMdd-HHmmss",
+    /// which no later write removes. Returns its full path, or null when there was nothing to copy or the
+    /// copy could not be written (logged).
+    /// </summary>
+    string? KeepDamagedCopy(bool ofBackup);
+}
