@@ -31,20 +31,26 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     private readonly Texture2D white;
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState open = new() { CullMode = CullMode.None };
-    private readonly List<Sprite> uploaded = [];
+    private readonly TextureCache<Texture2D> textures;
     private readonly List<DrawVertex> glyphs = [];
     private VertexPositionColorTexture[] buffer = new VertexPositionColorTexture[4096];
     private Texture2D? glyphTexture;
     private Rect? currentClip;
     private Rect currentBounds;
-    private long frame;
-    private bool sweepPending;
 
     public SceneRenderer(GraphicsDevice device)
     {
         this.device = device;
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
+        textures = new TextureCache<Texture2D>(
+            sprite =>
+            {
+                var made = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
+                made.SetData(sprite.Pixels);
+                return made;
+            },
+            texture => texture.Dispose());
         effect = new BasicEffect(device)
         {
             TextureEnabled = true,
@@ -66,7 +72,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Pictures on the graphics card now.</summary>
-    public int TextureCount => uploaded.Count;
+    public int TextureCount => textures.Count;
 
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => device;
 
@@ -78,12 +84,11 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     /// a screen unloads, so what only it showed leaves the card. A picture that shows again later is
     /// uploaded again from its file.
     /// </summary>
-    public void ReleaseUnusedAfterNextFrame() => sweepPending = true;
+    public void ReleaseUnusedAfterNextFrame() => textures.ReleaseUnusedAfterNextFrame();
 
     /// <summary>Draws the built list into the back buffer, the canvas fitted into <paramref name="canvasRect"/>.</summary>
     public void Render(Rectangle canvasRect)
     {
-        frame++;
         var pp = device.PresentationParameters;
         device.SetRenderTarget(null);
         device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
@@ -94,11 +99,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             Draw(canvasRect);
         }
 
-        if (sweepPending)
-        {
-            sweepPending = false;
-            Sweep();
-        }
+        textures.EndFrame();
     }
 
     /// <summary>Draws the built list once into a 1080x1920 target and writes it as a PNG.</summary>
@@ -118,13 +119,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
     public void Dispose()
     {
-        foreach (var sprite in uploaded)
-        {
-            (sprite.GpuTexture as OnCard)?.Texture.Dispose();
-            sprite.GpuTexture = null;
-        }
-
-        uploaded.Clear();
+        textures.Clear();
         white.Dispose();
         effect.Dispose();
         scissored.Dispose();
@@ -265,43 +260,9 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             case Texture2D t:
                 return t;
             case Sprite sprite:
-                if (sprite.GpuTexture is OnCard card && !card.Texture.IsDisposed)
-                {
-                    card.LastUsed = frame;
-                    return card.Texture;
-                }
-
-                var made = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
-                made.SetData(sprite.Pixels);
-                sprite.GpuTexture = new OnCard(made) { LastUsed = frame };
-                sprite.ReleasePixels();
-                uploaded.Add(sprite);
-                return made;
+                return textures.Get(sprite);
             default:
                 return white;
         }
-    }
-
-    private void Sweep()
-    {
-        uploaded.RemoveAll(sprite =>
-        {
-            if (sprite.GpuTexture is OnCard card && !card.Texture.IsDisposed && card.LastUsed == frame)
-            {
-                return false;
-            }
-
-            (sprite.GpuTexture as OnCard)?.Texture.Dispose();
-            sprite.GpuTexture = null;
-            return true;
-        });
-    }
-
-    // a picture's texture and the frame that last drew it
-    private sealed class OnCard(Texture2D texture)
-    {
-        public Texture2D Texture { get; } = texture;
-
-        public long LastUsed { get; set; }
     }
 }

@@ -48,7 +48,7 @@ public sealed class FileResourceStore : IResourceStore
         PngDecoder.Decode(path, bytes, () => PngDecoder.DecodePixels(File.ReadAllBytes(Path.Combine(ContentDirectory, path + ext)), out _, out _)));
 
     public AudioClip? LoadAudio(string path) => Load(Kind.Audio, path, AudioExtensions, (ext, bytes) =>
-        ext == ".wav" ? WavDecoder.Decode(path, bytes) : OggDecoder.Decode(path, bytes));
+        ext == ".wav" ? WavDecoder.Decode(path, bytes) : OggDecoder.Load(path, bytes));
 
     /// <summary>
     /// Forgets what was loaded. The asset cache above this store decides what a screen still uses; a
