@@ -26,7 +26,7 @@ public sealed class DrawList
 
     internal List<UI.Canvas> CanvasScratch { get; } = [];
 
-    internal List<(int Order, int Index, WorldRenderer Item)> WorldScratch { get; } = [];
+    internal List<(int Order, int Index, IWorldRenderer Item)> WorldScratch { get; } = [];
 
     internal WorldDraw World => world ??= new WorldDraw(this);
 

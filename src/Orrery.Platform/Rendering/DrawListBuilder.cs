@@ -315,12 +315,13 @@ public static class DrawListBuilder
 
     private static void DrawWorld(EngineHost host, DrawList list)
     {
-        var camera = host.Scenes.FindComponent<Camera2D>();
+        var camera = host.Active.Camera;
         var items = list.WorldScratch;
         items.Clear();
-        foreach (var r in host.Scenes.FindComponents<WorldRenderer>())
+        var renderers = host.Active.WorldRenderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (r.IsActiveAndEnabled)
+            if (renderers[i] is { IsActiveAndEnabled: true } and IWorldRenderer r)
             {
                 items.Add((r.SortingOrder, items.Count, r));
             }

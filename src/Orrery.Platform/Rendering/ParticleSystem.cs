@@ -11,13 +11,15 @@ namespace Orrery.Platform.Rendering;
 /// fading and resizing from start to end over its life. Randomness comes from the device's shared,
 /// seedable generator, so a seeded run repeats.
 /// </summary>
-public sealed class ParticleSystem : WorldRenderer
+public sealed class ParticleSystem : Component, IWorldRenderer
 {
     private readonly List<Particle> particles = [];
     private float playTime;
     private float emitDebt;
 
     public Sprite? Sprite { get; set; }
+
+    public int SortingOrder { get; set; }
 
     public Rgba StartColor { get; set; } = Rgba.White;
 
@@ -160,7 +162,7 @@ public sealed class ParticleSystem : WorldRenderer
         }
     }
 
-    protected internal override void AddTo(WorldDraw draw)
+    public void AddTo(WorldDraw draw)
     {
         foreach (var p in particles)
         {

@@ -9,11 +9,19 @@ namespace Orrery.Platform.Rendering;
 /// picture. Points are in the object's local world units, texture coordinates 0 to 1 from the
 /// sprite's top-left, three indices per triangle.
 /// </summary>
-public sealed class SpriteMeshRenderer : WorldRenderer
+public sealed class SpriteMeshRenderer : Component, IWorldRenderer
 {
     public Sprite? Sprite { get; set; }
 
     public Rgba Color { get; set; } = Rgba.White;
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>Shared colours read at drawing (the hint flash); null for none.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>False keeps the mesh from drawing while it still takes part in everything else (an invisible tap area).</summary>
+    public bool Visible { get; set; } = true;
 
     public Vector2[] Points { get; set; } = [];
 
@@ -21,10 +29,10 @@ public sealed class SpriteMeshRenderer : WorldRenderer
 
     public int[] Indices { get; set; } = [];
 
-    protected internal override void AddTo(WorldDraw draw)
+    public void AddTo(WorldDraw draw)
     {
         var color = Color.ToPremultiplied();
-        if (color.A == 0 || Points.Length != Uvs.Length)
+        if (!Visible || color.A == 0 || Points.Length != Uvs.Length)
         {
             return;
         }
@@ -35,6 +43,22 @@ public sealed class SpriteMeshRenderer : WorldRenderer
             if ((uint)i < (uint)Points.Length)
             {
                 draw.Vertex(Vector2.Transform(Points[i], m), Uvs[i], color);
+            }
+        }
+
+        // the flash adds the picture onto itself: premultiplied colour with zero alpha blends additively,
+        // so it stays in the same batch as the mesh
+        var flash = Material?.GetColor(Rendering.Material.Flash) ?? Rgba.Clear;
+        if (flash.A > 0)
+        {
+            var a = Math.Clamp(flash.A, 0f, 1f) * color.A / 255f;
+            var glow = new Microsoft.Xna.Framework.Color(Math.Clamp(flash.R, 0f, 1f) * a, Math.Clamp(flash.G, 0f, 1f) * a, Math.Clamp(flash.B, 0f, 1f) * a, 0f);
+            foreach (var i in Indices)
+            {
+                if ((uint)i < (uint)Points.Length)
+                {
+                    draw.Vertex(Vector2.Transform(Points[i], m), Uvs[i], glow);
+                }
             }
         }
 

@@ -9,9 +9,11 @@ namespace Orrery.Platform.Rendering;
 /// <see cref="PixelsPerUnit"/> sprite pixels per world unit, following the object's rotation and scale.
 /// Higher <see cref="SortingOrder"/> draws on top; equal orders draw in hierarchy order.
 /// </summary>
-public sealed class SpriteRenderer : WorldRenderer
+public sealed class SpriteRenderer : Component, IWorldRenderer
 {
     public Sprite? Sprite { get; set; }
+
+    public int SortingOrder { get; set; }
 
     public Rgba Color { get; set; } = Rgba.White;
 
@@ -33,7 +35,7 @@ public sealed class SpriteRenderer : WorldRenderer
 
     private Vector2 plainSize = Vector2.One;
 
-    protected internal override void AddTo(WorldDraw draw)
+    public void AddTo(WorldDraw draw)
     {
         var color = Color.ToPremultiplied();
         if (color.A == 0)

@@ -8,11 +8,13 @@ namespace Orrery.Platform.Rendering;
 /// A ribbon behind a moving world object (a shard flying to the gauge): points dropped as it moves,
 /// each living <see cref="Time"/> seconds, narrowing and fading from head to tail.
 /// </summary>
-public sealed class TrailRenderer : WorldRenderer
+public sealed class TrailRenderer : Component, IWorldRenderer
 {
     private readonly List<(Vector2 Position, double Born)> points = [];
 
     public Sprite? Sprite { get; set; }
+
+    public int SortingOrder { get; set; }
 
     /// <summary>Seconds a point of the ribbon lasts.</summary>
     public float Time { get; set; } = 0.3f;
@@ -66,7 +68,7 @@ public sealed class TrailRenderer : WorldRenderer
     }
 
     // a strip of quads along the points, each edge offset sideways by half the width at that age
-    protected internal override void AddTo(WorldDraw draw)
+    public void AddTo(WorldDraw draw)
     {
         var count = points.Count;
         if (count < 2 || Time <= 0)

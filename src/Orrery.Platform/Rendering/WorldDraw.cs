@@ -4,7 +4,7 @@ using Orrery.Platform.Resources;
 namespace Orrery.Platform.Rendering;
 
 /// <summary>
-/// What a <see cref="WorldRenderer"/> draws with: world points go through the camera onto the canvas.
+/// What an <see cref="IWorldRenderer"/> draws with: world points go through the camera onto the canvas.
 /// Add the triangles of one item (three vertices each, or quads), then <see cref="End"/> it with the
 /// sprite it samples; an item wholly off the canvas is dropped there.
 /// </summary>
