@@ -168,7 +168,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void AFlashingMaterialLightsItsMeshesAdditivelyInTheSameBatchAndHiddenMeshesDrawNothing()
+    public void AFlashingMaterialLightsItsMeshesAdditivelyWithTheirOwnPictureAndHiddenMeshesDrawNothing()
     {
         var (host, scene) = Host.WithScene();
         var cover = Picture("cover");
@@ -188,12 +188,13 @@ public class DrawListTests
 
         var list = new DrawList();
         DrawListBuilder.Build(host, list);
-        Assert.Equal(6, Assert.Single(list.Commands).VertexCount);
+        Assert.Equal([3, 3], list.Commands.Select(c => c.VertexCount));
 
+        // the glow rides in each mesh's own command, on the same picture, so batching is unchanged
         material.SetColor(Material.Flash, new Rgba(1, 1, 1, 0.5f));
         DrawListBuilder.Build(host, list);
-        var command = Assert.Single(list.Commands);
-        Assert.Equal(12, command.VertexCount);
+        Assert.Equal([6, 6], list.Commands.Select(c => c.VertexCount));
+        Assert.All(list.Commands, c => Assert.Same(cover, c.Sprite));
         var glow = list.Vertices.Where(v => v.Color.A == 0).ToList();
         Assert.Equal(6, glow.Count);
         Assert.All(glow, v => Assert.InRange(v.Color.R, 1, 254));
