@@ -48,6 +48,22 @@ public sealed class FileResourceStore : IResourceStore
     public AudioClip? LoadAudio(string path) => Load(Kind.Audio, path, AudioExtensions, (ext, bytes) =>
         ext == ".wav" ? WavDecoder.Decode(path, bytes) : OggDecoder.Decode(path, bytes));
 
+    public IReadOnlyList<string> TextNames(string folder)
+    {
+        var dir = Path.Combine(ContentDirectory, folder);
+        if (!ContentPath.IsWellFormed(folder) || !Directory.Exists(dir))
+        {
+            return [];
+        }
+
+        return Directory.EnumerateFiles(dir)
+            .Where(f => TextExtensions.Contains(Path.GetExtension(f), StringComparer.Ordinal))
+            .Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
     /// <summary>
     /// Forgets what was loaded. The asset cache above this store decides what a screen still uses; a
     /// resource it still holds is only weakly remembered here, so asking again gives the same object
