@@ -174,15 +174,8 @@ public sealed class DesktopOptions
             return beside;
         }
 
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
-            {
-                return candidate;
-            }
-        }
-
-        return beside;
+        var repository = RepositoryRoot.Find();
+        var candidate = repository == null ? null : Path.Combine(repository, "content");
+        return candidate != null && Directory.Exists(candidate) ? candidate : beside;
     }
 }
