@@ -13,6 +13,7 @@ public static class Program
         ["startup"] = StartupBench.Run,
         ["frames"] = FrameBench.Run,
         ["music-change"] = MusicChangeBench.Run,
+        ["scenes"] = ScenesBench.Run,
         ["stage-frame"] = StageFrameBench.Run,
         ["autoplay"] = AutoPlayBench.Run,
         ["autoplay-one"] = AutoPlayBench.RunOne,
