@@ -26,4 +26,7 @@ public interface IAutomationTarget
     bool PressKey(string key);
 
     void Screenshot(string path);
+
+    /// <summary>A fault the game met that leaves the run nothing to do (a story that is not there); null while all is well.</summary>
+    string? GameFault { get; }
 }

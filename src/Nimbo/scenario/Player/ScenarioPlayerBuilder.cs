@@ -27,6 +27,9 @@ public static class ScenarioPlayerBuilder
     private const float TextLeftPlain = 40f;
     private const float PlateHeight = 64f;
 
+    // how much of the plate stands above its line; the rest covers the line's top padding, not its text
+    private const float PlateRise = 42f;
+
     /// <summary>Adds the service object and the player layer; the player starts hidden.</summary>
     public static ScenarioService AddTo(Scene scene)
     {
@@ -83,7 +86,7 @@ public static class ScenarioPlayerBuilder
             m.Viewport = log.Viewport;
             m.Content = content;
             m.NamePlate = namePlate;
-            m.PlateRise = PlateHeight / 2f;
+            m.PlateRise = PlateRise;
             m.PlateInset = window => (window.Icon != null ? TextLeftWithIcon : TextLeftPlain) - 16f;
         });
 
@@ -91,8 +94,8 @@ public static class ScenarioPlayerBuilder
         void scrollToBottom() => log.VerticalNormalizedPosition = 0f;
         var stack = content.GetComponent<VerticalLayoutGroup>()!;
         // room between entries for the upper half of a name plate
-        stack.Spacing = (PlateHeight / 2f) + 8f;
-        stack.PaddingTop = PlateHeight / 2f;
+        stack.Spacing = PlateRise + 8f;
+        stack.PaddingTop = PlateRise;
         stack.PaddingBottom = 24f;
 
         var small = Stretched(root, "SmallMessageCanvas");
@@ -204,7 +207,7 @@ public static class ScenarioPlayerBuilder
         var o = parent.CreateUIChild(name);
         o.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1040f, 180f), Vector2.Zero, new Vector2(0.5f, 0f));
         o.AddComponent<Image>(i => i.Color = panel);
-        o.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        o.AddComponent<CanvasGroup>();
         Image? icon = null;
         if (hasIcon)
         {
