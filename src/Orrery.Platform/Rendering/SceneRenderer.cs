@@ -115,7 +115,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawText(DrawCommand command)
     {
-        var fonts = FontLibrary.Fonts;
+        // each line with the fonts it was measured with: Latin text with the Latin font
+        var fonts = command.Text == null ? null : FontLibrary.FontsFor(command.Text);
         if (fonts == null || command.Text == null)
         {
             return;

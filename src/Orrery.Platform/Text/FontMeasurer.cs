@@ -2,13 +2,43 @@ using FontStashSharp;
 
 namespace Orrery.Platform.Text;
 
-/// <summary>Measures with the real font, as the renderer will draw it.</summary>
-public sealed class FontMeasurer(FontSystem fonts) : ITextMeasurer
+/// <summary>
+/// Measures with the real fonts, as the renderer will draw them: a text with any Japanese in it with
+/// the Japanese font, any other with the Latin font when there is one (see <see cref="FontLibrary.IsJapanese"/>).
+/// Lines are spaced by the Japanese font, so both languages lay out alike.
+/// </summary>
+public sealed class FontMeasurer(FontSystem fonts, FontSystem? latin = null) : ITextMeasurer
 {
+    // The font's glyph cache fills as it measures and is not safe to fill from two threads at once
+    // (the tests lay text out in parallel).
+    private readonly object gate = new();
+
     public FontSystem Fonts { get; } = fonts;
 
-    public float MeasureWidth(string text, float fontSize) =>
-        text.Length == 0 ? 0 : Fonts.GetFont(fontSize).MeasureString(text).X;
+    /// <summary>The Latin font first, the Japanese one behind it for what it lacks; null when there is none.</summary>
+    public FontSystem? Latin { get; } = latin;
 
-    public float LineHeight(float fontSize) => Fonts.GetFont(fontSize).LineHeight;
+    /// <summary>The fonts a text is drawn with.</summary>
+    public FontSystem For(string text) => Latin != null && !FontLibrary.IsJapanese(text) ? Latin : Fonts;
+
+    public float MeasureWidth(string text, float fontSize)
+    {
+        if (text.Length == 0)
+        {
+            return 0;
+        }
+
+        lock (gate)
+        {
+            return For(text).GetFont(fontSize).MeasureString(text).X;
+        }
+    }
+
+    public float LineHeight(float fontSize)
+    {
+        lock (gate)
+        {
+            return Fonts.GetFont(fontSize).LineHeight;
+        }
+    }
 }

@@ -93,7 +93,7 @@ public static class ScenarioPlayerBuilder
         // The newest line grows while it is revealed; the log follows it down.
         void scrollToBottom() => log.VerticalNormalizedPosition = 0f;
         var stack = content.GetComponent<VerticalLayoutGroup>()!;
-        // room between entries for the upper half of a name plate
+        // room between entries for the part of a name plate above its line
         stack.Spacing = PlateRise + 8f;
         stack.PaddingTop = PlateRise;
         stack.PaddingBottom = 24f;
