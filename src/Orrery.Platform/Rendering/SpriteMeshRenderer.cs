@@ -9,7 +9,7 @@ namespace Orrery.Platform.Rendering;
 /// picture. Points are in the object's local world units, texture coordinates 0 to 1 from the
 /// sprite's top-left, three indices per triangle.
 /// </summary>
-public sealed class SpriteMeshRenderer : Component
+public sealed class SpriteMeshRenderer : Component, IWorldRenderer
 {
     public Sprite? Sprite { get; set; }
 
@@ -17,9 +17,51 @@ public sealed class SpriteMeshRenderer : Component
 
     public int SortingOrder { get; set; }
 
+    /// <summary>Shared colours read at drawing (the hint flash); null for none.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>False keeps the mesh from drawing while it still takes part in everything else (an invisible tap area).</summary>
+    public bool Visible { get; set; } = true;
+
     public Vector2[] Points { get; set; } = [];
 
     public Vector2[] Uvs { get; set; } = [];
 
     public int[] Indices { get; set; } = [];
+
+    public void AddTo(WorldDraw draw)
+    {
+        var color = Color.ToPremultiplied();
+        if (!Visible || color.A == 0 || Points.Length != Uvs.Length)
+        {
+            return;
+        }
+
+        var m = Transform.WorldMatrix;
+        foreach (var i in Indices)
+        {
+            if ((uint)i < (uint)Points.Length)
+            {
+                draw.Vertex(Vector2.Transform(Points[i], m), Uvs[i], color);
+            }
+        }
+
+        // the flash adds the picture onto itself: premultiplied colour with zero alpha blends additively,
+        // so it stays in the same batch as the mesh
+        var flash = Material?.GetColor(Rendering.Material.Flash) ?? Rgba.Clear;
+        if (flash.A > 0)
+        {
+            var a = Math.Clamp(flash.A, 0f, 1f) * color.A / 255f;
+            var glow = new Microsoft.Xna.Framework.Color(Math.Clamp(flash.R, 0f, 1f) * a, Math.Clamp(flash.G, 0f, 1f) * a, Math.Clamp(flash.B, 0f, 1f) * a, 0f);
+            foreach (var i in Indices)
+            {
+                if ((uint)i < (uint)Points.Length)
+                {
+                    draw.Vertex(Vector2.Transform(Points[i], m), Uvs[i], glow);
+                }
+            }
+        }
+
+        draw.End(Sprite);
+    }
 }

@@ -5,14 +5,12 @@ namespace Orrery.Platform.Text;
 /// <summary>
 /// Measures with the real fonts, as the renderer will draw them: a text with any Japanese in it with
 /// the Japanese font, any other with the Latin font when there is one (see <see cref="FontLibrary.IsJapanese"/>).
-/// Lines are spaced by the Japanese font, so both languages lay out alike.
+/// Lines are spaced by the Japanese font, so both languages lay out alike. The fonts' glyph caches are
+/// shared by the whole process (tests lay text out side by side), so measuring takes them one caller
+/// at a time.
 /// </summary>
 public sealed class FontMeasurer(FontSystem fonts, FontSystem? latin = null) : ITextMeasurer
 {
-    // The font's glyph cache fills as it measures and is not safe to fill from two threads at once
-    // (the tests lay text out in parallel).
-    private readonly object gate = new();
-
     public FontSystem Fonts { get; } = fonts;
 
     /// <summary>The Latin font first, the Japanese one behind it for what it lacks; null when there is none.</summary>
@@ -28,7 +26,7 @@ public sealed class FontMeasurer(FontSystem fonts, FontSystem? latin = null) : I
             return 0;
         }
 
-        lock (gate)
+        lock (Fonts)
         {
             return For(text).GetFont(fontSize).MeasureString(text).X;
         }
@@ -36,7 +34,7 @@ public sealed class FontMeasurer(FontSystem fonts, FontSystem? latin = null) : I
 
     public float LineHeight(float fontSize)
     {
-        lock (gate)
+        lock (Fonts)
         {
             return Fonts.GetFont(fontSize).LineHeight;
         }

@@ -136,6 +136,6 @@ public class AutomationScriptTests
             return true;
         }
 
-        public void Screenshot(string path) => Calls.Add("shot " + path);
+        public void Screenshot(string path, bool wholeWindow) => Calls.Add("shot " + path);
     }
 }

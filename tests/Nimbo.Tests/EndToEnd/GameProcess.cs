@@ -10,7 +10,7 @@ internal static class GameProcess
 {
     private static readonly object OneAtATime = new();
 
-    public static string RepoRoot { get; } = FindRoot();
+    public static string RepoRoot { get; } = RepositoryRoot.Require();
 
     /// <summary>Screenshots are kept here as the run's artefacts.</summary>
     public static string Artifacts { get; } = Path.Combine(RepoRoot, "artifacts", "screenshots");
@@ -119,18 +119,5 @@ internal static class GameProcess
         var configuration = testBin.Parent!.Name;
         var dll = Path.Combine(RepoRoot, "src", "Nimbo.Desktop", "bin", configuration, testBin.Name, "Nimbo.Desktop.dll");
         return File.Exists(dll) ? dll : throw new FileNotFoundException("build the game first", dll);
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("repository root not found");
     }
 }

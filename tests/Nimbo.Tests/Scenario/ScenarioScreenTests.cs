@@ -8,7 +8,6 @@ using static Nimbo.Tests.Scenario.ScenarioRig;
 namespace Nimbo.Tests.Scenario;
 
 /// <summary>The scenario layer as a player sees and drives it: the choice menu by keyboard, the log's layout.</summary>
-[Collection(ScenarioGlobals.Name)]
 public sealed class ScenarioScreenTests : IDisposable
 {
     private readonly ScenarioRig rig = new();

@@ -25,7 +25,8 @@ public interface IAutomationTarget
     /// <summary>Presses and releases a key; false when the name is not a key.</summary>
     bool PressKey(string key);
 
-    void Screenshot(string path);
+    /// <summary>Writes the canvas (or, with <paramref name="wholeWindow"/>, the window with its bars) as a PNG.</summary>
+    void Screenshot(string path, bool wholeWindow);
 
     /// <summary>A fault the game met that leaves the run nothing to do (a story that is not there); null while all is well.</summary>
     string? GameFault { get; }

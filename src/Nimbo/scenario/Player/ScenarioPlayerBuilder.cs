@@ -23,8 +23,6 @@ public static class ScenarioPlayerBuilder
     // A window with an icon is at least this tall, so a one-line message still holds its icon.
     private const float IconSize = 120f;
     private const float IconMargin = 20f;
-    private const float TextLeftWithIcon = (2 * IconMargin) + IconSize + 8f;
-    private const float TextLeftPlain = 40f;
     private const float PlateHeight = 64f;
 
     // how much of the plate stands above its line; the rest covers the line's top padding, not its text
@@ -87,7 +85,7 @@ public static class ScenarioPlayerBuilder
             m.Content = content;
             m.NamePlate = namePlate;
             m.PlateRise = PlateRise;
-            m.PlateInset = window => (window.Icon != null ? TextLeftWithIcon : TextLeftPlain) - 16f;
+            m.PlateInset = window => (window.Icon != null ? MessageLayout.IconInset : MessageLayout.PlainInset) - 16f;
         });
 
         // The newest line grows while it is revealed; the log follows it down.
@@ -101,7 +99,7 @@ public static class ScenarioPlayerBuilder
         var small = Stretched(root, "SmallMessageCanvas");
         var smallWindow = CreateWindow(small, "SmallMessageWindow", Panel, hasIcon: true);
         var smallRect = smallWindow.RectTransform!;
-        smallRect.Place(new Vector2(0.5f, 1f), new Vector2(1020f, 300f), new Vector2(0f, -230f), new Vector2(0.5f, 1f));
+        smallRect.Place(new Vector2(0.5f, 1f), new Vector2(MessageLayout.SmallWindowWidth, 300f), new Vector2(0f, -230f), new Vector2(0.5f, 1f));
         smallWindow.GameObject.GetComponent<LayoutElement>()!.IgnoreLayout = true;
         var smallButton = smallWindow.GameObject.AddComponent<Button>();
 
@@ -205,7 +203,7 @@ public static class ScenarioPlayerBuilder
     private static MessageWindow CreateWindow(GameObject parent, string name, Rgba panel, bool hasIcon, Action? follow = null)
     {
         var o = parent.CreateUIChild(name);
-        o.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1040f, 180f), Vector2.Zero, new Vector2(0.5f, 0f));
+        o.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(MessageLayout.LogWindowWidth, 180f), Vector2.Zero, new Vector2(0.5f, 0f));
         o.AddComponent<Image>(i => i.Color = panel);
         o.AddComponent<CanvasGroup>();
         Image? icon = null;
@@ -222,10 +220,10 @@ public static class ScenarioPlayerBuilder
         }
 
         var textObject = o.CreateUIChild("Text");
-        textObject.RectTransform!.Stretch(hasIcon ? TextLeftWithIcon : TextLeftPlain, 24f, 36f, 24f);
+        textObject.RectTransform!.Stretch(hasIcon ? MessageLayout.IconInset : MessageLayout.PlainInset, MessageLayout.VerticalInset, MessageLayout.RightInset, MessageLayout.VerticalInset);
         var text = textObject.AddComponent<Text>(t =>
         {
-            t.FontSize = 42f;
+            t.FontSize = MessageLayout.FontSize;
             t.Color = Ink;
             t.RaycastTarget = false;
         });
@@ -237,7 +235,7 @@ public static class ScenarioPlayerBuilder
         return o.AddComponent<MessageWindow>(w => w.Changed = window =>
         {
             // Narration and speakers without a card use the room the icon would take.
-            textObject.RectTransform!.Stretch(window.Icon != null ? TextLeftWithIcon : TextLeftPlain, 24f, 36f, 24f);
+            textObject.RectTransform!.Stretch(window.Icon != null ? MessageLayout.IconInset : MessageLayout.PlainInset, MessageLayout.VerticalInset, MessageLayout.RightInset, MessageLayout.VerticalInset);
             element.MinHeight = window.Icon != null ? IconSize + (2 * IconMargin) : 0f;
             text.Value = window.VisibleText;
             if (icon != null)

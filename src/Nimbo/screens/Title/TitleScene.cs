@@ -8,11 +8,9 @@ using Orrery.Platform.UI;
 namespace Nimbo.Controllers.Title;
 
 /// <summary>Builds the title screen: background, logo, version line.</summary>
-public static class TitleScene
+public sealed class TitleScene : Screen<TitleController.Context>
 {
-    public const string Name = "Title";
-
-    public static void Build(Scene scene)
+    public override void Build(Scene scene)
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<TitleController>();
