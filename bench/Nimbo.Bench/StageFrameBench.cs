@@ -26,7 +26,7 @@ internal static class StageFrameBench
     {
         var repetitions = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
         Log.WriteToStderr = false;
-        ResourceStores.Current = new FileResourceStore(ContentDir());
+        ResourceStores.Current = new FileResourceStore(RepositoryRoot.Content());
         var (stageId, pieces) = Densest();
         Console.WriteLine($"densest layout: stage {stageId}, {pieces} pieces");
 
@@ -151,7 +151,7 @@ internal static class StageFrameBench
     private static (int StageId, int Pieces) Densest()
     {
         var best = (0, 0);
-        foreach (var file in Directory.GetFiles(Path.Combine(ContentDir(), "Stages"), "Stage*.json"))
+        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryRoot.Content(), "Stages"), "Stage*.json"))
         {
             var id = int.Parse(Path.GetFileNameWithoutExtension(file)["Stage".Length..], CultureInfo.InvariantCulture);
             var n = StageLayouts.Read(id).Pieces.Count;
@@ -162,19 +162,6 @@ internal static class StageFrameBench
         }
 
         return best;
-    }
-
-    private static string ContentDir()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Nimbo.slnx")))
-            {
-                return Path.Combine(d.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content folder");
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);

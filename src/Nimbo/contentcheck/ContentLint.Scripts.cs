@@ -7,12 +7,6 @@ public sealed partial class ContentLint
     private static readonly string[] ScriptColumns = ["Command", "Arg1", "Arg2", "Arg3", "Arg4", "Arg5", "Arg6", "Text"];
     private static readonly string[] Lists = ["characters", "bgs", "bgms", "ses"];
 
-    private static readonly HashSet<string> Commands = new(StringComparer.Ordinal)
-    {
-        "FadeIn", "FadeOut", "Wait", "HideMessageWindow", "StopSe", "Jump", "Param", "Bg", "Bgm", "Se",
-        "ChangeMessageWindow", "CharacterOff", "EndScenario", "Selection", "WaitInput",
-    };
-
     private static readonly HashSet<string> Emotions = new(StringComparer.Ordinal) { "", "怒", "哀", "喜", "驚", "恥", "照", "楽" };
 
     private void CheckScripts()
@@ -92,14 +86,14 @@ public sealed partial class ContentLint
             }
 
             var command = cells["Command"];
-            if (command.StartsWith('*') || command.StartsWith("Ex", StringComparison.Ordinal))
+            if (ScenarioCommands.IsLabel(command) || ScenarioCommands.IsEvent(command))
             {
                 continue;
             }
 
             switch (command)
             {
-                case "Jump":
+                case ScenarioCommands.Jump:
                     NeedLabel(file, row, labels, cells["Arg1"]);
                     if (cells["Arg2"].Length > 0)
                     {
@@ -107,7 +101,7 @@ public sealed partial class ContentLint
                     }
 
                     break;
-                case "Selection":
+                case ScenarioCommands.Selection:
                     NeedLabel(file, row, labels, cells["Arg1"]);
                     if (cells["Text"].Length == 0)
                     {
@@ -115,20 +109,20 @@ public sealed partial class ContentLint
                     }
 
                     break;
-                case "Param":
+                case ScenarioCommands.Param:
                     NeedExpression(file, row, cells["Arg1"], assignment: true);
                     break;
-                case "Bg":
+                case ScenarioCommands.Bg:
                     NeedName(file, row, lists["bgs"], cells["Arg1"], "background");
                     break;
-                case "Bgm":
+                case ScenarioCommands.Bgm:
                     NeedName(file, row, lists["bgms"], cells["Arg1"], "music");
                     break;
-                case "Se":
+                case ScenarioCommands.Se:
                     NeedName(file, row, lists["ses"], cells["Arg1"], "sound");
                     break;
                 default:
-                    if (!Commands.Contains(command))
+                    if (!ScenarioCommands.All.Contains(command))
                     {
                         CheckMessage(file, row, cells, lists["characters"]);
                     }
