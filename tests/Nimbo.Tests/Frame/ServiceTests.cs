@@ -86,7 +86,7 @@ public class ServiceTests
     public void OnADeviceThatCanVibrateOnlyTheSwitchDecides()
     {
         using var rig = Started();
-        Orrery.Platform.Device.DeviceServices.CanVibrate = true;
+        rig.Environment.CanVibrate = true;
         var vibration = VibrationService.Instance!;
         vibration.SetEnable(false);
         vibration.Play();
