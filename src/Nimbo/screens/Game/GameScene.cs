@@ -120,15 +120,15 @@ public sealed class GameScene : Screen<GameController.Context>
         faceRoot.RectTransform!.Stretch();
         controller.faceRoot = faceRoot.RectTransform;
         var bubble = Ui.Child(faceRoot, "Face");
-        bubble.RectTransform!.Place(Ui.TopLeft, new(480, 300), new(540, 960));
+        bubble.RectTransform!.Place(Ui.TopLeft, new(480, 300), new(540, 960), pivot: Ui.Center);
         var group = bubble.AddComponent<CanvasGroup>(g =>
         {
             g.Alpha = 0;
             g.BlocksRaycasts = false;
         });
         var pop = Ui.Picture(bubble, "Pop", "Ui/balloon1", Ui.Center, new(480, 300), preserveAspect: false);
-        var icon = Ui.Picture(bubble, "Icon", null, new(0, 0.5f), new(120, 120), new(90, -20));
-        var message = Ui.Label(bubble, "Message", "", 34, Ui.Center, new(300, 190), new(60, -22), TextAnchor.MiddleLeft);
+        var icon = Ui.Picture(bubble, "Icon", null, new(0, 0.5f), new(120, 120), new(40, -20));
+        var message = Ui.Label(bubble, "Message", "", 32, Ui.Center, new(290, 190), new(75, -22), TextAnchor.MiddleLeft);
         message.ShrinkToFit = true;
         var sprites = new Sprite?[4];
         for (var i = 0; i < sprites.Length; i++)
