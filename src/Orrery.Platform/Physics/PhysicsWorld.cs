@@ -25,6 +25,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> colliders = [];
     private readonly List<(Collider2D A, Collider2D B)> triggerContacts = [];
     private readonly List<Component> deferred = [];
+    private readonly List<GameObject> fallen = [];
     private readonly int[] masks = new int[PhysicsLayers.Count];
     private readonly QueryReportFixtureDelegate overlapQuery;
     private Vector2 queryCentre;
@@ -51,6 +52,12 @@ public sealed class PhysicsWorld
         set => world.Gravity = Rigidbody2D.ToAether(value);
     }
 
+    /// <summary>
+    /// Objects whose dynamic body falls below this height are removed after the step (shards that
+    /// missed everything would otherwise fall for ever); null keeps them.
+    /// </summary>
+    public float? RemoveBelowY { get; set; }
+
     /// <summary>Most fixed steps one frame may run; time beyond them is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 3;
 
@@ -62,6 +69,12 @@ public sealed class PhysicsWorld
 
     /// <summary>Contacts the last step kept (touching or not), a measure of its cost.</summary>
     public int ContactCount => world.ContactCount;
+
+    /// <summary>For the bench: how long the last whole step took, contacts and body changes included.</summary>
+    internal double StepSeconds { get; private set; }
+
+    /// <summary>For the bench: how long the library's own part of the last step took.</summary>
+    internal double LibraryStepSeconds { get; private set; }
 
     /// <summary>For the bench: the world as the physics library holds it.</summary>
     internal World Library => world;
@@ -130,19 +143,24 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step with its transform updates, contacts and deferred body changes.</summary>
     public void Step()
     {
+        var whole = System.Diagnostics.Stopwatch.GetTimestamp();
         busy = true;
         try
         {
             SyncIn();
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(FixedStep);
+            LibraryStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
             StepCount++;
             SyncOut();
             DeliverTriggers();
+            RemoveFallen();
         }
         finally
         {
             busy = false;
             RunDeferred();
+            StepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(whole).TotalSeconds;
         }
     }
 
@@ -256,6 +274,7 @@ public sealed class PhysicsWorld
             fixture.Restitution = col.Restitution;
             ApplyFilter(col, fixture, masks);
             col.Fixture = fixture;
+            col.Slot = colliders.Count;
             colliders.Add(col);
         }
         else if (!want && col.Fixture != null)
@@ -279,12 +298,16 @@ public sealed class PhysicsWorld
     {
         col.Fixture = null;
         col.AppliedLayer = -1;
-        var i = colliders.IndexOf(col);
-        if (i >= 0)
+        var slot = col.Slot;
+        if (slot >= 0 && slot < colliders.Count && colliders[slot] == col)
         {
-            colliders[i] = colliders[^1];
+            var last = colliders[^1];
+            colliders[slot] = last;
+            last.Slot = slot;
             colliders.RemoveAt(colliders.Count - 1);
         }
+
+        col.Slot = -1;
     }
 
     private void RemoveBody(Rigidbody2D rb)
@@ -355,7 +378,21 @@ public sealed class PhysicsWorld
 
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+            if (position.Y < RemoveBelowY)
+            {
+                fallen.Add(rb.GameObject);
+            }
         }
+    }
+
+    private void RemoveFallen()
+    {
+        for (var i = 0; i < fallen.Count; i++)
+        {
+            fallen[i].Destroy();
+        }
+
+        fallen.Clear();
     }
 
     private bool OnBeginContact(Contact contact)
@@ -426,9 +463,10 @@ public sealed class PhysicsWorld
         }
 
         var local = fixture.Body.GetLocalPoint(Rigidbody2D.ToAether(queryCentre));
-        if (c.OverlapsCircle(fixture.Shape, new Vector2(local.X, local.Y), queryRadius) && !queryResults!.Contains(c))
+        // a collider has one fixture, so it is reported once
+        if (c.OverlapsCircle(fixture.Shape, new Vector2(local.X, local.Y), queryRadius))
         {
-            queryResults.Add(c);
+            queryResults!.Add(c);
         }
 
         return true;

@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Orrery.Platform.Input;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Resources;
 using static Nimbo.Tests.Scenario.ScenarioRig;
 
 namespace Nimbo.Tests.Scenario;
@@ -9,6 +11,26 @@ public sealed class ScenarioPlayerTests : IDisposable
     private readonly ScenarioRig rig = new();
 
     public void Dispose() => rig.Dispose();
+
+    public static TheoryData<string> CommandsAndAMistake => [.. ScenarioCommands.All, "Teleport"];
+
+    // The player and the content check share one list of commands; each one on it must be run, and
+    // anything else is shown as a message (where the content check flags it).
+    [Theory]
+    [MemberData(nameof(CommandsAndAMistake))]
+    public void EveryCommandOfTheListIsRunAndNothingElse(string command)
+    {
+        rig.Play(Script(Row(command, text: "the row's own text"), Say("リナ", "after it")));
+        rig.Host.StepFrames(90);
+
+        var shown = rig.Player.Windows.Select(w => w.GetComponent<Nimbo.Components.MessageWindow>()!.Text).ToList();
+        if (rig.Player.Parts.SmallMessageWindow is { } small)
+        {
+            shown.Add(small.Text);
+        }
+
+        Assert.Equal(!ScenarioCommands.All.Contains(command), shown.Contains("the row's own text"));
+    }
 
     [Fact]
     public void ConsecutiveSelectionRowsMakeOneMenuAndTheSceneWaitsForAChoice()
@@ -221,6 +243,29 @@ public sealed class ScenarioPlayerTests : IDisposable
         rig.Host.StepFrames((frames / 2) + 1);
         Assert.Equal(to, rig.Player.OverlayAlpha);
         Assert.Equal(1, rig.Var("done"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void AnOpeningFadeFadesInOverTheBackground(int mode, bool backgroundShows)
+    {
+        var picture = new Sprite("Bgs/bg101", 2, 2, new byte[16]);
+        rig.Resources.Sprites["Bgs/bg101"] = picture;
+        rig.Play(Script(Row("Bg", "丘"), Row("FadeIn", arg6: "1.0"), Say("リナ", "おはよう")), mode);
+        rig.Host.StepFrames(20);
+        Assert.InRange(rig.Player.OverlayAlpha, 0.5f, 0.8f);
+
+        var list = new DrawList();
+        DrawListBuilder.Build(rig.Host, list);
+        var drawn = list.Commands.Select(c => c.Sprite).ToList();
+        Assert.Equal(backgroundShows, drawn.Contains(picture));
+        if (backgroundShows)
+        {
+            // under the fading black, not over it
+            var overlay = list.Commands.FindLastIndex(c => c.Sprite == null && c.Kind == DrawKind.Triangles);
+            Assert.True(drawn.IndexOf(picture) < overlay);
+        }
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Logging;
-using Orrery.Platform.Preferences;
 using Orrery.Platform.Resources;
 
 namespace Nimbo.Tests.Scenario;
@@ -11,23 +10,21 @@ public sealed class ShippedScriptTests
     public static TheoryData<string> Scripts()
     {
         var data = new TheoryData<string>();
-        if (ContentDirectory() is { } dir)
+        var dir = RepositoryRoot.Content();
+        foreach (var folder in new[] { "Scenarios", "CardStories" })
         {
-            foreach (var folder in new[] { "Scenarios", "CardStories" })
+            var path = System.IO.Path.Combine(dir, folder);
+            if (!Directory.Exists(path))
             {
-                var path = System.IO.Path.Combine(dir, folder);
-                if (!Directory.Exists(path))
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                foreach (var file in Directory.GetFiles(path, "*.csv").Order(StringComparer.Ordinal))
+            foreach (var file in Directory.GetFiles(path, "*.csv").Order(StringComparer.Ordinal))
+            {
+                var name = System.IO.Path.GetFileNameWithoutExtension(file);
+                if (name.All(char.IsAsciiDigit))
                 {
-                    var name = System.IO.Path.GetFileNameWithoutExtension(file);
-                    if (name.All(char.IsAsciiDigit))
-                    {
-                        data.Add(folder + "/" + name);
-                    }
+                    data.Add(folder + "/" + name);
                 }
             }
         }
@@ -39,9 +36,11 @@ public sealed class ShippedScriptTests
     [MemberData(nameof(Scripts))]
     public void PlaysToTheEnd(string script)
     {
-        var previousStore = ResourceStores.Current;
-        var previousHost = ScenarioHost.Current;
-        var previousPlain = PreferenceStores.Plain;
+        using var environment = new TestEnvironment(e =>
+        {
+            e.Resources = new FileResourceStore(RepositoryRoot.Content());
+            e.ScenarioHost = new RecordingScenarioHost();
+        });
         var warnings = new List<string>();
         void Sink(LogLevel level, string message)
         {
@@ -51,9 +50,6 @@ public sealed class ShippedScriptTests
             }
         }
 
-        ResourceStores.Current = new FileResourceStore(ContentDirectory()!);
-        ScenarioHost.Current = new RecordingScenarioHost();
-        PreferenceStores.Plain = new MemoryPreferenceStore();
         Log.AddSink(Sink);
         var host = new EngineHost();
         try
@@ -94,23 +90,6 @@ public sealed class ShippedScriptTests
         {
             Log.RemoveSink(Sink);
             host.Scenes.UnloadNow("Start");
-            ResourceStores.Current = previousStore;
-            ScenarioHost.Current = previousHost;
-            PreferenceStores.Plain = previousPlain;
         }
-    }
-
-    private static string? ContentDirectory()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = System.IO.Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(System.IO.Path.Combine(candidate, "Scenarios")))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

@@ -12,6 +12,7 @@ namespace Nimbo.Automation;
 /// key Space             a key press (names of Microsoft.Xna.Framework.Input.Keys)
 /// keyuntil Space OkButton 60  presses the key twice a second until that object is active (up to 60 s)
 /// screenshot out/a.png  the canvas as PNG (windowed runs only)
+/// windowshot out/w.png  the whole window as PNG, bars included (windowed runs only)
 /// expect Title 10       the current screen must be Title within 10 s (default 10)
 /// quit
 /// </code>
@@ -55,6 +56,7 @@ public static class AutomationScript
             "key" => Step(AutomationStepKind.Key, text: Word(1)),
             "keyuntil" => Step(AutomationStepKind.KeyUntil, text: Word(1), number: Optional(3, 60), target: Word(2)),
             "screenshot" => Step(AutomationStepKind.Screenshot, text: Word(1)),
+            "windowshot" => Step(AutomationStepKind.WindowShot, text: Word(1)),
             "expect" => Step(AutomationStepKind.ExpectScreen, text: Word(1), number: Optional(2, 10)),
             "quit" => Step(AutomationStepKind.Quit),
             _ => throw new FormatException($"line {line}: unknown step \"{w[0]}\""),

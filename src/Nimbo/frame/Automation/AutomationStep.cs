@@ -12,6 +12,7 @@ public sealed record AutomationStep(int Line, AutomationStepKind Kind, string Te
         AutomationStepKind.Key => $"key {Text}",
         AutomationStepKind.KeyUntil => $"keyuntil {Text} {Target} {Number}",
         AutomationStepKind.Screenshot => $"screenshot {Text}",
+        AutomationStepKind.WindowShot => $"windowshot {Text}",
         AutomationStepKind.ExpectScreen => $"expect {Text} {Number}",
         _ => "quit",
     };

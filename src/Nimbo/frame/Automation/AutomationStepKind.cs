@@ -9,6 +9,7 @@ public enum AutomationStepKind
     Key,
     KeyUntil,
     Screenshot,
+    WindowShot,
     ExpectScreen,
     Quit,
 }
