@@ -42,7 +42,14 @@ internal sealed class StageRig : IDisposable
         Log.AddSink(OnLog);
         Engine.FirstView = () =>
         {
-            AutoPlayer.Launch(context.StageId);
+            AutoPlayer.Launch(context);
+
+            // A hard play is only offered on a stage already opened.
+            if (context.IsHard)
+            {
+                Nimbo.Backend.DbModels.Stages.Instance.Add(context.StageId);
+            }
+
             return context;
         };
         NimboApp.Boot(Host, environment.Game);
