@@ -1,3 +1,5 @@
+using Nimbo.Controllers.MyPage;
+using Nimbo.Controllers.Story;
 using Nimbo.Controllers.Talk;
 using Nimbo.Controllers.Title;
 using Orrery.Platform.Hosting;
@@ -13,6 +15,8 @@ public static class NimboApp
         host.Scenes.Register(StartScene.Name, StartScene.Build);
         host.Scenes.Register(TitleScene.Name, TitleScene.Build);
         host.Scenes.Register(TalkScene.Name, TalkScene.Build);
+        host.Scenes.Register(MyPageScene.Name, MyPageScene.Build);
+        host.Scenes.Register(StoryScene.Name, StoryScene.Build);
     }
 
     public static void Boot(EngineHost host)
