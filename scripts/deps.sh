@@ -21,6 +21,8 @@ if [ "$want" = test ]; then
   # The content tool's tests draw lettering and encode music the way regeneration does.
   have fonts-urw-base35 || pkgs+=(fonts-urw-base35)
   have vorbis-tools || pkgs+=(vorbis-tools)
+  # The window tests click the real window the way a quick hand does.
+  have xdotool || pkgs+=(xdotool)
 fi
 if [ "$want" = test ] || [ -z "${DISPLAY:-}" ]; then
   have xvfb || pkgs+=(xvfb)

@@ -3,7 +3,6 @@ using Nimbo.Automation;
 using Nimbo.ContentCheck;
 using Orrery;
 using Orrery.Platform.Audio;
-using Orrery.Platform.Device;
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Input;
 using Orrery.Platform.Logging;
@@ -44,6 +43,14 @@ public static class DesktopGame
             return 2;
         }
 
+        // Everything the game shares lives in this one environment, in place before anything logs or opens a file.
+        var environment = new GameEnvironment
+        {
+            Version = typeof(DesktopGame).Assembly.GetName().Version?.ToString(3) ?? "0.0.0",
+            AdAppKey = Environment.GetEnvironmentVariable("NIMBO_AD_APP_KEY") ?? "",
+        };
+        environment.UseForProcess();
+
         if (ContentFolder.Problem(options.ContentDir) is { } content)
         {
             return Refuse(content, ExitCodes.Content);
@@ -73,7 +80,7 @@ public static class DesktopGame
                     ExitCodes.NoFont);
             }
 
-            var host = Prepare(options, folder);
+            var host = Prepare(options, folder, environment);
             return options.Headless ? RunHeadless(host, script!) : RunWindow(host, options, script);
         }
     }
@@ -88,26 +95,24 @@ public static class DesktopGame
         return code;
     }
 
-    private static EngineHost Prepare(DesktopOptions options, DataFolder folder)
+    private static EngineHost Prepare(DesktopOptions options, DataFolder folder, GameEnvironment environment)
     {
-        Log.Info($"Nimbo {DeviceServices.Version}: data {folder.Path}, content {options.ContentDir}");
+        Log.Info($"Nimbo {environment.Version}: data {folder.Path}, content {options.ContentDir}");
         GameStorage.Use(folder);
-        ResourceStores.Current = new FileResourceStore(options.ContentDir);
-        DeviceServices.Version = typeof(DesktopGame).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
-        StartScene.AdAppKey = Environment.GetEnvironmentVariable("NIMBO_AD_APP_KEY") ?? "";
+        environment.Resources = new FileResourceStore(options.ContentDir);
         if (!options.Headless)
         {
-            StartScene.CreateMixer = AudioMixer.ForDevice;
+            environment.CreateMixer = AudioMixer.ForDevice;
         }
 
         var host = new EngineHost();
         if (options.Scenario != null)
         {
-            ScenarioViewerScene.Boot(host, long.Parse(options.Scenario, CultureInfo.InvariantCulture));
+            ScenarioViewerScene.Boot(host, environment, long.Parse(options.Scenario, CultureInfo.InvariantCulture));
         }
         else
         {
-            NimboApp.Boot(host);
+            NimboApp.Boot(host, environment);
         }
 
         return host;

@@ -95,13 +95,6 @@ public sealed class GameAutomation(EngineHost host, Action<string>? screenshot) 
         var keys = new HashSet<Keys>(real.KeysHeld);
         keys.UnionWith(pressNext);
         pressNext.Clear();
-        return new InputFrame
-        {
-            PointerPosition = real.PointerPosition,
-            PointerHeld = real.PointerHeld,
-            Wheel = real.Wheel,
-            KeysHeld = keys,
-            Text = real.Text,
-        };
+        return real with { KeysHeld = keys };
     }
 }

@@ -1,3 +1,3 @@
-// The game's services, the save and the stores are process-wide, as in the game itself; tests that
-// set them up one after another must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test runs in its own game environment (see TestEnvironment), so test classes run side by side.
+// The window tests start the real game one process at a time (GameProcess).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

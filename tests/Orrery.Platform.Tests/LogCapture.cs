@@ -2,7 +2,7 @@ using Orrery.Platform.Logging;
 
 namespace Orrery.Platform.Tests;
 
-/// <summary>Collects what is logged while it lives. Tests run in parallel, so read it through a filter.</summary>
+/// <summary>Collects what this test logs while it lives (each test has its own log, see TestIsolation).</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> lines = [];

@@ -1,3 +1,4 @@
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Preferences;
 
 namespace Nimbo.Backend;
@@ -11,7 +12,13 @@ public static class BackendLocale
 {
     public const string PreferenceKey = "locale";
 
-    public static Func<bool> IsEnglish { get; set; } = static () => PreferenceStores.Main.GetInt(PreferenceKey, 0) == 1;
+    private static readonly AmbientSlot<Func<bool>> Slot = new(() => static () => PreferenceStores.Main.GetInt(PreferenceKey, 0) == 1);
+
+    public static Func<bool> IsEnglish
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     public static T Get<T>(T japanese, T english) => IsEnglish() ? english : japanese;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Nimbo.Backend.DbModels;
 using Nimbo.Backend.Structs;
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Device;
 using Orrery.Platform.Logging;
 using Orrery.Platform.Preferences;
@@ -27,7 +28,7 @@ public sealed class DbService
 
     private const string BrokenKeyPrefix = Key + ".broken-";
 
-    private static DbService? instance;
+    private static readonly AmbientSlot<DbService?> Slot = new(() => null);
 
     private DbService()
     {
@@ -35,7 +36,7 @@ public sealed class DbService
         Db.Initialize();
     }
 
-    public static DbService Instance => instance ??= new DbService();
+    public static DbService Instance => Slot.Value ??= new DbService();
 
     public Db Db { get; private set; }
 
@@ -169,7 +170,7 @@ public sealed class DbService
         where T : class => list.Exists(r => r is null);
 
     /// <summary>Forgets the instance so the next use starts from a fresh one (tests only).</summary>
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetForTests() => Slot.Value = null;
 
     // Views built from the previous save (a debug reset, then a new player in the same run) must not survive it.
     private void Replace(Db db)

@@ -1,4 +1,5 @@
 using Orrery;
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Resources;
 
 namespace Nimbo.Backend;
@@ -9,7 +10,7 @@ namespace Nimbo.Backend;
 /// </summary>
 public sealed class MstDatas
 {
-    private static MstDatas? instance;
+    private static readonly AmbientSlot<MstDatas?> Slot = new(() => null);
 
     private readonly Dictionary<string, List<JsonObject>> msts = new(StringComparer.Ordinal);
 
@@ -17,7 +18,7 @@ public sealed class MstDatas
     {
     }
 
-    public static MstDatas Instance => instance ??= new MstDatas();
+    public static MstDatas Instance => Slot.Value ??= new MstDatas();
 
     /// <summary>The rows of a table in file order; a table without a resource is an error.</summary>
     public List<JsonObject> Get(string mstName)
@@ -46,5 +47,5 @@ public sealed class MstDatas
     }
 
     /// <summary>Forgets every loaded table (tests only, each test serves its own tables).</summary>
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetForTests() => Slot.Value = null;
 }

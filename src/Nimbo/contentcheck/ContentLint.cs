@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orrery;
+using Orrery.Platform.Text;
 
 namespace Nimbo.ContentCheck;
 
@@ -38,11 +39,24 @@ public sealed partial class ContentLint
         }
     }
 
-    public static IReadOnlyList<LintProblem> Run(string contentDir)
+    /// <summary>
+    /// Runs every check. Message rows are measured with <paramref name="measurer"/>, by default the
+    /// game's own font; without that font they cannot be measured, which is a warning.
+    /// </summary>
+    public static IReadOnlyList<LintProblem> Run(string contentDir, ITextMeasurer? measurer = null)
     {
         var lint = new ContentLint(contentDir);
         lint.CheckTables();
         lint.CheckScripts();
+        if (measurer == null && FontLibrary.Fonts == null)
+        {
+            lint.problems.Add(new LintProblem("Scenarios", 0, "no game font found (set NIMBO_FONT): message rows were not measured", IsWarning: true));
+        }
+        else
+        {
+            lint.CheckMessageFit(measurer ?? FontLibrary.Measurer);
+        }
+
         lint.CheckUnnamed();
         return lint.problems;
     }

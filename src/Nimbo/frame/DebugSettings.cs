@@ -1,3 +1,5 @@
+using Orrery.Platform.Ambient;
+
 namespace Nimbo;
 
 /// <summary>
@@ -6,11 +8,11 @@ namespace Nimbo;
 /// </summary>
 public static class DebugSettings
 {
-    private static bool? enabled;
+    private static readonly AmbientSlot<bool> Slot = new(() => Environment.GetEnvironmentVariable("NIMBO_DEBUG") is "1" or "true");
 
     public static bool Enabled
     {
-        get => enabled ??= Environment.GetEnvironmentVariable("NIMBO_DEBUG") is "1" or "true";
-        set => enabled = value;
+        get => Slot.Value;
+        set => Slot.Value = value;
     }
 }

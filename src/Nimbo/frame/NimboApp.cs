@@ -1,7 +1,4 @@
-using Nimbo.Controllers.MyPage;
-using Nimbo.Controllers.Story;
-using Nimbo.Controllers.Talk;
-using Nimbo.Controllers.Title;
+using Orrery;
 using Orrery.Platform.Hosting;
 
 namespace Nimbo;
@@ -9,18 +6,23 @@ namespace Nimbo;
 /// <summary>Registers the game's scenes with the engine and loads the start scene, which boots the game.</summary>
 public static class NimboApp
 {
+    /// <summary>The start scene and every screen (each found by itself, see <see cref="Screens"/>).</summary>
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(StartScene.Name, StartScene.Build);
-        host.Scenes.Register(TitleScene.Name, TitleScene.Build);
-        host.Scenes.Register(TalkScene.Name, TalkScene.Build);
-        host.Scenes.Register(MyPageScene.Name, MyPageScene.Build);
-        host.Scenes.Register(StoryScene.Name, StoryScene.Build);
+        Screens.RegisterAll(host.Scenes);
     }
 
-    public static void Boot(EngineHost host)
+    /// <summary>Starts the game in <paramref name="environment"/>, which must be the one in use here.</summary>
+    public static void Boot(EngineHost host, GameEnvironment environment)
     {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!environment.IsCurrent)
+        {
+            throw new InvalidOperationException("the game boots inside its environment: enter it, or use it for the process, first");
+        }
+
         Install(host);
         host.Scenes.LoadNow(StartScene.Name);
     }

@@ -1,3 +1,4 @@
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Scenes;
 
 namespace Orrery;
@@ -10,7 +11,13 @@ namespace Orrery;
 public abstract class SceneSingleton<T> : Component
     where T : SceneSingleton<T>
 {
-    public static T? Instance { get; private set; }
+    private static readonly AmbientSlot<T?> Slot = new(() => null);
+
+    public static T? Instance
+    {
+        get => Slot.Value;
+        private set => Slot.Value = value;
+    }
 
     protected override void Awake()
     {

@@ -1,5 +1,6 @@
 using Nimbo.Components;
 using Orrery;
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Audio;
 using Orrery.Platform.Rendering;
 using Orrery.Platform.Scenes;
@@ -17,11 +18,22 @@ public static class StartScene
 {
     public const string Name = "Start";
 
+    private static readonly AmbientSlot<string> AdAppKeySlot = new(() => "");
+    private static readonly AmbientSlot<Func<AudioMixer>> MixerSlot = new(() => () => new AudioMixer(new SilentAudioBackend()));
+
     /// <summary>The advertising SDK's app key, a setting of the start scene (never built into the code).</summary>
-    public static string AdAppKey { get; set; } = "";
+    public static string AdAppKey
+    {
+        get => AdAppKeySlot.Value;
+        set => AdAppKeySlot.Value = value;
+    }
 
     /// <summary>Makes the audio mixer: the window uses the sound device, tests and headless runs a silent one.</summary>
-    public static Func<AudioMixer> CreateMixer { get; set; } = () => new AudioMixer(new SilentAudioBackend());
+    public static Func<AudioMixer> CreateMixer
+    {
+        get => MixerSlot.Value;
+        set => MixerSlot.Value = value;
+    }
 
     public static void Build(Scene scene)
     {

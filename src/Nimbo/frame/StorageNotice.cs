@@ -1,3 +1,4 @@
+using Orrery.Platform.Ambient;
 using Nimbo.Backend;
 using Orrery.Platform.Preferences;
 
@@ -9,9 +10,17 @@ namespace Orrery;
 /// </summary>
 public static class StorageNotice
 {
-    private static readonly List<(RecoveryState State, string MovedAside)> FileProblems = [];
-    private static readonly List<StoreWriteFailure> WriteFailures = [];
-    private static bool startupShown;
+    private static readonly AmbientSlot<Pending> Slot = new(() => new Pending());
+
+    private static List<(RecoveryState State, string MovedAside)> FileProblems => Slot.Value.FileProblems;
+
+    private static List<StoreWriteFailure> WriteFailures => Slot.Value.WriteFailures;
+
+    private static bool StartupShown
+    {
+        get => Slot.Value.StartupShown;
+        set => Slot.Value.StartupShown = value;
+    }
 
     /// <summary>The shell reports what the file-backed stores found when they opened.</summary>
     public static void ReportFile(RecoveryState state, string movedAside)
@@ -30,7 +39,7 @@ public static class StorageNotice
     {
         ArgumentNullException.ThrowIfNull(failure);
         var alerts = AlertService.Instance;
-        if (startupShown && alerts != null)
+        if (StartupShown && alerts != null)
         {
             alerts.Show(WriteMessage(failure, LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese));
             return;
@@ -43,7 +52,7 @@ public static class StorageNotice
     {
         FileProblems.Clear();
         WriteFailures.Clear();
-        startupShown = false;
+        StartupShown = false;
     }
 
     /// <summary>What the player is told when a save could not be written: where, why, and that nothing is lost yet.</summary>
@@ -92,10 +101,19 @@ public static class StorageNotice
         var locale = LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese;
         var message = Message(locale);
         WriteFailures.Clear();
-        startupShown = true;
+        StartupShown = true;
         if (message != null)
         {
             AlertService.Instance?.Show(message);
         }
+    }
+
+    private sealed class Pending
+    {
+        public List<(RecoveryState State, string MovedAside)> FileProblems { get; } = [];
+
+        public List<StoreWriteFailure> WriteFailures { get; } = [];
+
+        public bool StartupShown { get; set; }
     }
 }

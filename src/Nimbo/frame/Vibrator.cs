@@ -1,3 +1,4 @@
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Device;
 
 namespace Orrery;
@@ -5,7 +6,13 @@ namespace Orrery;
 /// <summary>The device's vibrator. Desktop machines have none, so a tap's tick does nothing there.</summary>
 public static class Vibrator
 {
-    public static int Ticks { get; private set; }
+    private static readonly AmbientSlot<int> TicksSlot = new(() => 0);
+
+    public static int Ticks
+    {
+        get => TicksSlot.Value;
+        private set => TicksSlot.Value = value;
+    }
 
     public static void Play()
     {

@@ -1,3 +1,4 @@
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Scenes;
 
 namespace Nimbo.Components;
@@ -9,10 +10,12 @@ namespace Nimbo.Components;
 /// </summary>
 public sealed class PopupLayer : Component
 {
-    private static readonly List<PopupLayer> Open = [];
+    private static readonly AmbientSlot<List<PopupLayer>> Slot = new(() => []);
 
     /// <summary>What Esc does for this popup; hiding its object when not set.</summary>
     public Action? close;
+
+    private static List<PopupLayer> Open => Slot.Value;
 
     /// <summary>The topmost open popup, if any.</summary>
     public static PopupLayer? Top => Open.Count == 0 ? null : Open[^1];

@@ -191,7 +191,7 @@ public sealed class EngineHost
         var keys = new HashSet<Microsoft.Xna.Framework.Input.Keys>(frame.KeysHeld);
         keys.UnionWith(queuedKeys);
         queuedKeys.Clear();
-        return new InputFrame { PointerPosition = frame.PointerPosition, PointerHeld = frame.PointerHeld, Wheel = frame.Wheel, KeysHeld = keys, Text = frame.Text };
+        return frame with { KeysHeld = keys };
     }
 
     // with no input given, the pointer stays where it was, released

@@ -9,7 +9,8 @@ namespace Orrery.Platform.Hosting;
 
 /// <summary>
 /// The window around the engine: each update it turns the mouse and keyboard into an
-/// <see cref="InputFrame"/> (mouse mapped through the letterbox) and steps the host with the real frame
+/// <see cref="InputFrame"/> (mouse mapped through the letterbox, with every press, release and key
+/// event received since the last update, in order) and steps the host with the real frame
 /// time; each draw it renders the canvas and letterboxes it into the window. F11 and Alt+Enter toggle
 /// full screen.
 /// </summary>
@@ -18,6 +19,9 @@ public class GameShell : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly GameShellOptions options;
     private readonly System.Text.StringBuilder typed = new();
+    private readonly List<(Point Position, bool Down)> clicks = [];
+    private readonly List<KeyEvent> keyEvents = [];
+    private WindowPointerEvents? pointerEvents;
     private SpriteBatch? batch;
     private KeyboardState lastKeys;
     private int lastWheel;
@@ -89,6 +93,9 @@ public class GameShell : Game
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         Window.TextInput += (_, e) => typed.Append(e.Character);
+        Window.KeyDown += (_, e) => keyEvents.Add(new KeyEvent(e.Key, Down: true));
+        Window.KeyUp += (_, e) => keyEvents.Add(new KeyEvent(e.Key, Down: false));
+        pointerEvents = WindowPointerEvents.TryStart();
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         base.Initialize();
     }
@@ -103,6 +110,8 @@ public class GameShell : Game
     {
         Renderer?.Dispose();
         batch?.Dispose();
+        pointerEvents?.Dispose();
+        pointerEvents = null;
     }
 
     protected override void Update(GameTime gameTime)
@@ -119,15 +128,20 @@ public class GameShell : Game
         var fitted = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         var wheel = (mouse.ScrollWheelValue - lastWheel) / 120f;
         lastWheel = mouse.ScrollWheelValue;
+        clicks.Clear();
+        pointerEvents?.Drain(clicks);
         var frame = new InputFrame
         {
             PointerPosition = Letterbox.ToCanvas(mouse.Position, fitted),
             PointerHeld = IsActive && mouse.LeftButton == ButtonState.Pressed,
+            PointerEvents = clicks.ConvertAll(c => new PointerEvent(Letterbox.ToCanvas(c.Position, fitted), c.Down)),
             Wheel = IsActive ? wheel : 0,
             KeysHeld = new HashSet<Keys>(keys.GetPressedKeys()),
+            KeyEvents = [.. keyEvents],
             Text = typed.ToString(),
         };
         typed.Clear();
+        keyEvents.Clear();
         var dt = options.FixedStep ? EngineHost.FixedStep : Math.Min(gameTime.ElapsedGameTime.TotalSeconds, options.MaxFrameSeconds);
         Host.Step(dt, InputFilter?.Invoke(frame) ?? frame);
         Stepped(this);

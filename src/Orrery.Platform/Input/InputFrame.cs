@@ -5,10 +5,11 @@ namespace Orrery.Platform.Input;
 
 /// <summary>
 /// What the player does during one frame: the pointer (mouse or touch) in canvas units, whether it is
-/// held, the wheel, the keys held and the text typed. Presses and releases are found by comparing
-/// with the previous frame.
+/// held, the wheel, the keys held and the text typed. The window also hands over every press and
+/// release it received in between, in order, so a quick click inside one frame still counts; a frame
+/// without them (injected input) is compared with the previous one instead.
 /// </summary>
-public sealed class InputFrame
+public sealed record InputFrame
 {
     public static readonly InputFrame None = new();
 
@@ -20,6 +21,15 @@ public sealed class InputFrame
     public float Wheel { get; init; }
 
     public IReadOnlySet<Keys> KeysHeld { get; init; } = new HashSet<Keys>();
+
+    /// <summary>
+    /// Every press and release of the pointer since the last frame, oldest first. <see cref="PointerHeld"/>
+    /// stays the state at the end of the frame.
+    /// </summary>
+    public IReadOnlyList<PointerEvent> PointerEvents { get; init; } = [];
+
+    /// <summary>Every key press and release since the last frame, oldest first (key repeats included).</summary>
+    public IReadOnlyList<KeyEvent> KeyEvents { get; init; } = [];
 
     /// <summary>Characters typed this frame.</summary>
     public string Text { get; init; } = "";

@@ -56,19 +56,29 @@ internal sealed class PointerDispatcher(EngineHost host)
 
     public void Process(InputState input)
     {
-        if (input.PointerPressed)
+        // Every press and release in the order the window got them: a quick click within one frame
+        // is a whole click, and two of them are two.
+        foreach (var t in input.PointerTransitions)
         {
-            current = Down(input.PointerPosition);
-        }
-        else if (input.PointerHeld && current != null)
-        {
-            Move(current, input.PointerPosition);
+            if (t.Down)
+            {
+                if (current != null)
+                {
+                    Up(current, t.Position);
+                }
+
+                current = Down(t.Position);
+            }
+            else if (current != null)
+            {
+                Up(current, t.Position);
+                current = null;
+            }
         }
 
-        if (input.PointerReleased && current != null)
+        if (input.PointerHeld && current != null)
         {
-            Up(current, input.PointerPosition);
-            current = null;
+            Move(current, input.PointerPosition);
         }
 
         if (input.Wheel != 0)

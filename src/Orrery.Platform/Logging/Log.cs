@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Orrery.Platform.Ambient;
 
 namespace Orrery.Platform.Logging;
 
@@ -8,24 +9,28 @@ namespace Orrery.Platform.Logging;
 /// to a file in the data directory, so a player's report can carry what happened. A log file that cannot
 /// be opened or written (read-only folder, full disk) is given up with one line on stderr; logging never
 /// stops the game. Control characters in a message (a NUL from a damaged file, a line break that would
-/// forge a log line) are written as escapes. Tests can add a sink to read what was logged.
+/// forge a log line) are written as escapes. Tests can add a sink to read what was logged; sinks and the
+/// file belong to the current <see cref="AmbientState"/>, so a test hears only its own lines.
 /// </summary>
 public static class Log
 {
-    private static readonly object Gate = new();
-    private static readonly List<Action<LogLevel, string>> Sinks = [];
-    private static StreamWriter? file;
+    private static readonly AmbientSlot<Target> Current = new(() => new Target());
 
     /// <summary>Whether lines also go to stderr (tools and tests may turn this off).</summary>
-    public static bool WriteToStderr { get; set; } = true;
+    public static bool WriteToStderr
+    {
+        get => Current.Value.WriteToStderr;
+        set => Current.Value.WriteToStderr = value;
+    }
 
     /// <summary>Starts appending to a log file; the previous run's file is kept as "*.1".</summary>
     public static void OpenFile(string path)
     {
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            file?.Dispose();
-            file = null;
+            target.File?.Dispose();
+            target.File = null;
             try
             {
                 var dir = Path.GetDirectoryName(path);
@@ -39,7 +44,7 @@ public static class Log
                     File.Move(path, path + ".1", overwrite: true);
                 }
 
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                target.File = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -50,26 +55,29 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            file?.Dispose();
-            file = null;
+            target.File?.Dispose();
+            target.File = null;
         }
     }
 
     public static void AddSink(Action<LogLevel, string> sink)
     {
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            Sinks.Add(sink);
+            target.Sinks.Add(sink);
         }
     }
 
     public static void RemoveSink(Action<LogLevel, string> sink)
     {
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            Sinks.Remove(sink);
+            target.Sinks.Remove(sink);
         }
     }
 
@@ -87,15 +95,16 @@ public static class Log
     {
         var clean = Clean(message ?? "");
         var line = string.Create(CultureInfo.InvariantCulture, $"{System.DateTime.UtcNow:HH:mm:ss.fff} {LevelName(level)} {clean}");
-        lock (Gate)
+        var target = Current.Value;
+        lock (target)
         {
-            if (WriteToStderr)
+            if (target.WriteToStderr)
             {
                 Console.Error.WriteLine(line);
             }
 
-            WriteFile(line);
-            foreach (var sink in Sinks)
+            WriteFile(target, line);
+            foreach (var sink in target.Sinks)
             {
                 sink(level, clean);
             }
@@ -153,8 +162,9 @@ public static class Log
         return text.ToString();
     }
 
-    private static void WriteFile(string line)
+    private static void WriteFile(Target target, string line)
     {
+        var file = target.File;
         if (file == null)
         {
             return;
@@ -175,7 +185,7 @@ public static class Log
             {
             }
 
-            file = null;
+            target.File = null;
             Console.Error.WriteLine("The log file cannot be written any more (" + Clean(e.Message) + "); the log goes to this console only.");
         }
     }
@@ -186,4 +196,13 @@ public static class Log
         LogLevel.Warning => "warn ",
         _ => "error",
     };
+
+    private sealed class Target
+    {
+        public List<Action<LogLevel, string>> Sinks { get; } = [];
+
+        public StreamWriter? File { get; set; }
+
+        public bool WriteToStderr { get; set; } = true;
+    }
 }

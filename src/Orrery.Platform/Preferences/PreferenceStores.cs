@@ -1,3 +1,5 @@
+using Orrery.Platform.Ambient;
+
 namespace Orrery.Platform.Preferences;
 
 /// <summary>
@@ -7,9 +9,20 @@ namespace Orrery.Platform.Preferences;
 /// </summary>
 public static class PreferenceStores
 {
-    public static IPreferenceStore Main { get; set; } = new MemoryPreferenceStore();
+    private static readonly AmbientSlot<IPreferenceStore> MainSlot = new(() => new MemoryPreferenceStore());
+    private static readonly AmbientSlot<IPreferenceStore> PlainSlot = new(() => new MemoryPreferenceStore());
 
-    public static IPreferenceStore Plain { get; set; } = new MemoryPreferenceStore();
+    public static IPreferenceStore Main
+    {
+        get => MainSlot.Value;
+        set => MainSlot.Value = value;
+    }
+
+    public static IPreferenceStore Plain
+    {
+        get => PlainSlot.Value;
+        set => PlainSlot.Value = value;
+    }
 
     /// <summary>
     /// Opens both file stores in <paramref name="dataDirectory"/> (created when missing) and installs them.

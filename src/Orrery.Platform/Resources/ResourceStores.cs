@@ -1,9 +1,17 @@
+using Orrery.Platform.Ambient;
+
 namespace Orrery.Platform.Resources;
 
 /// <summary>The resource store in use; the desktop shell installs the one over the content folder.</summary>
 public static class ResourceStores
 {
-    public static IResourceStore Current { get; set; } = new EmptyResourceStore();
+    private static readonly AmbientSlot<IResourceStore> Slot = new(() => new EmptyResourceStore());
+
+    public static IResourceStore Current
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     private sealed class EmptyResourceStore : IResourceStore
     {

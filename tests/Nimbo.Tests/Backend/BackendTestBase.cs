@@ -3,31 +3,27 @@ using Nimbo.Backend;
 using Nimbo.Backend.Structs;
 using Orrery.Platform.Device;
 using Orrery.Platform.Preferences;
-using Orrery.Platform.Resources;
 
 namespace Nimbo.Tests.Backend;
 
 /// <summary>
-/// Every backend test starts from fresh singletons, an empty memory store, its own tables, a fixed
-/// clock, a seeded generator and a known culture, and puts the process-wide services back afterwards.
+/// Every backend test runs in its own environment: fresh singletons, an empty memory store, its own
+/// tables, a fixed clock, a seeded generator and a known culture.
 /// </summary>
-[Collection(BackendCollection.Name)]
 public abstract class BackendTestBase : IDisposable
 {
-    private readonly IPreferenceStore previousMain = PreferenceStores.Main;
-    private readonly IResourceStore previousResources = ResourceStores.Current;
-    private readonly IDeviceClock previousClock = DeviceServices.Clock;
-    private readonly CultureInfo previousCulture = DeviceServices.Culture;
-    private readonly Random previousRandom = DeviceServices.Random;
+    private readonly TestEnvironment environment;
 
     protected BackendTestBase()
     {
-        BackendReset.All();
-        PreferenceStores.Main = Store;
-        ResourceStores.Current = Resources;
-        DeviceServices.Clock = Clock;
-        DeviceServices.Culture = CultureInfo.GetCultureInfo("ja-JP");
-        DeviceServices.Seed(1234);
+        environment = new TestEnvironment(e =>
+        {
+            e.Main = Store;
+            e.Resources = Resources;
+            e.Clock = Clock;
+            e.Culture = CultureInfo.GetCultureInfo("ja-JP");
+            e.SeedRandom(1234);
+        });
     }
 
     protected MemoryPreferenceStore Store { get; } = new();
@@ -46,13 +42,5 @@ public abstract class BackendTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected virtual void Dispose(bool disposing)
-    {
-        BackendReset.All();
-        PreferenceStores.Main = previousMain;
-        ResourceStores.Current = previousResources;
-        DeviceServices.Clock = previousClock;
-        DeviceServices.Culture = previousCulture;
-        DeviceServices.Random = previousRandom;
-    }
+    protected virtual void Dispose(bool disposing) => environment.Dispose();
 }

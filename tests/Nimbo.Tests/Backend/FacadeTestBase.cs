@@ -76,7 +76,6 @@ public abstract class FacadeTestBase : BackendTestBase
     protected override void Dispose(bool disposing)
     {
         Log.RemoveSink(OnLog);
-        Orrery.Platform.Device.DeviceServices.NewGuid = Guid.NewGuid;
         base.Dispose(disposing);
     }
 

@@ -70,6 +70,8 @@ public sealed class ShippedContentTests
     [Fact]
     public void TheShippedContentPassesTheCheck()
     {
+        // Without the game's font the message rows go unmeasured, and the check would pass on nothing.
+        Assert.NotNull(Orrery.Platform.Text.FontLibrary.Fonts);
         var problems = ContentLint.Run(Frame.GameRig.ContentDir).Where(p => !p.IsWarning).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(40)));
     }

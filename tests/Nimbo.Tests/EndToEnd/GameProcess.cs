@@ -69,6 +69,49 @@ internal static class GameProcess
         }
     }
 
+    /// <summary>
+    /// Plays a script as <see cref="Run"/> does, with a shell snippet running beside the game on the same
+    /// display (xdotool clicking the window, say); <c>$GAME_PID</c> is the game's process id.
+    /// </summary>
+    public static (int ExitCode, string Output) RunBeside(string script, string dataDir, string beside, string[] extraArgs, int timeoutSeconds = 180)
+    {
+        var scriptFile = Path.Combine(dataDir, "run.script");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(scriptFile, script);
+        var game = string.Join(' ', new[] { "dotnet", GameDll(), "--data-dir", dataDir, "--content-dir", Path.Combine(RepoRoot, "content"), "--script", scriptFile }
+            .Concat(extraArgs)
+            .Select(a => "'" + a.Replace("'", "'\\''", StringComparison.Ordinal) + "'"));
+        var shell = $"{game} & GAME_PID=$!\n{beside}\nwait $GAME_PID";
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var command = new List<string>();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            command.AddRange(["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]);
+        }
+
+        command.AddRange(["bash", "-c", shell]);
+        start.FileName = command[0];
+        foreach (var a in command.Skip(1))
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        lock (OneAtATime)
+        {
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(timeoutSeconds * 1000))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not finish its script within {timeoutSeconds} s:\n{stderr.Result}");
+            }
+
+            return (process.ExitCode, stdout.Result + stderr.Result);
+        }
+    }
+
     private static string GameDll()
     {
         // The test assembly sits in bin/<configuration>/net10.0; the game was built with the same configuration.

@@ -1,4 +1,3 @@
-using Nimbo.Backend;
 using Orrery;
 using Orrery.Platform.Device;
 using Orrery.Platform.Hosting;
@@ -8,31 +7,35 @@ using Orrery.Platform.Resources;
 namespace Nimbo.Tests.Frame;
 
 /// <summary>
-/// The real game booted headless on the shipped content, with memory stores and a fixed clock.
-/// Dispose unloads every scene so the services let go of their static instances.
+/// The real game booted headless on the shipped content, in its own environment with memory stores
+/// and a fixed clock. Pass the stores of an earlier rig to start the game again on what it saved.
 /// </summary>
 internal sealed class GameRig : IDisposable
 {
     public static readonly DateTime Start = new(2026, 12, 22, 9, 30, 0);
 
+    private readonly TestEnvironment environment;
+
     public GameRig(MemoryPreferenceStore? main = null, MemoryPreferenceStore? plain = null)
     {
-        BackendReset.All();
-        StorageNotice.Clear();
         Main = main ?? new MemoryPreferenceStore();
         Plain = plain ?? new MemoryPreferenceStore();
-        PreferenceStores.Main = Main;
-        PreferenceStores.Plain = Plain;
-        ResourceStores.Current = new FileResourceStore(ContentDir);
-        DeviceServices.Clock = Clock;
-        DeviceServices.Culture = System.Globalization.CultureInfo.InvariantCulture;
-        DeviceServices.Seed(7);
-        NimboApp.Boot(Host);
+        environment = new TestEnvironment(e =>
+        {
+            e.Main = Main;
+            e.Plain = Plain;
+            e.Resources = new FileResourceStore(ContentDir);
+            e.Clock = Clock;
+        });
+        Host = new EngineHost();
+        NimboApp.Boot(Host, environment.Game);
     }
 
     public static string ContentDir { get; } = FindContent();
 
-    public EngineHost Host { get; } = new();
+    public EngineHost Host { get; }
+
+    public GameEnvironment Environment => environment.Game;
 
     public FixedClock Clock { get; } = new(Start);
 
@@ -59,10 +62,7 @@ internal sealed class GameRig : IDisposable
             Host.Scenes.UnloadNow(scene);
         }
 
-        BackendReset.All();
-        PreferenceStores.Main = new MemoryPreferenceStore();
-        PreferenceStores.Plain = new MemoryPreferenceStore();
-        DeviceServices.Clock = new SystemClock();
+        environment.Dispose();
     }
 
     private static string FindContent()

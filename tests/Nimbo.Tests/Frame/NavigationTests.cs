@@ -68,7 +68,7 @@ namespace Nimbo.Tests.Frame
             var main = new Orrery.Platform.Preferences.MemoryPreferenceStore();
             main.SetInt(LocalizationService.Key, 0);
             var rig = new GameRig(main);
-            Screens.Register(rig.Host);
+            TestScreens.Register(rig.Host);
             rig.StepUntil(() => rig.Screen == "Title", "the title");
             ViewService.Instance!.ChangeView(new Controllers.Alpha.AlphaController.Context(), "Fade");
             rig.StepUntil(() => rig.Host.Scenes.Find("Alpha") != null && !rig.Host.Scenes.IsLoaded("Title"), "Alpha");
@@ -87,7 +87,7 @@ namespace Nimbo.Tests.Frame
         public static void Watch(AnimatorHandler curtain) => curtain.animator!.StateStarted += s => Lines.Add("curtain " + s);
     }
 
-    internal static class Screens
+    internal static class TestScreens
     {
         public static void Register(EngineHost host)
         {

@@ -3,7 +3,6 @@ using Orrery.Platform.Device;
 
 namespace Nimbo.Tests.Scenario;
 
-[Collection(ScenarioGlobals.Name)]
 public sealed class BoardBlinkTests
 {
     private const float Frame = 1f / 60f;

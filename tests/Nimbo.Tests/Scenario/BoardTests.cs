@@ -3,7 +3,6 @@ using Orrery.Platform.UI;
 
 namespace Nimbo.Tests.Scenario;
 
-[Collection(ScenarioGlobals.Name)]
 public sealed class BoardTests : IDisposable
 {
     private readonly ScenarioRig rig = new();

@@ -3,7 +3,6 @@ using Orrery.Platform.Preferences;
 
 namespace Nimbo.Tests.Scenario;
 
-[Collection(ScenarioGlobals.Name)]
 public sealed class CalcTests
 {
     private readonly MemoryPreferenceStore plain = new();

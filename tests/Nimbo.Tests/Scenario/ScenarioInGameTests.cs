@@ -1,4 +1,3 @@
-using Nimbo.Backend;
 using Nimbo.Controllers.Talk;
 using Nimbo.Tests.Frame;
 using Orrery;
@@ -9,7 +8,6 @@ using Orrery.Platform.Resources;
 namespace Nimbo.Tests.Scenario;
 
 /// <summary>The scenario layer inside the real start scene, on the shipped content.</summary>
-[Collection(ScenarioGlobals.Name)]
 public sealed class ScenarioInGameTests
 {
     [Fact]
@@ -18,7 +16,6 @@ public sealed class ScenarioInGameTests
         var main = new MemoryPreferenceStore();
         main.SetInt(LocalizationService.Key, 1);
         using var rig = new GameRig(main);
-        rig.Host.Scenes.Register(TalkScene.Name, TalkScene.Build);
         rig.StepUntil(() => rig.Screen == "Title", "the title screen");
 
         var completions = 0;
@@ -58,17 +55,12 @@ public sealed class ScenarioInGameTests
     [Fact]
     public void TheViewerPlaysAScriptAfterStartUpAndSaysWhenItIsOver()
     {
-        BackendReset.All();
-        StorageNotice.Clear();
-        var previousStore = ResourceStores.Current;
-        PreferenceStores.Main = new MemoryPreferenceStore();
-        PreferenceStores.Main.SetInt(LocalizationService.Key, 0);
-        PreferenceStores.Plain = new MemoryPreferenceStore();
-        ResourceStores.Current = new FileResourceStore(GameRig.ContentDir);
+        using var environment = new TestEnvironment(e => e.Resources = new FileResourceStore(GameRig.ContentDir));
+        environment.Game.Main.SetInt(LocalizationService.Key, 0);
         var host = new EngineHost();
         try
         {
-            ScenarioViewerScene.Boot(host, 10110131);
+            ScenarioViewerScene.Boot(host, environment.Game, 10110131);
             var player = () => ScenarioService.Instance?.Player;
             host.StepUntil(() => player()?.Clickable == true, "the viewer's first message");
             Assert.Equal("", ViewService.Instance!.CurrentViewName);
@@ -96,11 +88,6 @@ public sealed class ScenarioInGameTests
             {
                 host.Scenes.UnloadNow(scene);
             }
-
-            BackendReset.All();
-            ResourceStores.Current = previousStore;
-            PreferenceStores.Main = new MemoryPreferenceStore();
-            PreferenceStores.Plain = new MemoryPreferenceStore();
         }
     }
 }

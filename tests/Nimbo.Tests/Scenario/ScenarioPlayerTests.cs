@@ -4,7 +4,6 @@ using static Nimbo.Tests.Scenario.ScenarioRig;
 
 namespace Nimbo.Tests.Scenario;
 
-[Collection(ScenarioGlobals.Name)]
 public sealed class ScenarioPlayerTests : IDisposable
 {
     private readonly ScenarioRig rig = new();

@@ -15,15 +15,17 @@ internal sealed class ScenarioRig : IDisposable
 {
     public const string Header = "Command,Arg1,Arg2,Arg3,Arg4,Arg5,Arg6,Text,voice_id";
 
-    private readonly IResourceStore previousStore = ResourceStores.Current;
-    private readonly IScenarioHost previousHost = ScenarioHost.Current;
-    private readonly IPreferenceStore previousPlain = PreferenceStores.Plain;
+    private readonly TestEnvironment environment;
 
     public ScenarioRig()
     {
-        PreferenceStores.Plain = Plain;
-        ResourceStores.Current = Resources;
-        ScenarioHost.Current = Effects;
+        environment = new TestEnvironment(e =>
+        {
+            e.Plain = Plain;
+            e.Resources = Resources;
+            e.ScenarioHost = Effects;
+        });
+        Host = new EngineHost();
         Log.AddSink(OnLog);
         Resources.Texts["Scenarios/characters"] = "name,image_id,nickname,nickname_en\nリナ,10101011,リナ,Rina\nミオ,10101021,ミオ,Mio\n主人公,,あなた,You\n";
         Resources.Texts["Scenarios/bgs"] = "name,image_id\n丘,bg101\n";
@@ -40,7 +42,7 @@ internal sealed class ScenarioRig : IDisposable
         Service.Initialize();
     }
 
-    public EngineHost Host { get; } = new();
+    public EngineHost Host { get; }
 
     public ScenarioService Service { get; private set; } = null!;
 
@@ -109,9 +111,7 @@ internal sealed class ScenarioRig : IDisposable
     {
         Host.Scenes.UnloadNow("Start");
         Log.RemoveSink(OnLog);
-        ResourceStores.Current = previousStore;
-        ScenarioHost.Current = previousHost;
-        PreferenceStores.Plain = previousPlain;
+        environment.Dispose();
     }
 
     private bool LastShownRevealing() =>

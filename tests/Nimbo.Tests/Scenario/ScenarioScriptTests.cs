@@ -2,7 +2,6 @@ using Orrery.Platform.Logging;
 
 namespace Nimbo.Tests.Scenario;
 
-[Collection(ScenarioGlobals.Name)]
 public sealed class ScenarioScriptTests
 {
     private const string Header = "Command,Arg1,Arg2,Arg3,Arg4,Arg5,Arg6,Text";

@@ -2,7 +2,6 @@ using static Nimbo.Tests.Scenario.ScenarioRig;
 
 namespace Nimbo.Tests.Scenario;
 
-[Collection(ScenarioGlobals.Name)]
 public sealed class ScenarioServiceTests : IDisposable
 {
     private readonly ScenarioRig rig = new();

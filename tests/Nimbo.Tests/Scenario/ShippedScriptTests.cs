@@ -6,7 +6,6 @@ using Orrery.Platform.Resources;
 namespace Nimbo.Tests.Scenario;
 
 /// <summary>Every story script that ships plays to its end: no row leaves the player stuck.</summary>
-[Collection(ScenarioGlobals.Name)]
 public sealed class ShippedScriptTests
 {
     public static TheoryData<string> Scripts()

@@ -3,12 +3,11 @@ using static Nimbo.Tests.Scenario.ScenarioRig;
 
 namespace Nimbo.Tests.Scenario;
 
-[Collection(ScenarioGlobals.Name)]
 public sealed class TalkAndViewerTests : IDisposable
 {
     private readonly ScenarioRig rig = new();
 
-    public TalkAndViewerTests() => rig.Host.Scenes.Register(TalkScene.Name, TalkScene.Build);
+    public TalkAndViewerTests() => new TalkScene().Register(rig.Host.Scenes);
 
     public void Dispose() => rig.Dispose();
 
@@ -70,8 +69,8 @@ public sealed class TalkAndViewerTests : IDisposable
 
     private TalkController OpenTalk(string path, Action onCompleted)
     {
-        var scene = rig.Host.Scenes.LoadNow(TalkScene.Name);
-        var talk = scene.FindObject(TalkScene.Name)!.GetComponent<TalkController>()!;
+        var scene = rig.Host.Scenes.LoadNow(TalkScene.ScreenName);
+        var talk = scene.FindObject(TalkScene.ScreenName)!.GetComponent<TalkController>()!;
         var loading = talk.OnViewLoaded(new TalkController.Context { ScenarioPath = path, OnCompleted = onCompleted });
         Assert.False(loading.MoveNext());
         return talk;

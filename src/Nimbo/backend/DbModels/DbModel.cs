@@ -1,5 +1,6 @@
 using Nimbo.Backend.Structs;
 using Orrery;
+using Orrery.Platform.Ambient;
 
 namespace Nimbo.Backend.DbModels;
 
@@ -10,7 +11,7 @@ namespace Nimbo.Backend.DbModels;
 public abstract class DbModel<T>
     where T : DbModel<T>, new()
 {
-    private static T? instance;
+    private static readonly AmbientSlot<T?> Slot = new(() => null);
 
     private JsonObject? cached;
     private bool isDirty;
@@ -24,11 +25,12 @@ public abstract class DbModel<T>
     {
         get
         {
+            var instance = Slot.Value;
             if (instance is null)
             {
-                var created = new T();
-                instance = created;
-                DbModelRegistry.Track(created.Dirty, static () => instance = null);
+                instance = new T();
+                Slot.Value = instance;
+                DbModelRegistry.Track(instance.Dirty, static () => Slot.Value = null);
             }
 
             return instance;

@@ -1,3 +1,5 @@
+using Orrery.Platform.Ambient;
+
 namespace Nimbo.Backend.DbModels;
 
 /// <summary>
@@ -6,13 +8,16 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 internal static class DbModelRegistry
 {
-    private static readonly List<(Action Dirty, Action Reset)> Models = [];
+    private static readonly AmbientSlot<List<(Action Dirty, Action Reset)>> Slot = new(() => []);
+
+    private static List<(Action Dirty, Action Reset)> Models => Slot.Value;
 
     internal static void Track(Action dirty, Action reset)
     {
-        lock (Models)
+        var models = Models;
+        lock (models)
         {
-            Models.Add((dirty, reset));
+            models.Add((dirty, reset));
         }
     }
 
@@ -20,9 +25,10 @@ internal static class DbModelRegistry
     internal static void DirtyAll()
     {
         (Action Dirty, Action Reset)[] models;
-        lock (Models)
+        var tracked = Models;
+        lock (tracked)
         {
-            models = [.. Models];
+            models = [.. tracked];
         }
 
         foreach (var model in models)
@@ -34,10 +40,11 @@ internal static class DbModelRegistry
     internal static void ResetAll()
     {
         (Action Dirty, Action Reset)[] models;
-        lock (Models)
+        var tracked = Models;
+        lock (tracked)
         {
-            models = [.. Models];
-            Models.Clear();
+            models = [.. tracked];
+            tracked.Clear();
         }
 
         foreach (var model in models)

@@ -1,4 +1,5 @@
 using Orrery;
+using Orrery.Platform.Ambient;
 
 namespace Nimbo.Backend.DbModels;
 
@@ -9,35 +10,50 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 internal static class RewardLinks
 {
-    internal static Func<int, List<JsonObject?>> AddCard { get; set; } = Defaults.AddCard;
+    private static readonly AmbientSlot<Links> Slot = new(() => new Links());
 
-    internal static Func<List<JsonObject?>> ReadCards { get; set; } = Defaults.ReadCards;
-
-    internal static Func<List<JsonObject?>> ReadChallenges { get; set; } = Defaults.ReadChallenges;
-
-    internal static Action RerollChallenges { get; set; } = Defaults.RerollChallenges;
-
-    internal static Action<int> ClearChallenge { get; set; } = Defaults.ClearChallenge;
-
-    internal static void Restore()
+    internal static Func<int, List<JsonObject?>> AddCard
     {
-        AddCard = Defaults.AddCard;
-        ReadCards = Defaults.ReadCards;
-        ReadChallenges = Defaults.ReadChallenges;
-        RerollChallenges = Defaults.RerollChallenges;
-        ClearChallenge = Defaults.ClearChallenge;
+        get => Slot.Value.AddCard;
+        set => Slot.Value.AddCard = value;
     }
 
-    private static class Defaults
+    internal static Func<List<JsonObject?>> ReadCards
     {
-        internal static List<JsonObject?> AddCard(int cardId) => Cards.Instance.Add(cardId);
+        get => Slot.Value.ReadCards;
+        set => Slot.Value.ReadCards = value;
+    }
 
-        internal static List<JsonObject?> ReadCards() => Cards.Instance.Read();
+    internal static Func<List<JsonObject?>> ReadChallenges
+    {
+        get => Slot.Value.ReadChallenges;
+        set => Slot.Value.ReadChallenges = value;
+    }
 
-        internal static List<JsonObject?> ReadChallenges() => Challenges.Instance.Read();
+    internal static Action RerollChallenges
+    {
+        get => Slot.Value.RerollChallenges;
+        set => Slot.Value.RerollChallenges = value;
+    }
 
-        internal static void RerollChallenges() => Challenges.Instance.Reroll();
+    internal static Action<int> ClearChallenge
+    {
+        get => Slot.Value.ClearChallenge;
+        set => Slot.Value.ClearChallenge = value;
+    }
 
-        internal static void ClearChallenge(int stageId) => Challenges.Instance.Clear(stageId);
+    internal static void Restore() => Slot.Value = new Links();
+
+    private sealed class Links
+    {
+        public Func<int, List<JsonObject?>> AddCard { get; set; } = cardId => Cards.Instance.Add(cardId);
+
+        public Func<List<JsonObject?>> ReadCards { get; set; } = () => Cards.Instance.Read();
+
+        public Func<List<JsonObject?>> ReadChallenges { get; set; } = () => Challenges.Instance.Read();
+
+        public Action RerollChallenges { get; set; } = () => Challenges.Instance.Reroll();
+
+        public Action<int> ClearChallenge { get; set; } = stageId => Challenges.Instance.Clear(stageId);
     }
 }

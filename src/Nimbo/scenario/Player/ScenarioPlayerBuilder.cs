@@ -72,7 +72,7 @@ public static class ScenarioPlayerBuilder
         var small = Stretched(root, "SmallMessageCanvas");
         var smallWindow = CreateWindow(small, "SmallMessageWindow", Panel, hasIcon: true);
         var smallRect = smallWindow.RectTransform!;
-        smallRect.Place(new Vector2(0.5f, 1f), new Vector2(1020f, 300f), new Vector2(0f, -230f), new Vector2(0.5f, 1f));
+        smallRect.Place(new Vector2(0.5f, 1f), new Vector2(MessageLayout.SmallWindowWidth, 300f), new Vector2(0f, -230f), new Vector2(0.5f, 1f));
         smallWindow.GameObject.GetComponent<LayoutElement>()!.IgnoreLayout = true;
         var smallButton = smallWindow.GameObject.AddComponent<Button>();
 
@@ -154,7 +154,7 @@ public static class ScenarioPlayerBuilder
     private static MessageWindow CreateWindow(GameObject parent, string name, Rgba panel, bool hasIcon, Action? follow = null)
     {
         var o = parent.CreateUIChild(name);
-        o.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1040f, 180f), Vector2.Zero, new Vector2(0.5f, 0f));
+        o.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(MessageLayout.LogWindowWidth, 180f), Vector2.Zero, new Vector2(0.5f, 0f));
         o.AddComponent<Image>(i => i.Color = panel);
         Image? icon = null;
         if (hasIcon)
@@ -170,10 +170,10 @@ public static class ScenarioPlayerBuilder
         }
 
         var textObject = o.CreateUIChild("Text");
-        textObject.RectTransform!.Stretch(hasIcon ? 180f : 40f, 24f, 36f, 24f);
+        textObject.RectTransform!.Stretch(hasIcon ? MessageLayout.IconInset : MessageLayout.PlainInset, MessageLayout.VerticalInset, MessageLayout.RightInset, MessageLayout.VerticalInset);
         var text = textObject.AddComponent<Text>(t =>
         {
-            t.FontSize = 42f;
+            t.FontSize = MessageLayout.FontSize;
             t.Color = Ink;
             t.RaycastTarget = false;
         });
@@ -185,7 +185,7 @@ public static class ScenarioPlayerBuilder
         return o.AddComponent<MessageWindow>(w => w.Changed = window =>
         {
             // Narration and speakers without a card use the room the icon would take.
-            textObject.RectTransform!.Stretch(window.Icon != null ? 180f : 40f, 24f, 36f, 24f);
+            textObject.RectTransform!.Stretch(window.Icon != null ? MessageLayout.IconInset : MessageLayout.PlainInset, MessageLayout.VerticalInset, MessageLayout.RightInset, MessageLayout.VerticalInset);
             text.Value = window.VisibleText;
             if (icon != null)
             {

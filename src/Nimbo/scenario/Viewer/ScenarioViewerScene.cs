@@ -13,9 +13,15 @@ public static class ScenarioViewerScene
     public const string Name = "ScenarioViewer";
 
     /// <summary>Registers the game's scenes and the viewer's, then loads the viewer's: "--scenario N".</summary>
-    public static void Boot(EngineHost host, long scenarioId)
+    public static void Boot(EngineHost host, GameEnvironment environment, long scenarioId)
     {
         ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!environment.IsCurrent)
+        {
+            throw new InvalidOperationException("the viewer boots inside its environment: enter it, or use it for the process, first");
+        }
+
         NimboApp.Install(host);
         host.Scenes.Register(Name, scene => Build(scene, scenarioId));
         host.Scenes.LoadNow(Name);

@@ -9,11 +9,10 @@ using Orrery.Platform.UI;
 namespace Nimbo.Controllers.MyPage;
 
 /// <summary>Builds home: background, partner, counters, side shortcuts, the play button, the login-bonus popup, footer and options.</summary>
-public static class MyPageScene
+public sealed class MyPageScene : Screen<MyPageController.Context>
 {
-    public const string Name = "MyPage";
 
-    public static void Build(Scene scene)
+    public override void Build(Scene scene)
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<MyPageController>();

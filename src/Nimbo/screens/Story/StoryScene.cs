@@ -1,4 +1,5 @@
 using Nimbo.Components;
+using Orrery;
 using Orrery.Platform.Rendering;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.Text;
@@ -7,12 +8,11 @@ using Orrery.Platform.UI;
 namespace Nimbo.Controllers.Story;
 
 /// <summary>Builds the stage list: counters, the mode banner and buttons, the scrolling rows, the back button, footer, options and help.</summary>
-public static class StoryScene
+public sealed class StoryScene : Screen<StoryController.Context>
 {
-    public const string Name = "Story";
     public const float RowHeight = 160f;
 
-    public static void Build(Scene scene)
+    public override void Build(Scene scene)
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<StoryController>();

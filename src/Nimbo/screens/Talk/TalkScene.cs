@@ -1,3 +1,4 @@
+using Orrery;
 using Orrery.Platform.Rendering;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.UI;
@@ -5,11 +6,9 @@ using Orrery.Platform.UI;
 namespace Nimbo.Controllers.Talk;
 
 /// <summary>Builds the talk screen's scene: a dark backdrop under the scenario layer and the controller.</summary>
-public static class TalkScene
+public sealed class TalkScene : Screen<TalkController.Context>
 {
-    public const string Name = "Talk";
-
-    public static void Build(Scene scene)
+    public override void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = Canvas.Create(scene, Name, sortOrder: 0);

@@ -10,11 +10,10 @@ using Orrery.Platform.UI;
 namespace Nimbo.Controllers.Title;
 
 /// <summary>Builds the title screen: the lighthouse at dawn, the logo, "tap to start", the menu and its popups.</summary>
-public static class TitleScene
+public sealed class TitleScene : Screen<TitleController.Context>
 {
-    public const string Name = "Title";
 
-    public static void Build(Scene scene)
+    public override void Build(Scene scene)
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<TitleController>();

@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Nimbo.Controllers.MyPage;
 
-namespace Nimbo.Tests.Screens;
+namespace Nimbo.Tests.Menus;
 
 public sealed class MyPageTests : IDisposable
 {

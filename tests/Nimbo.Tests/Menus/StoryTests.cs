@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Input;
 using Nimbo.Controllers.Story;
 using Orrery.Platform.Device;
 
-namespace Nimbo.Tests.Screens;
+namespace Nimbo.Tests.Menus;
 
 public sealed class StoryTests : IDisposable
 {

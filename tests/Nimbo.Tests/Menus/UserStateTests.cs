@@ -3,7 +3,7 @@ using Nimbo.Tests.Frame;
 using Orrery;
 using UserModel = Nimbo.Backend.DbModels.Users;
 
-namespace Nimbo.Tests.Screens;
+namespace Nimbo.Tests.Menus;
 
 public sealed class UserStateTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Orrery.Platform.Scenes;
 using Orrery.Platform.UI;
 using UserModel = Nimbo.Backend.DbModels.Users;
 
-namespace Nimbo.Tests.Screens;
+namespace Nimbo.Tests.Menus;
 
 /// <summary>
 /// The real game booted headless in Japanese on the shipped content, stopped at the title screen;

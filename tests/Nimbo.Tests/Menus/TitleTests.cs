@@ -1,7 +1,7 @@
 using Nimbo.Backend;
 using Orrery;
 
-namespace Nimbo.Tests.Screens;
+namespace Nimbo.Tests.Menus;
 
 public sealed class TitleTests : IDisposable
 {

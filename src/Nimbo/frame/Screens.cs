@@ -1,0 +1,51 @@
+using Orrery.Platform.Scenes;
+
+namespace Orrery;
+
+/// <summary>
+/// Every screen of the game: each non-abstract <see cref="ScreenBuilder"/> in the game's code, found once.
+/// A name that no namespace gives, or two screens of one name, stop the start at once with the culprit
+/// named, instead of leaving the curtain closed on the first visit.
+/// </summary>
+public static class Screens
+{
+    private static readonly Lazy<IReadOnlyList<ScreenBuilder>> Found = new(() => From(typeof(ScreenBuilder).Assembly.GetTypes()));
+
+    public static IReadOnlyList<ScreenBuilder> All => Found.Value;
+
+    public static void RegisterAll(SceneManager scenes)
+    {
+        foreach (var screen in All)
+        {
+            screen.Register(scenes);
+        }
+    }
+
+    /// <summary>The screens among <paramref name="types"/>, checked.</summary>
+    internal static List<ScreenBuilder> From(IEnumerable<Type> types)
+    {
+        var screens = types
+            .Where(t => !t.IsAbstract && typeof(ScreenBuilder).IsAssignableFrom(t))
+            .Select(t => (ScreenBuilder)(Activator.CreateInstance(t)
+                ?? throw new InvalidOperationException(t.FullName + " cannot be made")))
+            .OrderBy(s => s.Name, StringComparer.Ordinal)
+            .ToList();
+        foreach (var screen in screens)
+        {
+            if (screen.Name.Length == 0)
+            {
+                throw new InvalidOperationException(
+                    $"{screen.GetType().FullName}: its context {screen.ContextType.FullName} must be nested in a controller of namespace Nimbo.Controllers.<Screen>");
+            }
+        }
+
+        var twice = screens.GroupBy(s => s.Name, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
+        if (twice != null)
+        {
+            throw new InvalidOperationException(
+                $"two screens are named {twice.Key}: {string.Join(", ", twice.Select(s => s.GetType().FullName))}");
+        }
+
+        return screens;
+    }
+}

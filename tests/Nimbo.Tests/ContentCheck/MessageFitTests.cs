@@ -1,0 +1,59 @@
+using Nimbo.ContentCheck;
+using Orrery.Platform.Text;
+
+namespace Nimbo.Tests.ContentCheck;
+
+/// <summary>
+/// The message check lays rows out as the window does. The fixed measure (a wide character one em,
+/// anything else half) makes the widths plain: with an icon the log window holds 19 wide characters a
+/// line, without one 22; the small window with an icon holds 19 as well, but only just.
+/// </summary>
+public sealed class MessageFitTests : IDisposable
+{
+    private const string Header = "Command,Arg1,Arg2,Arg3,Arg4,Arg5,Arg6,Text,Text_en,voice_id\n";
+    private readonly string root = Directory.CreateTempSubdirectory("nimbo-fit-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void RowsThatNeedThreeLinesOrStartALineWithADashAreReportedByFileAndRow()
+    {
+        var wide38 = new string('あ', 38);
+        var wide40 = new string('あ', 40);
+        Write("Csv/stage_mst.csv", "stage_id,category,stage_no,card_id,bg_id,enabled,stamina,item_id,item_quantity,next_stage_id,daily\n101101,101,1-1,10101011,bg101,1,1,0,0,0,0\n");
+        Write("Scenarios/characters.csv", "name,image_id,nickname,nickname_en\n主人公,,あなた,You\nソラ,10101011,ソラ,Sora\n");
+        Write("Scenarios/10110111.csv", Header +
+            $",ソラ,,,,,,{wide38},Fits.,\n" +
+            $",ソラ,,,,,,{wide40},Fits.,\n" +
+            $",,,,,,,{wide40},Fits.,\n" +
+            $",主人公,,,,,,あ,{new string('x', 43)} —and the dash starts the second line,\n" +
+            ",主人公,,,,,,あ,Wait - a hyphen for a dash,\n" +
+            $",ソラ,,,,,,あ,{string.Join(' ', Enumerable.Repeat("word", 24))},\n");
+        Write("Scenarios/10110121.csv", Header +
+            ",ソラ,,,,,,あ,Hi.,\n" +
+            $",,,,,,,{wide40},Fits.,\n" +
+            "ChangeMessageWindow,full,,,,,,,,\n" +
+            $",,,,,,,{wide40},Fits.,\n");
+
+        var found = ContentLint.Run(root, new ApproximateMeasurer())
+            .Where(p => p.Message.Contains("lines in the", StringComparison.Ordinal) || p.Message.Contains("dash", StringComparison.Ordinal))
+            .Select(p => $"{p.File}:{p.Row}: {p.Message[..p.Message.IndexOf(' ', p.Message.IndexOf(' ') + 1)]}")
+            .ToList();
+
+        Assert.Equal(
+        [
+            "Scenarios/10110111:3: Japanese text",
+            "Scenarios/10110111:5: an English",
+            "Scenarios/10110111:6: a spaced",
+            "Scenarios/10110111:7: English text",
+            "Scenarios/10110121:3: Japanese text",
+        ], found);
+    }
+
+    private void Write(string path, string text)
+    {
+        var full = Path.Combine(root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+}

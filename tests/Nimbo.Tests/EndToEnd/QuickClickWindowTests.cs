@@ -1,0 +1,41 @@
+namespace Nimbo.Tests.EndToEnd;
+
+/// <summary>Real clicks on the real window: a press and release quicker than a frame must still count.</summary>
+[Trait("Kind", "Window")]
+public sealed class QuickClickWindowTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("nimbo-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void EveryQuickClickAdvancesTheScene()
+    {
+        // Stage 1-2's talk has eight lines before its choice. A click either completes the line being
+        // revealed or goes on, so a quarter second apart it takes about two clicks a line: 20 bring up
+        // the choice (the last few fall on the menu's backdrop and do nothing). xdotool presses and
+        // releases within a millisecond, inside one frame, which a once-a-frame poll of the button
+        // never sees: then the scene would not get past its first lines.
+        var ready = Path.Combine(data, "ready.png");
+        var (code, output) = GameProcess.RunBeside(
+            $"""
+            tapname EnglishButton 5
+            wait 6
+            screenshot {ready}
+            wait 12
+            tapname Selection0 1
+            quit
+            """,
+            data,
+            $"""
+            for i in $(seq 900); do [ -f '{ready}' ] && break; sleep 0.1; done
+            win=$(xdotool search --sync --name '^Nimbo$' | head -n 1)
+            xdotool mousemove --window "$win" 270 150 sleep 0.3
+            xdotool click --repeat 20 --delay 250 1
+            """,
+            ["--scenario", "10110211"]);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("script passed", output, StringComparison.Ordinal);
+    }
+}

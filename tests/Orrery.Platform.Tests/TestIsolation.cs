@@ -1,0 +1,13 @@
+using System.Runtime.CompilerServices;
+using Orrery.Platform.Ambient;
+
+namespace Orrery.Platform.Tests;
+
+/// <summary>Tests run side by side; each gets its own shared state (clock, stores, log) at its first use.</summary>
+internal static class TestIsolation
+{
+#pragma warning disable CA2255 // the test assembly's own start-up
+    [ModuleInitializer]
+    internal static void IsolateEveryTest() => AmbientState.FreshPerFlow = true;
+#pragma warning restore CA2255
+}
