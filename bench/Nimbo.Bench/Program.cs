@@ -11,6 +11,8 @@ public static class Program
         ["savewrite"] = a => SaveBenchmarks.SaveWrite(Count(a, 200)),
         ["savecrash"] = a => SaveBenchmarks.SaveCrash(Count(a, 2000)),
         ["startup"] = StartupBench.Run,
+        ["autoplay"] = AutoPlayBench.Run,
+        ["autoplay-one"] = AutoPlayBench.RunOne,
     };
 
     public static int Main(string[] args)

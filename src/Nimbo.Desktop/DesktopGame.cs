@@ -100,6 +100,11 @@ public static class DesktopGame
         Log.Info($"Nimbo {environment.Version}: data {folder.Path}, content {options.ContentDir}");
         GameStorage.Use(folder);
         environment.Resources = new FileResourceStore(options.ContentDir);
+        if (options.Seed is int seed)
+        {
+            environment.SeedRandom(seed);
+        }
+
         if (!options.Headless)
         {
             environment.CreateMixer = AudioMixer.ForDevice;
@@ -112,6 +117,11 @@ public static class DesktopGame
         }
         else
         {
+            if (options.Stage is int stage)
+            {
+                Engine.FirstView = () => Nimbo.Controllers.Game.StageLaunch.Open(stage);
+            }
+
             NimboApp.Boot(host, environment);
         }
 

@@ -5,7 +5,8 @@ namespace Nimbo.Desktop;
 
 /// <summary>
 /// Command-line options of the desktop game. Each can also come from an environment variable
-/// (NIMBO_DATA_DIR, NIMBO_CONTENT_DIR, NIMBO_SIZE, NIMBO_FULLSCREEN, NIMBO_SCRIPT, NIMBO_HEADLESS),
+/// (NIMBO_DATA_DIR, NIMBO_CONTENT_DIR, NIMBO_SIZE, NIMBO_FULLSCREEN, NIMBO_SCRIPT, NIMBO_HEADLESS,
+/// NIMBO_STAGE, NIMBO_SEED),
 /// which is how tests start the game; the command line wins. Folders are made absolute here, once, so
 /// nothing later depends on the working folder.
 /// </summary>
@@ -28,6 +29,12 @@ public sealed class DesktopOptions
     /// <summary>A scene to play in the stand-alone scenario viewer instead of the game.</summary>
     public string? Scenario { get; private set; }
 
+    /// <summary>A stage to open the game screen on, straight after start-up.</summary>
+    public int? Stage { get; private set; }
+
+    /// <summary>Seeds the game's random numbers, so a scripted run plays the same every time.</summary>
+    public int? Seed { get; private set; }
+
     /// <summary>The sub-command ("lint") when one was given.</summary>
     public string? Command { get; private set; }
 
@@ -42,6 +49,8 @@ public sealed class DesktopOptions
           --script FILE       play an automation script and exit with its result
           --headless          no window (with --script): fixed 1/60 s frames, no screenshots
           --scenario N        play Scenarios/N in the scenario viewer
+          --stage ID          open the game screen on stage ID (on the save there is, or a new one)
+          --seed N            seed the random numbers (scripted runs that play the same every time)
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
@@ -53,6 +62,8 @@ public sealed class DesktopOptions
         o.Apply("--content-dir", env("NIMBO_CONTENT_DIR"));
         o.Apply("--size", env("NIMBO_SIZE"));
         o.Apply("--script", env("NIMBO_SCRIPT"));
+        o.Apply("--stage", env("NIMBO_STAGE"));
+        o.Apply("--seed", env("NIMBO_SEED"));
         if (IsOn(env("NIMBO_FULLSCREEN")))
         {
             o.Fullscreen = true;
@@ -74,7 +85,7 @@ public sealed class DesktopOptions
                 case "--headless":
                     o.Headless = true;
                     break;
-                case "--data-dir" or "--content-dir" or "--size" or "--script" or "--scenario":
+                case "--data-dir" or "--content-dir" or "--size" or "--script" or "--scenario" or "--stage" or "--seed":
                     if (i + 1 >= args.Count)
                     {
                         throw new ArgumentException(a + " needs a value");
@@ -121,6 +132,22 @@ public sealed class DesktopOptions
                 }
 
                 Scenario = value;
+                break;
+            case "--stage":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage <= 0)
+                {
+                    throw new ArgumentException("--stage wants a stage id such as 101101, not " + value);
+                }
+
+                Stage = stage;
+                break;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    throw new ArgumentException("--seed wants a whole number, not " + value);
+                }
+
+                Seed = seed;
                 break;
             case "--size":
                 var parts = value.Split('x', 'X');

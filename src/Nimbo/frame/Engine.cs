@@ -1,6 +1,7 @@
 using System.Collections;
 using Nimbo.Backend;
 using Nimbo.Controllers.Title;
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Device;
 using Orrery.Platform.Preferences;
 
@@ -20,7 +21,16 @@ public sealed class Engine : SceneSingleton<Engine>
 
     public event Action Initialized = () => { };
 
+    private static readonly AmbientSlot<Func<Controller.ViewContext>> FirstViewSlot = new(() => () => new TitleController.Context());
+
     public event Action Resumed = () => { };
+
+    /// <summary>The first screen after start-up: the title, unless the shell was asked to open a stage.</summary>
+    public static Func<Controller.ViewContext> FirstView
+    {
+        get => FirstViewSlot.Value;
+        set => FirstViewSlot.Value = value;
+    }
 
     /// <summary>Deletes every stored preference; what is in memory stays until the next start.</summary>
     public static void Reset()
@@ -77,7 +87,7 @@ public sealed class Engine : SceneSingleton<Engine>
         StorageNotice.ShowIfNeeded();
         if (isBoot)
         {
-            ViewService.Instance!.ChangeView(new TitleController.Context(), "Fade");
+            ViewService.Instance!.ChangeView(FirstView(), "Fade");
         }
         else
         {

@@ -12,6 +12,7 @@ public static class NimboApp
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(StartScene.Name, StartScene.Build);
         Screens.RegisterAll(host.Scenes);
+        GameComponents.StageLayouts.Register(host);
     }
 
     /// <summary>Starts the game in <paramref name="environment"/>, which must be the one in use here.</summary>

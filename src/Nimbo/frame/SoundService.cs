@@ -54,6 +54,9 @@ public sealed class SoundService : SceneSingleton<SoundService>
     /// <summary>Decodes a music track ahead of time, behind the curtain, so starting it later does not stall a frame.</summary>
     public void LoadBgm(string name) => AssetService.Instance?.Load<AudioClip>("Bgm/" + name);
 
+    /// <summary>Raised with the name of each effect asked for (once a frame per name), found or not.</summary>
+    public event Action<string> SePlayed = _ => { };
+
     public void PlaySe(string name)
     {
         // One effect name sounds at most once a frame, however many taps asked for it.
@@ -64,6 +67,7 @@ public sealed class SoundService : SceneSingleton<SoundService>
 
         currentSe = name;
         seFrame = Clock.FrameCount;
+        SePlayed(name);
         var clip = AssetService.Instance?.Load<AudioClip>("Se/" + name);
         if (clip == null)
         {

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Orrery.Platform.Input;
 using Orrery.Platform.Logging;
+using Orrery.Platform.Physics;
 using Orrery.Platform.Rendering;
 using Orrery.Platform.Routines;
 using Orrery.Platform.Scenes;
@@ -11,7 +12,7 @@ namespace Orrery.Platform.Hosting;
 /// <summary>
 /// The engine without a window: scenes, clock, input, routines. <see cref="Step"/> runs one frame:
 /// pending scene loads and unloads, input (taps first), Start for new components, Update, routines,
-/// LateUpdate, then UI layout. The window shell calls it with real frame times; tests with 1/60.
+/// the fixed physics steps with their trigger contacts, LateUpdate, then UI layout. The window shell calls it with real frame times; tests with 1/60.
 /// </summary>
 public sealed class EngineHost
 {
@@ -37,7 +38,13 @@ public sealed class EngineHost
     /// <summary>Raised at the end of every frame, after layout (the shell draws after it).</summary>
     public event Action FrameEnded = () => { };
 
+    /// <summary>2D physics, stepped at a fixed rate inside each frame (after routines, before LateUpdate).</summary>
+    public PhysicsWorld Physics { get; } = new();
+
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>What the frame walks instead of the whole tree.</summary>
+    internal ActiveComponents Active { get; } = new();
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds with this frame's input.</summary>
     public void Step(double dt, InputFrame? input = null)
@@ -53,57 +60,69 @@ public sealed class EngineHost
         queuedTaps.Clear();
         pointer.Process(Input);
 
-        var all = Scenes.Snapshot();
-        foreach (var c in all)
-        {
-            if (!c.Started && c.IsActiveAndEnabled)
-            {
-                c.Started = true;
-                try
-                {
-                    c.Start();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, c + " Start");
-                }
-            }
-        }
-
-        foreach (var c in all)
-        {
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                try
-                {
-                    c.Update();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, c + " Update");
-                }
-            }
-        }
-
+        RunStarts();
+        RunUpdates(Active.Updating, late: false);
         Routines.StepAll();
+        Physics.Advance(Clock.DeltaTime);
+        RunUpdates(Active.LateUpdating, late: true);
+        Layout.RunPass(this);
+        Active.Compact();
+        Guard.Run(FrameEnded, "frame end");
+    }
 
-        foreach (var c in Scenes.Snapshot())
+    // Start for components enabled since the last frame's start phase; ones made during it wait a frame
+    private void RunStarts()
+    {
+        var starting = Active.Starting;
+        var count = starting.Count;
+        for (var i = 0; i < count; i++)
         {
-            if (c.Started && c.IsActiveAndEnabled)
+            var c = starting[i];
+            if (c == null || c.Started || !c.IsActiveAndEnabled)
             {
-                try
+                continue;
+            }
+
+            c.Started = true;
+            starting.Remove(c);
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, c + " Start");
+            }
+        }
+    }
+
+    private static void RunUpdates(ActiveList<Component> list, bool late)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.Started || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (late)
                 {
                     c.LateUpdate();
                 }
-                catch (Exception e)
+                else
                 {
-                    Log.Exception(e, c + " LateUpdate");
+                    c.Update();
                 }
             }
+            catch (Exception e)
+            {
+                Log.Exception(e, c + (late ? " LateUpdate" : " Update"));
+            }
         }
-
-        Layout.RunPass(this);
-        Guard.Run(FrameEnded, "frame end");
     }
 
     /// <summary>Runs frames of the fixed step.</summary>
@@ -172,7 +191,7 @@ public sealed class EngineHost
             return o.RectTransform.CanvasRectOnScreen.Center;
         }
 
-        var camera = Scenes.FindComponent<Camera2D>();
+        var camera = Active.Camera;
         var target = o.GetComponent<PointerTarget>();
         var world = o.Transform.TransformPoint(target?.Offset ?? Vector2.Zero);
         return camera?.WorldToCanvas(world) ?? Camera2D.WorldToCanvas(world, Vector2.Zero, 1f);

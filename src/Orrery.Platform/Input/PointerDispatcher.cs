@@ -178,12 +178,14 @@ internal sealed class PointerDispatcher(EngineHost host)
 
     private GameObject? RaycastWorld(Vector2 canvasPoint)
     {
-        var camera = host.Scenes.FindComponent<Camera2D>();
+        var camera = host.Active.Camera;
         var world = camera?.CanvasToWorld(canvasPoint) ?? Camera2D.CanvasToWorld(canvasPoint, Vector2.Zero, 1f);
         GameObject? best = null;
         var bestOrder = int.MinValue;
-        foreach (var target in host.Scenes.FindComponents<IPointerHitTarget>())
+        var targets = host.Active.HitTargets;
+        for (var i = 0; i < targets.Count; i++)
         {
+            var target = targets[i];
             if (target is Component { IsActiveAndEnabled: true } c && target.HitOrder >= bestOrder && target.HitTest(world))
             {
                 best = c.GameObject;

@@ -300,27 +300,21 @@ public static class DrawListBuilder
 
     private static void DrawWorld(EngineHost host, DrawList list)
     {
-        var camera = host.Scenes.FindComponent<Camera2D>();
+        var camera = host.Active.Camera;
         var camPos = camera?.Transform.Position ?? Vector2.Zero;
         var zoom = camera?.Zoom ?? 1f;
-        var items = new List<(int Order, int Index, Scenes.Component Item)>();
-        foreach (var c in host.Scenes.FindComponents<Scenes.Component>())
+        var items = host.Active.DrawOrder;
+        items.Clear();
+        var renderers = host.Active.WorldRenderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var order = c switch
+            if (renderers[i] is { IsActiveAndEnabled: true } c)
             {
-                SpriteRenderer r => r.SortingOrder,
-                SpriteMeshRenderer m => m.SortingOrder,
-                ParticleSystem p => p.SortingOrder,
-                TrailRenderer t => t.SortingOrder,
-                _ => (int?)null,
-            };
-            if (order != null && c.IsActiveAndEnabled)
-            {
-                items.Add((order.Value, items.Count, c));
+                items.Add((((IWorldRenderer)c).SortingOrder, items.Count, c));
             }
         }
 
-        items.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        items.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
         Vector2 ToCanvas(Vector2 world) => Camera2D.WorldToCanvas(world, camPos, zoom);
         foreach (var (_, _, item) in items)
         {
@@ -423,7 +417,7 @@ public static class DrawListBuilder
     private static void AddMesh(DrawList list, SpriteMeshRenderer mesh, Func<Vector2, Vector2> toCanvas)
     {
         var color = mesh.Color.ToPremultiplied();
-        if (color.A == 0 || mesh.Points.Length != mesh.Uvs.Length)
+        if (!mesh.Visible || color.A == 0 || mesh.Points.Length != mesh.Uvs.Length)
         {
             return;
         }
@@ -435,6 +429,20 @@ public static class DrawListBuilder
             if ((uint)i < (uint)mesh.Points.Length)
             {
                 list.Vertices.Add(new DrawVertex(toCanvas(Vector2.Transform(mesh.Points[i], m)), mesh.Uvs[i], color));
+            }
+        }
+
+        // the flash adds the picture onto itself: premultiplied colour with zero alpha blends additively,
+        // so it stays in the same batch as the mesh
+        var flash = mesh.Material?.GetColor(Material.Flash) ?? Rgba.Clear;
+        if (flash.A > 0)
+        {
+            var a = Math.Clamp(flash.A, 0f, 1f) * color.A / 255f;
+            var glow = new Color(Math.Clamp(flash.R, 0f, 1f) * a, Math.Clamp(flash.G, 0f, 1f) * a, Math.Clamp(flash.B, 0f, 1f) * a, 0f);
+            var end = list.Vertices.Count;
+            for (var v = start; v < end; v++)
+            {
+                list.Vertices.Add(list.Vertices[v] with { Color = glow });
             }
         }
 

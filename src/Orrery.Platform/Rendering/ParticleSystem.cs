@@ -11,7 +11,7 @@ namespace Orrery.Platform.Rendering;
 /// fading and resizing from start to end over its life. Randomness comes from the device's shared,
 /// seedable generator, so a seeded run repeats.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, IWorldRenderer
 {
     private readonly List<Particle> particles = [];
     private float playTime;

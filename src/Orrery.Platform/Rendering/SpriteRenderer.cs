@@ -9,7 +9,7 @@ namespace Orrery.Platform.Rendering;
 /// <see cref="PixelsPerUnit"/> sprite pixels per world unit, following the object's rotation and scale.
 /// Higher <see cref="SortingOrder"/> draws on top; equal orders draw in hierarchy order.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, IWorldRenderer
 {
     public Sprite? Sprite { get; set; }
 

@@ -8,7 +8,7 @@ namespace Orrery.Platform.Rendering;
 /// A ribbon behind a moving world object (a shard flying to the gauge): points dropped as it moves,
 /// each living <see cref="Time"/> seconds, narrowing and fading from head to tail.
 /// </summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Component, IWorldRenderer
 {
     private readonly List<(Vector2 Position, double Born)> points = [];
 

@@ -151,6 +151,7 @@ public abstract class Component
         }
 
         EnableCalled = true;
+        owner.Scene.Host.Active.Enabled(this);
         Guard.Run(OnEnable, this, "OnEnable");
     }
 
@@ -162,6 +163,7 @@ public abstract class Component
         }
 
         EnableCalled = false;
+        owner!.Scene.Host.Active.Disabled(this);
         Guard.Run(OnDisable, this, "OnDisable");
     }
 

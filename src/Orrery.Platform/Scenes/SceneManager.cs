@@ -11,6 +11,7 @@ namespace Orrery.Platform.Scenes;
 public sealed class SceneManager
 {
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    private readonly List<Func<string, Action<Scene>?>> resolvers = [];
     private readonly List<Scene> loaded = [];
     private readonly List<SceneOperation> pending = [];
     private readonly EngineHost host;
@@ -28,12 +29,22 @@ public sealed class SceneManager
         builders[name] = build;
     }
 
-    public bool IsRegistered(string name) => builders.ContainsKey(name);
+    /// <summary>
+    /// Adds a family of scenes named by a rule (one per stage layout): for a name no builder was
+    /// registered under, the resolver gives a builder, or null when the name is not one of its own.
+    /// </summary>
+    public void RegisterResolver(Func<string, Action<Scene>?> resolve)
+    {
+        ArgumentNullException.ThrowIfNull(resolve);
+        resolvers.Add(resolve);
+    }
+
+    public bool IsRegistered(string name) => TryGetBuilder(name, out _);
 
     /// <summary>Loads a scene on top of the loaded ones; done at the start of the next frame.</summary>
     public SceneOperation LoadAdditive(string name)
     {
-        if (!builders.ContainsKey(name))
+        if (!TryGetBuilder(name, out _))
         {
             throw new InvalidOperationException($"no scene named \"{name}\" is registered");
         }
@@ -54,7 +65,7 @@ public sealed class SceneManager
     /// <summary>Builds a scene right now (boot scene, tests).</summary>
     public Scene LoadNow(string name)
     {
-        if (!builders.TryGetValue(name, out var build))
+        if (!TryGetBuilder(name, out var build))
         {
             throw new InvalidOperationException($"no scene named \"{name}\" is registered");
         }
@@ -189,19 +200,23 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Every component of every active object, scenes in load order, depth-first.</summary>
-    internal List<Component> Snapshot()
+    private bool TryGetBuilder(string name, out Action<Scene> build)
     {
-        var all = new List<Component>();
-        foreach (var scene in loaded.ToArray())
+        if (builders.TryGetValue(name, out build!))
         {
-            foreach (var root in scene.RootObjects.ToArray())
+            return true;
+        }
+
+        foreach (var resolve in resolvers)
+        {
+            if (resolve(name) is { } found)
             {
-                root.CollectAll(all);
+                build = found;
+                return true;
             }
         }
 
-        return all;
+        return false;
     }
 
     private static GameObject? FindActive(IReadOnlyList<GameObject> objects, Func<GameObject, bool> match)

@@ -7,9 +7,20 @@ internal static class Layout
 {
     public static void RunPass(EngineHost host)
     {
-        var groups = host.Scenes.FindComponents<ILayoutGroup>().Cast<Scenes.Component>().ToList();
-        groups.Sort((a, b) => Depth(b.GameObject).CompareTo(Depth(a.GameObject)));
-        foreach (var g in groups)
+        var active = host.Active;
+        var groups = active.LayoutScratch;
+        groups.Clear();
+        for (var i = 0; i < active.LayoutGroups.Count; i++)
+        {
+            if (active.LayoutGroups[i] is { IsActiveAndEnabled: true } g)
+            {
+                groups.Add((Depth(g.GameObject), groups.Count, g));
+            }
+        }
+
+        // deepest first; equal depths in the order they were enabled
+        groups.Sort(static (a, b) => a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Index.CompareTo(b.Index));
+        foreach (var (_, _, g) in groups)
         {
             if (g.IsActiveAndEnabled)
             {
@@ -17,9 +28,9 @@ internal static class Layout
             }
         }
 
-        foreach (var s in host.Scenes.FindComponents<ScrollRect>())
+        for (var i = 0; i < active.ScrollRects.Count; i++)
         {
-            if (s.IsActiveAndEnabled)
+            if (active.ScrollRects[i] is { IsActiveAndEnabled: true } s)
             {
                 Guard.Run(s.Refresh, s, "layout");
             }

@@ -1,0 +1,308 @@
+using System.Globalization;
+using System.Text.Json;
+using Microsoft.Xna.Framework;
+
+namespace Nimbo.GameComponents;
+
+/// <summary>Reads a layout file strictly: every problem is a <see cref="StageLayoutException"/> naming the file and the member.</summary>
+internal static class StageLayoutReader
+{
+    public static StageLayout Parse(string json, string file)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new StageLayoutException(file, "not valid JSON (" + e.Message + ")", e);
+        }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new StageLayoutException(file, "the layout must be a JSON object");
+            }
+
+            var r = new Reader(file);
+            var catchers = r.Count(root, "Catcher");
+            if (catchers == 1 && root.GetProperty("Catcher") is { ValueKind: JsonValueKind.Array } list)
+            {
+                catchers = list.GetArrayLength();
+            }
+
+            if (catchers != 1)
+            {
+                throw new StageLayoutException(file, "a stage has exactly one catcher, this layout has " + catchers.ToString(CultureInfo.InvariantCulture));
+            }
+
+            if (r.Count(root, "StageInfo") > 1)
+            {
+                throw new StageLayoutException(file, "a stage has exactly one StageInfo, this layout has more");
+            }
+
+            if (r.Count(root, "Bomb") > 1)
+            {
+                throw new StageLayoutException(file, "a stage has at most one bomb, this layout has more");
+            }
+
+            if (!root.TryGetProperty("StageInfo", out var infoElement) || infoElement.ValueKind == JsonValueKind.Null)
+            {
+                throw new StageLayoutException(file, "the layout has no StageInfo; a stage needs exactly one");
+            }
+
+            var info = ReadInfo(r, infoElement);
+            var catcherElement = r.Member(root, "Catcher", "Catcher");
+            if (catcherElement.ValueKind == JsonValueKind.Array)
+            {
+                catcherElement = catcherElement[0];
+            }
+
+            var explosion = r.Member(root, "ExplosionForce", "ExplosionForce");
+            var bomb = root.TryGetProperty("Bomb", out var b) && b.ValueKind != JsonValueKind.Null ? b : (JsonElement?)null;
+            var pieces = r.Member(root, "Pieces", "Pieces");
+            if (pieces.ValueKind != JsonValueKind.Array)
+            {
+                throw r.Wrong("Pieces", "a list of pieces");
+            }
+
+            var cover = r.Member(root, "Cover", "Cover");
+            var layout = new StageLayout(
+                r.Int(root, "StageId", ""),
+                info,
+                new StageLayout.Explosion(r.Float(explosion, "force", "ExplosionForce."), r.Float(explosion, "radius", "ExplosionForce."), r.Float(explosion, "upliftModifier", "ExplosionForce.")),
+                ReadPicture(r, r.Member(root, "Background", "Background"), "Background."),
+                ReadPicture(r, r.Member(root, "Heroine", "Heroine"), "Heroine."),
+                new StageLayout.CoverPicture(
+                    r.Text(cover, "Path", "Cover."),
+                    r.Int(cover, "TextureWidth", "Cover."),
+                    r.Int(cover, "TextureHeight", "Cover."),
+                    r.Point(cover, "Center", "Cover."),
+                    r.Point(cover, "Size", "Cover."),
+                    r.Text(cover, "Layer", "Cover."),
+                    r.Int(cover, "SortingOrder", "Cover.")),
+                new StageLayout.Zone(r.Point(catcherElement, "Center", "Catcher."), r.Point(catcherElement, "Size", "Catcher.")),
+                bomb is { } be ? new StageLayout.BombSpot(r.Point(be, "Position", "Bomb."), r.Float(be, "Radius", "Bomb."), r.Int(be, "SortingOrder", "Bomb.")) : null,
+                ReadPieces(r, pieces));
+            Check(r, layout);
+            return layout;
+        }
+    }
+
+    private static StageLayout.Info ReadInfo(Reader r, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            throw r.Wrong("StageInfo", "an object");
+        }
+
+        return new StageLayout.Info(
+            r.Int(e, "CardId", "StageInfo."),
+            r.Int(e, "Hands", "StageInfo."),
+            r.Int(e, "Score1st", "StageInfo."),
+            r.Int(e, "Score2nd", "StageInfo."),
+            r.Int(e, "Score3rd", "StageInfo."),
+            r.Int(e, "ScoreMax", "StageInfo."));
+    }
+
+    private static StageLayout.Picture ReadPicture(Reader r, JsonElement e, string at) =>
+        new(r.Text(e, "Path", at), r.Point(e, "Center", at), r.Point(e, "Size", at), r.Int(e, "SortingOrder", at));
+
+    private static List<StageLayout.Piece> ReadPieces(Reader r, JsonElement list)
+    {
+        var pieces = new List<StageLayout.Piece>();
+        var i = 0;
+        foreach (var p in list.EnumerateArray())
+        {
+            var at = "Pieces[" + i.ToString(CultureInfo.InvariantCulture) + "].";
+            if (p.ValueKind != JsonValueKind.Object)
+            {
+                throw r.Wrong(at.TrimEnd('.'), "an object");
+            }
+
+            var vertices = r.Points(p, "Vertices", at);
+            if (vertices.Count is < 3 or > 8)
+            {
+                throw r.Wrong(at + "Vertices", "3 to 8 corners, not " + vertices.Count.ToString(CultureInfo.InvariantCulture));
+            }
+
+            Rectangle? region = null;
+            if (p.TryGetProperty("Region", out var reg) && reg.ValueKind != JsonValueKind.Null)
+            {
+                var n = r.Numbers(reg, at + "Region", 4);
+                region = new Rectangle((int)n[0], (int)n[1], (int)n[2], (int)n[3]);
+            }
+
+            pieces.Add(new StageLayout.Piece(
+                r.Text(p, "Name", at),
+                r.Text(p, "Tag", at),
+                r.Text(p, "Layer", at),
+                r.Bool(p, "IsSpecial", at),
+                r.Int(p, "SortingOrder", at),
+                r.Point(p, "Position", at),
+                vertices,
+                region));
+            i++;
+        }
+
+        return pieces;
+    }
+
+    private static void Check(Reader r, StageLayout layout)
+    {
+        var s = layout.StageInfo;
+        if (s.ScoreMax <= 0 || s.Score1st > s.Score2nd || s.Score2nd > s.Score3rd || s.Score3rd > s.ScoreMax)
+        {
+            throw new StageLayoutException(r.File, $"StageInfo: the star thresholds must rise up to ScoreMax, which must be above 0 ({s.Score1st}, {s.Score2nd}, {s.Score3rd}, {s.ScoreMax})");
+        }
+
+        if (s.Hands <= 0)
+        {
+            throw new StageLayoutException(r.File, "StageInfo.Hands: a stage needs at least one tap");
+        }
+
+        if (layout.ExplosionForce.Radius <= 0)
+        {
+            throw new StageLayoutException(r.File, "ExplosionForce.radius: must be above 0");
+        }
+
+        if (layout.Pieces.Count == 0)
+        {
+            throw new StageLayoutException(r.File, "Pieces: the layout has no piece to tap");
+        }
+
+        for (var i = 0; i < layout.Pieces.Count; i++)
+        {
+            var p = layout.Pieces[i];
+            if (!p.IsSpecial && p.Region == null)
+            {
+                throw new StageLayoutException(r.File, $"Pieces[{i}] ({p.Name}): a crystal piece needs the Region of the cover it shows");
+            }
+        }
+    }
+
+    private sealed class Reader(string file)
+    {
+        public string File { get; } = file;
+
+        public StageLayoutException Wrong(string member, string expected) => new(File, member + ": expected " + expected);
+
+        public int Count(JsonElement obj, string name)
+        {
+            var n = 0;
+            foreach (var p in obj.EnumerateObject())
+            {
+                if (p.NameEquals(name))
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+
+        public JsonElement Member(JsonElement obj, string name, string at)
+        {
+            if (obj.ValueKind != JsonValueKind.Object)
+            {
+                throw Wrong(at, "an object");
+            }
+
+            if (!obj.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+            {
+                throw new StageLayoutException(File, at + ": missing");
+            }
+
+            return value;
+        }
+
+        public int Int(JsonElement obj, string name, string at)
+        {
+            var v = Member(obj, name, at + name);
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
+            {
+                throw Wrong(at + name, "a whole number");
+            }
+
+            return i;
+        }
+
+        public float Float(JsonElement obj, string name, string at)
+        {
+            var v = Member(obj, name, at + name);
+            if (v.ValueKind != JsonValueKind.Number)
+            {
+                throw Wrong(at + name, "a number");
+            }
+
+            var f = v.GetSingle();
+            return float.IsFinite(f) ? f : throw Wrong(at + name, "a finite number");
+        }
+
+        public bool Bool(JsonElement obj, string name, string at)
+        {
+            var v = Member(obj, name, at + name);
+            return v.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw Wrong(at + name, "true or false"),
+            };
+        }
+
+        public string Text(JsonElement obj, string name, string at)
+        {
+            var v = Member(obj, name, at + name);
+            return v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s ? s : throw Wrong(at + name, "a text");
+        }
+
+        public Vector2 Point(JsonElement obj, string name, string at)
+        {
+            var n = Numbers(Member(obj, name, at + name), at + name, 2);
+            return new Vector2(n[0], n[1]);
+        }
+
+        public List<Vector2> Points(JsonElement obj, string name, string at)
+        {
+            var list = Member(obj, name, at + name);
+            if (list.ValueKind != JsonValueKind.Array)
+            {
+                throw Wrong(at + name, "a list of [x, y] points");
+            }
+
+            var points = new List<Vector2>();
+            foreach (var p in list.EnumerateArray())
+            {
+                var n = Numbers(p, at + name + "[" + points.Count.ToString(CultureInfo.InvariantCulture) + "]", 2);
+                points.Add(new Vector2(n[0], n[1]));
+            }
+
+            return points;
+        }
+
+        public float[] Numbers(JsonElement e, string at, int count)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count)
+            {
+                throw Wrong(at, count.ToString(CultureInfo.InvariantCulture) + " numbers in a list");
+            }
+
+            var n = new float[count];
+            var i = 0;
+            foreach (var x in e.EnumerateArray())
+            {
+                if (x.ValueKind != JsonValueKind.Number || !float.IsFinite(x.GetSingle()))
+                {
+                    throw Wrong(at, count.ToString(CultureInfo.InvariantCulture) + " numbers in a list");
+                }
+
+                n[i++] = x.GetSingle();
+            }
+
+            return n;
+        }
+    }
+}

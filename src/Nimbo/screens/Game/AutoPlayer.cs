@@ -1,0 +1,179 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Orrery;
+using Orrery.Platform.Device;
+using Orrery.Platform.Hosting;
+using Orrery.Platform.Preferences;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Resources;
+
+namespace Nimbo.Controllers.Game;
+
+/// <summary>
+/// Plays one stage headless, in fixed 1/60 s frames, on a fresh save, with a stated strategy, and
+/// tells how it went. It is how the stage values are tuned and how tests play a whole stage.
+/// <list type="bullet">
+/// <item><see cref="AutoStrategy.Random"/>: every <see cref="TapInterval"/> seconds, a tap on an
+/// intact piece chosen uniformly (crystal or a tap area over her hands), the way a new player pokes
+/// at the picture.</item>
+/// <item><see cref="AutoStrategy.Greedy"/>: the lowest intact crystal first, so what comes loose falls
+/// straight into the catcher; the bomb as soon as it is armed; and a pause before the last tap so
+/// the light already flying still counts.</item>
+/// </list>
+/// Each run has its own game environment (memory stores, a fixed clock, a seeded generator).
+/// </summary>
+internal sealed class AutoPlayer : IDisposable
+{
+    /// <summary>Seconds between two taps: a brisk but human pace.</summary>
+    public const double TapInterval = 0.5;
+
+    /// <summary>How long the greedy player lets light land before its last tap.</summary>
+    public const double LastTapPause = 2.5;
+
+    /// <summary>A play longer than this (in game seconds) is stopped and reported as unfinished.</summary>
+    public const double Limit = 240;
+
+    private readonly AutoStrategy strategy;
+    private readonly GameEnvironment environment;
+    private readonly IDisposable scope;
+    private bool pausedForLast;
+
+    public AutoPlayer(string contentDir, int stageId, int seed, AutoStrategy strategy, IResourceStore? resources = null)
+    {
+        this.strategy = strategy;
+        StageId = stageId;
+        var main = new MemoryPreferenceStore();
+        main.SetInt(LocalizationService.Key, (int)Locale.Japanese);
+        environment = new GameEnvironment
+        {
+            Clock = new FixedClock(new DateTime(2026, 12, 22, 9, 30, 0, DateTimeKind.Local)),
+            Culture = CultureInfo.InvariantCulture,
+            Main = main,
+            Plain = new MemoryPreferenceStore(),
+            Resources = resources ?? new FileResourceStore(contentDir),
+            LogToStderr = false,
+        };
+        environment.SeedRandom(seed);
+        scope = environment.Enter();
+        Engine.FirstView = () => Launch(stageId);
+        NimboApp.Boot(Host, environment);
+    }
+
+    public EngineHost Host { get; } = new();
+
+    public int StageId { get; }
+
+    public GameController? Game => GameController.Instance;
+
+    /// <summary>The context the bot opens the stage with: no story scenes, the rest as the home screen does.</summary>
+    public static GameController.Context Launch(int stageId)
+    {
+        var user = Nimbo.Api.Users.Login("")!;
+        PreferenceStores.Main.SetString(StageLaunch.UserIdKey, user["user_id"]);
+        Nimbo.Api.Stages.Begin(stageId, false);
+        return new GameController.Context { StageId = stageId, EnableScenario = false };
+    }
+
+    /// <summary>Steps until play has started (the start popup has ended).</summary>
+    public void WaitForPlay()
+    {
+        Host.StepUntil(() => Game is { CurrentState: GameController.State.Game, IsPlaying: true } || Game?.Refusal != null, "play to start", 60 * 30);
+    }
+
+    /// <summary>Plays the stage to its clear or game over and reports it.</summary>
+    public AutoPlayResult Play()
+    {
+        WaitForPlay();
+        var game = Game!;
+        var start = Host.Clock.Time;
+        var taps = 0;
+        var next = start;
+        while (Host.Clock.Time - start < Limit)
+        {
+            if (game.CurrentState is GameController.State.GameClear or GameController.State.GameOver)
+            {
+                break;
+            }
+
+            if (game.IsPlaying && Host.Clock.Time >= next)
+            {
+                if (strategy == AutoStrategy.Greedy && game.Remains == 1 && !pausedForLast)
+                {
+                    pausedForLast = true;
+                    next = Host.Clock.Time + LastTapPause;
+                    Host.Step(EngineHost.FixedStep);
+                    continue;
+                }
+
+                if (TapOnce(game))
+                {
+                    taps++;
+                }
+
+                next = Host.Clock.Time + TapInterval;
+            }
+
+            Host.Step(EngineHost.FixedStep);
+        }
+
+        // Let the decision settle: the count-down runs to the popup.
+        Host.StepUntil(() => game.CurrentState is GameController.State.GameClear or GameController.State.GameOver, "the stage to end", 60 * 10);
+        return new AutoPlayResult(
+            StageId,
+            strategy,
+            game.Score,
+            game.CurrentState == GameController.State.GameClear ? game.Evaluation : 0,
+            taps,
+            Host.Clock.Time - start,
+            game.CurrentState == GameController.State.GameClear);
+    }
+
+    public void Dispose()
+    {
+        foreach (var scene in Host.Scenes.LoadedScenes.Select(s => s.Name).Reverse().ToList())
+        {
+            Host.Scenes.UnloadNow(scene);
+        }
+
+        scope.Dispose();
+    }
+
+    /// <summary>Taps the canvas where the chosen target is, as a finger would; false when nothing is left to tap.</summary>
+    private bool TapOnce(GameController game)
+    {
+        var target = Choose(game);
+        if (target == null)
+        {
+            return false;
+        }
+
+        var camera = Host.Scenes.FindComponent<Camera2D>();
+        var canvas = camera != null ? camera.WorldToCanvas(target.Value) : Camera2D.WorldToCanvas(target.Value, Vector2.Zero, 1f);
+        Host.TapCanvas(canvas.X, canvas.Y);
+        return true;
+    }
+
+    private Vector2? Choose(GameController game)
+    {
+        var intact = game.Pieces.Where(p => !p.IsDestroyed && !p.GameObject.IsDestroyed && p.GameObject.Tag == "Parts").ToList();
+        if (strategy == AutoStrategy.Random)
+        {
+            return intact.Count == 0 ? null : intact[DeviceServices.Random.Next(intact.Count)].Transform.Position;
+        }
+
+        var bomb = game.StageBomb;
+        if (bomb != null && !bomb.IsDestroyed && bomb.GameObject.ActiveInHierarchy && bomb.stats == 1)
+        {
+            return bomb.Transform.Position;
+        }
+
+        var crystal = intact.Where(p => !p.IsSpecial).ToList();
+        if (crystal.Count == 0)
+        {
+            var special = intact.FirstOrDefault();
+            return special?.Transform.Position;
+        }
+
+        return crystal.MinBy(p => p.Transform.Position.Y)!.Transform.Position;
+    }
+}

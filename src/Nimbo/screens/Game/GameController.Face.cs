@@ -1,0 +1,87 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Nimbo.Backend;
+using Orrery;
+using Orrery.Platform.Device;
+using Orrery.Platform.Resources;
+
+namespace Nimbo.Controllers.Game;
+
+/// <summary>The heroine answers counted taps with a line, a face and a voice, chosen by how full the gauge is.</summary>
+public sealed partial class GameController
+{
+    /// <summary>How far from the tap the bubble appears, in canvas units.</summary>
+    public const float FaceOffset = 250f;
+
+    private List<JsonObject> faceMst = [];
+
+    /// <summary>The reaction rows of the stage's heroine: her card id without its last digit.</summary>
+    public void InitializeFace(int cardId)
+    {
+        var id = cardId.ToString(CultureInfo.InvariantCulture);
+        var key = id.Length > 0 ? id[..^1] : id;
+        faceMst = MstDatas.Instance.Get("card_face_mst").Where(row => (string)row["card_id"] == key).ToList();
+        face?.Hide();
+    }
+
+    /// <summary>
+    /// A reaction: emotion, bubble id, line and voice, drawn at random from the rows for a breaking or
+    /// touching tap at this gauge value; null when no row fits. Only <paramref name="isBreak"/> and
+    /// <paramref name="gauge"/> choose.
+    /// </summary>
+    public string[]? GetFaceInfo(int distance, int hands, bool isBreak, int gauge, int bombStats)
+    {
+        var rows = faceMst.Where(row => (bool)row["is_break"] == isBreak && (int)row["gauge_min"] <= gauge && gauge <= (int)row["gauge_max"]).ToList();
+        if (rows.Count == 0)
+        {
+            return null;
+        }
+
+        var row = rows[DeviceServices.Random.Next(rows.Count)];
+        return [row["emote"], row["pop_id"], Localized(row["text"], row["text_en"]), row["voice_id"]];
+    }
+
+    private void ShowReaction(Vector2 tapWorld)
+    {
+        var gauge = (int)Math.Ceiling(gaugeValue);
+        var faceInfo = GetFaceInfo(0, remains, true, gauge, bomb?.stats ?? 0);
+        if (faceInfo == null || face == null)
+        {
+            return;
+        }
+
+        var icon = AssetService.Instance?.Load<Sprite>(Nimbo.Components.Path.GetCardIcon(cardId.ToString(CultureInfo.InvariantCulture), faceInfo[0]));
+        var popId = int.Parse(faceInfo[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
+        face.Show(BubblePosition(tapWorld), icon, popId, faceInfo[2]);
+        SoundService.Instance?.PlayVoice(faceInfo[3]);
+    }
+
+    /// <summary>
+    /// Near the tap, 250 units off in a random direction, kept on screen. The tap is the piece's place:
+    /// with several taps in one frame the pointer is only where the last one was.
+    /// </summary>
+    private Vector2 BubblePosition(Vector2 tapWorld)
+    {
+        var camera = Host.Scenes.FindComponent<Orrery.Platform.Rendering.Camera2D>();
+        var pointer = camera != null ? camera.WorldToCanvas(tapWorld) : Orrery.Platform.Rendering.Camera2D.WorldToCanvas(tapWorld, Vector2.Zero, 1f);
+        var local = faceRoot != null ? faceRoot.CanvasToLocal(pointer) : pointer;
+        var random = DeviceServices.Random;
+        Vector2 inCircle;
+        do
+        {
+            inCircle = new Vector2((float)((random.NextDouble() * 2) - 1), (float)((random.NextDouble() * 2) - 1));
+        }
+        while (inCircle.LengthSquared() > 1);
+
+        if (inCircle.Length() > 0.00001f)
+        {
+            local += Vector2.Normalize(inCircle) * FaceOffset;
+        }
+
+        var size = face?.rect?.SizeDelta ?? new Vector2(480, 300);
+        var bounds = faceRoot?.Size ?? new Vector2(1080, 1920);
+        return new Vector2(
+            Math.Clamp(local.X, size.X / 2, Math.Max(size.X / 2, bounds.X - (size.X / 2))),
+            Math.Clamp(local.Y, size.Y / 2, Math.Max(size.Y / 2, bounds.Y - (size.Y / 2))));
+    }
+}

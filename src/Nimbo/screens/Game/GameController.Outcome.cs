@@ -1,0 +1,231 @@
+using System.Globalization;
+using Nimbo.Controllers.Talk;
+using Orrery;
+
+namespace Nimbo.Controllers.Game;
+
+/// <summary>How a play ends: the count-down, the hard-mode clock, the clear with its rewards, the game over.</summary>
+public sealed partial class GameController
+{
+    public void OnGiveupButtonClicked()
+    {
+        var text = Localized("ハートが失われますが、本当に諦めますか？", "You will lose your power, but do you really want to give up?");
+        var alert = AlertService.Instance;
+        if (alert == null)
+        {
+            return;
+        }
+
+        alert.Show(text, null, () =>
+        {
+            gameOverPopup?.Hide();
+            OnReturn();
+        }, () => { });
+    }
+
+    private static string Localized(string japanese, string english) =>
+        LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+
+    private static void SetUser(JsonObject? response)
+    {
+        if (response != null && response.ContainsKey("user"))
+        {
+            UserSink(response["user"]);
+        }
+    }
+
+    /// <summary>The hard mode's clock: counts down from the limit; at the limit the play is rated.</summary>
+    private void TickHardTimer(float deltaTime)
+    {
+        time = Math.Min(time + deltaTime, timeMax);
+        SetTimerText(timeMax - time);
+        if (time >= timeMax)
+        {
+            if (score < info!.Score1st)
+            {
+                OnGameOver(0);
+            }
+            else
+            {
+                OnGameClear();
+            }
+        }
+    }
+
+    private void StartCountDown()
+    {
+        if (state == State.CountDown)
+        {
+            return;
+        }
+
+        state = State.CountDown;
+        Stop();
+        if (countDown == null)
+        {
+            OnCountDownEnded();
+            return;
+        }
+
+        countDown.GameObject.SetActive(true);
+        countDown.Play("Play", OnCountDownEnded);
+    }
+
+    private void OnCountDownEnded()
+    {
+        countDown?.GameObject.SetActive(false);
+        if (score < info!.Score1st)
+        {
+            OnGameOver(continuable);
+        }
+        else
+        {
+            OnGameClear();
+        }
+    }
+
+    private void OnGameClear()
+    {
+        if (state == State.GameClear)
+        {
+            return;
+        }
+
+        state = State.GameClear;
+        Stop();
+        evaluation = Evaluate(score, info!);
+        int coins = Nimbo.Api.Stages.Evaluation(evaluation)!;
+        clearPopup?.Show(evaluation, (float)score / scoreMax, coins, retryable);
+        cascade = StartRoutine(Cascade(), "clear cascade");
+    }
+
+    private void OnGameOver(int continues)
+    {
+        if (state == State.GameOver)
+        {
+            return;
+        }
+
+        state = State.GameOver;
+        Stop();
+        gameOverPopup?.Show(continues);
+    }
+
+    private void OnContinueButtonClicked()
+    {
+        SetUser(Nimbo.Api.Stages.Continue());
+        continuable--;
+        remains = ContinueHands;
+        SetRemainsText();
+        gameOverPopup?.Hide();
+        state = State.Game;
+        Play();
+    }
+
+    private void OnNextButtonClicked() => OnReward(false);
+
+    private void OnNextWithAdButtonClicked() => OnReward(true);
+
+    private void OnReward(bool withAd)
+    {
+        var timeMsec = (int)Math.Floor(time * 1000.0);
+        var result = Nimbo.Api.Stages.Complete(score, evaluation, timeMsec, withAd)!;
+        SetUser(result);
+        var prefix = withAd ? Localized("【広告視聴ボーナス！】\n", "【AD VIEWING BONUS!】\n") : "";
+        int coins = result["coins"];
+        int quantity = result["item_quantity"];
+        string itemName = result["item_name"];
+
+        void Item()
+        {
+            if (quantity > 0)
+            {
+                var text = prefix + Localized(
+                    string.Format(CultureInfo.InvariantCulture, "{0}を{1}獲得！", itemName, quantity),
+                    string.Format(CultureInfo.InvariantCulture, "You got {0} {1}!", quantity, itemName));
+                ShowOk(text, OnNext);
+                return;
+            }
+
+            OnNext();
+        }
+
+        if (coins > 0)
+        {
+            var text = prefix + Localized(
+                string.Format(CultureInfo.InvariantCulture, "{0}コインを獲得！", coins),
+                string.Format(CultureInfo.InvariantCulture, "You got {0} coins!", coins));
+            ShowOk(text, Item);
+            return;
+        }
+
+        Item();
+    }
+
+    private static void ShowOk(string text, Action onOk)
+    {
+        var alert = AlertService.Instance;
+        if (alert == null)
+        {
+            onOk();
+            return;
+        }
+
+        alert.Show(text, onOk);
+    }
+
+    private void OnNext()
+    {
+        clearPopup?.Hide();
+        if (!isBoot)
+        {
+            return;
+        }
+
+        if (!enableScenario)
+        {
+            OnReturn();
+            return;
+        }
+
+        // The game screen is gone by the time the closing talk ends, so its way back is kept here.
+        var (returnFrom, returnCardId, returnHard) = (from, fromCardId, isHard);
+        ViewService.Instance?.ChangeView(
+            new TalkController.Context
+            {
+                ScenarioPath = "Scenarios/" + stageId.ToString(CultureInfo.InvariantCulture) + "31",
+                OnCompleted = () =>
+                {
+                    ScenarioService.Instance?.Stop();
+                    GameReturn.Go(returnFrom, returnCardId, returnHard);
+                },
+            },
+            "Fade");
+    }
+
+    private void OnRetryButtonClicked()
+    {
+        if (retryable <= 0)
+        {
+            return;
+        }
+
+        retryable--;
+        SetUser(Nimbo.Api.Stages.Retry());
+        clearPopup?.Hide();
+        ViewService.Instance?.ChangeView(
+            new Context
+            {
+                StageId = stageId,
+                Retryable = retryable,
+                EnableScenario = enableScenario,
+                EnableConfig = enableConfig,
+                IsHard = isHard,
+                From = from,
+                FromCardId = fromCardId,
+            },
+            "Fade");
+    }
+
+    private void OnReturn() => GameReturn.Go(from, fromCardId, isHard);
+}

@@ -1,0 +1,319 @@
+using Microsoft.Xna.Framework;
+using Nimbo.Components;
+using Orrery;
+using Orrery.Platform.Animation;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Resources;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.Text;
+using Orrery.Platform.UI;
+
+namespace Nimbo.Controllers.Game;
+
+/// <summary>
+/// Builds the game screen: the camera over the playfield, the heads-up display above the picture
+/// (taps left or the clock, the gauge with its three milestone stars, the config button), the
+/// heroine's speech bubble, the count-down, the start, clear, game-over and pause popups, and the
+/// effect templates. The playfield itself is the stage's layout scene, loaded on top.
+/// </summary>
+public sealed class GameScene : Screen<GameController.Context>
+{
+    private static readonly Rgba Gold = new(1f, 0.84f, 0.35f, 1f);
+    private static readonly Rgba Night = new(0.1f, 0.12f, 0.26f, 0.78f);
+
+    public override void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var camera = scene.CreateObject("MainCamera").AddComponent<Camera2D>();
+
+        // The screen's canvas draws above the playfield, so it holds nothing opaque over the picture.
+        var root = Canvas.Create(scene, Name, sortOrder: 10);
+        var controller = root.AddComponent<GameController>();
+        var effects = root.AddComponent<GameEffects>(e => e.shakeCamera = camera);
+        controller.effects = effects;
+
+        BuildHud(root, controller, effects);
+        BuildFace(root, controller);
+        controller.countDown = BuildCountDown(root);
+        controller.startPopup = BuildStartPopup(root);
+        controller.clearPopup = BuildClearPopup(root);
+        controller.gameOverPopup = BuildGameOverPopup(root);
+        controller.optionPopup = BuildOptionPopup(root);
+
+        var flash = Ui.Fill(root, "Flash", Rgba.White.WithAlpha(0), raycast: false);
+        flash.Enabled = false;
+        effects.flash = flash;
+    }
+
+    private static string L(string japanese, string english) => LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+
+    private static void BuildHud(GameObject root, GameController controller, GameEffects effects)
+    {
+        var hud = Ui.Child(root, "Hud");
+        hud.RectTransform!.Place(Ui.Top, new(1080, 300), new(0, 0));
+        var band = Ui.Fill(hud, "Band", Night, raycast: false);
+        band.RectTransform!.Stretch(20, 20, 20, 20);
+
+        // Taps left, or the clock in hard mode, in the same place.
+        var remains = Ui.Child(hud, "Remains");
+        remains.RectTransform!.Place(new(0, 0.5f), new(240, 220), new(150, 0));
+        Ui.Label(remains, "Caption", L("のこり", "TAPS"), 34, Ui.Top, new(240, 50), new(0, 10), TextAnchor.MiddleCenter, Rgba.White);
+        controller.remainsText = Outlined(Ui.Label(remains, "RemainsText", "0", 110, Ui.Bottom, new(240, 150), new(0, -10), TextAnchor.MiddleCenter, Rgba.White));
+        controller.remainsObject = remains;
+
+        var timer = Ui.Child(hud, "Timer");
+        timer.RectTransform!.Place(new(0, 0.5f), new(260, 220), new(150, 0));
+        Ui.Label(timer, "Caption", L("のこり時間", "TIME"), 34, Ui.Top, new(260, 50), new(0, 10), TextAnchor.MiddleCenter, Rgba.White);
+        controller.timerText = Outlined(Ui.Label(timer, "TimerText", "20.000", 72, Ui.Bottom, new(260, 150), new(0, -10), TextAnchor.MiddleCenter, Rgba.White));
+        controller.timerObject = timer;
+        timer.SetActive(false);
+
+        // The gauge: 420 units of fill, the three stars placed along it by the thresholds.
+        var gauge = Ui.Child(hud, "Gauge");
+        gauge.RectTransform!.Place(Ui.Center, new(GameController.GaugeLength + 60, 90), new(40, 30));
+        var frame = Ui.Picture(gauge, "GaugeFrame", "Ui/gauge_frame", Ui.Center, new(GameController.GaugeLength + 60, 90), preserveAspect: false);
+        frame.Color = Rgba.White;
+        var fill = Ui.Child(gauge, "GaugeFill");
+        fill.RectTransform!.Place(Ui.Center, new(GameController.GaugeLength, 46));
+        var fillSprite = AssetService.Instance?.Load<Sprite>("Ui/gauge_fill");
+        controller.gaugeImage = fill.AddComponent<Image>(i =>
+        {
+            i.Sprite = fillSprite;
+            i.Color = fillSprite == null ? Gold : Rgba.White;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0;
+            i.RaycastTarget = false;
+        });
+        effects.gaugeGlow = Ui.Fill(fill, "GaugeGlow", new Rgba(1f, 0.97f, 0.8f, 0f), raycast: false);
+
+        var stars = Ui.Child(gauge, "Milestones");
+        stars.RectTransform!.Place(new(0, 0.5f), new(GameController.GaugeLength, 10), new(30, 0), pivot: new(0, 0.5f));
+        for (var i = 0; i < 3; i++)
+        {
+            controller.hummers[i] = Milestone(stars, i + 1, effects);
+        }
+
+        Ui.Label(gauge, "GaugeCaption", L("ひかり", "LIGHT"), 30, Ui.Top, new(300, 40), new(0, -46), TextAnchor.MiddleCenter, Rgba.White);
+
+        controller.configButton = Ui.Button(hud, "ConfigButton", L("メニュー", "MENU"), new(1, 0.5f), new(170, 110), new(-110, 0), controller.OnConfigButtonClicked, 34).GameObject;
+    }
+
+    private static AnimatorHandler Milestone(GameObject parent, int index, GameEffects effects)
+    {
+        var o = Ui.Child(parent, "Milestone" + index);
+        o.RectTransform!.Place(new(0, 0.5f), new(72, 72), new(0, -8));
+        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, new(72, 72));
+        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, new(72, 72));
+        lit.GameObject.SetActive(false);
+        var animator = o.AddComponent<Animator>();
+        animator.AddState("Play", 0.45f).Add(
+            Tween.SetActive(lit.GameObject, true, 0f),
+            Tween.Scale(lit.Transform, new Vector2(2.2f), Vector2.One, 0.45f, ease: Ease.OutBack),
+            Tween.Float(_ => effects.Milestone(), 0, 1, 0f));
+        return o.AddComponent<AnimatorHandler>(h => h.animator = animator);
+    }
+
+    private static void BuildFace(GameObject root, GameController controller)
+    {
+        var faceRoot = Ui.Child(root, "FaceRoot");
+        faceRoot.RectTransform!.Stretch();
+        controller.faceRoot = faceRoot.RectTransform;
+        var bubble = Ui.Child(faceRoot, "Face");
+        bubble.RectTransform!.Place(Ui.TopLeft, new(480, 300), new(540, 960));
+        var group = bubble.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0;
+            g.BlocksRaycasts = false;
+        });
+        var pop = Ui.Picture(bubble, "Pop", "Ui/balloon1", Ui.Center, new(480, 300), preserveAspect: false);
+        var icon = Ui.Picture(bubble, "Icon", null, new(0, 0.5f), new(120, 120), new(90, -20));
+        var message = Ui.Label(bubble, "Message", "", 34, Ui.Center, new(300, 190), new(60, -22), TextAnchor.MiddleLeft);
+        message.ShrinkToFit = true;
+        var sprites = new Sprite?[4];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            sprites[i] = AssetService.Instance?.Load<Sprite>("Ui/balloon" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        controller.face = bubble.AddComponent<Face>(f =>
+        {
+            f.rect = bubble.RectTransform;
+            f.icon = icon;
+            f.pop = pop;
+            f.messageText = message;
+            f.group = group;
+            f.popSprites = sprites;
+        });
+        pop.Enabled = true;
+    }
+
+    private static AnimatorHandler BuildCountDown(GameObject root)
+    {
+        var o = Ui.Child(root, "CountDown");
+        o.RectTransform!.Stretch();
+        var group = o.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = true);
+        Ui.Fill(o, "Blocker", Rgba.Clear);
+        var text = Outlined(Ui.Label(o, "Finish", "FINISH!", 150, Ui.Center, new(1000, 240), new(0, -100), TextAnchor.MiddleCenter, Gold));
+        var animator = o.AddComponent<Animator>();
+        animator.AddState("Play", 1.4f).Add(
+            Tween.Alpha(group, 0, 1, 0.15f),
+            Tween.Scale(text.Transform, new Vector2(2.5f), Vector2.One, 0.35f, ease: Ease.OutBack),
+            Tween.Alpha(group, 1, 0, 0.25f, delay: 1.15f));
+        o.SetActive(false);
+        return o.AddComponent<AnimatorHandler>(h => h.animator = animator);
+    }
+
+    private static GameStartPopup BuildStartPopup(GameObject root)
+    {
+        var o = Ui.Child(root, "StartPopup");
+        o.RectTransform!.Stretch();
+        var group = o.AddComponent<CanvasGroup>();
+        Ui.Fill(o, "Blocker", Rgba.Clear);
+        var ready = Outlined(Ui.Label(o, "Ready", "READY?", 140, Ui.Center, new(1000, 220), new(0, -80), TextAnchor.MiddleCenter, Rgba.White));
+        var go = Outlined(Ui.Label(o, "Go", "TAP!", 170, Ui.Center, new(1000, 240), new(0, -80), TextAnchor.MiddleCenter, Gold));
+        var animator = o.AddComponent<Animator>();
+        animator.AddState("Play", 1.6f).Add(
+            Tween.Alpha(group, 0, 1, 0.2f),
+            Tween.SetActive(ready.GameObject, true, 0f),
+            Tween.SetActive(go.GameObject, false, 0f),
+            Tween.Scale(ready.Transform, new Vector2(0.6f), Vector2.One, 0.4f, ease: Ease.OutBack),
+            Tween.SetActive(ready.GameObject, false, 0.9f),
+            Tween.SetActive(go.GameObject, true, 0.9f),
+            Tween.Scale(go.Transform, new Vector2(2f), Vector2.One, 0.3f, delay: 0.9f, ease: Ease.OutBack),
+            Tween.Alpha(group, 1, 0, 0.3f, delay: 1.3f));
+        o.SetActive(false);
+        var handler = o.AddComponent<AnimatorHandler>(h => h.animator = animator);
+        return o.AddComponent<GameStartPopup>(p => p.animator = handler);
+    }
+
+    private static GameClearPopup BuildClearPopup(GameObject root)
+    {
+        var o = Ui.Child(root, "ClearPopup");
+        o.RectTransform!.Stretch();
+        Ui.Fill(o, "Dimmer", new Rgba(0.05f, 0.06f, 0.12f, 0.35f));
+        var popup = o.AddComponent<GameClearPopup>();
+
+        // While it opens: the banner, and a tap anywhere goes to the result.
+        var wait = Ui.Child(o, "WaitObject");
+        wait.RectTransform!.Stretch();
+        var banner = Outlined(Ui.Label(wait, "ClearBanner", "STAGE CLEAR!", 130, Ui.Center, new(1060, 240), new(0, -120), TextAnchor.MiddleCenter, Gold));
+        var hint = Ui.Label(wait, "TapHint", "TAP", 60, Ui.Center, new(600, 100), new(0, 120), TextAnchor.MiddleCenter, Rgba.White);
+        var hintGroup = hint.GameObject.AddComponent<CanvasGroup>();
+        hint.GameObject.AddComponent<GroupBlinker>(b => b.group = hintGroup);
+        var tapArea = Ui.Child(wait, "ShowMenuButton");
+        tapArea.RectTransform!.Stretch();
+        var tapImage = tapArea.AddComponent<Image>(i => i.Color = Rgba.Clear);
+        tapArea.AddComponent<Button>(b => b.TargetGraphic = tapImage).OnClick += popup.OnShowMenuButtonClicked;
+
+        var menu = Ui.Panel(o, "MenuObject", Ui.Center, new(960, 1100), new(0, 40)).GameObject;
+        Ui.Label(menu, "Title", "STAGE CLEAR!", 76, Ui.Top, new(880, 110), new(0, 50), TextAnchor.MiddleCenter, Ui.Ink);
+
+        var gauge = Ui.Child(menu, "ResultGauge");
+        gauge.RectTransform!.Place(Ui.Top, new(700, 80), new(0, 200));
+        var frame = Ui.Picture(gauge, "Frame", "Ui/gauge_frame", Ui.Center, new(700, 80), preserveAspect: false);
+        frame.Color = Rgba.White;
+        var fill = Ui.Child(gauge, "Fill");
+        fill.RectTransform!.Place(Ui.Center, new(640, 40));
+        var fillSprite = AssetService.Instance?.Load<Sprite>("Ui/gauge_fill");
+        var fillImage = fill.AddComponent<Image>(i =>
+        {
+            i.Sprite = fillSprite;
+            i.Color = fillSprite == null ? Gold : Rgba.White;
+            i.Type = ImageType.Filled;
+            i.FillAmount = 0;
+            i.RaycastTarget = false;
+        });
+        popup.gaugeIndicator = gauge.AddComponent<GaugeIndicator>(g => g.image = fillImage);
+
+        var stars = Ui.Child(menu, "Stars");
+        stars.RectTransform!.Place(Ui.Top, new(600, 180), new(0, 310));
+        var starIndicator = stars.AddComponent<StarIndicator>();
+        for (var k = 0; k < 3; k++)
+        {
+            starIndicator.animator[k] = ResultStar(stars, k);
+        }
+
+        popup.starIndicator = starIndicator;
+        popup.getCoinsText = Outlined(Ui.Label(menu, "CoinsText", "", 64, Ui.Top, new(880, 100), new(0, 520), TextAnchor.MiddleCenter, Gold));
+
+        var ad = Ui.Button(menu, "AdButton", L("広告を見て2倍", "Watch an ad: x2"), Ui.Top, new(640, 130), new(0, 650), () => { }, 46);
+        var adButton = ad.GameObject.AddComponent<AdsRewardedButton>(a =>
+        {
+            a.confirmMessage = "広告を見て報酬を2倍にしますか？";
+            a.confirmMessageEn = "Watch an ad to double your reward?";
+        });
+        ad.OnClick += adButton.OnClicked;
+        popup.adButton = adButton;
+
+        var next = Ui.Button(menu, "NextButton", "NO THANKS", Ui.Top, new(640, 120), new(0, 800), popup.OnNextButtonClicked, 44);
+        popup.getButtonText = next.GameObject.FindChild("Label")?.GetComponent<Text>();
+        var retry = Ui.Button(menu, "RetryButton", "RETRY", Ui.Bottom, new(420, 110), new(-60, -40), popup.OnRetryButtonClicked, 40);
+        popup.retryButton = retry;
+        popup.retryableText = Ui.Label(menu, "RetryableText", "3/3", 40, Ui.Bottom, new(160, 110), new(220, -40), TextAnchor.MiddleLeft, Ui.Ink);
+
+        var animator = o.AddComponent<Animator>();
+        animator.AddState("Play", 1.2f).Add(Tween.Scale(banner.Transform, new Vector2(0.3f), Vector2.One, 0.5f, ease: Ease.OutBack));
+        popup.animator = o.AddComponent<AnimatorHandler>(h => h.animator = animator);
+        popup.WaitObject = wait;
+        popup.MenuObject = menu;
+        menu.SetActive(false);
+        o.SetActive(false);
+        return popup;
+    }
+
+    private static AnimatorHandler ResultStar(GameObject parent, int k)
+    {
+        var o = Ui.Child(parent, "Star" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        o.RectTransform!.Place(new(0.5f, 0.5f), new(170, 170), new((k - 1) * 200, k == 1 ? -20 : 10));
+        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, new(170, 170));
+        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, new(170, 170));
+        lit.GameObject.SetActive(false);
+        var animator = o.AddComponent<Animator>();
+        animator.AddState("Play", 0.3f).Add(
+            Tween.SetActive(lit.GameObject, true, 0f),
+            Tween.Scale(lit.Transform, new Vector2(2.4f), Vector2.One, 0.3f, ease: Ease.OutBack));
+        return o.AddComponent<AnimatorHandler>(h => h.animator = animator);
+    }
+
+    private static GameOverPopup BuildGameOverPopup(GameObject root)
+    {
+        var o = Ui.Child(root, "GameOverPopup");
+        o.RectTransform!.Stretch();
+        Ui.Fill(o, "Dimmer", Ui.Shade);
+        var popup = o.AddComponent<GameOverPopup>();
+        var panel = Ui.Panel(o, "Panel", Ui.Center, new(900, 760)).GameObject;
+        Ui.Label(panel, "Title", "GAME OVER", 90, Ui.Top, new(820, 130), new(0, 60), TextAnchor.MiddleCenter, Ui.Ink);
+        Ui.Label(panel, "Message", L("ひかりが足りませんでした。", "Not enough light this time."), 40, Ui.Top, new(820, 80), new(0, 200), TextAnchor.MiddleCenter, Ui.Ink);
+        var cont = Ui.Child(panel, "ContinueObject");
+        cont.RectTransform!.Place(Ui.Top, new(820, 150), new(0, 320));
+        Ui.Button(cont, "ContinueButton", L("コンティニュー（+5タップ）", "Continue (+5 taps)"), Ui.Center, new(620, 130), new(-70, 0), popup.OnContinueButtonClicked, 40);
+        popup.continuableText = Ui.Label(cont, "ContinuableText", "3/3", 40, Ui.Center, new(140, 130), new(320, 0), TextAnchor.MiddleLeft, Ui.Ink);
+        popup.continueObject = cont;
+        Ui.Button(panel, "GiveupButton", L("あきらめる", "Give up"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnGiveupButtonClicked, 40);
+        o.SetActive(false);
+        return popup;
+    }
+
+    private static GameOptionsPopup BuildOptionPopup(GameObject root)
+    {
+        var o = Ui.Child(root, "OptionPopup");
+        o.RectTransform!.Stretch();
+        Ui.Fill(o, "Dimmer", Ui.Shade);
+        var popup = o.AddComponent<GameOptionsPopup>();
+        var panel = Ui.Panel(o, "Panel", Ui.Center, new(860, 640)).GameObject;
+        Ui.Label(panel, "Title", L("ポーズ", "Paused"), 70, Ui.Top, new(780, 110), new(0, 60), TextAnchor.MiddleCenter, Ui.Ink);
+        var sound = Ui.Button(panel, "SoundButton", "", Ui.Center, new(560, 120), new(0, -10), popup.OnSoundButtonClicked, 42);
+        popup.soundText = sound.GameObject.FindChild("Label")?.GetComponent<Text>();
+        Ui.Button(panel, "CloseButton", L("つづける", "Resume"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnCloseButtonClicked, 44);
+        o.SetActive(false);
+        return popup;
+    }
+
+    private static Text Outlined(Text text)
+    {
+        text.OutlineColor = new Rgba(0.08f, 0.1f, 0.25f, 1f);
+        text.OutlineWidth = 5f;
+        return text;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Nimbo.Controllers.Title;
+using Orrery;
+using Orrery.Platform.Logging;
+using Orrery.Platform.Preferences;
+
+namespace Nimbo.Controllers.Game;
+
+/// <summary>
+/// Opens the game straight on one stage (the desktop shell's --stage): signs the player in on the
+/// save there is, or a new one, starts the play as the home screen would, and hands back the game
+/// screen's context. A stage that cannot be played is refused before anything is charged.
+/// </summary>
+public static class StageLaunch
+{
+    public const string UserIdKey = "user_id";
+
+    public static Controller.ViewContext Open(int stageId)
+    {
+        var problem = StageCheck.Problem(stageId);
+        if (problem != null)
+        {
+            Log.Error("--stage " + stageId.ToString(CultureInfo.InvariantCulture) + ": " + problem);
+            var text = (LocalizationService.Instance?.Get("ステージを開けませんでした。\n", "This stage could not be opened.\n") ?? "") + problem;
+            AlertService.Instance?.Show(text);
+            return new TitleController.Context();
+        }
+
+        var store = PreferenceStores.Main;
+        var user = Nimbo.Api.Users.Login(store.GetString(UserIdKey, ""))!;
+        store.SetString(UserIdKey, user["user_id"]);
+        store.Flush();
+        GameController.UserSink(user);
+        var begin = Nimbo.Api.Stages.Begin(stageId, false)!;
+        GameController.UserSink(begin["user"]);
+        return new GameController.Context { StageId = stageId };
+    }
+}

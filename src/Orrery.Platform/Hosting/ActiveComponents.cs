@@ -1,0 +1,154 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Orrery.Platform.Input;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.UI;
+
+namespace Orrery.Platform.Hosting;
+
+/// <summary>
+/// What the frame works on, kept up to date as components are enabled and disabled, so a frame never
+/// walks the whole tree: components waiting for Start, those that have an Update or LateUpdate of
+/// their own, world renderers, hit targets, canvases, cameras and layout components. A component
+/// that overrides neither Update nor LateUpdate (a shard's body, shape and mesh) costs the frame nothing.
+/// </summary>
+internal sealed class ActiveComponents
+{
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Overrides = new();
+
+    public ActiveList<Component> Starting { get; } = new();
+
+    public ActiveList<Component> Updating { get; } = new();
+
+    public ActiveList<Component> LateUpdating { get; } = new();
+
+    public ActiveList<Component> WorldRenderers { get; } = new();
+
+    public ActiveList<IPointerHitTarget> HitTargets { get; } = new();
+
+    public ActiveList<Canvas> Canvases { get; } = new();
+
+    public ActiveList<Camera2D> Cameras { get; } = new();
+
+    public ActiveList<Component> LayoutGroups { get; } = new();
+
+    public ActiveList<ScrollRect> ScrollRects { get; } = new();
+
+    /// <summary>The renderer's scratch list for sorting the world, kept to spare a list a frame.</summary>
+    public List<(int Order, int Index, Component Item)> DrawOrder { get; } = [];
+
+    /// <summary>The layout pass's scratch list.</summary>
+    public List<(int Depth, int Index, Component Group)> LayoutScratch { get; } = [];
+
+    /// <summary>The first enabled camera, or null.</summary>
+    public Camera2D? Camera
+    {
+        get
+        {
+            for (var i = 0; i < Cameras.Count; i++)
+            {
+                if (Cameras[i] is { } c)
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public void Enabled(Component c)
+    {
+        if (!c.Started)
+        {
+            Starting.Add(c);
+        }
+
+        var (update, late) = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+        if (update)
+        {
+            Updating.Add(c);
+        }
+
+        if (late)
+        {
+            LateUpdating.Add(c);
+        }
+
+        switch (c)
+        {
+            case IWorldRenderer:
+                WorldRenderers.Add(c);
+                break;
+            case Canvas canvas:
+                Canvases.Add(canvas);
+                break;
+            case Camera2D camera:
+                Cameras.Add(camera);
+                break;
+            case ScrollRect scroll:
+                ScrollRects.Add(scroll);
+                break;
+            case ILayoutGroup:
+                LayoutGroups.Add(c);
+                break;
+            default:
+                break;
+        }
+
+        if (c is IPointerHitTarget target)
+        {
+            HitTargets.Add(target);
+        }
+    }
+
+    public void Disabled(Component c)
+    {
+        Starting.Remove(c);
+        Updating.Remove(c);
+        LateUpdating.Remove(c);
+        WorldRenderers.Remove(c);
+        LayoutGroups.Remove(c);
+        switch (c)
+        {
+            case Canvas canvas:
+                Canvases.Remove(canvas);
+                break;
+            case Camera2D camera:
+                Cameras.Remove(camera);
+                break;
+            case ScrollRect scroll:
+                ScrollRects.Remove(scroll);
+                break;
+            default:
+                break;
+        }
+
+        if (c is IPointerHitTarget target)
+        {
+            HitTargets.Remove(target);
+        }
+    }
+
+    public void Compact()
+    {
+        Starting.Compact();
+        Updating.Compact();
+        LateUpdating.Compact();
+        WorldRenderers.Compact();
+        HitTargets.Compact();
+        Canvases.Compact();
+        Cameras.Compact();
+        LayoutGroups.Compact();
+        ScrollRects.Compact();
+    }
+
+    private static (bool Update, bool Late) FindOverrides(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var update = type.GetMethod("Update", flags, Type.EmptyTypes);
+        var late = type.GetMethod("LateUpdate", flags, Type.EmptyTypes);
+        return (update?.DeclaringType != typeof(Component), late?.DeclaringType != typeof(Component));
+    }
+}

@@ -1,0 +1,267 @@
+using Nimbo.Controllers.Game;
+using Orrery;
+using State = Nimbo.Controllers.Game.GameController.State;
+
+namespace Nimbo.Tests.Game;
+
+/// <summary>Whole plays on a small fixture layout, stepped in fixed frames with taps where a finger would land.</summary>
+public sealed class StagePlayTests
+{
+    /// <summary>Four taps, thresholds 3/5/7 of 8; a tap area in the middle, two crystal pieces out of the way.</summary>
+    private static string Small(int hands = 4) => new FixtureLayout { Hands = hands }
+        .Special("SpecialHands", 0, 0)
+        .Piece("Piece000", -2.5f, 4f)
+        .Piece("Piece001", 2.5f, 4f)
+        .Json(StageRig.FixtureStageId);
+
+    [Fact]
+    public void TapsUsedUpAtExactlyTheFirstThresholdClearWithOneStarAfterTheCountDown()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        rig.WaitForPlay();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.TapAndScore("SpecialHands");
+        }
+
+        rig.Tap("Piece000");
+        Assert.Equal(0, rig.Game.Remains);
+        Assert.Equal(State.CountDown, rig.Game.CurrentState);
+        Assert.False(rig.Game.IsPlaying);
+        rig.StepUntil(() => rig.Game.CurrentState == State.GameClear, "the clear after the count-down");
+
+        Assert.Equal(3, rig.Game.Score);
+        Assert.Equal(1, rig.Game.Evaluation);
+        Assert.Equal(1, rig.Game.HummerCount);
+        Assert.True(rig.Game.clearPopup!.GameObject.ActiveSelf);
+        Assert.Equal("GET 5 COINS!!", rig.Game.clearPopup.getCoinsText!.Value);
+    }
+
+    [Fact]
+    public void OnePointShortIsAGameOverWithThreeTwoOneThenNoContinuesEachGrantingFiveTaps()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        rig.WaitForPlay();
+        rig.TapAndScore("SpecialHands");
+        rig.TapAndScore("SpecialHands");
+
+        // Taps in quick succession: their light is still flying when the count-down stops the play.
+        rig.TapQuickly("SpecialHands", 2);
+        var shown = new List<bool>();
+        for (var round = 3; round >= 0; round--)
+        {
+            rig.StepUntil(() => rig.Game.CurrentState == State.GameOver, "the game over with " + round + " continues");
+            var popup = rig.Game.gameOverPopup!;
+            shown.Add(popup.continueObject!.ActiveSelf);
+            if (round == 0)
+            {
+                break;
+            }
+
+            Assert.Equal(round + "/3", popup.continuableText!.Value);
+            rig.TapObject("ContinueButton");
+            Assert.Equal(State.Game, rig.Game.CurrentState);
+            Assert.Equal(GameController.ContinueHands, rig.Game.Remains);
+            Assert.Equal(2, rig.Game.Score);
+            rig.TapQuickly("SpecialHands", GameController.ContinueHands);
+            Assert.Equal(State.CountDown, rig.Game.CurrentState);
+        }
+
+        Assert.Equal([true, true, true, false], shown);
+        Assert.Equal(2, rig.Game.Score);
+    }
+
+    [Fact]
+    public void LightLandingDuringTheCountDownOrAfterTheClearAddsNothing()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small(hands: 3));
+        rig.WaitForPlay();
+        rig.TapAndScore("SpecialHands");
+        rig.TapAndScore("SpecialHands");
+
+        // The last tap's own light is still flying when the count-down starts.
+        rig.Tap("SpecialHands");
+        Assert.Equal(State.CountDown, rig.Game.CurrentState);
+        rig.StepUntil(() => rig.Game.CurrentState == State.GameOver, "the game over");
+        rig.Host.StepSeconds(2);
+
+        Assert.Equal(2, rig.Game.Score);
+    }
+
+    [Fact]
+    public void ReachingTheGaugesCapacityClearsAtOnceWithTapsLeftAndAFullGauge()
+    {
+        var layout = new FixtureLayout { Hands = 20, Score1st = 1, Score2nd = 2, Score3rd = 3, ScoreMax = 4 }
+            .Special("SpecialHands", 0, 0)
+            .Json(StageRig.FixtureStageId);
+        using var rig = new StageRig(StageRig.Fixture(), layout);
+        rig.WaitForPlay();
+        for (var i = 0; i < 4; i++)
+        {
+            rig.TapAndScore("SpecialHands");
+        }
+
+        Assert.Equal(State.GameClear, rig.Game.CurrentState);
+        Assert.Equal(16, rig.Game.Remains);
+        Assert.Equal(3, rig.Game.Evaluation);
+        Assert.Equal(3, rig.Game.HummerCount);
+        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        rig.Host.StepSeconds(1);
+        Assert.Equal(1f, rig.Game.clearPopup!.gaugeIndicator!.image!.FillAmount);
+    }
+
+    [Fact]
+    public void HardModeCountsDownFromTheLimitAndSendsTheElapsedMilliseconds()
+    {
+        var layout = new FixtureLayout { Hands = 2, Score1st = 1, Score2nd = 2, Score3rd = 3, ScoreMax = 3 }
+            .Special("SpecialHands", 0, 0)
+            .Json(StageRig.FixtureStageId);
+        using var rig = new StageRig(StageRig.Fixture(retryable: 0, isHard: true), layout);
+        Assert.Equal("20.000", rig.Game.timerText!.Value);
+        Assert.False(rig.Game.remainsObject!.ActiveSelf);
+        Assert.True(rig.Game.timerObject!.ActiveSelf);
+        rig.WaitForPlay();
+
+        // More taps than the stage's hands: hard mode never counts them.
+        for (var i = 0; i < 3; i++)
+        {
+            rig.TapAndScore("SpecialHands");
+        }
+
+        Assert.Equal(State.GameClear, rig.Game.CurrentState);
+        var elapsed = rig.Game.Time;
+        Assert.InRange(elapsed, 0.5f, 19f);
+        Assert.Equal((20f - elapsed).ToString("f3", System.Globalization.CultureInfo.InvariantCulture), rig.Game.timerText.Value);
+        Assert.False(rig.Game.clearPopup!.retryButton!.Interactable);
+    }
+
+    [Fact]
+    public void HardModeAtTheLimitBelowTheFirstThresholdIsAGameOverWithoutContinues()
+    {
+        using var rig = new StageRig(StageRig.Fixture(isHard: true), Small());
+        rig.WaitForPlay();
+        rig.StepUntil(() => rig.Game.CurrentState == State.GameOver, "the time limit", 25);
+
+        Assert.Equal("0.000", rig.Game.timerText!.Value);
+        Assert.False(rig.Game.gameOverPopup!.continueObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void NextWithoutScenesPaysAndReturnsAtOnceWithoutATalk()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        rig.WaitForPlay();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.TapAndScore("SpecialHands");
+        }
+
+        rig.Tap("Piece000");
+        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        var screens = new List<string>();
+        rig.Host.FrameEnded += () =>
+        {
+            if (screens.Count == 0 || screens[^1] != rig.Screen)
+            {
+                screens.Add(rig.Screen);
+            }
+        };
+        rig.TapObject("NextButton");
+        Assert.Equal("5コインを獲得！", AlertService.Instance!.CurrentText);
+        rig.TapObject("OkButton");
+        Assert.Equal("ひかりのしずくを2獲得！", AlertService.Instance.CurrentText);
+        rig.TapObject("OkButton");
+        rig.StepUntil(() => rig.Screen != GameScene.ScreenName, "the way back");
+
+        Assert.DoesNotContain("Talk", screens);
+        var record = Nimbo.Backend.DbModels.Stages.Instance.Find(StageRig.FixtureStageId)!;
+        Assert.Equal(1, record.Evaluation);
+        Assert.Equal(3, record.Score);
+    }
+
+    [Fact]
+    public void RetryIsRefusedOnceNoRetriesAreLeft()
+    {
+        using var rig = new StageRig(StageRig.Fixture(retryable: 0), Small(hands: 20));
+        rig.WaitForPlay();
+        for (var i = 0; i < 8; i++)
+        {
+            rig.TapAndScore("SpecialHands");
+        }
+
+        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        Assert.Equal("0/3", rig.Game.clearPopup!.retryableText!.Value);
+        rig.TapObject("RetryButton");
+        rig.Host.StepSeconds(1);
+
+        Assert.Equal(GameScene.ScreenName, rig.Screen);
+        Assert.Equal(0, rig.Game.Retryable);
+    }
+
+    [Fact]
+    public void TheTutorialsWaitRunsPlayWithTheConfigButtonAndItsEndStopsIt()
+    {
+        using var rig = new StageRig(StageRig.Fixture(enableConfig: false), Small());
+        rig.WaitForPlay();
+        Assert.False(rig.Game.configButton!.ActiveSelf);
+
+        ScenarioService.Instance!.OnWaitInputEnd();
+        Assert.Equal(State.PrevScenario, rig.Game.CurrentState);
+        Assert.False(rig.Game.IsPlaying);
+        Assert.False(rig.Piece("SpecialHands").Enable);
+
+        ScenarioService.Instance.OnWaitInputBegin();
+        Assert.Equal(State.Game, rig.Game.CurrentState);
+        Assert.True(rig.Game.IsPlaying);
+        Assert.True(rig.Game.configButton.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(19, 0)]
+    [InlineData(20, 1)]
+    [InlineData(49, 1)]
+    [InlineData(79, 2)]
+    [InlineData(80, 3)]
+    [InlineData(100, 3)]
+    public void TheRatingCountsTheThresholdsReached(int score, int stars) =>
+        Assert.Equal(stars, GameController.Evaluate(score, new Nimbo.GameComponents.StageInfo()));
+
+    [Fact]
+    public void ThePauseStopsPlayWithoutChangingTheStateAndClosingItResumes()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        rig.WaitForPlay();
+        rig.TapObject("ConfigButton");
+        Assert.False(rig.Game.IsPlaying);
+        Assert.Equal(State.Game, rig.Game.CurrentState);
+        rig.Tap("SpecialHands");
+        Assert.Equal(4, rig.Game.Remains);
+
+        rig.TapObject("CloseButton");
+        Assert.True(rig.Game.IsPlaying);
+        rig.TapAndScore("SpecialHands");
+        Assert.Equal(3, rig.Game.Remains);
+    }
+
+    [Fact]
+    public void ThePiecesHintFlashStopsAtTheFirstCountedTap()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        rig.WaitForPlay();
+        Assert.True(Nimbo.GameComponents.ExplodeOnClick.IsFlash);
+        rig.Tap("Piece000");
+        Assert.False(Nimbo.GameComponents.ExplodeOnClick.IsFlash);
+    }
+
+    [Fact]
+    public void LeavingTheScreenTakesTheLayoutWithIt()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        rig.WaitForPlay();
+        ViewService.Instance!.ChangeView(new Nimbo.Controllers.Title.TitleController.Context(), "Fade");
+        rig.StepUntil(() => rig.Screen == "Title" && !rig.Host.Scenes.IsLoaded(GameScene.ScreenName), "the title");
+
+        Assert.False(rig.Host.Scenes.IsLoaded(GameController.LayoutName(StageRig.FixtureStageId)));
+        Assert.Null(GameController.Instance);
+    }
+}
