@@ -16,5 +16,13 @@ public sealed record StagePlay(int StageId)
     /// <summary>Where the game screen returns: "story" for the stage list, null for home.</summary>
     public string? From { get; init; }
 
-    public Controller.ViewContext ToContext() => new Controllers.MyPage.MyPageController.Context();
+    public Controller.ViewContext ToContext() => new Controllers.Game.GameController.Context
+    {
+        StageId = StageId,
+        Retryable = Retryable,
+        EnableScenario = EnableScenario,
+        EnableConfig = EnableConfig,
+        IsHard = IsHard,
+        From = From,
+    };
 }

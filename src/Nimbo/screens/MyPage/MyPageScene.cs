@@ -11,6 +11,9 @@ namespace Nimbo.Controllers.MyPage;
 /// <summary>Builds home: background, partner, counters, side shortcuts, the play button, the login-bonus popup, footer and options.</summary>
 public sealed class MyPageScene : Screen<MyPageController.Context>
 {
+    // A play started from home, or from anywhere that names no screen, comes back here.
+    public MyPageScene() => Controllers.Game.GameReturn.Register(Controllers.Game.GameReturn.Home, (_, _) => new MyPageController.Context());
+
 
     public override void Build(Scene scene)
     {

@@ -10,6 +10,9 @@ namespace Nimbo.Controllers.Story;
 /// <summary>Builds the stage list: counters, the mode banner and buttons, the scrolling rows, the back button, footer, options and help.</summary>
 public sealed class StoryScene : Screen<StoryController.Context>
 {
+    // A play started from the list comes back to it, in the mode it was played in.
+    public StoryScene() => Controllers.Game.GameReturn.Register("story", (_, isHard) => new StoryController.Context { isHard = isHard });
+
     public const float RowHeight = 160f;
 
     public override void Build(Scene scene)
