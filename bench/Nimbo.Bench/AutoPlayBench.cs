@@ -17,7 +17,7 @@ internal static class AutoPlayBench
     {
         var seeds = 20;
         var jobs = 4;
-        var content = FindContent();
+        var content = RepositoryRoot.Content();
         var stages = new List<int>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -116,18 +116,5 @@ internal static class AutoPlayBench
                 yield return int.Parse(cells[id], CultureInfo.InvariantCulture);
             }
         }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        return Path.GetFullPath("content");
     }
 }

@@ -11,6 +11,7 @@ public static class Program
         ["savewrite"] = a => SaveBenchmarks.SaveWrite(Count(a, 200)),
         ["savecrash"] = a => SaveBenchmarks.SaveCrash(Count(a, 2000)),
         ["startup"] = StartupBench.Run,
+        ["stage-frame"] = StageFrameBench.Run,
         ["autoplay"] = AutoPlayBench.Run,
         ["autoplay-one"] = AutoPlayBench.RunOne,
     };

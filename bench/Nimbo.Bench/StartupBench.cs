@@ -14,7 +14,7 @@ public static class StartupBench
     {
         var runs = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : 5;
         var window = args.Contains("--window");
-        var root = FindRoot();
+        var root = RepositoryRoot.Require();
         var game = Path.Combine(root, "src", "Nimbo.Desktop", "bin", "Release", "net10.0", "Nimbo.Desktop.dll");
         if (!File.Exists(game))
         {
@@ -65,18 +65,5 @@ public static class StartupBench
         }
 
         return clock.Elapsed.TotalMilliseconds;
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("repository root not found");
     }
 }

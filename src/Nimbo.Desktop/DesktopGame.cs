@@ -151,11 +151,22 @@ public static class DesktopGame
 
             // A scripted run steps exactly 1/60 s a frame, so it plays the same however slow the machine draws.
             FixedStep = script != null,
+            FrameLogPath = Environment.GetEnvironmentVariable("NIMBO_FRAME_LOG"),
         });
         AutomationRunner? runner = null;
         if (script != null)
         {
-            var automation = new GameAutomation(host, shell.RequestScreenshot);
+            var automation = new GameAutomation(host, (path, wholeWindow) =>
+            {
+                if (wholeWindow)
+                {
+                    shell.RequestWindowShot(path);
+                }
+                else
+                {
+                    shell.RequestScreenshot(path);
+                }
+            });
             runner = new AutomationRunner(script, automation);
             shell.InputFilter = automation.Merge;
             shell.ScreenshotSaved += automation.OnScreenshotSaved;

@@ -86,7 +86,8 @@ public sealed class DesktopOptions
                     o.Headless = true;
                     break;
                 case "--data-dir" or "--content-dir" or "--size" or "--script" or "--scenario" or "--stage" or "--seed":
-                    if (i + 1 >= args.Count)
+                    // An empty value or the next option is a forgotten value, not a folder or file named so.
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         throw new ArgumentException(a + " needs a value");
                     }
@@ -174,15 +175,8 @@ public sealed class DesktopOptions
             return beside;
         }
 
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
-            {
-                return candidate;
-            }
-        }
-
-        return beside;
+        var repository = RepositoryRoot.Find();
+        var candidate = repository == null ? null : Path.Combine(repository, "content");
+        return candidate != null && Directory.Exists(candidate) ? candidate : beside;
     }
 }

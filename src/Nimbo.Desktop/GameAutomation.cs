@@ -7,7 +7,7 @@ using Orrery.Platform.Input;
 namespace Nimbo.Desktop;
 
 /// <summary>Lets an automation script drive the running game: taps, key presses, screenshots, the open screen.</summary>
-public sealed class GameAutomation(EngineHost host, Action<string>? screenshot) : IAutomationTarget
+public sealed class GameAutomation(EngineHost host, Action<string, bool>? screenshot) : IAutomationTarget
 {
     private readonly HashSet<Keys> pressNext = [];
     private string? pendingShot;
@@ -38,7 +38,7 @@ public sealed class GameAutomation(EngineHost host, Action<string>? screenshot) 
 
     public string? ScreenshotError { get; private set; }
 
-    public void Screenshot(string path)
+    public void Screenshot(string path, bool wholeWindow)
     {
         ScreenshotError = null;
 
@@ -62,7 +62,7 @@ public sealed class GameAutomation(EngineHost host, Action<string>? screenshot) 
         }
 
         pendingShot = path;
-        screenshot?.Invoke(path);
+        screenshot?.Invoke(path, wholeWindow);
     }
 
     /// <summary>The window could not write a screenshot.</summary>

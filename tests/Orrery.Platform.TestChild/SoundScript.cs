@@ -6,7 +6,8 @@ namespace Orrery.Platform.TestChild;
 /// <summary>
 /// A fixed piece played through the device mixer, frame by frame in real time, for the test that
 /// records the device's output: a looping tone at full level, then at -6 dB on "Bgm", then the music
-/// level at -80 dB with a one-shot effect, then "Master" at -80 dB with another one-shot.
+/// level at -80 dB with a one-shot effect, then "Master" at -80 dB with another one-shot. The music
+/// is streamed, as the game's music is: decoded buffer by buffer while it plays.
 /// </summary>
 public static class SoundScript
 {
@@ -23,7 +24,8 @@ public static class SoundScript
     public static bool Play()
     {
         // The loop is a quarter second long, so a loop that does not repeat shows at once.
-        var music = new AudioClip("Bgm/test", Tone(0.25, 440), Rate, 1);
+        var tone = Tone(0.25, 440);
+        var music = new AudioClip("Bgm/test", Rate, 1, tone.Length, () => new ToneStream(tone));
         var effect = new AudioClip("Se/test", Tone(EffectSeconds, 1000), Rate, 1);
         using var mixer = AudioMixer.ForDevice();
         var bgm = mixer.CreateSource(AudioGroup.Bgm);
@@ -50,6 +52,7 @@ public static class SoundScript
                 steps.Dequeue().Do();
             }
 
+            Microsoft.Xna.Framework.FrameworkDispatcher.Update();
             mixer.Update(now - last);
             last = now;
             Thread.Sleep(2);
@@ -67,5 +70,24 @@ public static class SoundScript
         }
 
         return samples;
+    }
+
+    private sealed class ToneStream(short[] samples) : IPcmStream
+    {
+        private int at;
+
+        public int Read(Span<short> destination)
+        {
+            var n = Math.Min(destination.Length, samples.Length - at);
+            samples.AsSpan(at, n).CopyTo(destination);
+            at += n;
+            return n;
+        }
+
+        public void Rewind() => at = 0;
+
+        public void Dispose()
+        {
+        }
     }
 }

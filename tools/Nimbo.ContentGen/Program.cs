@@ -1,71 +1,136 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Nimbo.ContentGen;
 
 /// <summary>
 /// Regenerates the game's pictures, sounds and stage layouts under content/ from code and fixed seeds.
-/// Usage: contentgen [all|pictures|sounds|layouts|sheet|layouts-preview STAGEID] [--out DIR]
+/// Usage: contentgen [all|pictures|sounds|layouts|sheet|layouts-preview STAGEID] [--out DIR] [--to DIR]
 /// </summary>
 public static class Program
 {
+    public const string Usage =
+        "usage: contentgen [all|pictures|sounds|layouts] [--out CONTENT]\n"
+        + "       contentgen sheet [--out CONTENT] [--to FOLDER]\n"
+        + "       contentgen layouts-preview STAGEID [--out CONTENT] [--to FOLDER]\n"
+        + "  --out CONTENT  the content folder to write (or, for sheet and layouts-preview, to read); default the repository's content/\n"
+        + "  --to FOLDER    where sheet and layouts-preview put their picture; default artifacts/ beside the content folder";
+
     public static int Main(string[] args)
     {
-        var what = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "all";
-        var outIndex = Array.IndexOf(args, "--out");
-        var outDir = outIndex >= 0 && outIndex + 1 < args.Length ? args[outIndex + 1] : FindContentDir();
-        var output = new GeneratedFiles(outDir);
-        var clock = Stopwatch.StartNew();
+        ArgumentNullException.ThrowIfNull(args);
+        var positional = new List<string>();
+        string? outDir = null;
+        string? toDir = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" or "--to" when i + 1 >= args.Length:
+                    return Fail(args[i] + " needs a folder");
+                case "--out":
+                    outDir = args[++i];
+                    break;
+                case "--to":
+                    toDir = args[++i];
+                    break;
+                case var option when option.StartsWith("--", StringComparison.Ordinal):
+                    return Fail("unknown option " + option);
+                default:
+                    positional.Add(args[i]);
+                    break;
+            }
+        }
+
+        var what = positional.Count > 0 ? positional[0] : "all";
+        string contentDir;
+        try
+        {
+            contentDir = outDir ?? RepositoryRoot.Content();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            return Fail(e.Message + ", or pass --out DIR");
+        }
+
+        // Pictures for the eye are kept out of content/.
+        var pictures = toDir ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(contentDir))!, "artifacts");
         switch (what)
         {
-            case "all":
-                Pictures.PictureGenerator.Run(output);
-                Sounds.SoundGenerator.Run(output);
-                Layouts.LayoutGenerator.Run(output);
-                break;
-            case "pictures":
-                Pictures.PictureGenerator.Run(output);
-                break;
-            case "sounds":
-                Sounds.SoundGenerator.Run(output);
-                break;
-            case "layouts":
-                Layouts.LayoutGenerator.Run(output);
-                break;
+            case "all" or "pictures" or "sounds" or "layouts":
+                Generate(what, contentDir);
+                return 0;
             case "sheet":
-                // an overview for the eye, kept out of content/
-                Pictures.ContactSheet.Run(output.Root, Path.Combine(Path.GetDirectoryName(output.Root)!, "artifacts", "contact-sheet.png"));
-                return 0;
+                return Draw(pictures, "contact-sheet.png", path => Pictures.ContactSheet.Run(contentDir, path));
             case "layouts-preview":
-                // a drawing of one stage's layout for the eye, kept out of content/
-                var stageId = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).Skip(1).FirstOrDefault();
-                if (stageId == null || !int.TryParse(stageId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id))
-                {
-                    Console.Error.WriteLine("usage: contentgen layouts-preview STAGEID");
-                    return 2;
-                }
-
-                Layouts.LayoutPreview.Run(output.Root, id, Path.Combine(Path.GetDirectoryName(output.Root)!, "artifacts", $"layout-{id}.png"));
-                return 0;
+                return Preview(positional.Count > 1 ? positional[1] : null, contentDir, pictures);
             default:
-                Console.Error.WriteLine("usage: contentgen [all|pictures|sounds|layouts|sheet|layouts-preview STAGEID] [--out DIR]");
-                return 2;
+                return Fail("unknown command " + what);
+        }
+    }
+
+    private static void Generate(string what, string contentDir)
+    {
+        var output = new GeneratedFiles(contentDir);
+        var clock = Stopwatch.StartNew();
+        if (what is "all" or "pictures")
+        {
+            Pictures.PictureGenerator.Run(output);
+        }
+
+        if (what is "all" or "sounds")
+        {
+            Sounds.SoundGenerator.Run(output);
+        }
+
+        if (what is "all" or "layouts")
+        {
+            Layouts.LayoutGenerator.Run(output);
         }
 
         output.Finish();
         Console.WriteLine($"{output.Written} written, {output.Unchanged} unchanged in {clock.Elapsed.TotalSeconds:F1} s");
+    }
+
+    private static int Preview(string? stageText, string contentDir, string folder)
+    {
+        if (stageText == null || !int.TryParse(stageText, NumberStyles.None, CultureInfo.InvariantCulture, out var stageId))
+        {
+            return Fail("layouts-preview needs a stage id such as 101101" + (stageText == null ? "" : ", not " + stageText));
+        }
+
+        var layout = Path.Combine(contentDir, Layouts.LayoutGenerator.FilePath(stageId));
+        if (!File.Exists(layout))
+        {
+            Console.Error.WriteLine($"no layout for stage {stageId}: {layout} does not exist (the stages are the rows of {Layouts.LayoutGenerator.TablePath})");
+            return 1;
+        }
+
+        return Draw(folder, $"layout-{stageId}.png", path => Layouts.LayoutPreview.Run(contentDir, stageId, path));
+    }
+
+    private static int Draw(string folder, string name, Action<string> draw)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot make the folder {folder}: {e.Message}");
+            return 1;
+        }
+
+        var path = Path.Combine(folder, name);
+        draw(path);
+        Console.WriteLine("wrote " + path);
         return 0;
     }
 
-    private static string FindContentDir()
+    private static int Fail(string message)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new InvalidOperationException("run from inside the repository or pass --out DIR");
+        Console.Error.WriteLine(message);
+        Console.Error.WriteLine(Usage);
+        return 2;
     }
 }

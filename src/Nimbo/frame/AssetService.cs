@@ -34,11 +34,16 @@ public sealed class AssetService : SceneSingleton<AssetService>
         return (T?)loaded;
     }
 
-    /// <summary>Frees what no screen holds any more, then empties the cache.</summary>
+    /// <summary>
+    /// Frees what no screen holds any more, then empties the cache: the store forgets what it read,
+    /// and the sound device lets go of effects nothing plays now. (The renderer takes the screen's
+    /// pictures off the card on its own when the scene unloads.)
+    /// </summary>
     public IEnumerator UnloadAll()
     {
         dic.Clear();
         ResourceStores.Current.ReleaseUnused();
+        SoundService.Instance?.mixer?.ReleaseIdle();
         yield return null;
     }
 }

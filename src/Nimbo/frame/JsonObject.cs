@@ -19,9 +19,20 @@ public sealed class JsonObject
         value = new Dictionary<string, JsonObject?>();
     }
 
-    /// <summary>Wraps the given value unchanged (the master-table loader wraps each cell's text this way).</summary>
+    /// <summary>
+    /// Wraps the given value unchanged (the master-table loader wraps each cell's text this way). Anything
+    /// but nothing, text, an integer, a boolean, a map or a list is refused here, where the mistake is made.
+    /// </summary>
+    /// <exception cref="ArgumentException">The value is of another type (a long, a double, another JsonObject...).</exception>
     public JsonObject(object? value)
     {
+        if (value is not (null or string or int or bool or Dictionary<string, JsonObject?> or List<JsonObject?>))
+        {
+            throw new ArgumentException(
+                $"a json value holds nothing, text, an int, a bool, a map or a list, not {value.GetType().Name} ({value})",
+                nameof(value));
+        }
+
         this.value = value;
     }
 
@@ -168,7 +179,7 @@ public sealed class JsonObject
                 sb.Append(']');
                 break;
             default:
-                sb.Append(json.ToString());
+                sb.Append(Convert.ToString(json.value, CultureInfo.InvariantCulture));
                 break;
         }
     }

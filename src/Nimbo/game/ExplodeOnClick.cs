@@ -46,7 +46,13 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
     public event Action<ExplodeOnClick> OnClicked = _ => { };
 
     /// <summary>The hint flash, shared by all pieces.</summary>
-    public static bool IsFlash { get; set; }
+    public static bool IsFlash
+    {
+        get => FlashSlot.Value;
+        set => FlashSlot.Value = value;
+    }
+
+    private static readonly Orrery.Platform.Ambient.AmbientSlot<bool> FlashSlot = new(() => false);
 
     /// <summary>0 intact, 1 loose, 2 and more broken a second time.</summary>
     public int State => state;

@@ -10,7 +10,13 @@ namespace Nimbo.GameComponents;
 public sealed class Reset : Component
 {
     /// <summary>The development setting that lets R reload a stage.</summary>
-    public static bool DebugEnabled { get; set; }
+    public static bool DebugEnabled
+    {
+        get => DebugSlot.Value;
+        set => DebugSlot.Value = value;
+    }
+
+    private static readonly Orrery.Platform.Ambient.AmbientSlot<bool> DebugSlot = new(() => false);
 
     protected override void Update()
     {

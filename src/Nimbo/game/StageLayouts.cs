@@ -81,6 +81,7 @@ public static class StageLayouts
         var physics = scene.Host.Physics;
         physics.SetLayerCollision(FragmentLayer, FragmentLayer, false);
         physics.SetLayerCollision(FragmentLayer, CoverLayer, false);
+        physics.RemoveBelowY = ExplodeOnClick.FallOutY;
 
         var store = ResourceStores.Current;
         AddPicture(scene, "Background", layout.Background, store);

@@ -114,7 +114,12 @@ public sealed class AudioMixer : IDisposable
         {
             source.Advance(deltaSeconds);
         }
+
+        backend.Update();
     }
+
+    /// <summary>Lets the device forget the sounds nothing plays now (a screen has gone); they are made again when played.</summary>
+    public void ReleaseIdle() => backend.ReleaseIdle();
 
     /// <summary>Holds every sound where it is, for a minimised window; positions stand still.</summary>
     public void PauseAll()
@@ -159,7 +164,7 @@ public sealed class AudioMixer : IDisposable
     /// <summary>Starts a voice, held at once when everything is paused. Null when the clip cannot sound.</summary>
     internal IAudioVoice? StartVoice(AudioClip clip, bool loop, float volume)
     {
-        if (clip.Samples.Length == 0)
+        if (clip.IsEmpty)
         {
             return null;
         }

@@ -5,17 +5,34 @@ using Orrery.Platform.Resources;
 namespace Orrery.Platform.Audio;
 
 /// <summary>
-/// Sound through MonoGame (OpenAL). Each clip becomes one <see cref="SoundEffect"/> on first play and
-/// each play one <see cref="SoundEffectInstance"/>. Music is a whole decoded clip played with
-/// <see cref="SoundEffectInstance.IsLooped"/>: the device loops the buffer itself, sample for sample,
-/// so a loop has no gap or click (clips are authored to loop at their ends).
+/// Sound through MonoGame (OpenAL). A decoded clip becomes one <see cref="SoundEffect"/> on first play
+/// and each play one <see cref="SoundEffectInstance"/>; a looping one is looped by the device itself,
+/// sample for sample. A streamed clip (music) plays through a <see cref="DynamicSoundEffectInstance"/>
+/// kept a few small buffers ahead, decoded on the game's thread a buffer at a time (a few
+/// milliseconds each), with the loop made inside the buffers so it stays exact to the sample.
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
 {
+    /// <summary>Frames in one streamed buffer: about 93 ms at 44.1 kHz.</summary>
+    public const int StreamBufferFrames = 4096;
+
+    /// <summary>Buffers kept queued ahead of the one playing: about a third of a second of music.</summary>
+    public const int StreamBuffersAhead = 4;
+
     private readonly List<(AudioClip Clip, SoundEffect Effect)> made = [];
+    private readonly List<Voice> playing = [];
+    private readonly List<StreamVoice> streams = [];
 
     public IAudioVoice Play(AudioClip clip, bool loop, float volume)
     {
+        if (clip.IsStreamed)
+        {
+            var stream = new StreamVoice(this, clip, loop, volume);
+            streams.Add(stream);
+            stream.Start();
+            return stream;
+        }
+
         if (clip.DeviceSound is not SoundEffect effect || effect.IsDisposed)
         {
             effect = new SoundEffect(ToBytes(clip.Samples), clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
@@ -27,11 +44,46 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         instance.IsLooped = loop;
         instance.Volume = volume;
         instance.Play();
-        return new Voice(instance);
+        var voice = new Voice(this, effect, instance);
+        playing.Add(voice);
+        return voice;
+    }
+
+    public void Update()
+    {
+        foreach (var stream in streams)
+        {
+            stream.TopUp();
+        }
+    }
+
+    public void ReleaseIdle()
+    {
+        playing.RemoveAll(v => v.Instance.IsDisposed || v.Instance.State == SoundState.Stopped);
+        made.RemoveAll(entry =>
+        {
+            if (playing.Exists(v => ReferenceEquals(v.Effect, entry.Effect)))
+            {
+                return false;
+            }
+
+            if (ReferenceEquals(entry.Clip.DeviceSound, entry.Effect))
+            {
+                entry.Clip.DeviceSound = null;
+            }
+
+            entry.Effect.Dispose();
+            return true;
+        });
     }
 
     public void Dispose()
     {
+        foreach (var stream in streams.ToArray())
+        {
+            stream.Stop();
+        }
+
         foreach (var (clip, effect) in made)
         {
             if (ReferenceEquals(clip.DeviceSound, effect))
@@ -43,6 +95,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         }
 
         made.Clear();
+        playing.Clear();
     }
 
     private static byte[] ToBytes(short[] samples)
@@ -59,22 +112,117 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         return bytes;
     }
 
-    private sealed class Voice(SoundEffectInstance instance) : IAudioVoice
+    private sealed class Voice(MonoGameAudioBackend owner, SoundEffect effect, SoundEffectInstance instance) : IAudioVoice
     {
+        public SoundEffect Effect { get; } = effect;
+
+        public SoundEffectInstance Instance { get; } = instance;
+
         public float Volume
         {
             set
             {
-                if (!instance.IsDisposed)
+                if (!Instance.IsDisposed)
                 {
-                    instance.Volume = value;
+                    Instance.Volume = value;
                 }
             }
         }
 
         public void Pause()
         {
-            if (!instance.IsDisposed)
+            if (!Instance.IsDisposed)
+            {
+                Instance.Pause();
+            }
+        }
+
+        public void Resume()
+        {
+            if (!Instance.IsDisposed)
+            {
+                Instance.Resume();
+            }
+        }
+
+        public void Stop()
+        {
+            if (!Instance.IsDisposed)
+            {
+                Instance.Stop(immediate: true);
+                Instance.Dispose();
+            }
+
+            owner.playing.Remove(this);
+        }
+    }
+
+    private sealed class StreamVoice : IAudioVoice
+    {
+        private readonly MonoGameAudioBackend owner;
+        private readonly DynamicSoundEffectInstance instance;
+        private readonly PcmFeeder feeder;
+        private readonly short[] samples;
+        private readonly byte[] bytes;
+        private bool stopped;
+
+        public StreamVoice(MonoGameAudioBackend owner, AudioClip clip, bool loop, float volume)
+        {
+            this.owner = owner;
+            instance = new DynamicSoundEffectInstance(clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)
+            {
+                Volume = volume,
+            };
+            feeder = new PcmFeeder(clip.OpenStream(), loop);
+            samples = new short[StreamBufferFrames * clip.Channels];
+            bytes = new byte[samples.Length * 2];
+            instance.BufferNeeded += (_, _) => TopUp();
+        }
+
+        public float Volume
+        {
+            set
+            {
+                if (!stopped)
+                {
+                    instance.Volume = value;
+                }
+            }
+        }
+
+        public void Start()
+        {
+            TopUp();
+            instance.Play();
+        }
+
+        /// <summary>Decodes and queues buffers until enough are ahead; nothing once the sound has been read out.</summary>
+        public void TopUp()
+        {
+            while (!stopped && !feeder.Ended && instance.PendingBufferCount < StreamBuffersAhead)
+            {
+                var n = feeder.Fill(samples);
+                if (n == 0)
+                {
+                    break;
+                }
+
+                MemoryMarshal.AsBytes(samples.AsSpan(0, n)).CopyTo(bytes);
+                if (!BitConverter.IsLittleEndian)
+                {
+                    for (var i = 0; i < n * 2; i += 2)
+                    {
+                        (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
+                    }
+                }
+
+                instance.SubmitBuffer(bytes, 0, n * 2);
+            }
+        }
+
+        public void Pause()
+        {
+            if (!stopped)
             {
                 instance.Pause();
             }
@@ -82,7 +230,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
         public void Resume()
         {
-            if (!instance.IsDisposed)
+            if (!stopped)
             {
                 instance.Resume();
             }
@@ -90,11 +238,16 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
         public void Stop()
         {
-            if (!instance.IsDisposed)
+            if (stopped)
             {
-                instance.Stop(immediate: true);
-                instance.Dispose();
+                return;
             }
+
+            stopped = true;
+            instance.Stop();
+            instance.Dispose();
+            feeder.Dispose();
+            owner.streams.Remove(this);
         }
     }
 }

@@ -11,22 +11,39 @@ namespace Orrery.Platform.Hosting;
 /// The window around the engine: each update it turns the mouse and keyboard into an
 /// <see cref="InputFrame"/> (mouse mapped through the letterbox, with every press, release and key
 /// event received since the last update, in order) and steps the host with the real frame
-/// time; each draw it renders the canvas and letterboxes it into the window. F11 and Alt+Enter toggle
-/// full screen.
+/// time; each draw it renders the canvas straight into the letterboxed part of the window. A frame
+/// that would look the same as the one on screen is not drawn again, and nothing is drawn while the
+/// window is minimised or hidden; input, the game and its music go on. F11 and Alt+Enter toggle full
+/// screen (a borderless window the size of the screen), F3 the frame figures.
 /// </summary>
 public class GameShell : Game
 {
     private readonly GraphicsDeviceManager graphics;
     private readonly GameShellOptions options;
     private readonly System.Text.StringBuilder typed = new();
+    private readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
     private readonly List<(Point Position, bool Down)> clicks = [];
     private readonly List<KeyEvent> keyEvents = [];
     private WindowPointerEvents? pointerEvents;
-    private SpriteBatch? batch;
     private KeyboardState lastKeys;
     private int lastWheel;
     private string? screenshotPath;
+    private string? windowShotPath;
     private bool resizing;
+    private bool fullscreen;
+    private Point windowedSize;
+    private Point windowedPosition;
+    private WindowFlags? windowFlags;
+    private bool showFigures;
+    private long drawnSignature;
+    private Point drawnSize;
+    private double lastDrawnAt = double.NegativeInfinity;
+    private double frameStartedAt;
+    private long frameAllocatedAt;
+    private double updateMs;
+    private double drawMs;
+    private double presentMs;
+    private bool drawnThisFrame;
 
     public GameShell(EngineHost host, GameShellOptions? options = null)
     {
@@ -36,10 +53,10 @@ public class GameShell : Game
         {
             PreferredBackBufferWidth = this.options.WindowWidth,
             PreferredBackBufferHeight = this.options.WindowHeight,
-            IsFullScreen = this.options.Fullscreen,
             SynchronizeWithVerticalRetrace = this.options.VSync,
             HardwareModeSwitch = false,
         };
+        Stats = new FrameStats(this.options.FrameLogPath);
         IsFixedTimeStep = this.options.FixedStep;
         if (this.options.FixedStep)
         {
@@ -54,6 +71,12 @@ public class GameShell : Game
     public EngineHost Host { get; }
 
     public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>The frame figures (the F3 overlay shows them).</summary>
+    public FrameStats Stats { get; }
+
+    /// <summary>True while the window covers the screen.</summary>
+    public bool IsFullscreen => fullscreen;
 
     /// <summary>True when the window is minimised or loses focus, false when it comes back (audio pauses on it).</summary>
     public event Action<bool> PauseChanged = _ => { };
@@ -76,16 +99,43 @@ public class GameShell : Game
     /// </summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    /// <summary>Saves the whole window as drawn, bars included, as a PNG at the next draw.</summary>
+    public void RequestWindowShot(string path) => windowShotPath = path;
+
+    /// <summary>
+    /// Full screen is a borderless window of the screen's size at its corner, the picture letterboxed in
+    /// it as in any window: it looks the same with or without a window manager, and nothing about the
+    /// display mode changes. Leaving it gives back the window's size and place from before.
+    /// </summary>
     public void ToggleFullscreen()
     {
-        graphics.IsFullScreen = !graphics.IsFullScreen;
-        if (!graphics.IsFullScreen)
+        resizing = true;
+        if (!fullscreen)
         {
-            graphics.PreferredBackBufferWidth = options.WindowWidth;
-            graphics.PreferredBackBufferHeight = options.WindowHeight;
+            windowedSize = new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+            windowedPosition = Window.Position;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            fullscreen = true;
+        }
+        else
+        {
+            Window.IsBorderless = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+            fullscreen = false;
         }
 
         graphics.ApplyChanges();
+        if (!fullscreen)
+        {
+            Window.Position = windowedPosition;
+        }
+
+        resizing = false;
     }
 
     protected override void Initialize()
@@ -103,24 +153,35 @@ public class GameShell : Game
     protected override void LoadContent()
     {
         Renderer = new SceneRenderer(GraphicsDevice);
-        batch = new SpriteBatch(GraphicsDevice);
+        Host.Scenes.SceneUnloaded += _ => Renderer?.ReleaseUnusedAfterNextFrame();
+        windowFlags = WindowFlags.TryOpen();
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
     }
 
     protected override void UnloadContent()
     {
         Renderer?.Dispose();
-        batch?.Dispose();
+        Stats.Dispose();
         pointerEvents?.Dispose();
         pointerEvents = null;
     }
 
     protected override void Update(GameTime gameTime)
     {
+        BeginFrame();
         var keys = Keyboard.GetState();
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
         {
             ToggleFullscreen();
+        }
+
+        if (Pressed(keys, Keys.F3))
+        {
+            showFigures = !showFigures;
         }
 
         lastKeys = keys;
@@ -145,36 +206,114 @@ public class GameShell : Game
         var dt = options.FixedStep ? EngineHost.FixedStep : Math.Min(gameTime.ElapsedGameTime.TotalSeconds, options.MaxFrameSeconds);
         Host.Step(dt, InputFilter?.Invoke(frame) ?? frame);
         Stepped(this);
-        if (screenshotPath != null && Renderer != null)
-        {
-            Renderer.Draw(Host);
-            SaveScreenshot(screenshotPath);
-            screenshotPath = null;
-        }
-
         base.Update(gameTime);
+        PrepareDraw();
+        updateMs = watch.Elapsed.TotalMilliseconds - frameStartedAt;
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        if (Renderer == null || batch == null)
+        var started = watch.Elapsed.TotalMilliseconds;
+        if (Renderer != null)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            Renderer.Render(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
+            drawnThisFrame = true;
+            if (windowShotPath != null)
+            {
+                SaveWindowShot(windowShotPath, pp.BackBufferWidth, pp.BackBufferHeight);
+                windowShotPath = null;
+            }
+        }
+
+        base.Draw(gameTime);
+        drawMs = watch.Elapsed.TotalMilliseconds - started;
+    }
+
+    protected override void EndDraw()
+    {
+        var started = watch.Elapsed.TotalMilliseconds;
+        base.EndDraw();
+        presentMs = watch.Elapsed.TotalMilliseconds - started;
+    }
+
+    // closes the figures of the frame before, and holds a free-running window to 60 frames a second
+    // when the display does not (a virtual display presents at once)
+    private void BeginFrame()
+    {
+        var now = watch.Elapsed.TotalMilliseconds;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frameStartedAt > 0 || Stats.Frames > 0)
+        {
+            Stats.Add(updateMs, drawMs, presentMs, Renderer?.LastDrawCalls ?? 0, allocated - frameAllocatedAt, drawnThisFrame);
+        }
+
+        if (!options.FixedStep)
+        {
+            var rest = (1000.0 / 60.0) - (now - frameStartedAt) - 0.5;
+            if (rest >= 1)
+            {
+                Thread.Sleep((int)rest);
+                now = watch.Elapsed.TotalMilliseconds;
+            }
+        }
+
+        frameStartedAt = now;
+        frameAllocatedAt = GC.GetAllocatedBytesForCurrentThread();
+        drawMs = 0;
+        presentMs = 0;
+        drawnThisFrame = false;
+    }
+
+    // builds the frame's draw list; writes a requested screenshot of exactly this frame; skips the
+    // draw when the window cannot be seen or the picture is the one already on screen
+    private void PrepareDraw()
+    {
+        if (Renderer == null)
         {
             return;
         }
 
-        Renderer.Draw(Host);
-        GraphicsDevice.Clear(Color.Black);
-        var fitted = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        batch.Draw(Renderer.Target, fitted, Color.White);
-        batch.End();
-        base.Draw(gameTime);
+        Renderer.Build(Host);
+        var signature = Renderer.List.Signature();
+        if (showFigures)
+        {
+            FrameOverlay.AddTo(Renderer.List, Stats.Summary());
+        }
+
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath);
+            screenshotPath = null;
+        }
+
+        if (windowFlags?.IsOutOfSight(Window.Handle) == true)
+        {
+            SuppressDraw();
+            return;
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+        var now = watch.Elapsed.TotalSeconds;
+
+        // the figures alone are drawn anew four times a second
+        var due = signature != drawnSignature || windowShotPath != null || (showFigures && now - lastDrawnAt >= 0.25);
+        if (!due && size == drawnSize && now - lastDrawnAt < 1)
+        {
+            SuppressDraw();
+            return;
+        }
+
+        drawnSignature = signature;
+        drawnSize = size;
+        lastDrawnAt = now;
     }
 
     // keep the back buffer the window's size, so the letterbox maps the mouse one to one
     private void FollowWindowSize()
     {
-        if (resizing || graphics.IsFullScreen)
+        if (resizing || fullscreen)
         {
             return;
         }
@@ -195,7 +334,18 @@ public class GameShell : Game
 
     private bool Pressed(KeyboardState now, Keys key) => now.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
 
-    private void SaveScreenshot(string path)
+    private void SaveScreenshot(string path) => Save(path, stream => Renderer!.SaveCanvasPng(stream));
+
+    private void SaveWindowShot(string path, int width, int height) => Save(path, stream =>
+    {
+        var pixels = new Color[width * height];
+        GraphicsDevice.GetBackBufferData(pixels);
+        using var copy = new Texture2D(GraphicsDevice, width, height);
+        copy.SetData(pixels);
+        copy.SaveAsPng(stream, width, height);
+    });
+
+    private void Save(string path, Action<Stream> write)
     {
         try
         {
@@ -207,7 +357,7 @@ public class GameShell : Game
 
             using (var stream = File.Create(path))
             {
-                Renderer!.Target.SaveAsPng(stream, Renderer.Target.Width, Renderer.Target.Height);
+                write(stream);
             }
 
             ScreenshotSaved(path);

@@ -18,4 +18,7 @@ public sealed class GameShellOptions
 
     /// <summary>Steps every frame by exactly 1/60 s whatever the real time (scripted runs that must repeat).</summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>A file to write each frame's figures to (benches read it), or null.</summary>
+    public string? FrameLogPath { get; init; }
 }

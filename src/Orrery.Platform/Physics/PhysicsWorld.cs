@@ -25,6 +25,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> colliders = [];
     private readonly List<(Collider2D A, Collider2D B)> triggerContacts = [];
     private readonly List<Component> deferred = [];
+    private readonly List<GameObject> fallen = [];
     private readonly int[] masks = new int[PhysicsLayers.Count];
     private readonly QueryReportFixtureDelegate overlapQuery;
     private Vector2 queryCentre;
@@ -51,6 +52,12 @@ public sealed class PhysicsWorld
         set => world.Gravity = Rigidbody2D.ToAether(value);
     }
 
+    /// <summary>
+    /// Objects whose dynamic body falls below this height are removed after the step (shards that
+    /// missed everything would otherwise fall for ever); null keeps them.
+    /// </summary>
+    public float? RemoveBelowY { get; set; }
+
     /// <summary>Most fixed steps one frame may run; time beyond them is dropped.</summary>
     public int MaxStepsPerFrame { get; set; } = 3;
 
@@ -62,6 +69,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Contacts the last step kept (touching or not), a measure of its cost.</summary>
     public int ContactCount => world.ContactCount;
+
+    /// <summary>For the bench: how long the library's own part of the last step took.</summary>
+    internal double LibraryStepSeconds { get; private set; }
 
     /// <summary>For the bench: the world as the physics library holds it.</summary>
     internal World Library => world;
@@ -134,10 +144,13 @@ public sealed class PhysicsWorld
         try
         {
             SyncIn();
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(FixedStep);
+            LibraryStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
             StepCount++;
             SyncOut();
             DeliverTriggers();
+            RemoveFallen();
         }
         finally
         {
@@ -355,7 +368,21 @@ public sealed class PhysicsWorld
 
             rb.SyncedPosition = t.Position;
             rb.SyncedRotation = t.Rotation;
+            if (position.Y < RemoveBelowY)
+            {
+                fallen.Add(rb.GameObject);
+            }
         }
+    }
+
+    private void RemoveFallen()
+    {
+        for (var i = 0; i < fallen.Count; i++)
+        {
+            fallen[i].Destroy();
+        }
+
+        fallen.Clear();
     }
 
     private bool OnBeginContact(Contact contact)

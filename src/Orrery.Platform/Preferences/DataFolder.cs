@@ -93,10 +93,38 @@ public sealed class DataFolder : IDisposable
     private static FileStream? Lock(string full)
     {
         var path = System.IO.Path.Combine(full, LockFileName);
+        FileStream stream;
+        var writable = true;
         try
         {
             // An exclusive open takes an advisory lock that the system drops when the game ends, however it ends.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            throw AlreadyRunning(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder: an existing lock file can still be locked through a read-only open.
+            try
+            {
+                stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+                writable = false;
+            }
+            catch (IOException again) when (IsHeldElsewhere(again))
+            {
+                throw AlreadyRunning(full);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"Could not lock the data folder {full} ({e.Message}); nothing can be written there either");
+                return null;
+            }
+        }
+
+        if (writable)
+        {
             try
             {
                 stream.SetLength(0);
@@ -105,62 +133,20 @@ public sealed class DataFolder : IDisposable
             }
             catch (IOException)
             {
-                // A full disk: the lock holds without the process number in it.
+                // A full disk: the lock holds without the process number in it (written for a person looking).
             }
+        }
 
-            return stream;
-        }
-        catch (IOException e) when (IsHeldElsewhere(e))
-        {
-            throw AlreadyRunning(full, path, e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return ReadOnlyLock(full, path, e);
-        }
+        return stream;
     }
 
-    // A read-only folder: an existing lock file can still be locked through a read-only open.
-    private static FileStream? ReadOnlyLock(string full, string path, Exception why)
-    {
-        if (File.Exists(path))
-        {
-            try
-            {
-                return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
-            }
-            catch (IOException e) when (IsHeldElsewhere(e))
-            {
-                throw AlreadyRunning(full, path, e);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                why = e;
-            }
-        }
+    // How .NET reports a lock held by another open: the system's "would block" (Linux 11, macOS 35)
+    // or, on Windows, a sharing or lock violation.
+    private static bool IsHeldElsewhere(IOException e) => e.HResult is 11 or 35 || (e.HResult & 0xFFFF) is 32 or 33;
 
-        Log.Warn($"Could not lock the data folder {full} ({why.Message}); nothing can be written there either");
-        return null;
-    }
-
-    private static DataFolderException AlreadyRunning(string full, string path, Exception e)
-    {
-        var holder = "";
-        try
-        {
-            holder = File.ReadAllText(path).Trim();
-        }
-        catch (Exception read) when (read is IOException or UnauthorizedAccessException)
-        {
-        }
-
-        var process = holder.Length > 0 && holder.All(char.IsAsciiDigit) ? $" (process {holder})" : "";
-        return new DataFolderException($"Nimbo is already running with the data folder {full}{process}. Close that game first, or start this one with another --data-dir.", e)
+    private static DataFolderException AlreadyRunning(string full) =>
+        new($"Nimbo is already running with the data folder {full}. Close that game first, or start this one with another --data-dir.")
         {
             AlreadyRunning = true,
         };
-    }
-
-    // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION: what .NET reports when another process holds the lock.
-    private static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
 }

@@ -38,7 +38,7 @@ internal static class DurableFile
         {
             WriteTemp(temp, bytes, faults);
         }
-        catch
+        catch (Exception e) when (IsDiskError(e))
         {
             TryDelete(temp);
             throw;
@@ -77,7 +77,7 @@ internal static class DurableFile
             faults.Before(StorageStep.ReplaceBackup, path);
             File.Move(backupLink, backup, overwrite: true);
         }
-        catch
+        catch (Exception e) when (IsDiskError(e))
         {
             TryDelete(temp);
             TryDelete(backupLink);
@@ -94,7 +94,7 @@ internal static class DurableFile
             faults.Before(StorageStep.RenameIntoPlace, path);
             File.Move(temp, path, overwrite: true);
         }
-        catch
+        catch (Exception e) when (IsDiskError(e))
         {
             // The backup already names the current file: put the previous one back, or drop the second name.
             if (keptOld)
@@ -202,6 +202,9 @@ internal static class DurableFile
 
     // A folder that cannot be synced is logged there; the renames are done, so the write counts.
     private static void SyncFolder(string path) => PosixFiles.TrySyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+
+    // What a refusing disk raises; anything else (a kill, as tests simulate one) leaves the files as they are.
+    private static bool IsDiskError(Exception e) => e is IOException or UnauthorizedAccessException;
 
     private static void TryDelete(string path)
     {

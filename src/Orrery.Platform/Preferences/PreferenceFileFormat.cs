@@ -90,8 +90,9 @@ internal static class PreferenceFileFormat
 
             return values;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a text member that is not valid UTF-8 (a flipped byte in a name).
             return null;
         }
     }

@@ -9,37 +9,54 @@ namespace Orrery.Platform.Rendering;
 
 /// <summary>
 /// Turns the loaded scenes into a <see cref="DrawList"/>: canvases behind the world, the world's
-/// sprites by sorting order under the camera, then the canvases above, each canvas in hierarchy order
-/// with group opacity and viewport clipping applied.
+/// renderers by sorting order under the camera, then the canvases above, each canvas in hierarchy
+/// order with group opacity and viewport clipping applied. One image, renderer or line of text is one
+/// command; the batcher later joins them into few draw calls.
 /// </summary>
 public static class DrawListBuilder
 {
-    private static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
-        new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
-    ];
-
     public static void Build(EngineHost host, DrawList list)
     {
         list.Clear();
-        var canvases = host.Scenes.FindComponents<Canvas>()
-            .Where(c => c.IsActiveAndEnabled && UITree.CanvasOf(c.GameObject) == c)
-            .Select((c, i) => (Canvas: c, Index: i))
-            .OrderBy(x => x.Canvas.SortOrder)
-            .ThenBy(x => x.Index)
-            .Select(x => x.Canvas)
-            .ToList();
-
-        foreach (var c in canvases.Where(c => c.SortOrder < 0))
+        var canvases = list.CanvasScratch;
+        canvases.Clear();
+        foreach (var c in host.Scenes.FindComponents<Canvas>())
         {
-            Walk(list, c.GameObject, 1f, null);
+            if (c.IsActiveAndEnabled && UITree.CanvasOf(c.GameObject) == c)
+            {
+                canvases.Add(c);
+            }
+        }
+
+        // stable: equal sort orders keep the order they were found in
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = c;
+        }
+
+        foreach (var c in canvases)
+        {
+            if (c.SortOrder < 0)
+            {
+                Walk(list, c.GameObject, 1f, null);
+            }
         }
 
         DrawWorld(host, list);
-        foreach (var c in canvases.Where(c => c.SortOrder >= 0))
+        foreach (var c in canvases)
         {
-            Walk(list, c.GameObject, 1f, null);
+            if (c.SortOrder >= 0)
+            {
+                Walk(list, c.GameObject, 1f, null);
+            }
         }
     }
 
@@ -231,16 +248,19 @@ public static class DrawListBuilder
         float[] ys = [rect.Y, rect.Y + top, rect.Bottom - bottom, rect.Bottom];
         float[] us = [0, b.Left / sprite.Width, 1 - (b.Right / sprite.Width), 1];
         float[] vs = [0, b.Top / sprite.Height, 1 - (b.Bottom / sprite.Height), 1];
+        var start = list.Vertices.Count;
         for (var j = 0; j < 3; j++)
         {
             for (var i = 0; i < 3; i++)
             {
                 if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
                 {
-                    AddQuad(list, sprite, clip, Rect.FromEdges(xs[i], ys[j], xs[i + 1], ys[j + 1]), Rect.FromEdges(us[i], vs[j], us[i + 1], vs[j + 1]), color);
+                    PutQuad(list, Rect.FromEdges(xs[i], ys[j], xs[i + 1], ys[j + 1]), Rect.FromEdges(us[i], vs[j], us[i + 1], vs[j + 1]), color);
                 }
             }
         }
+
+        Append(list, sprite, clip, start);
     }
 
     private static void AddText(DrawList list, UIText text, float alpha, Rect? clip)
@@ -256,7 +276,9 @@ public static class DrawListBuilder
             return;
         }
 
-        Color? outline = text.OutlineColor is { } oc && text.OutlineWidth > 0 ? (oc * text.Tint).ToPremultiplied(alpha) : null;
+        var outlined = text.OutlineColor is { } oc && text.OutlineWidth > 0;
+        var outline = outlined ? (text.OutlineColor!.Value * text.Tint).ToPremultiplied(alpha) : default;
+        var outlineWidth = outlined ? text.OutlineWidth : 0;
         var rt = text.RectTransform!;
         var rect = rt.CanvasRectOnScreen.Normalized;
         var scale = rt.ToCanvas().Scale;
@@ -274,24 +296,17 @@ public static class DrawListBuilder
         };
         foreach (var line in lines)
         {
-            var width = text.Measurer.MeasureWidth(line, size) * scale.X;
-            var x = column switch
-            {
-                0 => rect.X,
-                1 => rect.X + ((rect.Width - width) / 2),
-                _ => rect.Right - width,
-            };
             if (line.Length > 0)
             {
-                if (outline is { } o)
+                var width = text.Measurer.MeasureWidth(line, size) * scale.X;
+                var x = column switch
                 {
-                    foreach (var offset in OutlineOffsets)
-                    {
-                        list.Commands.Add(new DrawCommand(DrawKind.Text, null, 0, 0, clip, line, new Vector2(x, y) + (offset * text.OutlineWidth), size, scale, o));
-                    }
-                }
-
-                list.Commands.Add(new DrawCommand(DrawKind.Text, null, 0, 0, clip, line, new Vector2(x, y), size, scale, color));
+                    0 => rect.X,
+                    1 => rect.X + ((rect.Width - width) / 2),
+                    _ => rect.Right - width,
+                };
+                var area = new Rect(x - outlineWidth, y - outlineWidth, width + (2 * outlineWidth), lineHeight + (2 * outlineWidth));
+                list.AddText(line, new Vector2(x, y), size, scale, color, outline, outlineWidth, area, clip);
             }
 
             y += lineHeight;
@@ -301,200 +316,50 @@ public static class DrawListBuilder
     private static void DrawWorld(EngineHost host, DrawList list)
     {
         var camera = host.Active.Camera;
-        var camPos = camera?.Transform.Position ?? Vector2.Zero;
-        var zoom = camera?.Zoom ?? 1f;
-        var items = host.Active.DrawOrder;
+        var items = list.WorldScratch;
         items.Clear();
         var renderers = host.Active.WorldRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is { IsActiveAndEnabled: true } c)
+            if (renderers[i] is { IsActiveAndEnabled: true } and IWorldRenderer r)
             {
-                items.Add((((IWorldRenderer)c).SortingOrder, items.Count, c));
+                items.Add((r.SortingOrder, items.Count, r));
             }
+        }
+
+        if (items.Count == 0)
+        {
+            return;
         }
 
         items.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        Vector2 ToCanvas(Vector2 world) => Camera2D.WorldToCanvas(world, camPos, zoom);
+        var draw = list.World;
+        draw.Begin(camera?.Transform.Position ?? Vector2.Zero, camera?.Zoom ?? 1f);
         foreach (var (_, _, item) in items)
         {
-            if (item is SpriteRenderer sr)
-            {
-                AddSprite(list, sr, ToCanvas);
-            }
-            else if (item is SpriteMeshRenderer mesh)
-            {
-                AddMesh(list, mesh, ToCanvas);
-            }
-            else if (item is ParticleSystem ps)
-            {
-                AddParticles(list, ps, ToCanvas);
-            }
-            else if (item is TrailRenderer trail)
-            {
-                AddTrail(list, trail, ToCanvas);
-            }
+            item.AddTo(draw);
+            draw.End(null);
         }
     }
 
-    private static void AddSprite(DrawList list, SpriteRenderer sr, Func<Vector2, Vector2> toCanvas)
-    {
-        var color = sr.Color.ToPremultiplied();
-        if (color.A == 0)
-        {
-            return;
-        }
-
-        var size = sr.Size;
-        var m = sr.Transform.WorldMatrix;
-        var left = -sr.Pivot.X * size.X;
-        var right = (1 - sr.Pivot.X) * size.X;
-        var top = sr.Pivot.Y * size.Y;
-        var bottom = -(1 - sr.Pivot.Y) * size.Y;
-        Vector2 P(float x, float y) => toCanvas(Vector2.Transform(new Vector2(x, y), m));
-        var u0 = sr.FlipX ? 1f : 0f;
-        var u1 = 1 - u0;
-        var v0 = sr.FlipY ? 1f : 0f;
-        var v1 = 1 - v0;
-        AddQuad(list, sr.Sprite, null, P(left, top), P(right, top), P(right, bottom), P(left, bottom), new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1), color);
-    }
-
-    private static void AddParticles(DrawList list, ParticleSystem ps, Func<Vector2, Vector2> toCanvas)
-    {
-        foreach (var p in ps.Particles)
-        {
-            var t = p.Progress;
-            var color = Rgba.Lerp(ps.StartColor, ps.EndColor, t).ToPremultiplied();
-            if (color.A == 0)
-            {
-                continue;
-            }
-
-            var half = (ps.StartSize + ((ps.EndSize - ps.StartSize) * t)) / 2;
-            var m = Matrix.CreateRotationZ(MathHelper.ToRadians(p.Rotation)) * Matrix.CreateTranslation(p.Position.X, p.Position.Y, 0);
-            Vector2 P(float x, float y) => toCanvas(Vector2.Transform(new Vector2(x, y), m));
-            AddQuad(list, ps.Sprite, null, P(-half, half), P(half, half), P(half, -half), P(-half, -half), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, color);
-        }
-    }
-
-    // a strip of quads along the points, each edge offset sideways by half the width at that age
-    private static void AddTrail(DrawList list, TrailRenderer trail, Func<Vector2, Vector2> toCanvas)
-    {
-        var points = trail.Points.ToList();
-        if (points.Count < 2 || trail.Time <= 0)
-        {
-            return;
-        }
-
-        (Vector2 Left, Vector2 Right, Color Color, float V) Edge(int i)
-        {
-            var (pos, age) = points[i];
-            var t = Math.Clamp(age / trail.Time, 0f, 1f);
-            var width = trail.StartWidth + ((trail.EndWidth - trail.StartWidth) * t);
-            var along = points[Math.Min(i + 1, points.Count - 1)].Position - points[Math.Max(i - 1, 0)].Position;
-            var normal = along == Vector2.Zero ? Vector2.UnitY : Vector2.Normalize(new Vector2(-along.Y, along.X));
-            var color = Rgba.Lerp(trail.StartColor, trail.EndColor, t).ToPremultiplied();
-            return (toCanvas(pos + (normal * width / 2)), toCanvas(pos - (normal * width / 2)), color, i / (float)(points.Count - 1));
-        }
-
-        var start = list.Vertices.Count;
-        var prev = Edge(0);
-        for (var i = 1; i < points.Count; i++)
-        {
-            var next = Edge(i);
-            list.Vertices.Add(new DrawVertex(prev.Left, new Vector2(prev.V, 0), prev.Color));
-            list.Vertices.Add(new DrawVertex(next.Left, new Vector2(next.V, 0), next.Color));
-            list.Vertices.Add(new DrawVertex(next.Right, new Vector2(next.V, 1), next.Color));
-            list.Vertices.Add(new DrawVertex(prev.Left, new Vector2(prev.V, 0), prev.Color));
-            list.Vertices.Add(new DrawVertex(next.Right, new Vector2(next.V, 1), next.Color));
-            list.Vertices.Add(new DrawVertex(prev.Right, new Vector2(prev.V, 1), prev.Color));
-            prev = next;
-        }
-
-        Append(list, trail.Sprite, null, start);
-    }
-
-    private static void AddMesh(DrawList list, SpriteMeshRenderer mesh, Func<Vector2, Vector2> toCanvas)
-    {
-        var color = mesh.Color.ToPremultiplied();
-        if (!mesh.Visible || color.A == 0 || mesh.Points.Length != mesh.Uvs.Length)
-        {
-            return;
-        }
-
-        var m = mesh.Transform.WorldMatrix;
-        var start = list.Vertices.Count;
-        foreach (var i in mesh.Indices)
-        {
-            if ((uint)i < (uint)mesh.Points.Length)
-            {
-                list.Vertices.Add(new DrawVertex(toCanvas(Vector2.Transform(mesh.Points[i], m)), mesh.Uvs[i], color));
-            }
-        }
-
-        // the flash adds the picture onto itself: premultiplied colour with zero alpha blends additively,
-        // so it stays in the same batch as the mesh
-        var flash = mesh.Material?.GetColor(Material.Flash) ?? Rgba.Clear;
-        if (flash.A > 0)
-        {
-            var a = Math.Clamp(flash.A, 0f, 1f) * color.A / 255f;
-            var glow = new Color(Math.Clamp(flash.R, 0f, 1f) * a, Math.Clamp(flash.G, 0f, 1f) * a, Math.Clamp(flash.B, 0f, 1f) * a, 0f);
-            var end = list.Vertices.Count;
-            for (var v = start; v < end; v++)
-            {
-                list.Vertices.Add(list.Vertices[v] with { Color = glow });
-            }
-        }
-
-        Append(list, mesh.Sprite, null, start);
-    }
-
-    private static void AddQuad(DrawList list, Sprite? sprite, Rect? clip, Rect dest, Rect uv, Color color) =>
-        AddQuad(
-            list,
-            sprite,
-            clip,
-            new Vector2(dest.Left, dest.Top),
-            new Vector2(dest.Right, dest.Top),
-            new Vector2(dest.Right, dest.Bottom),
-            new Vector2(dest.Left, dest.Bottom),
-            new Vector2(uv.Left, uv.Top),
-            new Vector2(uv.Right, uv.Top),
-            new Vector2(uv.Right, uv.Bottom),
-            new Vector2(uv.Left, uv.Bottom),
-            color);
-
-    private static void AddQuad(DrawList list, Sprite? sprite, Rect? clip, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector2 uvTl, Vector2 uvTr, Vector2 uvBr, Vector2 uvBl, Color color)
+    private static void AddQuad(DrawList list, Sprite? sprite, Rect? clip, Rect dest, Rect uv, Color color)
     {
         var start = list.Vertices.Count;
-        list.Vertices.Add(new DrawVertex(tl, uvTl, color));
-        list.Vertices.Add(new DrawVertex(tr, uvTr, color));
-        list.Vertices.Add(new DrawVertex(br, uvBr, color));
-        list.Vertices.Add(new DrawVertex(tl, uvTl, color));
-        list.Vertices.Add(new DrawVertex(br, uvBr, color));
-        list.Vertices.Add(new DrawVertex(bl, uvBl, color));
+        PutQuad(list, dest, uv, color);
         Append(list, sprite, clip, start);
     }
 
-    // consecutive triangles of the same picture and clip go out as one command
-    private static void Append(DrawList list, Sprite? sprite, Rect? clip, int start)
+    private static void PutQuad(DrawList list, Rect dest, Rect uv, Color color)
     {
-        var count = list.Vertices.Count - start;
-        if (count == 0)
-        {
-            return;
-        }
-
-        if (list.Commands.Count > 0)
-        {
-            var last = list.Commands[^1];
-            if (last.Kind == DrawKind.Triangles && last.Sprite == sprite && last.Clip == clip && last.FirstVertex + last.VertexCount == start)
-            {
-                list.Commands[^1] = last with { VertexCount = last.VertexCount + count };
-                return;
-            }
-        }
-
-        list.Commands.Add(new DrawCommand(DrawKind.Triangles, sprite, start, count, clip));
+        var tl = new DrawVertex(new Vector2(dest.Left, dest.Top), new Vector2(uv.Left, uv.Top), color);
+        var br = new DrawVertex(new Vector2(dest.Right, dest.Bottom), new Vector2(uv.Right, uv.Bottom), color);
+        list.Vertices.Add(tl);
+        list.Vertices.Add(new DrawVertex(new Vector2(dest.Right, dest.Top), new Vector2(uv.Right, uv.Top), color));
+        list.Vertices.Add(br);
+        list.Vertices.Add(tl);
+        list.Vertices.Add(br);
+        list.Vertices.Add(new DrawVertex(new Vector2(dest.Left, dest.Bottom), new Vector2(uv.Left, uv.Bottom), color));
     }
+
+    private static void Append(DrawList list, Sprite? sprite, Rect? clip, int start) => list.EndTriangles(sprite, clip, start);
 }

@@ -161,4 +161,32 @@ public sealed class ParticleSystem : Component, IWorldRenderer
             GameObject.Destroy();
         }
     }
+
+    public void AddTo(WorldDraw draw)
+    {
+        foreach (var p in particles)
+        {
+            var t = p.Progress;
+            var color = Rgba.Lerp(StartColor, EndColor, t).ToPremultiplied();
+            if (color.A == 0)
+            {
+                continue;
+            }
+
+            var half = (StartSize + ((EndSize - StartSize) * t)) / 2;
+            var m = Matrix.CreateRotationZ(MathHelper.ToRadians(p.Rotation)) * Matrix.CreateTranslation(p.Position.X, p.Position.Y, 0);
+            draw.Quad(
+                Vector2.Transform(new Vector2(-half, half), m),
+                Vector2.Transform(new Vector2(half, half), m),
+                Vector2.Transform(new Vector2(half, -half), m),
+                Vector2.Transform(new Vector2(-half, -half), m),
+                Vector2.Zero,
+                Vector2.UnitX,
+                Vector2.One,
+                Vector2.UnitY,
+                color);
+        }
+
+        draw.End(Sprite);
+    }
 }

@@ -1,3 +1,4 @@
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Orrery.Platform.Hosting;
@@ -8,28 +9,48 @@ using Orrery.Platform.Text;
 namespace Orrery.Platform.Rendering;
 
 /// <summary>
-/// Draws the loaded scenes into a 1080x1920 render target (so screenshots read back the same with a
-/// window, under Xvfb or offscreen). Pictures are uploaded on first draw from their premultiplied
-/// pixels; everything blends premultiplied (the framework's AlphaBlend is the premultiplied blend).
+/// Draws the loaded scenes straight into the window: the 1080x1920 canvas is a transform onto the
+/// letterboxed rect and a scissor keeps everything inside it, so the card fills only the window's own
+/// pixels. Text is rasterised at the size it shows on screen, so it stays sharp at any window size.
+/// A screenshot draws the same frame once into a canvas-size target and reads it back.
+/// Pictures are uploaded on first draw from their premultiplied pixels; everything blends
+/// premultiplied (the framework's AlphaBlend is the premultiplied blend), so one state serves every
+/// call and only a texture or a clip starts a new one.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 {
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1, 0), new(1, 0), new(0, -1), new(0, 1),
+        new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
+    ];
+
     private readonly GraphicsDevice device;
-    private readonly DrawList list = new();
+    private readonly DrawBatcher batcher = new();
     private readonly BasicEffect effect;
     private readonly Texture2D white;
-    private readonly SpriteBatch textBatch;
-    private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private readonly RasterizerState unclipped = new() { CullMode = CullMode.None };
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly RasterizerState open = new() { CullMode = CullMode.None };
+    private readonly TextureCache<Texture2D> textures;
+    private readonly List<DrawVertex> glyphs = [];
     private VertexPositionColorTexture[] buffer = new VertexPositionColorTexture[4096];
+    private Texture2D? glyphTexture;
+    private Rect? currentClip;
+    private Rect currentBounds;
 
     public SceneRenderer(GraphicsDevice device)
     {
         this.device = device;
-        Target = new RenderTarget2D(device, (int)RectTransform.CanvasWidth, (int)RectTransform.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
-        textBatch = new SpriteBatch(device);
+        textures = new TextureCache<Texture2D>(
+            sprite =>
+            {
+                var made = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
+                made.SetData(sprite.Pixels);
+                return made;
+            },
+            texture => texture.Dispose());
         effect = new BasicEffect(device)
         {
             TextureEnabled = true,
@@ -41,123 +62,207 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
-    /// <summary>The canvas as last drawn.</summary>
-    public RenderTarget2D Target { get; }
+    /// <summary>What the next frame draws; <see cref="Build"/> fills it.</summary>
+    public DrawList List { get; } = new();
 
-    /// <summary>Colour behind everything.</summary>
+    /// <summary>Colour behind everything, bars included.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
-    /// <summary>Number of draw commands in the last frame (for the bench).</summary>
-    public int LastCommandCount => list.Commands.Count;
+    /// <summary>Draw calls of the last drawn frame.</summary>
+    public int LastDrawCalls { get; private set; }
 
-    public void Draw(EngineHost host)
+    /// <summary>Pictures on the graphics card now.</summary>
+    public int TextureCount => textures.Count;
+
+    GraphicsDevice IFontStashRenderer2.GraphicsDevice => device;
+
+    /// <summary>Turns the scenes into this frame's draw list (no graphics work yet).</summary>
+    public void Build(EngineHost host) => DrawListBuilder.Build(host, List);
+
+    /// <summary>
+    /// Frees, after the next drawn frame, every picture on the card that frame did not use: called when
+    /// a screen unloads, so what only it showed leaves the card. A picture that shows again later is
+    /// uploaded again from its file.
+    /// </summary>
+    public void ReleaseUnusedAfterNextFrame() => textures.ReleaseUnusedAfterNextFrame();
+
+    /// <summary>Draws the built list into the back buffer, the canvas fitted into <paramref name="canvasRect"/>.</summary>
+    public void Render(Rectangle canvasRect)
     {
-        DrawListBuilder.Build(host, list);
-        device.SetRenderTarget(Target);
+        var pp = device.PresentationParameters;
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        device.RasterizerState = open;
         device.Clear(ClearColor);
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
-        foreach (var command in list.Commands)
+        if (canvasRect.Width > 0 && canvasRect.Height > 0)
         {
-            if (command.Kind == DrawKind.Triangles)
-            {
-                DrawTriangles(command);
-            }
-            else
-            {
-                DrawText(command);
-            }
+            Draw(canvasRect);
         }
 
+        textures.EndFrame();
+    }
+
+    /// <summary>Draws the built list once into a 1080x1920 target and writes it as a PNG.</summary>
+    public void SaveCanvasPng(Stream stream)
+    {
+        var width = (int)RectTransform.CanvasWidth;
+        var height = (int)RectTransform.CanvasHeight;
+        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(target);
+        device.Viewport = new Viewport(0, 0, width, height);
+        device.RasterizerState = open;
+        device.Clear(ClearColor);
+        Draw(new Rectangle(0, 0, width, height));
         device.SetRenderTarget(null);
+        target.SaveAsPng(stream, width, height);
     }
 
     public void Dispose()
     {
-        Target.Dispose();
+        textures.Clear();
         white.Dispose();
-        textBatch.Dispose();
         effect.Dispose();
-        clipped.Dispose();
-        unclipped.Dispose();
+        scissored.Dispose();
+        open.Dispose();
     }
 
-    private static Rectangle ToScissor(Rect r) =>
-        new((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
-
-    private void DrawTriangles(DrawCommand command)
+    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        if (command.VertexCount < 3)
+        if (!ReferenceEquals(texture, glyphTexture))
+        {
+            FlushGlyphs();
+            glyphTexture = texture;
+        }
+
+        var tl = Corner(topLeft);
+        var br = Corner(bottomRight);
+        glyphs.Add(tl);
+        glyphs.Add(Corner(topRight));
+        glyphs.Add(br);
+        glyphs.Add(tl);
+        glyphs.Add(br);
+        glyphs.Add(Corner(bottomLeft));
+    }
+
+    private static DrawVertex Corner(in VertexPositionColorTexture v) => new(new Vector2(v.Position.X, v.Position.Y), v.TextureCoordinate, v.Color);
+
+    private void Draw(Rectangle canvasRect)
+    {
+        var pixelScale = canvasRect.Height / RectTransform.CanvasHeight;
+        Batch(pixelScale);
+        LastDrawCalls = batcher.Batches.Count;
+        if (batcher.VertexCount == 0)
         {
             return;
         }
 
-        if (buffer.Length < command.VertexCount)
+        if (buffer.Length < batcher.VertexCount)
         {
-            buffer = new VertexPositionColorTexture[Math.Max(command.VertexCount, buffer.Length * 2)];
+            buffer = new VertexPositionColorTexture[Math.Max(batcher.VertexCount, buffer.Length * 2)];
         }
 
-        for (var i = 0; i < command.VertexCount; i++)
+        var source = batcher.Vertices;
+        for (var i = 0; i < batcher.VertexCount; i++)
         {
-            var v = list.Vertices[command.FirstVertex + i];
+            ref readonly var v = ref source[i];
             buffer[i] = new VertexPositionColorTexture(new Vector3(v.Position, 0), v.Color, v.Uv);
         }
 
-        ApplyClip(command.Clip);
-        effect.Texture = TextureOf(command.Sprite);
-        foreach (var pass in effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, buffer, 0, command.VertexCount / 3);
-        }
-    }
-
-    private void DrawText(DrawCommand command)
-    {
-        var fonts = FontLibrary.Fonts;
-        if (fonts == null || command.Text == null)
-        {
-            return;
-        }
-
-        var font = fonts.GetFont(command.FontSize);
-        textBatch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, command.Clip == null ? unclipped : clipped);
-        ApplyClip(command.Clip);
-        font.DrawText(textBatch, command.Text, command.TextPosition, command.TextColor, scale: command.TextScale);
-        textBatch.End();
+        device.Viewport = new Viewport(canvasRect);
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.RasterizerState = scissored;
+        foreach (var b in batcher.Batches)
+        {
+            var scissor = canvasRect;
+            if (b.Clip is { } clip)
+            {
+                scissor = Rectangle.Intersect(canvasRect, ToWindow(clip, canvasRect, pixelScale));
+                if (scissor.Width <= 0 || scissor.Height <= 0)
+                {
+                    continue;
+                }
+            }
+
+            device.ScissorRectangle = scissor;
+            effect.Texture = TextureOf(b.Texture);
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, buffer, b.FirstVertex, b.VertexCount / 3);
+        }
     }
 
-    private void ApplyClip(Rect? clip)
+    private static Rectangle ToWindow(Rect r, Rectangle canvasRect, float scale)
     {
-        if (clip == null)
-        {
-            device.RasterizerState = unclipped;
-            return;
-        }
-
-        device.RasterizerState = clipped;
-        device.ScissorRectangle = ToScissor(clip.Value);
+        var left = (int)MathF.Floor(canvasRect.X + (r.Left * scale));
+        var top = (int)MathF.Floor(canvasRect.Y + (r.Top * scale));
+        var right = (int)MathF.Ceiling(canvasRect.X + (r.Right * scale));
+        var bottom = (int)MathF.Ceiling(canvasRect.Y + (r.Bottom * scale));
+        return new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    private Texture2D TextureOf(Sprite? sprite)
+    private void Batch(float pixelScale)
     {
-        if (sprite == null)
+        batcher.Clear();
+        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(List.Vertices);
+        var fonts = FontLibrary.Fonts;
+        foreach (var c in List.Commands)
         {
-            return white;
+            if (c.Kind == DrawKind.Triangles)
+            {
+                batcher.Add(c.Sprite, c.Clip, vertices.Slice(c.FirstVertex, c.VertexCount), c.Bounds);
+            }
+            else if (fonts != null && c.Text != null)
+            {
+                AddText(fonts, c, pixelScale);
+            }
         }
 
-        if (sprite.GpuTexture is Texture2D texture && !texture.IsDisposed)
+        batcher.Finish();
+    }
+
+    // the line is rasterised at its size in window pixels and laid out in canvas units
+    private void AddText(FontStashSharp.FontSystem fonts, in DrawCommand c, float pixelScale)
+    {
+        var pixels = Math.Max(1, (int)MathF.Round(c.FontSize * c.TextScale.Y * pixelScale));
+        var font = fonts.GetFont(pixels);
+        var scale = new Vector2(c.FontSize * c.TextScale.X / pixels, c.FontSize * c.TextScale.Y / pixels);
+        glyphs.Clear();
+        glyphTexture = null;
+        currentClip = c.Clip;
+        currentBounds = c.Bounds;
+        if (c.OutlineWidth > 0)
         {
-            return texture;
+            foreach (var offset in OutlineOffsets)
+            {
+                font.DrawText(this, c.Text, c.TextPosition + (offset * c.OutlineWidth), c.OutlineColor, 0f, Vector2.Zero, scale);
+            }
         }
 
-        var uploaded = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
-        uploaded.SetData(sprite.Pixels);
-        sprite.GpuTexture = uploaded;
-        return uploaded;
+        font.DrawText(this, c.Text, c.TextPosition, c.TextColor, 0f, Vector2.Zero, scale);
+        FlushGlyphs();
+    }
+
+    private void FlushGlyphs()
+    {
+        if (glyphs.Count > 0 && glyphTexture != null)
+        {
+            batcher.Add(glyphTexture, currentClip, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(glyphs), currentBounds);
+        }
+
+        glyphs.Clear();
+    }
+
+    private Texture2D TextureOf(object? key)
+    {
+        switch (key)
+        {
+            case Texture2D t:
+                return t;
+            case Sprite sprite:
+                return textures.Get(sprite);
+            default:
+                return white;
+        }
     }
 }

@@ -28,4 +28,40 @@ public sealed class SpriteMeshRenderer : Component, IWorldRenderer
     public Vector2[] Uvs { get; set; } = [];
 
     public int[] Indices { get; set; } = [];
+
+    public void AddTo(WorldDraw draw)
+    {
+        var color = Color.ToPremultiplied();
+        if (!Visible || color.A == 0 || Points.Length != Uvs.Length)
+        {
+            return;
+        }
+
+        var m = Transform.WorldMatrix;
+        foreach (var i in Indices)
+        {
+            if ((uint)i < (uint)Points.Length)
+            {
+                draw.Vertex(Vector2.Transform(Points[i], m), Uvs[i], color);
+            }
+        }
+
+        // the flash adds the picture onto itself: premultiplied colour with zero alpha blends additively,
+        // so it stays in the same batch as the mesh
+        var flash = Material?.GetColor(Rendering.Material.Flash) ?? Rgba.Clear;
+        if (flash.A > 0)
+        {
+            var a = Math.Clamp(flash.A, 0f, 1f) * color.A / 255f;
+            var glow = new Microsoft.Xna.Framework.Color(Math.Clamp(flash.R, 0f, 1f) * a, Math.Clamp(flash.G, 0f, 1f) * a, Math.Clamp(flash.B, 0f, 1f) * a, 0f);
+            foreach (var i in Indices)
+            {
+                if ((uint)i < (uint)Points.Length)
+                {
+                    draw.Vertex(Vector2.Transform(Points[i], m), Uvs[i], glow);
+                }
+            }
+        }
+
+        draw.End(Sprite);
+    }
 }

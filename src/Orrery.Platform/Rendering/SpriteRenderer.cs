@@ -13,9 +13,9 @@ public sealed class SpriteRenderer : Component, IWorldRenderer
 {
     public Sprite? Sprite { get; set; }
 
-    public Rgba Color { get; set; } = Rgba.White;
-
     public int SortingOrder { get; set; }
+
+    public Rgba Color { get; set; } = Rgba.White;
 
     public bool FlipX { get; set; }
 
@@ -34,4 +34,35 @@ public sealed class SpriteRenderer : Component, IWorldRenderer
     }
 
     private Vector2 plainSize = Vector2.One;
+
+    public void AddTo(WorldDraw draw)
+    {
+        var color = Color.ToPremultiplied();
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var size = Size;
+        var m = Transform.WorldMatrix;
+        var left = -Pivot.X * size.X;
+        var right = (1 - Pivot.X) * size.X;
+        var top = Pivot.Y * size.Y;
+        var bottom = -(1 - Pivot.Y) * size.Y;
+        var u0 = FlipX ? 1f : 0f;
+        var u1 = 1 - u0;
+        var v0 = FlipY ? 1f : 0f;
+        var v1 = 1 - v0;
+        draw.Quad(
+            Vector2.Transform(new Vector2(left, top), m),
+            Vector2.Transform(new Vector2(right, top), m),
+            Vector2.Transform(new Vector2(right, bottom), m),
+            Vector2.Transform(new Vector2(left, bottom), m),
+            new Vector2(u0, v0),
+            new Vector2(u1, v0),
+            new Vector2(u1, v1),
+            new Vector2(u0, v1),
+            color);
+        draw.End(Sprite);
+    }
 }

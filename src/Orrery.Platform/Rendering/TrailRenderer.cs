@@ -66,4 +66,41 @@ public sealed class TrailRenderer : Component, IWorldRenderer
             points.Add((here, now));
         }
     }
+
+    // a strip of quads along the points, each edge offset sideways by half the width at that age
+    public void AddTo(WorldDraw draw)
+    {
+        var count = points.Count;
+        if (count < 2 || Time <= 0)
+        {
+            return;
+        }
+
+        var now = Clock.Time;
+        var prev = Edge(0, now);
+        for (var i = 1; i < count; i++)
+        {
+            var next = Edge(i, now);
+            draw.Vertex(prev.Left, new Vector2(prev.V, 0), prev.Color);
+            draw.Vertex(next.Left, new Vector2(next.V, 0), next.Color);
+            draw.Vertex(next.Right, new Vector2(next.V, 1), next.Color);
+            draw.Vertex(prev.Left, new Vector2(prev.V, 0), prev.Color);
+            draw.Vertex(next.Right, new Vector2(next.V, 1), next.Color);
+            draw.Vertex(prev.Right, new Vector2(prev.V, 1), prev.Color);
+            prev = next;
+        }
+
+        draw.End(Sprite);
+    }
+
+    private (Vector2 Left, Vector2 Right, Microsoft.Xna.Framework.Color Color, float V) Edge(int i, double now)
+    {
+        var (pos, born) = points[i];
+        var t = Math.Clamp((float)(now - born) / Time, 0f, 1f);
+        var width = StartWidth + ((EndWidth - StartWidth) * t);
+        var along = points[Math.Min(i + 1, points.Count - 1)].Position - points[Math.Max(i - 1, 0)].Position;
+        var normal = along == Vector2.Zero ? Vector2.UnitY : Vector2.Normalize(new Vector2(-along.Y, along.X));
+        var color = Rgba.Lerp(StartColor, EndColor, t).ToPremultiplied();
+        return (pos + (normal * width / 2), pos - (normal * width / 2), color, i / (float)(points.Count - 1));
+    }
 }

@@ -43,10 +43,28 @@ public sealed class FileResourceStore : IResourceStore
 
     public string? LoadText(string path) => Load(Kind.Text, path, TextExtensions, (_, bytes) => ReadText(bytes));
 
-    public Sprite? LoadSprite(string path) => Load(Kind.Sprite, path, SpriteExtensions, (_, bytes) => PngDecoder.Decode(path, bytes));
+    // the pixels can be read again from the same file, so the picture may let them go once on the card
+    public Sprite? LoadSprite(string path) => Load(Kind.Sprite, path, SpriteExtensions, (ext, bytes) =>
+        PngDecoder.Decode(path, bytes, () => PngDecoder.DecodePixels(File.ReadAllBytes(Path.Combine(ContentDirectory, path + ext)), out _, out _)));
 
     public AudioClip? LoadAudio(string path) => Load(Kind.Audio, path, AudioExtensions, (ext, bytes) =>
-        ext == ".wav" ? WavDecoder.Decode(path, bytes) : OggDecoder.Decode(path, bytes));
+        ext == ".wav" ? WavDecoder.Decode(path, bytes) : OggDecoder.Load(path, bytes));
+
+    public IReadOnlyList<string> TextNames(string folder)
+    {
+        var dir = Path.Combine(ContentDirectory, folder);
+        if (!ContentPath.IsWellFormed(folder) || !Directory.Exists(dir))
+        {
+            return [];
+        }
+
+        return Directory.EnumerateFiles(dir)
+            .Where(f => TextExtensions.Contains(Path.GetExtension(f), StringComparer.Ordinal))
+            .Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
 
     /// <summary>
     /// Forgets what was loaded. The asset cache above this store decides what a screen still uses; a

@@ -13,6 +13,12 @@ public interface IResourceStore
 
     AudioClip? LoadAudio(string path);
 
+    /// <summary>
+    /// The names of the text resources directly in <paramref name="folder"/> ("Scenarios"), each as a
+    /// path to load ("Scenarios/10110111"), in ordinal order. A store that cannot list has none.
+    /// </summary>
+    IReadOnlyList<string> TextNames(string folder) => [];
+
     /// <summary>Drops cached resources that no screen holds any more.</summary>
     void ReleaseUnused();
 }

@@ -5,12 +5,19 @@ namespace Orrery.Platform.Resources;
 /// <summary>Decodes PNG pictures to RGBA and premultiplies alpha, which the sprite batches blend with.</summary>
 internal static class PngDecoder
 {
-    public static Sprite Decode(string name, byte[] file)
+    public static Sprite Decode(string name, byte[] file, Func<byte[]>? reread = null)
+    {
+        var pixels = DecodePixels(file, out var width, out var height);
+        return new Sprite(name, width, height, pixels, reread);
+    }
+
+    public static byte[] DecodePixels(byte[] file, out int width, out int height)
     {
         var image = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
-        var pixels = image.Data;
-        Premultiply(pixels);
-        return new Sprite(name, image.Width, image.Height, pixels);
+        Premultiply(image.Data);
+        width = image.Width;
+        height = image.Height;
+        return image.Data;
     }
 
     public static void Premultiply(Span<byte> rgba)

@@ -23,6 +23,9 @@ public sealed class SceneManager
 
     public IEnumerable<string> RegisteredNames => builders.Keys;
 
+    /// <summary>After a scene has been unloaded and its objects destroyed, with its name (the renderer frees what it showed).</summary>
+    public event Action<string> SceneUnloaded = _ => { };
+
     public void Register(string name, Action<Scene> build)
     {
         ArgumentNullException.ThrowIfNull(build);
@@ -96,6 +99,7 @@ public sealed class SceneManager
 
         loaded.Remove(scene);
         scene.DestroyAll();
+        Guard.Run(() => SceneUnloaded(name), "scene unloaded " + name);
         return true;
     }
 

@@ -86,17 +86,44 @@ public class AutomationScriptTests
         Assert.Contains("no active object named \"Ghost\"", runner.Failure, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ATapThatWaitsForItsObjectSaysSoOnceNotEveryFrame()
+    {
+        var lines = new List<string>();
+        Orrery.Platform.Logging.Log.AddSink((_, line) => lines.Add(line));
+        var runner = new AutomationRunner(AutomationScript.Parse("tapname Ghost 0.5"), new FakeTarget());
+        for (var i = 0; i < 60 && !runner.Finished; i++)
+        {
+            runner.Update(1 / 60.0);
+        }
+
+        Assert.Single(lines, l => l.Contains("Ghost", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsItsStepAtOnce()
+    {
+        var target = new FakeTarget { CanScreenshot = true, ScreenshotError = "Read-only file system" };
+        var runner = new AutomationRunner(AutomationScript.Parse("screenshot /ro/shot.png\ntap 1 1"), target);
+
+        runner.Update(1 / 60.0);
+
+        Assert.True(runner.Finished);
+        Assert.Equal("step \"screenshot /ro/shot.png\" (line 1): the screenshot could not be written to /ro/shot.png: Read-only file system", runner.Failure);
+        Assert.DoesNotContain("tap 1,1", target.Calls);
+    }
+
     private sealed class FakeTarget : IAutomationTarget
     {
         public List<string> Calls { get; } = [];
 
         public string CurrentScreen { get; set; } = "";
 
-        public bool CanScreenshot => false;
+        public bool CanScreenshot { get; init; }
 
         public bool IsScreenshotPending => false;
 
-        public string? ScreenshotError => null;
+        public string? ScreenshotError { get; init; }
 
         public void TapCanvas(float x, float y) => Calls.Add($"tap {x},{y}");
 
@@ -119,6 +146,6 @@ public class AutomationScriptTests
             return true;
         }
 
-        public void Screenshot(string path) => Calls.Add("shot " + path);
+        public void Screenshot(string path, bool wholeWindow) => Calls.Add("shot " + path);
     }
 }

@@ -55,6 +55,20 @@ public class SaveAfterRequestTests : FacadeTestBase
     }
 
     [Theory]
+    [MemberData(nameof(RequestNames))]
+    public void ARequestReadsTheClockOnceAndItsModelsUseThatNow(string request)
+    {
+        PlayFewStages();
+        var clock = new CountingClock(Clock.Now.AddHours(3));
+        Orrery.Platform.Device.DeviceServices.Clock = clock;
+        Nimbo.Backend.DbModels.Users.Instance.Dirty();
+
+        Requests[request]();
+
+        Assert.Equal(1, clock.Reads);
+    }
+
+    [Theory]
     [MemberData(nameof(FailingRequestNames))]
     public void ARequestThatRaisesWritesNothing(string request)
     {
@@ -80,5 +94,19 @@ public class SaveAfterRequestTests : FacadeTestBase
         Nimbo.Api.Stages.Complete(40, 1, 0, true);
         Nimbo.Api.LoginBonus.Obtain(70123041, false);
         Clock.Advance(TimeSpan.FromHours(20));
+    }
+
+    private sealed class CountingClock(DateTime now) : Orrery.Platform.Device.IDeviceClock
+    {
+        public int Reads { get; private set; }
+
+        public DateTime Now
+        {
+            get
+            {
+                Reads++;
+                return now;
+            }
+        }
     }
 }

@@ -200,6 +200,24 @@ public class StagesTests : FacadeTestBase
         Assert.Equal(1, Stages.Instance.Find(101101)!.Evaluation);
     }
 
+    [Theory]
+    [InlineData("10110241", true)]
+    [InlineData("10110299", true)]
+    [InlineData("1011027", true)]
+    [InlineData("10110311", false)]
+    [InlineData("characters", false)]
+    public void AStageHasAStoryWhenAnyScriptIsNamedFromItsId(string script, bool hasStory)
+    {
+        Resources.Add("Scenarios/" + script, "Command,Arg1\n");
+        NewPlayer();
+        OpenStage(101101, 3);
+        OpenStage(101102, 1);
+
+        var row = ListOf(Nimbo.Api.Stages.Get()).Single(r => (string)r!["stage_id"] == "101102")!;
+
+        Assert.Equal(hasStory, (bool)row["has_story"]);
+    }
+
     [Fact]
     public void TheStageListShowsCostsRatingsAndStories()
     {

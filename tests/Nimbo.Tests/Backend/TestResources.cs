@@ -24,6 +24,9 @@ public sealed class TestResources : IResourceStore
         return texts.GetValueOrDefault(path);
     }
 
+    public IReadOnlyList<string> TextNames(string folder) =>
+        [.. texts.Keys.Where(k => k.StartsWith(folder + "/", StringComparison.Ordinal) && k.IndexOf('/', folder.Length + 1) < 0).Order(StringComparer.Ordinal)];
+
     public Sprite? LoadSprite(string path) => null;
 
     public AudioClip? LoadAudio(string path) => null;

@@ -94,7 +94,7 @@ public class UsersTests : FacadeTestBase
 
         var text = operation == "consume"
             ? Model.Users.Instance.ConsumeStamina(amount, now)
-            : Model.Users.Instance.AddStamina(amount);
+            : Model.Users.Instance.AddStamina(amount, now);
 
         Assert.Equal(TimeText.Format(now.AddMinutes(after)), text);
         Assert.Equal(text, User.NextStamina);
@@ -132,7 +132,8 @@ public class UsersTests : FacadeTestBase
         User.NextStamina = stored;
         Model.Users.Instance.Dirty();
 
-        var user = Api.Stages.Begin(101101, false)!["user"]!;
+        // The next start signs in first; from then on the clock reads again.
+        var user = Api.Users.Login(User.UserId)!;
 
         Assert.Equal(At(22, 10, 0), (string)user["next_stamina"]);
         Assert.Contains(Warnings, w => w.Contains("stamina", StringComparison.Ordinal));

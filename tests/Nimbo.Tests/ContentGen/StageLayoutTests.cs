@@ -8,7 +8,7 @@ namespace Nimbo.Tests.ContentGen;
 
 public partial class StageLayoutTests
 {
-    private static readonly string ContentDir = FindContent();
+    private static readonly string ContentDir = RepositoryRoot.Content();
     private static readonly List<StageRow> Table = StageRow.ReadTable(Path.Combine(ContentDir, LayoutGenerator.TablePath));
     private static readonly Dictionary<int, LayoutFile> Built = Table.ToDictionary(r => r.StageId, r => new LayoutFile(LayoutJson.Write(LayoutBuilder.Build(r, Table))));
 
@@ -220,17 +220,4 @@ public partial class StageLayoutTests
     /// <summary>More than three decimals, a decimal comma or an exponent.</summary>
     [GeneratedRegex(@"\d\.\d{4,}|\d,\d|\de[+-]?\d", RegexOptions.IgnoreCase)]
     private static partial Regex LongNumber();
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
 }

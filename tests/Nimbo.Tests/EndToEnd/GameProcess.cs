@@ -10,12 +10,12 @@ internal static class GameProcess
 {
     private static readonly object OneAtATime = new();
 
-    public static string RepoRoot { get; } = FindRoot();
+    public static string RepoRoot { get; } = RepositoryRoot.Require();
 
     /// <summary>Screenshots are kept here as the run's artefacts.</summary>
     public static string Artifacts { get; } = Path.Combine(RepoRoot, "artifacts", "screenshots");
 
-    public static (int ExitCode, string Output) Run(string script, string dataDir, bool headless = false, int timeoutSeconds = 120, string[]? extraArgs = null)
+    public static (int ExitCode, string Output) Run(string script, string dataDir, bool headless = false, int timeoutSeconds = 120, string[]? extraArgs = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var scriptFile = Path.Combine(dataDir, "run.script");
         Directory.CreateDirectory(dataDir);
@@ -54,6 +54,11 @@ internal static class GameProcess
         }
 
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         lock (OneAtATime)
         {
             using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
@@ -112,25 +117,12 @@ internal static class GameProcess
         }
     }
 
-    private static string GameDll()
+    internal static string GameDll()
     {
         // The test assembly sits in bin/<configuration>/net10.0; the game was built with the same configuration.
         var testBin = new DirectoryInfo(AppContext.BaseDirectory);
         var configuration = testBin.Parent!.Name;
         var dll = Path.Combine(RepoRoot, "src", "Nimbo.Desktop", "bin", configuration, testBin.Name, "Nimbo.Desktop.dll");
         return File.Exists(dll) ? dll : throw new FileNotFoundException("build the game first", dll);
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Nimbo.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("repository root not found");
     }
 }

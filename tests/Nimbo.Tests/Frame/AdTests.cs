@@ -48,6 +48,25 @@ public class AdTests
     }
 
     [Fact]
+    public void ASecondRequestDuringAVideoFailsAndLeavesTheSoundOffUntilThatVideoCloses()
+    {
+        using var rig = ServiceTests.Started();
+        var (button, _) = RewardButton(rig, "", "");
+        rig.StepUntil(() => AdService.Instance!.Sdk.IsRewardedVideoAvailable, "a video to be ready");
+        button.OnClicked();
+
+        // A second request as any screen makes it: mute, then ask for a video.
+        SoundService.Instance!.Mute();
+        AdService.Instance!.Play(() => { });
+        Assert.True(AdService.Instance.Sdk.IsShowingVideo);
+        Assert.Equal(-80f, SoundService.Instance.mixer!.GetLevel("Master"));
+
+        rig.Host.StepSeconds(2);
+        rig.Tap("CloseAdButton");
+        Assert.Equal(0f, SoundService.Instance.mixer.GetLevel("Master"));
+    }
+
+    [Fact]
     public void NoVideoReadySaysSoAndAConfirmationAsksFirst()
     {
         using var rig = ServiceTests.Started();

@@ -31,7 +31,7 @@ internal sealed class GameRig : IDisposable
         NimboApp.Boot(Host, environment.Game);
     }
 
-    public static string ContentDir { get; } = FindContent();
+    public static string ContentDir { get; } = RepositoryRoot.Content();
 
     public EngineHost Host { get; }
 
@@ -65,16 +65,4 @@ internal sealed class GameRig : IDisposable
         environment.Dispose();
     }
 
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(System.IO.Path.Combine(dir.FullName, "Nimbo.slnx")))
-            {
-                return System.IO.Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
 }

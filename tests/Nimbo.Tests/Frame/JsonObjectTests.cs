@@ -79,6 +79,25 @@ public class JsonObjectTests
         Assert.Equal(expected, text);
     }
 
+    public static TheoryData<object> ValuesOutsideTheModel => new()
+    {
+        12L,
+        1.5,
+        'x',
+        new JsonObject("nested"),
+        new Dictionary<string, string>(),
+        new List<int>(),
+    };
+
+    // Such a value used to be taken and then recurse forever when read as text, killing the process.
+    [Theory]
+    [MemberData(nameof(ValuesOutsideTheModel))]
+    public void AValueOutsideTheModelIsRefusedWhenWrapped(object value)
+    {
+        var e = Assert.Throws<ArgumentException>(() => new JsonObject(value));
+        Assert.Contains(value.GetType().Name, e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void NothingAndNullReferencesHaveNoTextIntegerOrFlag()
     {

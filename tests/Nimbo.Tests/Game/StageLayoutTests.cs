@@ -69,24 +69,11 @@ public class StageLayoutTests
     [Fact]
     public void EveryShippedLayoutReads()
     {
-        ResourceStores.Current = new FileResourceStore(FindContent());
-        var ids = Directory.GetFiles(Path.Combine(FindContent(), "Stages"), "Stage*.json")
+        ResourceStores.Current = new FileResourceStore(RepositoryRoot.Content());
+        var ids = Directory.GetFiles(Path.Combine(RepositoryRoot.Content(), "Stages"), "Stage*.json")
             .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["Stage".Length..], System.Globalization.CultureInfo.InvariantCulture))
             .ToList();
         Assert.NotEmpty(ids);
         Assert.All(ids, id => Assert.Null(StageLayouts.Problem(id)));
-    }
-
-    private static string FindContent()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Nimbo.slnx")))
-            {
-                return Path.Combine(d.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content folder");
     }
 }

@@ -64,6 +64,32 @@ public sealed class BoardBlinkTests
     }
 
     [Fact]
+    public void AClosedEyesPictureThatArrivesLateStartsTheCycleAfreshInsteadOfBlinkingEveryFrame()
+    {
+        DeviceServices.Seed(7);
+        var time = 0f;
+        var closedAt = new List<float>();
+        var blink = new BoardBlink(p => { if (p == 1) { closedAt.Add(time); } }, _ => { });
+        blink.Begin();
+        var headStart = -blink.Elapsed;
+        for (var i = 0; i < 60 * 20; i++)
+        {
+            blink.Tick(Frame);
+        }
+
+        blink.CanBlink = true;
+        for (var i = 0; i < 60 * 10; i++)
+        {
+            time += Frame;
+            blink.Tick(Frame);
+        }
+
+        var starts = closedAt.Where((t, i) => i == 0 || t - closedAt[i - 1] > 0.5f).ToList();
+        Assert.InRange(starts[0], 3f + headStart - Frame, 3f + headStart + 2 * Frame);
+        Assert.Equal(2, starts.Count);
+    }
+
+    [Fact]
     public void FadeInTakesHalfASecondAndThenStays()
     {
         var alphas = new List<float>();

@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Orrery.Platform.Input;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Resources;
 using static Nimbo.Tests.Scenario.ScenarioRig;
 
 namespace Nimbo.Tests.Scenario;
@@ -221,6 +223,29 @@ public sealed class ScenarioPlayerTests : IDisposable
         rig.Host.StepFrames((frames / 2) + 1);
         Assert.Equal(to, rig.Player.OverlayAlpha);
         Assert.Equal(1, rig.Var("done"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void AnOpeningFadeFadesInOverTheBackground(int mode, bool backgroundShows)
+    {
+        var picture = new Sprite("Bgs/bg101", 2, 2, new byte[16]);
+        rig.Resources.Sprites["Bgs/bg101"] = picture;
+        rig.Play(Script(Row("Bg", "丘"), Row("FadeIn", arg6: "1.0"), Say("リナ", "おはよう")), mode);
+        rig.Host.StepFrames(20);
+        Assert.InRange(rig.Player.OverlayAlpha, 0.5f, 0.8f);
+
+        var list = new DrawList();
+        DrawListBuilder.Build(rig.Host, list);
+        var drawn = list.Commands.Select(c => c.Sprite).ToList();
+        Assert.Equal(backgroundShows, drawn.Contains(picture));
+        if (backgroundShows)
+        {
+            // under the fading black, not over it
+            var overlay = list.Commands.FindLastIndex(c => c.Sprite == null && c.Kind == DrawKind.Triangles);
+            Assert.True(drawn.IndexOf(picture) < overlay);
+        }
     }
 
     [Fact]

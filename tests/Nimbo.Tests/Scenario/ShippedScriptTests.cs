@@ -11,23 +11,21 @@ public sealed class ShippedScriptTests
     public static TheoryData<string> Scripts()
     {
         var data = new TheoryData<string>();
-        if (ContentDirectory() is { } dir)
+        var dir = RepositoryRoot.Content();
+        foreach (var folder in new[] { "Scenarios", "CardStories" })
         {
-            foreach (var folder in new[] { "Scenarios", "CardStories" })
+            var path = System.IO.Path.Combine(dir, folder);
+            if (!Directory.Exists(path))
             {
-                var path = System.IO.Path.Combine(dir, folder);
-                if (!Directory.Exists(path))
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                foreach (var file in Directory.GetFiles(path, "*.csv").Order(StringComparer.Ordinal))
+            foreach (var file in Directory.GetFiles(path, "*.csv").Order(StringComparer.Ordinal))
+            {
+                var name = System.IO.Path.GetFileNameWithoutExtension(file);
+                if (name.All(char.IsAsciiDigit))
                 {
-                    var name = System.IO.Path.GetFileNameWithoutExtension(file);
-                    if (name.All(char.IsAsciiDigit))
-                    {
-                        data.Add(folder + "/" + name);
-                    }
+                    data.Add(folder + "/" + name);
                 }
             }
         }
@@ -51,7 +49,7 @@ public sealed class ShippedScriptTests
             }
         }
 
-        ResourceStores.Current = new FileResourceStore(ContentDirectory()!);
+        ResourceStores.Current = new FileResourceStore(RepositoryRoot.Content());
         ScenarioHost.Current = new RecordingScenarioHost();
         PreferenceStores.Plain = new MemoryPreferenceStore();
         Log.AddSink(Sink);
@@ -98,19 +96,5 @@ public sealed class ShippedScriptTests
             ScenarioHost.Current = previousHost;
             PreferenceStores.Plain = previousPlain;
         }
-    }
-
-    private static string? ContentDirectory()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = System.IO.Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(System.IO.Path.Combine(candidate, "Scenarios")))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

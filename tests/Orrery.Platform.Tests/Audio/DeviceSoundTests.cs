@@ -31,13 +31,18 @@ public sealed class DeviceSoundTests : IDisposable
         }
 
         var heard = WavDecoder.Decode("out", File.ReadAllBytes(wav));
-        double Peak(double from, double to) => PeakOf(heard, from, to);
+
+        // the recording starts when the device opens, a mixing period or so before the music does:
+        // the piece's times count from the music's first sample
+        var onset = Array.FindIndex(heard.Samples, s => Math.Abs((int)s) > 1600) / (double)heard.SampleRate;
+        Assert.InRange(onset, 0, 0.2);
+        double Peak(double from, double to) => PeakOf(heard, onset + from, onset + to);
 
         var full = Peak(0.1, 0.38);
         Assert.InRange(full, 0.2, 1.0);
         Assert.InRange(Peak(0.27, 0.38) / full, 0.9, 1.1); // still there after the quarter-second loop
         Assert.InRange(Peak(0.48, 0.75) / full, 0.45, 0.55);
-        Assert.InRange(Peak(SoundScript.MusicOffAt + 0.03, SoundScript.EffectAt - 0.02), 0, 0.01);
+        Assert.InRange(Peak(SoundScript.MusicOffAt + 0.05, SoundScript.EffectAt - 0.02), 0, 0.01);
         Assert.InRange(Peak(SoundScript.EffectAt + 0.02, SoundScript.EffectAt + 0.07) / full, 0.8, 1.2);
         Assert.InRange(Peak(SoundScript.MasterOffAt + 0.03, SoundScript.End - 0.05), 0, 0.01);
     }

@@ -18,6 +18,21 @@ public sealed class FileResourceStoreTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
+    [Fact]
+    public void TextNamesListTheTextsDirectlyInAFolderAndNothingOutsideTheContent()
+    {
+        temp.Write("content/Scenarios/10110111.csv", "x");
+        temp.Write("content/Scenarios/10110141.txt", "x");
+        temp.Write("content/Scenarios/10110141.csv", "x");
+        temp.Write("content/Scenarios/picture.png", "x");
+        temp.Write("content/Scenarios/Old/10110121.csv", "x");
+        var store = new FileResourceStore(content);
+
+        Assert.Equal(["Scenarios/10110111", "Scenarios/10110141"], store.TextNames("Scenarios"));
+        Assert.Empty(store.TextNames("Missing"));
+        Assert.Empty(store.TextNames("../outside"));
+    }
+
     [Theory]
     [InlineData("../outside/secret")]
     [InlineData("Csv/../../outside/secret")]

@@ -31,7 +31,7 @@ public static class LayoutBuilder
     public static StageLayout Build(StageRow row, IReadOnlyList<StageRow> table)
     {
         var plan = StagePlan.For(row, table);
-        var rng = new LayoutRng(0x4E494D424FUL ^ ((ulong)row.StageId * 0x9E3779B97F4A7C15UL));
+        var rng = new Rng(0x4E494D424FUL ^ ((ulong)row.StageId * 0x9E3779B97F4A7C15UL));
         var outline = StageSpace.CoverOutline();
 
         var specials = HeroineAnchors.For(row.Heroine).Select(a =>
@@ -69,7 +69,7 @@ public static class LayoutBuilder
             pieces);
     }
 
-    private static Vec PlaceBomb(LayoutRng rng, List<Vec> outline, List<Vec> specials)
+    private static Vec PlaceBomb(Rng rng, List<Vec> outline, List<Vec> specials)
     {
         var face = StageSpace.PainterToWorld(FaceX, FaceY);
         for (var attempt = 0; attempt < 500; attempt++)
@@ -85,7 +85,7 @@ public static class LayoutBuilder
         throw new InvalidOperationException("no room for the bomb");
     }
 
-    private static (List<Vec> Seeds, int Fixed) Seeds(LayoutRng rng, List<Vec> outline, int count, Vec? bomb)
+    private static (List<Vec> Seeds, int Fixed) Seeds(Rng rng, List<Vec> outline, int count, Vec? bomb)
     {
         var left = outline.Min(v => v.X);
         var right = outline.Max(v => v.X);

@@ -9,7 +9,7 @@ public static class Users
     public static JsonObject? Login(string userId) => Request.Saving(now => Model.Instance.Login(userId, now));
 
     /// <summary>Refills stamina for 100 coins (the screen checks the coins).</summary>
-    public static JsonObject? Recover() => Request.Saving(_ => Model.Instance.Recover());
+    public static JsonObject? Recover() => Request.Saving(now => Model.Instance.Recover(now));
 
     /// <summary>Toggles the partner card; true when the card is the partner now.</summary>
     public static JsonObject? SetPartner(int cardId) => Request.Saving(_ => Model.Instance.SetPartner(cardId));

@@ -1,13 +1,10 @@
 using Nimbo.Backend.Structs;
-using Orrery.Platform.Device;
 
 namespace Nimbo.Backend.DbModels;
 
 /// <summary>One-off deliveries into the inventory, each made at most once, at a login inside its window.</summary>
 public class Deals : DbModel<Deals>
 {
-    public virtual void Deliver() => Deliver(DeviceServices.Clock.Now);
-
     /// <summary>Makes every due delivery; an unreadable delivery date is a content fault and ends the login.</summary>
     public virtual void Deliver(DateTime now)
     {

@@ -16,11 +16,10 @@ public class Stages : DbModel<Stages>
     public const int FullRating = 3;
     public const int AdMultiplier = 2;
 
-    // The suffixes of a stage's scripts: talk before, opening over the playfield, talk after.
-    private static readonly string[] StoryScriptSuffixes = ["11", "21", "31"];
+    private const string ScriptFolder = "Scenarios";
 
-    // Resources do not change while the game runs, so each stage's scripts are looked for once.
-    private readonly Dictionary<int, bool> hasStory = [];
+    // Resources do not change while the game runs, so the story scripts are listed once.
+    private IReadOnlyList<string>? storyScripts;
 
     public enum StageType
     {
@@ -269,15 +268,11 @@ public class Stages : DbModel<Stages>
 
     private List<JsonObject?> View() => GetCached()!.ToArray()!;
 
+    /// <summary>A stage has a story when any script under Scenarios/ is named from its id (the id, then a suffix).</summary>
     private bool HasStory(int stageId)
     {
-        if (!hasStory.TryGetValue(stageId, out var found))
-        {
-            var id = stageId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            found = Array.Exists(StoryScriptSuffixes, suffix => ResourceStores.Current.LoadText("Scenarios/" + id + suffix) is not null);
-            hasStory[stageId] = found;
-        }
-
-        return found;
+        storyScripts ??= ResourceStores.Current.TextNames(ScriptFolder);
+        var prefix = ScriptFolder + "/" + stageId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return storyScripts.Any(s => s.StartsWith(prefix, StringComparison.Ordinal));
     }
 }

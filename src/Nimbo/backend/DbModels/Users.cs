@@ -35,7 +35,7 @@ public class Users : DbModel<Users>
             switch ((string)row["key"])
             {
                 case "stamina":
-                    AddStamina(row["value1"]);
+                    AddStamina(row["value1"], now);
                     break;
                 case "coins":
                     AddFree(row["value1"]);
@@ -77,14 +77,23 @@ public class Users : DbModel<Users>
 
         Patches.Instance.Patch();
         Deals.Instance.Deliver(now);
+
+        // Every run signs in first, so from here on the view always carries a stamina clock that reads.
+        var stored = User.NextStamina;
+        FullStaminaAt(now);
+        if (User.NextStamina != stored)
+        {
+            Dirty();
+        }
+
         return Read();
     }
 
     /// <summary>Refills stamina for 100 coins.</summary>
-    public JsonObject Recover()
+    public JsonObject Recover(DateTime now)
     {
         TakeCoins(100);
-        AddStamina(5);
+        AddStamina(5, now);
         Dirty();
         return Read();
     }
@@ -119,9 +128,9 @@ public class Users : DbModel<Users>
     }
 
     /// <summary>Gives stamina points by moving the moment of full stamina earlier; points over full are lost.</summary>
-    public string AddStamina(int value)
+    public string AddStamina(int value, DateTime now)
     {
-        var full = FullStaminaAt(DeviceServices.Clock.Now);
+        var full = FullStaminaAt(now);
         User.NextStamina = TimeText.Format(full - (StaminaPeriod * value));
         Dirty();
         return User.NextStamina;
@@ -184,7 +193,6 @@ public class Users : DbModel<Users>
     protected override JsonObject? Cache()
     {
         var user = User;
-        FullStaminaAt(DeviceServices.Clock.Now);
         var view = new JsonObject();
         view["user_id"] = user.UserId;
         view["next_stamina"] = user.NextStamina;

@@ -63,7 +63,11 @@ public sealed class AdService : SceneSingleton<AdService>
     {
         Log.Warn("ad: video failed to show: " + why);
 
-        // No close will follow a video that never showed, so the muted game would stay silent.
-        SoundService.Instance?.Resume();
+        // No close will follow a video that never showed, so the muted game would stay silent; but while
+        // an earlier video still plays (a second request), the sound waits for that one's close.
+        if (!Sdk.IsShowingVideo)
+        {
+            SoundService.Instance?.Resume();
+        }
     }
 }

@@ -145,7 +145,7 @@ public sealed class AutomationRunner
                 }
 
                 return false;
-            case AutomationStepKind.Screenshot:
+            case AutomationStepKind.Screenshot or AutomationStepKind.WindowShot:
                 if (!target.CanScreenshot)
                 {
                     Fail(step, "screenshots need a window (run without --headless)");
@@ -156,7 +156,7 @@ public sealed class AutomationRunner
                 // nothing else happens until it is on disk.
                 if (frames == 0)
                 {
-                    target.Screenshot(step.Text);
+                    target.Screenshot(step.Text, wholeWindow: step.Kind == AutomationStepKind.WindowShot);
                 }
 
                 if (target.ScreenshotError != null)

@@ -13,6 +13,7 @@ namespace Nimbo.Automation;
 /// keyuntil Space OkButton 60  presses the key twice a second until that object is active (up to 60 s)
 /// tapgrid 200 350 880 1500 NextButton 90  taps across that canvas area, four taps a second, until the object is active
 /// screenshot out/a.png  the canvas as PNG (windowed runs only)
+/// windowshot out/w.png  the whole window as PNG, bars included (windowed runs only)
 /// expect Title 10       the current screen must be Title within 10 s (default 10)
 /// quit
 /// </code>
@@ -57,6 +58,7 @@ public static class AutomationScript
             "keyuntil" => Step(AutomationStepKind.KeyUntil, text: Word(1), number: Optional(3, 60), target: Word(2)),
             "tapgrid" => Step(AutomationStepKind.TapGrid, x: Number(1), y: Number(2), x2: Number(3), y2: Number(4), target: Word(5), number: Optional(6, 60)),
             "screenshot" => Step(AutomationStepKind.Screenshot, text: Word(1)),
+            "windowshot" => Step(AutomationStepKind.WindowShot, text: Word(1)),
             "expect" => Step(AutomationStepKind.ExpectScreen, text: Word(1), number: Optional(2, 10)),
             "quit" => Step(AutomationStepKind.Quit),
             _ => throw new FormatException($"line {line}: unknown step \"{w[0]}\""),

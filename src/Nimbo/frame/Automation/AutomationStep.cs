@@ -13,6 +13,7 @@ public sealed record AutomationStep(int Line, AutomationStepKind Kind, string Te
         AutomationStepKind.KeyUntil => $"keyuntil {Text} {Target} {Number}",
         AutomationStepKind.TapGrid => $"tapgrid {X} {Y} {X2} {Y2} {Target} {Number}",
         AutomationStepKind.Screenshot => $"screenshot {Text}",
+        AutomationStepKind.WindowShot => $"windowshot {Text}",
         AutomationStepKind.ExpectScreen => $"expect {Text} {Number}",
         _ => "quit",
     };

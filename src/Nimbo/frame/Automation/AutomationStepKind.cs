@@ -10,6 +10,7 @@ public enum AutomationStepKind
     KeyUntil,
     TapGrid,
     Screenshot,
+    WindowShot,
     ExpectScreen,
     Quit,
 }

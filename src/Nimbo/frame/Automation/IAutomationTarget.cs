@@ -25,5 +25,6 @@ public interface IAutomationTarget
     /// <summary>Presses and releases a key; false when the name is not a key.</summary>
     bool PressKey(string key);
 
-    void Screenshot(string path);
+    /// <summary>Writes the canvas (or, with <paramref name="wholeWindow"/>, the window with its bars) as a PNG.</summary>
+    void Screenshot(string path, bool wholeWindow);
 }

@@ -24,7 +24,7 @@ internal sealed class BoardBlink(Action<int> showPicture, Action<float> applyAlp
 
     public float Alpha { get; set; } = 1f;
 
-    /// <summary>Whether a closed-eyes picture exists; without it the heroine never blinks.</summary>
+    /// <summary>Whether a closed-eyes picture exists; without it the heroine never blinks and the rhythm waits.</summary>
     public bool CanBlink { get; set; }
 
     public bool IsBlinking => blink != null;
@@ -41,17 +41,21 @@ internal sealed class BoardBlink(Action<int> showPicture, Action<float> applyAlp
             applyAlpha(Alpha);
         }
 
-        if (CanBlink && SecondsForTimings.Length > 0)
+        // The rhythm runs only while both pictures are held: a closed-eyes picture that arrives late
+        // starts the cycle where it stood, not with a blink every frame until the clock catches up.
+        if (!CanBlink || SecondsForTimings.Length == 0)
         {
-            var pause = SecondsForTimings[Index];
-            if (Elapsed >= pause)
-            {
-                Elapsed -= pause;
-                Index = (Index + 1) % SecondsForTimings.Length;
-                blink = Blink();
-                blinkWait = 0f;
-                StepBlink(0f);
-            }
+            return;
+        }
+
+        var pause = SecondsForTimings[Index];
+        if (Elapsed >= pause)
+        {
+            Elapsed -= pause;
+            Index = (Index + 1) % SecondsForTimings.Length;
+            blink = Blink();
+            blinkWait = 0f;
+            StepBlink(0f);
         }
 
         Elapsed += deltaTime;

@@ -43,6 +43,12 @@ public sealed partial class ScenarioPlayer
                 {
                     BackgroundName = "Bgs/" + bg.FileName;
                     Parts.ShowBackground?.Invoke(Services.LoadSprite(BackgroundName));
+
+                    // the picture shows from now on, so an opening fade fades in over it
+                    if (Mode == 0)
+                    {
+                        Parts.Canvas?.SetActive(true);
+                    }
                 }
 
                 break;

@@ -92,7 +92,13 @@ public sealed partial class GameController : Controller
     }
 
     /// <summary>Where the <c>user</c> objects of this screen's requests go: the client's copy of the account.</summary>
-    public static Action<JsonObject?> UserSink { get; set; } = _ => { };
+    public static Action<JsonObject?> UserSink
+    {
+        get => UserSinkSlot.Value;
+        set => UserSinkSlot.Value = value;
+    }
+
+    private static readonly Orrery.Platform.Ambient.AmbientSlot<Action<JsonObject?>> UserSinkSlot = new(() => _ => { });
 
     public State CurrentState => state;
 

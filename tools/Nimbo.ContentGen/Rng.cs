@@ -1,8 +1,9 @@
-namespace Nimbo.ContentGen.Sounds;
+namespace Nimbo.ContentGen;
 
 /// <summary>
-/// Our own small generator (SplitMix64) so a seed gives the same sound on every machine and runtime;
-/// seeds come from stable hashes of the sound's name, never from string.GetHashCode.
+/// The content tool's one random generator (SplitMix64), so a seed gives the same sound or stage cut on
+/// every machine and runtime and in every order of generation; seeds come from stable hashes of a name
+/// or from the stage id, never from string.GetHashCode.
 /// </summary>
 internal sealed class Rng
 {

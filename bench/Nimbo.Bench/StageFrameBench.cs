@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using System.Globalization;
+using Nimbo.GameComponents;
+using nkast.Aether.Physics2D.Dynamics;
+using Orrery.Platform.Device;
+using Orrery.Platform.Hosting;
+using Orrery.Platform.Logging;
+using Orrery.Platform.Physics;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Resources;
+using Orrery.Platform.Scenes;
+
+namespace Nimbo.Bench;
+
+/// <summary>
+/// The densest shipped stage layout through its clear cascade (one intact piece shattered a frame,
+/// loose pieces bursting on the catcher, caught shards melting away after up to half a second), timed
+/// frame by frame as the engine runs it (update, routines and physics: no drawing), beside the physics
+/// library's bare step over a copy of the same bodies taken that frame. Then the allocations per frame
+/// in steady play, and the draw commands the frame's picture takes during the cascade.
+/// Options: repetitions (default 3).
+/// </summary>
+internal static class StageFrameBench
+{
+    public static int Run(string[] args)
+    {
+        var repetitions = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
+        Log.WriteToStderr = false;
+        ResourceStores.Current = new FileResourceStore(ContentDir());
+        var (stageId, pieces) = Densest();
+        Console.WriteLine($"densest layout: stage {stageId}, {pieces} pieces");
+
+        var frame = new List<double>();
+        var bare = new List<double>();
+        var inStep = new List<double>();
+        var draws = new List<int>();
+        var bodies = new List<int>();
+        for (var r = 0; r < repetitions; r++)
+        {
+            Cascade(stageId, r, frame, bare, inStep, draws, bodies);
+        }
+
+        var fm = Median(frame);
+        var bm = Median(bare);
+        var im = Median(inStep);
+        Console.WriteLine($"cascade frames: {frame.Count} over {repetitions} runs, up to {bodies.Max()} bodies");
+        Console.WriteLine($"frame (update + physics): median {fm:F3} ms, worst {frame.Max():F3} ms, 95th {Percentile(frame, 0.95):F3} ms");
+        Console.WriteLine($"library step inside the frame, same bodies: median {im:F3} ms, worst {inStep.Max():F3} ms; frame / library step (medians) {fm / im:F2}x");
+        Console.WriteLine($"bare library step on a fresh copy of the bodies: median {bm:F3} ms, worst {bare.Max():F3} ms; frame / copy (medians) {fm / bm:F2}x");
+        Console.WriteLine($"draw commands during the cascade: median {Median(draws.Select(d => (double)d).ToList()):F0}, most {draws.Max()}");
+
+        Steady(stageId);
+        return 0;
+    }
+
+    private static void Cascade(int stageId, int seed, List<double> frame, List<double> bare, List<double> inStep, List<int> draws, List<int> bodies)
+    {
+        DeviceServices.Seed(seed);
+        var (host, scene) = Load(stageId);
+        var catcher = scene.RootObjects.First(o => o.Name == "Catcher").GetComponent<Catcher>()!;
+        var melter = scene.CreateObject("Melter").AddComponent<Melter>();
+        catcher.TriggerEntered += melter.Caught;
+        var list = new DrawList();
+        var order = scene.RootObjects.First(o => o.Name == "Cover").GetComponentsInChildren<ExplodeOnClick>()
+            .Where(p => !p.IsSpecial).OrderBy(_ => DeviceServices.Random.Next()).ToList();
+        host.StepFrames(2);
+
+        // the cascade, then until the last shard has gone
+        var next = 0;
+        var watch = new Stopwatch();
+        for (var f = 0; f < 60 * 12; f++)
+        {
+            if (next < order.Count)
+            {
+                order[next++].Explode(0);
+            }
+            else if (host.Physics.BodyCount <= order.Count + 4)
+            {
+                break;
+            }
+
+            var copy = Copy(host.Physics.Library);
+            watch.Restart();
+            copy.Step(PhysicsWorld.FixedStep);
+            bare.Add(watch.Elapsed.TotalMilliseconds);
+
+            watch.Restart();
+            host.Step(EngineHost.FixedStep);
+            frame.Add(watch.Elapsed.TotalMilliseconds);
+            inStep.Add(host.Physics.LibraryStepSeconds * 1000);
+            bodies.Add(host.Physics.BodyCount);
+            if (f % 10 == 0)
+            {
+                DrawListBuilder.Build(host, list);
+                draws.Add(list.Commands.Count);
+            }
+        }
+    }
+
+    // steady play: the crystal at rest with the hint flash on, then a burst of shards in flight
+    private static void Steady(int stageId)
+    {
+        var empty = new EngineHost();
+        empty.StepFrames(60);
+        Console.WriteLine($"allocated per frame, engine with nothing loaded: {Allocated(empty, 600):F1} bytes");
+        var (host, scene) = Load(stageId);
+        ExplodeOnClick.IsFlash = true;
+        host.StepFrames(120);
+        Console.WriteLine($"allocated per frame, crystal at rest: {Allocated(host, 600):F1} bytes");
+        var cover = scene.RootObjects.First(o => o.Name == "Cover");
+        foreach (var p in cover.GetComponentsInChildren<ExplodeOnClick>().Where(p => !p.IsSpecial).Take(40))
+        {
+            p.Explode(0);
+        }
+
+        host.Physics.RemoveBelowY = null;
+        scene.RootObjects.First(o => o.Name == "Catcher").SetActive(false);
+        host.StepFrames(30);
+        Console.WriteLine($"allocated per frame, {host.Physics.BodyCount} bodies, shards falling: {Allocated(host, 120):F1} bytes");
+        ExplodeOnClick.IsFlash = false;
+    }
+
+    private static double Allocated(EngineHost host, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+    }
+
+    private static (EngineHost Host, Scene Scene) Load(int stageId)
+    {
+        var host = new EngineHost();
+        StageLayouts.Register(host);
+        return (host, host.Scenes.LoadNow(StageLayouts.SceneName(stageId)));
+    }
+
+    private static World Copy(World from)
+    {
+        var to = new World(from.Gravity);
+        foreach (var body in from.BodyList)
+        {
+            var clone = body.DeepClone(to);
+            clone.LinearVelocity = body.LinearVelocity;
+            clone.AngularVelocity = body.AngularVelocity;
+            clone.Awake = body.Awake;
+        }
+
+        return to;
+    }
+
+    private static (int StageId, int Pieces) Densest()
+    {
+        var best = (0, 0);
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentDir(), "Stages"), "Stage*.json"))
+        {
+            var id = int.Parse(Path.GetFileNameWithoutExtension(file)["Stage".Length..], CultureInfo.InvariantCulture);
+            var n = StageLayouts.Read(id).Pieces.Count;
+            if (n > best.Item2)
+            {
+                best = (id, n);
+            }
+        }
+
+        return best;
+    }
+
+    private static string ContentDir()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Nimbo.slnx")))
+            {
+                return Path.Combine(d.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("content folder");
+    }
+
+    private static double Median(List<double> values) => Percentile(values, 0.5);
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[Math.Min(sorted.Count - 1, (int)(p * sorted.Count))];
+    }
+
+    /// <summary>What stage play does with the catcher's contacts, without its screen.</summary>
+    private sealed class Melter : Component
+    {
+        public void Caught(Collider2D c)
+        {
+            var o = c.GameObject;
+            if (o.Tag == "Broken")
+            {
+                o.GetComponent<ExplodeOnClick>()?.Explode(0);
+            }
+            else if (o.Tag == "Fragment")
+            {
+                StartRoutine(MeltLater(o, DeviceServices.Random.NextDouble() * 0.5));
+            }
+        }
+
+        private static System.Collections.IEnumerator MeltLater(GameObject o, double delay)
+        {
+            yield return Orrery.Platform.Routines.Wait.Seconds(delay);
+            if (!o.IsDestroyed)
+            {
+                o.Destroy();
+            }
+        }
+    }
+}

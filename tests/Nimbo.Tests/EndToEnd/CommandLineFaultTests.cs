@@ -1,0 +1,155 @@
+using System.Diagnostics;
+
+namespace Nimbo.Tests.EndToEnd;
+
+/// <summary>
+/// The real binary against bad command lines, data folders and content folders: one row a fault, the
+/// exit code and the message the player reads. None may end in a stack trace or hang.
+/// </summary>
+public sealed class CommandLineFaultTests : IDisposable
+{
+    private readonly string temp = Directory.CreateTempSubdirectory("nimbo-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(temp, recursive: true);
+
+    /// <summary>A fault's set-up: given a fresh folder, the arguments and environment to start with.</summary>
+    public delegate (string[] Args, Dictionary<string, string> Env) Setup(string dir);
+
+    public static TheoryData<string, Setup, int, string> Faults => new()
+    {
+        { "unknown option", d => (["--bogus"], []), 2, "unknown option --bogus" },
+        { "option without its value", d => (["--data-dir"], []), 2, "--data-dir needs a value" },
+        { "window too small", d => (["--size", "10x10"], []), 2, "--size wants WIDTHxHEIGHT" },
+        { "headless without a script", d => (["--headless", "--data-dir", Path.Combine(d, "data")], []), 2, "--headless plays an automation script" },
+        { "script that does not exist", d => (["--script", Path.Combine(d, "none.script"), "--headless"], []), 2, "none.script" },
+        { "content folder missing", d => (Game(d, content: Path.Combine(d, "nowhere")), []), 5, "does not exist" },
+        { "content folder is a file", d => (Game(d, content: File(d, "content", "x")), []), 5, "is a file, not a folder" },
+        { "content folder empty", d => (Game(d, content: Directory.CreateDirectory(Path.Combine(d, "empty")).FullName), []), 5, "holds no game content" },
+        { "lint on a missing content folder", d => (["lint", "--content-dir", Path.Combine(d, "nowhere")], []), 5, "does not exist" },
+        { "lint on an empty content folder", d => (["lint", "--content-dir", Directory.CreateDirectory(Path.Combine(d, "empty")).FullName], []), 5, "holds no game content" },
+        { "lint on a file", d => (["lint", "--content-dir", File(d, "content", "x")], []), 5, "is a file, not a folder" },
+        { "data folder is a file", d => (Game(d, data: File(d, "data", "x")), []), 3, "is a file, not a folder" },
+        { "XDG_DATA_HOME is a file", d => (Game(d, data: null), new() { ["XDG_DATA_HOME"] = File(d, "xdg", "x"), ["NIMBO_DATA_DIR"] = "" }), 3, "Check XDG_DATA_HOME" },
+        { "store file is a folder", d => (Game(d, data: Folder(d, "data", "prefs.json")), []), 3, "prefs.json is a folder" },
+        { "store file is a named pipe", d => (Game(d, data: Pipe(d, "data", "prefs.json")), []), 3, "named pipe" },
+        { "store file is a dangling link", d => (Game(d, data: Link(d, "data", "prefs.json")), []), 3, "symbolic link" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void EachFaultEndsWithAClearMessageAndItsExitCode(string fault, Setup setup, int exitCode, string message)
+    {
+        var (args, env) = setup(temp);
+
+        var (code, output) = Run(args, env, temp);
+
+        Assert.True(code == exitCode, $"{fault}: exit {code}, wanted {exitCode}\n{output}");
+        Assert.Contains(message, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARelativeDataFolderIsResolvedOnceAgainstTheFolderTheGameStartsIn()
+    {
+        var script = File(temp, "quit.script", "quit\n");
+
+        var (code, output) = Run(["--data-dir", "rel/data", "--script", script, "--headless"], [], temp);
+
+        Assert.True(code == 0, output);
+        Assert.True(System.IO.File.Exists(Path.Combine(temp, "rel", "data", "nimbo.log")), output);
+        Assert.Contains("data " + Path.Combine(temp, "rel", "data"), output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderSaysTheFirstIsRunningAndStops()
+    {
+        // The lock a running game holds, taken the same way.
+        var data = Directory.CreateDirectory(Path.Combine(temp, "data")).FullName;
+        using var running = new FileStream(Path.Combine(data, "nimbo.lock"), FileMode.Create, FileAccess.ReadWrite, FileShare.None);
+
+        var (code, output) = Run(Game(temp, data: data), [], temp);
+
+        Assert.True(code == 4, output);
+        Assert.Contains("Nimbo is already running with the data folder " + data, output, StringComparison.Ordinal);
+        Assert.False(System.IO.File.Exists(Path.Combine(data, "prefs.json")), "the second game wrote into the first one's folder");
+    }
+
+    private static string[] Game(string dir, string? data = "", string? content = null, string script = "quit\n")
+    {
+        var args = new List<string> { "--headless", "--script", File(dir, "run.script", script) };
+        if (data != null)
+        {
+            args.AddRange(["--data-dir", data.Length == 0 ? Path.Combine(dir, "data") : data]);
+        }
+
+        args.AddRange(["--content-dir", content ?? Path.Combine(GameProcess.RepoRoot, "content")]);
+        return [.. args];
+    }
+
+    private static string File(string dir, string name, string text)
+    {
+        var path = Path.Combine(dir, name);
+        System.IO.File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static string Folder(string dir, string data, string inside)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, data, inside));
+        return Path.Combine(dir, data);
+    }
+
+    private static string Pipe(string dir, string data, string name)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, data));
+        using var mkfifo = Process.Start("mkfifo", [Path.Combine(dir, data, name)]);
+        mkfifo.WaitForExit();
+        return Path.Combine(dir, data);
+    }
+
+    private static string Link(string dir, string data, string name)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, data));
+        System.IO.File.CreateSymbolicLink(Path.Combine(dir, data, name), "/nonexistent/prefs.json");
+        return Path.Combine(dir, data);
+    }
+
+    private static Process StartGame(string[] args, Dictionary<string, string>? env = null, string? cwd = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = cwd ?? Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(GameProcess.GameDll());
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment.Remove("NIMBO_CONTENT_DIR");
+        foreach (var (name, value) in env ?? [])
+        {
+            start.Environment[name] = value;
+        }
+
+        return Process.Start(start)!;
+    }
+
+    private static (int Code, string Output) Run(string[] args, Dictionary<string, string> env, string cwd)
+    {
+        using var game = StartGame(args, env, cwd);
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(60_000))
+        {
+            game.Kill(entireProcessTree: true);
+            Assert.Fail("the game hung:\n" + stderr.Result);
+        }
+
+        return (game.ExitCode, stdout.Result + stderr.Result);
+    }
+}
