@@ -88,6 +88,12 @@ public sealed class MyPageTests : IDisposable
         Assert.Equal("Scenarios/10110211", Nimbo.ScenarioService.Instance!.Player!.ScriptName);
         Assert.Equal(101102, rig.Saved.TempStageId);
         Assert.Equal(hearts - 1, rig.User.Stamina);
+
+        // From home the stage has its options button once play runs.
+        Nimbo.ScenarioService.Instance.OnSkipButtonClicked();
+        rig.Tap("YesButton");
+        rig.WaitScreen("Game");
+        Assert.True(rig.UntilPlay().configButton!.ActiveInHierarchy);
     }
 
     private void CloseArrival()

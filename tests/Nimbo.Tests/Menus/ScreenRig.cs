@@ -12,14 +12,22 @@ namespace Nimbo.Tests.Menus;
 /// </summary>
 internal sealed class ScreenRig : IDisposable
 {
-    public ScreenRig()
+    private bool disposed;
+
+    /// <summary>A first start, or with the stores of an earlier rig, the game started again on them.</summary>
+    public ScreenRig(Orrery.Platform.Preferences.MemoryPreferenceStore? main = null, Orrery.Platform.Preferences.MemoryPreferenceStore? plain = null)
     {
+        Game = new GameRig(main, plain);
         Game.Host.StepFrames(2);
-        Game.Tap("JapaneseButton");
+        if (LocalizationService.Instance!.IsShowing)
+        {
+            Game.Tap("JapaneseButton");
+        }
+
         WaitScreen("Title");
     }
 
-    public GameRig Game { get; } = new();
+    public GameRig Game { get; }
 
     public AlertService Alert => AlertService.Instance!;
 
@@ -27,7 +35,14 @@ internal sealed class ScreenRig : IDisposable
 
     public Nimbo.Backend.Structs.User Saved => UserModel.Instance.User;
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        if (!disposed)
+        {
+            disposed = true;
+            Game.Dispose();
+        }
+    }
 
     /// <summary>A player who has cleared the stages up to <paramref name="lastCleared"/> with the given stars, signed in from the title.</summary>
     public void PlayerPast(int lastCleared, int stars = 1)
@@ -50,6 +65,40 @@ internal sealed class ScreenRig : IDisposable
     {
         Tap("TapArea");
         WaitScreen("MyPage");
+    }
+
+    /// <summary>
+    /// On the game screen: taps through the opening over the playfield (its lines, and the crystal when
+    /// it asks for a tap) until the start popup has come and gone and play runs; the controller.
+    /// </summary>
+    public Controllers.Game.GameController UntilPlay()
+    {
+        var game = Find("Game").GetComponent<Controllers.Game.GameController>()!;
+        var started = false;
+        for (var frame = 0; !started || game.startPopup!.GameObject.ActiveInHierarchy || game.CurrentState != Controllers.Game.GameController.State.Game; frame++)
+        {
+            started |= game.startPopup!.GameObject.ActiveInHierarchy;
+            Assert.True(frame < 60 * 60, $"play did not begin within a minute: {game.CurrentState}, alert {AlertService.Instance!.IsShowing} {AlertService.Instance.CurrentText}, scenario {ScenarioService.Instance!.Player!.ScriptName}");
+            if (frame % 30 == 0)
+            {
+                // A tutorial's wait asks for a crystal piece; otherwise a tap on the message goes on.
+                var piece = game.CurrentState == Controllers.Game.GameController.State.Game
+                    ? Game.Host.Scenes.Find("Cover")?.Children.FirstOrDefault(c => c.ActiveInHierarchy)
+                    : null;
+                if (piece != null)
+                {
+                    Game.Host.TapCanvas(Game.Host.CanvasPointOf(piece).X, Game.Host.CanvasPointOf(piece).Y);
+                }
+                else
+                {
+                    Game.Host.TapCanvas(540, 1540);
+                }
+            }
+
+            Game.Host.StepFrames(1);
+        }
+
+        return game;
     }
 
     public void WaitScreen(string name)

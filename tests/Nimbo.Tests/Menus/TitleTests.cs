@@ -32,6 +32,15 @@ public sealed class TitleTests : IDisposable
         Assert.Equal(id, rig.User.UserId);
         Assert.Equal(101101, rig.Saved.TempStageId);
         Assert.Equal("Scenarios/10110111", ScenarioService.Instance!.Player!.ScriptName);
+
+        // After the talk, the first stage itself, without the options button: there is nothing to leave to yet.
+        ScenarioService.Instance.OnSkipButtonClicked();
+        rig.Tap("YesButton");
+        rig.WaitScreen("Game");
+        var game = rig.UntilPlay();
+        Assert.False(game.configButton!.ActiveInHierarchy, "the options button showed on the first stage");
+
+        Assert.Equal(101101, rig.Saved.TempStageId);
     }
 
     [Fact]
@@ -40,14 +49,15 @@ public sealed class TitleTests : IDisposable
         rig.Tap("TapArea");
         rig.WaitScreen("Talk");
         var id = rig.Game.Main.GetString("user_id");
+        rig.Dispose();
 
-        ViewService.Instance!.ChangeView(new Controllers.Title.TitleController.Context(), "Fade");
-        rig.WaitScreen("Title");
-        rig.Tap("TapArea");
-        rig.WaitScreen("Talk");
+        using var again = new ScreenRig(rig.Game.Main, rig.Game.Plain);
+        again.Tap("TapArea");
+        again.WaitScreen("Talk");
 
-        Assert.Equal(id, rig.Game.Main.GetString("user_id"));
+        Assert.Equal(id, again.Game.Main.GetString("user_id"));
         Assert.Single(DbService.Instance.Db.Users);
+        Assert.Equal("Scenarios/10110111", ScenarioService.Instance!.Player!.ScriptName);
     }
 
     [Fact]
