@@ -4,9 +4,7 @@ using Nimbo.Backend;
 using Nimbo.Backend.DbModels;
 using Nimbo.Backend.Structs;
 using Orrery.Platform.Device;
-using Orrery.Platform.Logging;
 using Orrery.Platform.Preferences;
-using Orrery.Platform.Resources;
 
 namespace Nimbo.Bench;
 
@@ -21,13 +19,17 @@ internal static class StageCompleteBench
     {
         var iterations = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
         var dir = Path.Combine(Path.GetTempPath(), "nimbo-bench-" + Guid.NewGuid().ToString("N"));
-        Log.WriteToStderr = false;
-        DeviceServices.Clock = new FixedClock(new DateTime(2026, 12, 22, 10, 0, 0));
-        DeviceServices.Culture = CultureInfo.GetCultureInfo("ja-JP");
-        DeviceServices.Seed(7);
-        ResourceStores.Current = new BenchTables();
+        var environment = new GameEnvironment
+        {
+            LogToStderr = false,
+            Clock = new FixedClock(new DateTime(2026, 12, 22, 10, 0, 0)),
+            Culture = CultureInfo.GetCultureInfo("ja-JP"),
+            Resources = new BenchTables(),
+        };
+        environment.SeedRandom(7);
+        environment.UseForProcess();
         var store = FilePreferenceStore.Open(Path.Combine(dir, "prefs.json"));
-        PreferenceStores.Main = store;
+        environment.Main = store;
         try
         {
             DbService.Instance.Initialize();

@@ -22,22 +22,26 @@ namespace Nimbo.Bench;
 /// </summary>
 internal static class StageFrameBench
 {
+    private static readonly List<double> Shatters = [];
+
     public static int Run(string[] args)
     {
         var repetitions = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
         Log.WriteToStderr = false;
-        ResourceStores.Current = new FileResourceStore(ContentDir());
+        ResourceStores.Current = new FileResourceStore(RepositoryRoot.Content());
         var (stageId, pieces) = Densest();
         Console.WriteLine($"densest layout: stage {stageId}, {pieces} pieces");
 
         var frame = new List<double>();
         var bare = new List<double>();
         var inStep = new List<double>();
+        var ourStep = new List<double>();
+        var ratios = new List<double>();
         var draws = new List<int>();
         var bodies = new List<int>();
         for (var r = 0; r < repetitions; r++)
         {
-            Cascade(stageId, r, frame, bare, inStep, draws, bodies);
+            Cascade(stageId, r, frame, bare, inStep, ourStep, ratios, draws, bodies);
         }
 
         var fm = Median(frame);
@@ -46,6 +50,9 @@ internal static class StageFrameBench
         Console.WriteLine($"cascade frames: {frame.Count} over {repetitions} runs, up to {bodies.Max()} bodies");
         Console.WriteLine($"frame (update + physics): median {fm:F3} ms, worst {frame.Max():F3} ms, 95th {Percentile(frame, 0.95):F3} ms");
         Console.WriteLine($"library step inside the frame, same bodies: median {im:F3} ms, worst {inStep.Max():F3} ms; frame / library step (medians) {fm / im:F2}x");
+        Console.WriteLine($"frame / library step, frame by frame: median {Median(ratios):F2}x");
+        Console.WriteLine($"of which shattering the cascade's piece: median {Median(Shatters):F3} ms");
+        Console.WriteLine($"our whole physics step (sync, contacts, body changes): median {Median(ourStep):F3} ms, worst {ourStep.Max():F3} ms");
         Console.WriteLine($"bare library step on a fresh copy of the bodies: median {bm:F3} ms, worst {bare.Max():F3} ms; frame / copy (medians) {fm / bm:F2}x");
         Console.WriteLine($"draw commands during the cascade: median {Median(draws.Select(d => (double)d).ToList()):F0}, most {draws.Max()}");
 
@@ -53,7 +60,7 @@ internal static class StageFrameBench
         return 0;
     }
 
-    private static void Cascade(int stageId, int seed, List<double> frame, List<double> bare, List<double> inStep, List<int> draws, List<int> bodies)
+    private static void Cascade(int stageId, int seed, List<double> frame, List<double> bare, List<double> inStep, List<double> ourStep, List<double> ratios, List<int> draws, List<int> bodies)
     {
         DeviceServices.Seed(seed);
         var (host, scene) = Load(stageId);
@@ -70,11 +77,7 @@ internal static class StageFrameBench
         var watch = new Stopwatch();
         for (var f = 0; f < 60 * 12; f++)
         {
-            if (next < order.Count)
-            {
-                order[next++].Explode(0);
-            }
-            else if (host.Physics.BodyCount <= order.Count + 4)
+            if (next >= order.Count && host.Physics.BodyCount <= order.Count + 4)
             {
                 break;
             }
@@ -84,10 +87,20 @@ internal static class StageFrameBench
             copy.Step(PhysicsWorld.FixedStep);
             bare.Add(watch.Elapsed.TotalMilliseconds);
 
+            // the cascade shatters its piece inside the frame, as stage play's routine does
             watch.Restart();
+            if (next < order.Count)
+            {
+                order[next++].Explode(0);
+                Shatters.Add(watch.Elapsed.TotalMilliseconds);
+            }
+
             host.Step(EngineHost.FixedStep);
-            frame.Add(watch.Elapsed.TotalMilliseconds);
+            var ms = watch.Elapsed.TotalMilliseconds;
+            frame.Add(ms);
             inStep.Add(host.Physics.LibraryStepSeconds * 1000);
+            ourStep.Add(host.Physics.StepSeconds * 1000);
+            ratios.Add(ms / (host.Physics.LibraryStepSeconds * 1000));
             bodies.Add(host.Physics.BodyCount);
             if (f % 10 == 0)
             {
@@ -151,7 +164,7 @@ internal static class StageFrameBench
     private static (int StageId, int Pieces) Densest()
     {
         var best = (0, 0);
-        foreach (var file in Directory.GetFiles(Path.Combine(ContentDir(), "Stages"), "Stage*.json"))
+        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryRoot.Content(), "Stages"), "Stage*.json"))
         {
             var id = int.Parse(Path.GetFileNameWithoutExtension(file)["Stage".Length..], CultureInfo.InvariantCulture);
             var n = StageLayouts.Read(id).Pieces.Count;
@@ -162,19 +175,6 @@ internal static class StageFrameBench
         }
 
         return best;
-    }
-
-    private static string ContentDir()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Nimbo.slnx")))
-            {
-                return Path.Combine(d.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("content folder");
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);

@@ -166,4 +166,37 @@ public class DrawListTests
         var part = MathF.Tan(rest * MathF.PI / 4) / 8;
         return Math.Min(1, (whole / 8f) + (whole % 2 == 0 ? part : (1f / 8) - (MathF.Tan((1 - rest) * MathF.PI / 4) / 8)));
     }
+
+    [Fact]
+    public void AFlashingMaterialLightsItsMeshesAdditivelyWithTheirOwnPictureAndHiddenMeshesDrawNothing()
+    {
+        var (host, scene) = Host.WithScene();
+        var cover = Picture("cover");
+        var material = new Material("crystal");
+        for (var i = 0; i < 3; i++)
+        {
+            scene.CreateObject("Piece" + i).AddComponent<SpriteMeshRenderer>(m =>
+            {
+                m.Sprite = cover;
+                m.Material = material;
+                m.Points = [new(0, 0), new(1, 0), new(0, 1)];
+                m.Uvs = [new(0, 0), new(1, 0), new(0, 1)];
+                m.Indices = [0, 1, 2];
+                m.Visible = i < 2;
+            });
+        }
+
+        var list = new DrawList();
+        DrawListBuilder.Build(host, list);
+        Assert.Equal([3, 3], list.Commands.Select(c => c.VertexCount));
+
+        // the glow rides in each mesh's own command, on the same picture, so batching is unchanged
+        material.SetColor(Material.Flash, new Rgba(1, 1, 1, 0.5f));
+        DrawListBuilder.Build(host, list);
+        Assert.Equal([6, 6], list.Commands.Select(c => c.VertexCount));
+        Assert.All(list.Commands, c => Assert.Same(cover, c.Sprite));
+        var glow = list.Vertices.Where(v => v.Color.A == 0).ToList();
+        Assert.Equal(6, glow.Count);
+        Assert.All(glow, v => Assert.InRange(v.Color.R, 1, 254));
+    }
 }

@@ -7,11 +7,7 @@ public sealed partial class ContentLint
     private static readonly string[] ScriptColumns = ["Command", "Arg1", "Arg2", "Arg3", "Arg4", "Arg5", "Arg6", "Text"];
     private static readonly string[] Lists = ["characters", "bgs", "bgms", "ses"];
 
-    private static readonly HashSet<string> Commands = new(StringComparer.Ordinal)
-    {
-        "FadeIn", "FadeOut", "Wait", "HideMessageWindow", "StopSe", "Jump", "Param", "Bg", "Bgm", "Se",
-        "ChangeMessageWindow", "CharacterOff", "EndScenario", "Selection", "WaitInput",
-    };
+    private readonly HashSet<string> brokenLists = new(StringComparer.Ordinal);
 
     private static readonly HashSet<string> Emotions = new(StringComparer.Ordinal) { "", "怒", "哀", "喜", "驚", "恥", "照", "楽" };
 
@@ -58,14 +54,31 @@ public sealed partial class ContentLint
         var text = files.ReadText(file);
         if (text == null)
         {
-            Report(file, 0, "resource list is missing");
+            Report(file, 0, "resource list is missing; the scripts' names were not checked against it");
+            brokenLists.Add(list);
+            return [];
+        }
+
+        var header = text.Split('\n', 2)[0].TrimEnd('\r').Split(',');
+        if (!header.Contains("name") || !header.Contains("image_id"))
+        {
+            Report(file, 1, "the list's header needs the columns name and image_id; the scripts' names were not checked against it");
+            brokenLists.Add(list);
             return [];
         }
 
         var rows = CSVReader.Read(text).Select((cells, i) => (Row: i + 2, Cells: cells)).ToList();
-        foreach (var (row, cells) in rows.Where(r => !r.Cells.ContainsKey("name") || !r.Cells.ContainsKey("image_id")))
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (row, cells) in rows)
         {
-            Report(file, row, "a list row needs name and image_id");
+            if (!cells.TryGetValue("name", out var name) || !cells.ContainsKey("image_id"))
+            {
+                Report(file, row, "a list row needs name and image_id");
+            }
+            else if (!seen.TryAdd(name, row))
+            {
+                Report(file, row, $"name \"{name}\" repeats row {seen[name].ToString(System.Globalization.CultureInfo.InvariantCulture)}; the scripts would only ever get one of them");
+            }
         }
 
         return rows;
@@ -92,14 +105,14 @@ public sealed partial class ContentLint
             }
 
             var command = cells["Command"];
-            if (command.StartsWith('*') || command.StartsWith("Ex", StringComparison.Ordinal))
+            if (ScenarioCommands.IsLabel(command) || ScenarioCommands.IsEvent(command))
             {
                 continue;
             }
 
             switch (command)
             {
-                case "Jump":
+                case ScenarioCommands.Jump:
                     NeedLabel(file, row, labels, cells["Arg1"]);
                     if (cells["Arg2"].Length > 0)
                     {
@@ -107,7 +120,7 @@ public sealed partial class ContentLint
                     }
 
                     break;
-                case "Selection":
+                case ScenarioCommands.Selection:
                     NeedLabel(file, row, labels, cells["Arg1"]);
                     if (cells["Text"].Length == 0)
                     {
@@ -115,20 +128,20 @@ public sealed partial class ContentLint
                     }
 
                     break;
-                case "Param":
+                case ScenarioCommands.Param:
                     NeedExpression(file, row, cells["Arg1"], assignment: true);
                     break;
-                case "Bg":
-                    NeedName(file, row, lists["bgs"], cells["Arg1"], "background");
+                case ScenarioCommands.Bg:
+                    NeedName(file, row, lists, "bgs", cells["Arg1"], "background");
                     break;
-                case "Bgm":
-                    NeedName(file, row, lists["bgms"], cells["Arg1"], "music");
+                case ScenarioCommands.Bgm:
+                    NeedName(file, row, lists, "bgms", cells["Arg1"], "music");
                     break;
-                case "Se":
-                    NeedName(file, row, lists["ses"], cells["Arg1"], "sound");
+                case ScenarioCommands.Se:
+                    NeedName(file, row, lists, "ses", cells["Arg1"], "sound");
                     break;
                 default:
-                    if (!Commands.Contains(command))
+                    if (!ScenarioCommands.All.Contains(command))
                     {
                         CheckMessage(file, row, cells, lists["characters"]);
                     }
@@ -146,7 +159,7 @@ public sealed partial class ContentLint
             return;
         }
 
-        if (cells["Arg1"].Length > 0 && !characters.Contains(cells["Arg1"]))
+        if (cells["Arg1"].Length > 0 && !brokenLists.Contains("characters") && !characters.Contains(cells["Arg1"]))
         {
             Report(file, row, $"speaker \"{cells["Arg1"]}\" is not in Scenarios/characters");
         }
@@ -172,9 +185,10 @@ public sealed partial class ContentLint
         }
     }
 
-    private void NeedName(string file, int row, HashSet<string> names, string name, string what)
+    // A name is only checked against a list that reads: a broken list is reported once, at the list.
+    private void NeedName(string file, int row, Dictionary<string, HashSet<string>> lists, string list, string name, string what)
     {
-        if (!names.Contains(name))
+        if (!brokenLists.Contains(list) && !lists[list].Contains(name))
         {
             Report(file, row, $"{what} \"{name}\" is not in its resource list");
         }

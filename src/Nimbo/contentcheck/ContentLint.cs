@@ -46,7 +46,9 @@ public sealed partial class ContentLint
     public static IReadOnlyList<LintProblem> Run(string contentDir, ITextMeasurer? measurer = null)
     {
         var lint = new ContentLint(contentDir);
+        lint.CheckFiles();
         lint.CheckTables();
+        lint.CheckDuplicateIds();
         lint.CheckScripts();
         if (measurer == null && FontLibrary.Fonts == null)
         {

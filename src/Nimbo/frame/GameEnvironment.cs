@@ -72,6 +72,13 @@ public sealed class GameEnvironment
         set => In(() => DeviceServices.Version = value);
     }
 
+    /// <summary>Whether the device has a vibrator (a desktop has none).</summary>
+    public bool CanVibrate
+    {
+        get => Out(() => DeviceServices.CanVibrate);
+        set => In(() => DeviceServices.CanVibrate = value);
+    }
+
     public IPreferenceStore Main
     {
         get => Out(() => PreferenceStores.Main);

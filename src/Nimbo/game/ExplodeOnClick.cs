@@ -114,7 +114,8 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
             material.SetColor(Material.Flash, IsFlash ? new Rgba(1, 1, 1, FlashAlpha(Clock.Time)) : Rgba.Clear);
         }
 
-        if (Transform.Position.Y <= FallOutY)
+        // an intact piece holds its place: only a falling one can leave the world
+        if (Rigid is not { IsKinematic: true } && Transform.Position.Y <= FallOutY)
         {
             GameObject.Destroy();
         }

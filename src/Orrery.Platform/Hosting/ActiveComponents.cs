@@ -16,6 +16,7 @@ namespace Orrery.Platform.Hosting;
 internal sealed class ActiveComponents
 {
     private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Overrides = new();
+    private static readonly Func<Type, (bool Update, bool Late)> Find = FindOverrides;
 
     public ActiveList<Component> Starting { get; } = new();
 
@@ -41,6 +42,49 @@ internal sealed class ActiveComponents
     /// <summary>The layout pass's scratch list.</summary>
     public List<(int Depth, int Index, Component Group)> LayoutScratch { get; } = [];
 
+    private readonly List<Canvas> ordered = [];
+    private readonly List<int> orderedSortOrders = [];
+    private int canvasChanges;
+    private int orderedAt = -1;
+
+    /// <summary>
+    /// The enabled top-level canvases by sort order, then scene load order, then hierarchy order:
+    /// the order they draw in. Sorted again only when a canvas comes or goes or a sort order changes.
+    /// </summary>
+    public IReadOnlyList<Canvas> OrderedCanvases(SceneManager scenes)
+    {
+        var stale = orderedAt != canvasChanges;
+        for (var i = 0; !stale && i < ordered.Count; i++)
+        {
+            stale = ordered[i].SortOrder != orderedSortOrders[i];
+        }
+
+        if (stale)
+        {
+            ordered.Clear();
+            for (var i = 0; i < Canvases.Count; i++)
+            {
+                if (Canvases[i] is { } c && UITree.CanvasOf(c.GameObject) == c)
+                {
+                    ordered.Add(c);
+                }
+            }
+
+            var keys = new Dictionary<Canvas, List<int>>(ReferenceEqualityComparer.Instance);
+            foreach (var c in ordered)
+            {
+                keys[c] = TreeKey(scenes, c.GameObject);
+            }
+
+            ordered.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : CompareKeys(keys[a], keys[b]));
+            orderedSortOrders.Clear();
+            orderedSortOrders.AddRange(ordered.Select(c => c.SortOrder));
+            orderedAt = canvasChanges;
+        }
+
+        return ordered;
+    }
+
     /// <summary>The first enabled camera, or null.</summary>
     public Camera2D? Camera
     {
@@ -65,7 +109,7 @@ internal sealed class ActiveComponents
             Starting.Add(c);
         }
 
-        var (update, late) = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+        var (update, late) = Overrides.GetOrAdd(c.GetType(), Find);
         if (update)
         {
             Updating.Add(c);
@@ -83,6 +127,7 @@ internal sealed class ActiveComponents
                 break;
             case Canvas canvas:
                 Canvases.Add(canvas);
+                canvasChanges++;
                 break;
             case Camera2D camera:
                 Cameras.Add(camera);
@@ -114,6 +159,7 @@ internal sealed class ActiveComponents
         {
             case Canvas canvas:
                 Canvases.Remove(canvas);
+                canvasChanges++;
                 break;
             case Camera2D camera:
                 Cameras.Remove(camera);
@@ -142,6 +188,46 @@ internal sealed class ActiveComponents
         Cameras.Compact();
         LayoutGroups.Compact();
         ScrollRects.Compact();
+    }
+
+    // scene load index, then the sibling index at each depth from the root down
+    private static List<int> TreeKey(SceneManager scenes, GameObject o)
+    {
+        var key = new List<int>();
+        for (var p = o; p != null; p = p.Parent)
+        {
+            key.Add(p.SiblingIndex);
+        }
+
+        key.Add(IndexOf(scenes.LoadedScenes, o.Scene));
+        key.Reverse();
+        return key;
+    }
+
+    private static int IndexOf(IReadOnlyList<Scene> scenes, Scene scene)
+    {
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            if (scenes[i] == scene)
+            {
+                return i;
+            }
+        }
+
+        return int.MaxValue;
+    }
+
+    private static int CompareKeys(List<int> a, List<int> b)
+    {
+        for (var i = 0; i < Math.Min(a.Count, b.Count); i++)
+        {
+            if (a[i] != b[i])
+            {
+                return a[i].CompareTo(b[i]);
+            }
+        }
+
+        return a.Count.CompareTo(b.Count);
     }
 
     private static (bool Update, bool Late) FindOverrides(Type type)

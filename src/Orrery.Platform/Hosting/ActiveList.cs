@@ -10,6 +10,7 @@ internal sealed class ActiveList<T>
     private readonly List<T?> items = [];
     private readonly Dictionary<T, int> slots = new(ReferenceEqualityComparer.Instance);
     private int holes;
+    private int firstHole = int.MaxValue;
 
     /// <summary>Slots, holes included: walk with the indexer and skip nulls.</summary>
     public int Count => items.Count;
@@ -35,6 +36,7 @@ internal sealed class ActiveList<T>
         {
             items[slot] = null;
             holes++;
+            firstHole = Math.Min(firstHole, slot);
         }
     }
 
@@ -45,8 +47,9 @@ internal sealed class ActiveList<T>
             return;
         }
 
-        var write = 0;
-        for (var read = 0; read < items.Count; read++)
+        // items before the first hole keep their slots
+        var write = firstHole;
+        for (var read = firstHole; read < items.Count; read++)
         {
             var item = items[read];
             if (item != null)
@@ -59,5 +62,6 @@ internal sealed class ActiveList<T>
 
         items.RemoveRange(write, items.Count - write);
         holes = 0;
+        firstHole = int.MaxValue;
     }
 }

@@ -19,18 +19,11 @@ internal sealed class PointerDispatcher(EngineHost host)
 
     public (GameObject? Target, bool OverUI) Raycast(Vector2 canvasPoint)
     {
-        var canvases = host.Scenes.FindComponents<Canvas>()
-            .Where(c => c.IsActiveAndEnabled && UITree.CanvasOf(c.GameObject) == c)
-            .Select((c, i) => (Canvas: c, Index: i))
-            .OrderByDescending(x => x.Canvas.SortOrder)
-            .ThenByDescending(x => x.Index)
-            .Select(x => x.Canvas)
-            .ToList();
-
-        foreach (var canvas in canvases.Where(c => c.SortOrder >= 0))
+        // topmost first: the drawing order backwards
+        var canvases = host.Active.OrderedCanvases(host.Scenes);
+        for (var i = canvases.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastCanvas(canvas, canvasPoint);
-            if (hit != null)
+            if (canvases[i].SortOrder >= 0 && RaycastCanvas(canvases[i], canvasPoint) is { } hit)
             {
                 return (hit, true);
             }
@@ -42,10 +35,9 @@ internal sealed class PointerDispatcher(EngineHost host)
             return (world, false);
         }
 
-        foreach (var canvas in canvases.Where(c => c.SortOrder < 0))
+        for (var i = canvases.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastCanvas(canvas, canvasPoint);
-            if (hit != null)
+            if (canvases[i].SortOrder < 0 && RaycastCanvas(canvases[i], canvasPoint) is { } hit)
             {
                 return (hit, true);
             }

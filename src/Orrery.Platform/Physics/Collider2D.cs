@@ -53,6 +53,8 @@ public abstract class Collider2D : Component, IPointerHitTarget
 
     internal int AppliedLayer { get; set; } = -1;
 
+    internal int Slot { get; set; } = -1;
+
     public bool HitTest(Vector2 worldPoint) => TakesTaps && ContainsLocal(Transform.InverseTransformPoint(worldPoint));
 
     /// <summary>Whether a point in the object's local units lies inside the shape.</summary>

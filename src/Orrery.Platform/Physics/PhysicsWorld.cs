@@ -70,6 +70,9 @@ public sealed class PhysicsWorld
     /// <summary>Contacts the last step kept (touching or not), a measure of its cost.</summary>
     public int ContactCount => world.ContactCount;
 
+    /// <summary>For the bench: how long the last whole step took, contacts and body changes included.</summary>
+    internal double StepSeconds { get; private set; }
+
     /// <summary>For the bench: how long the library's own part of the last step took.</summary>
     internal double LibraryStepSeconds { get; private set; }
 
@@ -140,6 +143,7 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step with its transform updates, contacts and deferred body changes.</summary>
     public void Step()
     {
+        var whole = System.Diagnostics.Stopwatch.GetTimestamp();
         busy = true;
         try
         {
@@ -156,6 +160,7 @@ public sealed class PhysicsWorld
         {
             busy = false;
             RunDeferred();
+            StepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(whole).TotalSeconds;
         }
     }
 
@@ -269,6 +274,7 @@ public sealed class PhysicsWorld
             fixture.Restitution = col.Restitution;
             ApplyFilter(col, fixture, masks);
             col.Fixture = fixture;
+            col.Slot = colliders.Count;
             colliders.Add(col);
         }
         else if (!want && col.Fixture != null)
@@ -292,12 +298,16 @@ public sealed class PhysicsWorld
     {
         col.Fixture = null;
         col.AppliedLayer = -1;
-        var i = colliders.IndexOf(col);
-        if (i >= 0)
+        var slot = col.Slot;
+        if (slot >= 0 && slot < colliders.Count && colliders[slot] == col)
         {
-            colliders[i] = colliders[^1];
+            var last = colliders[^1];
+            colliders[slot] = last;
+            last.Slot = slot;
             colliders.RemoveAt(colliders.Count - 1);
         }
+
+        col.Slot = -1;
     }
 
     private void RemoveBody(Rigidbody2D rb)
@@ -453,9 +463,10 @@ public sealed class PhysicsWorld
         }
 
         var local = fixture.Body.GetLocalPoint(Rigidbody2D.ToAether(queryCentre));
-        if (c.OverlapsCircle(fixture.Shape, new Vector2(local.X, local.Y), queryRadius) && !queryResults!.Contains(c))
+        // a collider has one fixture, so it is reported once
+        if (c.OverlapsCircle(fixture.Shape, new Vector2(local.X, local.Y), queryRadius))
         {
-            queryResults.Add(c);
+            queryResults!.Add(c);
         }
 
         return true;

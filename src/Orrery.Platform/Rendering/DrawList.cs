@@ -24,8 +24,6 @@ public sealed class DrawList
     /// <summary>Commands left out because nothing of them could be seen.</summary>
     public int Culled { get; private set; }
 
-    internal List<UI.Canvas> CanvasScratch { get; } = [];
-
     internal List<(int Order, int Index, IWorldRenderer Item)> WorldScratch { get; } = [];
 
     internal WorldDraw World => world ??= new WorldDraw(this);

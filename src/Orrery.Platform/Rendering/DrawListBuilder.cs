@@ -18,44 +18,21 @@ public static class DrawListBuilder
     public static void Build(EngineHost host, DrawList list)
     {
         list.Clear();
-        var canvases = list.CanvasScratch;
-        canvases.Clear();
-        foreach (var c in host.Scenes.FindComponents<Canvas>())
+        var canvases = host.Active.OrderedCanvases(host.Scenes);
+        for (var i = 0; i < canvases.Count; i++)
         {
-            if (c.IsActiveAndEnabled && UITree.CanvasOf(c.GameObject) == c)
+            if (canvases[i].SortOrder < 0)
             {
-                canvases.Add(c);
-            }
-        }
-
-        // stable: equal sort orders keep the order they were found in
-        for (var i = 1; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            var j = i - 1;
-            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-
-            canvases[j + 1] = c;
-        }
-
-        foreach (var c in canvases)
-        {
-            if (c.SortOrder < 0)
-            {
-                Walk(list, c.GameObject, 1f, null);
+                Walk(list, canvases[i].GameObject, 1f, null);
             }
         }
 
         DrawWorld(host, list);
-        foreach (var c in canvases)
+        for (var i = 0; i < canvases.Count; i++)
         {
-            if (c.SortOrder >= 0)
+            if (canvases[i].SortOrder >= 0)
             {
-                Walk(list, c.GameObject, 1f, null);
+                Walk(list, canvases[i].GameObject, 1f, null);
             }
         }
     }

@@ -11,6 +11,8 @@ namespace Orrery.Platform.Rendering;
 /// </summary>
 public sealed class SpriteMeshRenderer : Component, IWorldRenderer
 {
+    private const float FlashStrength = 0.6f;
+
     public Sprite? Sprite { get; set; }
 
     public Rgba Color { get; set; } = Rgba.White;
@@ -47,11 +49,12 @@ public sealed class SpriteMeshRenderer : Component, IWorldRenderer
         }
 
         // the flash adds the picture onto itself: premultiplied colour with zero alpha blends additively,
-        // so it stays in the same batch as the mesh
+        // so it stays in the same batch as the mesh; at a little over half strength, so a light
+        // crystal brightens at the peak without washing the picture out
         var flash = Material?.GetColor(Rendering.Material.Flash) ?? Rgba.Clear;
         if (flash.A > 0)
         {
-            var a = Math.Clamp(flash.A, 0f, 1f) * color.A / 255f;
+            var a = Math.Clamp(flash.A, 0f, 1f) * FlashStrength * color.A / 255f;
             var glow = new Microsoft.Xna.Framework.Color(Math.Clamp(flash.R, 0f, 1f) * a, Math.Clamp(flash.G, 0f, 1f) * a, Math.Clamp(flash.B, 0f, 1f) * a, 0f);
             foreach (var i in Indices)
             {

@@ -6,10 +6,7 @@ public sealed class ContentLintTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("nimbo-lint-").FullName;
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
-
-    [Fact]
-    public void FaultsInTablesAndScriptsAreReportedWithFileAndRow()
+    public ContentLintTests()
     {
         Write("Csv/stage_mst.csv",
             "stage_id,category,stage_no,card_id,bg_id,enabled,stamina,item_id,item_quantity,next_stage_id,daily\n" +
@@ -30,31 +27,42 @@ public sealed class ContentLintTests : IDisposable
             "Teleport,,,,,,,,,\n" +
             "Bg,bg999,,,,,,,,\n" +
             ",ソラ\n");
-
         Write("Se/unused.wav", "");
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    // One small content folder with one fault of each kind; each row is a problem the check must name,
+    // with its file and row (a trailing part that quotes a parser's own words is matched by its start).
+    [Theory]
+    [InlineData("Csv/stage_mst:2: next stage 101999 is not in stage_mst")]
+    [InlineData("Csv/stage_mst:3: stamina \"x\" is not a whole number")]
+    [InlineData("Csv/stage_mst:3: no cell for column \"daily\"")]
+    [InlineData("Csv/stage_mst:2: stage 101101 has no script Scenarios/10110131")]
+    [InlineData("Csv/scenario_mst:2: scenario_id \"7012120111\" is not a whole number")]
+    [InlineData("Csv/loginbonus_mst:3: series 10101001 day 3 should be day 2")]
+    [InlineData("Csv/deal_mst:2: start_at \"2026/01/01\" is not a date-time yyyy-MM-dd HH:mm:ss")]
+    [InlineData("Csv/item_mst: fixed item 90101000 is missing")]
+    [InlineData("Csv/goods_mst:2: item 10119999 is not in item_mst")]
+    [InlineData("Csv/stage_mst:2: background Bgs/bg101 is missing")]
+    [InlineData("Csv/stage_mst:2: picture Actors/10101011/image_an is missing")]
+    [InlineData("Csv/stage_mst:2: stage 101101 has no layout Stages/Stage101101")]
+    [InlineData("Scenarios/10110111:2: label \"*missing\" is not in this script")]
+    [InlineData("Scenarios/10110111:2: expression \"1 +\":", true)]
+    [InlineData("Scenarios/10110111:3: speaker \"ミオ\" is not in Scenarios/characters")]
+    [InlineData("Scenarios/10110111:3: emotion \"笑\" is not one of 怒 哀 喜 驚 恥 照 楽")]
+    [InlineData("Scenarios/10110111:3: message has no English text")]
+    [InlineData("Scenarios/10110111:4: unknown command \"Teleport\"")]
+    [InlineData("Scenarios/10110111:5: background \"bg999\" is not in its resource list")]
+    [InlineData("Scenarios/10110111:6: row is shorter than the header", true)]
+    [InlineData("Se/unused.wav: warning: no table, list or script names this file")]
+    public void EachFaultIsReportedWithItsFileAndRow(string problem, bool byStart = false)
+    {
         var found = ContentLint.Run(root).Select(p => p.ToString()).ToList();
 
-        Assert.Contains("Csv/stage_mst:2: next stage 101999 is not in stage_mst", found);
-        Assert.Contains("Csv/stage_mst:3: stamina \"x\" is not a whole number", found);
-        Assert.Contains("Csv/stage_mst:3: no cell for column \"daily\"", found);
-        Assert.Contains("Csv/stage_mst:2: stage 101101 has no script Scenarios/10110131", found);
-        Assert.Contains("Csv/scenario_mst:2: scenario_id \"7012120111\" is not a whole number", found);
-        Assert.Contains("Csv/loginbonus_mst:3: series 10101001 day 3 should be day 2", found);
-        Assert.Contains("Csv/deal_mst:2: start_at \"2026/01/01\" is not a date-time yyyy-MM-dd HH:mm:ss", found);
-        Assert.Contains("Csv/item_mst: fixed item 90101000 is missing", found);
-        Assert.Contains("Csv/goods_mst:2: item 10119999 is not in item_mst", found);
-        Assert.Contains("Csv/stage_mst:2: background Bgs/bg101 is missing", found);
-        Assert.Contains("Csv/stage_mst:2: picture Actors/10101011/image_an is missing", found);
-        Assert.Contains("Csv/stage_mst:2: stage 101101 has no layout Stages/Stage101101", found);
-        Assert.Contains("Scenarios/10110111:2: label \"*missing\" is not in this script", found);
-        Assert.Contains(found, p => p.StartsWith("Scenarios/10110111:2: expression \"1 +\":", StringComparison.Ordinal));
-        Assert.Contains("Scenarios/10110111:3: speaker \"ミオ\" is not in Scenarios/characters", found);
-        Assert.Contains("Scenarios/10110111:3: emotion \"笑\" is not one of 怒 哀 喜 驚 恥 照 楽", found);
-        Assert.Contains("Scenarios/10110111:3: message has no English text", found);
-        Assert.Contains("Scenarios/10110111:4: unknown command \"Teleport\"", found);
-        Assert.Contains("Scenarios/10110111:5: background \"bg999\" is not in its resource list", found);
-        Assert.Contains(found, p => p.StartsWith("Scenarios/10110111:6: row is shorter than the header", StringComparison.Ordinal));
-        Assert.Contains("Se/unused.wav: warning: no table, list or script names this file", found);
+        Assert.True(
+            byStart ? found.Exists(p => p.StartsWith(problem, StringComparison.Ordinal)) : found.Contains(problem),
+            $"not reported: {problem}\nreported:\n{string.Join("\n", found)}");
     }
 
     private void Write(string path, string text)

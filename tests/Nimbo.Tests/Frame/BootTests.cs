@@ -46,4 +46,81 @@ public class BootTests
         Assert.False(LocalizationService.Instance!.IsShowing);
         Assert.Equal(review, main.GetString(Engine.NextReviewKey));
     }
+
+    [Fact]
+    public void ASecondStartLoadsTheStoredSaveRecordByRecord()
+    {
+        var main = new Orrery.Platform.Preferences.MemoryPreferenceStore();
+        main.SetInt(LocalizationService.Key, 0);
+        Nimbo.Backend.Structs.Db saved;
+        string stored;
+        using (var first = new GameRig(main))
+        {
+            first.StepUntil(() => first.Screen == "Title", "the title screen");
+            Api.Users.Login("");
+            Api.Stages.Begin(101101, false);
+            Api.Stages.Complete(120, 2, 0, false);
+            Api.Users.SetPartner(10101011);
+            saved = DbService.Instance.Db;
+            stored = main.GetString(DbService.Key);
+        }
+
+        Assert.NotEmpty(saved.Stages);
+        using var second = new GameRig(main);
+        second.StepUntil(() => second.Screen == "Title", "the title screen on the second start");
+
+        Assert.NotSame(saved, DbService.Instance.Db);
+        Tests.Backend.SaveAssert.Equal(saved, DbService.Instance.Db);
+        Assert.Equal(stored, main.GetString(DbService.Key));
+    }
+
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, false, 0)]
+    [InlineData(false, true, 0)]
+    public void ResumedIsRaisedOnlyWhenTheGameComesBack(bool isBoot, bool paused, int expected)
+    {
+        using var environment = new TestEnvironment(e => e.Resources = new Orrery.Platform.Resources.FileResourceStore(GameRig.ContentDir));
+        var host = new Orrery.Platform.Hosting.EngineHost();
+        var resumed = 0;
+        host.Scenes.Register(StartScene.Name, scene =>
+        {
+            StartScene.Build(scene);
+            var engine = scene.FindObject("Services")!.GetComponent<Engine>()!;
+            engine.isBoot = isBoot;
+            engine.Resumed += () => resumed++;
+        });
+        host.Scenes.LoadNow(StartScene.Name);
+        host.StepFrames(1);
+
+        Engine.Instance!.OnApplicationPause(paused);
+
+        Assert.Equal(expected, resumed);
+    }
+
+    [Fact]
+    public void OutsideTheGameTheEndOfStartUpIsAnnouncedExactlyOnce()
+    {
+        using var environment = new TestEnvironment(e => e.Resources = new Orrery.Platform.Resources.FileResourceStore(GameRig.ContentDir));
+        environment.Game.Main.SetInt(LocalizationService.Key, 0);
+        var host = new Orrery.Platform.Hosting.EngineHost();
+        var initialized = 0;
+        host.Scenes.Register(StartScene.Name, scene =>
+        {
+            StartScene.Build(scene);
+            var engine = scene.FindObject("Services")!.GetComponent<Engine>()!;
+            engine.isBoot = false;
+            engine.Initialized += () => initialized++;
+        });
+        host.Scenes.LoadNow(StartScene.Name);
+
+        host.StepSeconds(5);
+        Engine.Instance!.OnApplicationPause(true);
+        Engine.Instance.OnApplicationPause(false);
+        host.StepSeconds(1);
+
+        Assert.Equal(1, initialized);
+        Assert.Equal("", ViewService.Instance!.CurrentViewName);
+    }
 }

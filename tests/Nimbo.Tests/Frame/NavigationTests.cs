@@ -18,7 +18,7 @@ namespace Nimbo.Tests.Frame
             rig.StepUntil(() => Journal.Lines.Contains("Beta added"), "Beta shown");
 
             Assert.Equal(
-                ["curtain FadeOut", "Alpha remove", "Alpha unloaded", "Beta loaded", "curtain FadeIn", "Beta added"],
+                ["curtain FadeOut", "Alpha remove", "Alpha unloaded", "resources freed", "Beta loaded", "curtain FadeIn", "Beta added"],
                 Journal.Lines);
             Assert.Equal("Beta", rig.Screen);
         }
@@ -47,6 +47,51 @@ namespace Nimbo.Tests.Frame
         }
 
         [Fact]
+        public void AChangeAfterTheScreenWasRemovedStopsWithTheCurtainClosed()
+        {
+            using var rig = Booted();
+            var errors = new List<string>();
+            Orrery.Platform.Logging.Log.AddSink((level, message) =>
+            {
+                if (level == Orrery.Platform.Logging.LogLevel.Error)
+                {
+                    errors.Add(message);
+                }
+            });
+            rig.Host.Scenes.Find("Alpha")!.GetComponent<Controller>()!.RemoveView();
+            rig.StepUntil(() => !rig.Host.Scenes.IsLoaded("Alpha"), "Alpha unloaded");
+
+            ViewService.Instance!.ChangeView(new Controllers.Beta.BetaController.Context(), "Fade");
+            rig.Host.StepSeconds(3);
+
+            Assert.False(rig.Host.Scenes.IsLoaded("Beta"));
+            Assert.DoesNotContain("Beta loaded", Journal.Lines);
+            Assert.Contains(errors, e => e.Contains("no active object named Alpha", StringComparison.Ordinal));
+            var curtain = rig.Host.Scenes.Find("Curtain")!.GetComponent<CanvasGroup>()!;
+            Assert.Equal(1f, curtain.Alpha);
+            Assert.True(curtain.BlocksRaycasts);
+        }
+
+        [Fact]
+        public void AnAnimatorStateLeftEarlyEndsTheWaitAtOnce()
+        {
+            using var rig = Booted();
+            var o = rig.Host.Scenes.LoadedScenes[0].CreateObject("Mover");
+            var animator = o.AddComponent<Orrery.Platform.Animation.Animator>();
+            animator.AddState("Long", 2f);
+            animator.AddState("Other", 2f);
+            var handler = o.AddComponent<AnimatorHandler>(h => h.animator = animator);
+            var done = false;
+            handler.Play("Long", () => done = true);
+
+            rig.Host.StepSeconds(0.3);
+            Assert.False(done);
+            animator.Play("Other");
+            rig.Host.StepFrames(2);
+            Assert.True(done);
+        }
+
+        [Fact]
         public void AnAnimatorStateThatLoopsEndsTheWaitAfterOnePlay()
         {
             using var rig = Booted();
@@ -68,6 +113,7 @@ namespace Nimbo.Tests.Frame
             var main = new Orrery.Platform.Preferences.MemoryPreferenceStore();
             main.SetInt(LocalizationService.Key, 0);
             var rig = new GameRig(main);
+            rig.Environment.Resources = new FreeingStore(rig.Environment.Resources);
             TestScreens.Register(rig.Host);
             rig.StepUntil(() => rig.Screen == "Title", "the title");
             ViewService.Instance!.ChangeView(new Controllers.Alpha.AlphaController.Context(), "Fade");
@@ -76,6 +122,24 @@ namespace Nimbo.Tests.Frame
             var curtain = rig.Host.Scenes.Find("Curtain")!.GetComponent<AnimatorHandler>()!;
             Journal.Watch(curtain);
             return rig;
+        }
+    }
+
+    /// <summary>Notes in the journal when the navigation lets go of unused resources.</summary>
+    internal sealed class FreeingStore(Orrery.Platform.Resources.IResourceStore inner) : Orrery.Platform.Resources.IResourceStore
+    {
+        public string? LoadText(string path) => inner.LoadText(path);
+
+        public Orrery.Platform.Resources.Sprite? LoadSprite(string path) => inner.LoadSprite(path);
+
+        public Orrery.Platform.Resources.AudioClip? LoadAudio(string path) => inner.LoadAudio(path);
+
+        public IReadOnlyList<string> TextNames(string folder) => inner.TextNames(folder);
+
+        public void ReleaseUnused()
+        {
+            Journal.Lines.Add("resources freed");
+            inner.ReleaseUnused();
         }
     }
 

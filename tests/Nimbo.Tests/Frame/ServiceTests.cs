@@ -32,8 +32,9 @@ public class ServiceTests
         }
 
         Assert.All(sound.seChs, c => Assert.True(c.IsPlaying));
+        var before = sound.seChs.Sum(c => c.OneShotCount);
         sound.PlaySe(clip);
-        Assert.All(sound.seChs, c => Assert.True(c.IsPlaying));
+        Assert.Equal(before + 1, sound.seChs.Sum(c => c.OneShotCount));
     }
 
     [Fact]
@@ -79,6 +80,21 @@ public class ServiceTests
         Assert.False(alert.buttonYes.ActiveSelf);
         rig.Tap("OkButton");
         Assert.Equal(["yes", "third ok"], calls);
+    }
+
+    [Fact]
+    public void OnADeviceThatCanVibrateOnlyTheSwitchDecides()
+    {
+        using var rig = Started();
+        rig.Environment.CanVibrate = true;
+        var vibration = VibrationService.Instance!;
+        vibration.SetEnable(false);
+        vibration.Play();
+        Assert.Equal(0, Vibrator.Ticks);
+
+        vibration.SetEnable(true);
+        vibration.Play();
+        Assert.Equal(1, Vibrator.Ticks);
     }
 
     [Fact]

@@ -12,6 +12,26 @@ public sealed class ScenarioPlayerTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
+    public static TheoryData<string> CommandsAndAMistake => [.. ScenarioCommands.All, "Teleport"];
+
+    // The player and the content check share one list of commands; each one on it must be run, and
+    // anything else is shown as a message (where the content check flags it).
+    [Theory]
+    [MemberData(nameof(CommandsAndAMistake))]
+    public void EveryCommandOfTheListIsRunAndNothingElse(string command)
+    {
+        rig.Play(Script(Row(command, text: "the row's own text"), Say("リナ", "after it")));
+        rig.Host.StepFrames(90);
+
+        var shown = rig.Player.Windows.Select(w => w.GetComponent<Nimbo.Components.MessageWindow>()!.Text).ToList();
+        if (rig.Player.Parts.SmallMessageWindow is { } small)
+        {
+            shown.Add(small.Text);
+        }
+
+        Assert.Equal(!ScenarioCommands.All.Contains(command), shown.Contains("the row's own text"));
+    }
+
     [Fact]
     public void ConsecutiveSelectionRowsMakeOneMenuAndTheSceneWaitsForAChoice()
     {

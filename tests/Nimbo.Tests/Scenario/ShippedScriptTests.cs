@@ -1,6 +1,5 @@
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Logging;
-using Orrery.Platform.Preferences;
 using Orrery.Platform.Resources;
 
 namespace Nimbo.Tests.Scenario;
@@ -37,9 +36,11 @@ public sealed class ShippedScriptTests
     [MemberData(nameof(Scripts))]
     public void PlaysToTheEnd(string script)
     {
-        var previousStore = ResourceStores.Current;
-        var previousHost = ScenarioHost.Current;
-        var previousPlain = PreferenceStores.Plain;
+        using var environment = new TestEnvironment(e =>
+        {
+            e.Resources = new FileResourceStore(RepositoryRoot.Content());
+            e.ScenarioHost = new RecordingScenarioHost();
+        });
         var warnings = new List<string>();
         void Sink(LogLevel level, string message)
         {
@@ -49,9 +50,6 @@ public sealed class ShippedScriptTests
             }
         }
 
-        ResourceStores.Current = new FileResourceStore(RepositoryRoot.Content());
-        ScenarioHost.Current = new RecordingScenarioHost();
-        PreferenceStores.Plain = new MemoryPreferenceStore();
         Log.AddSink(Sink);
         var host = new EngineHost();
         try
@@ -92,9 +90,6 @@ public sealed class ShippedScriptTests
         {
             Log.RemoveSink(Sink);
             host.Scenes.UnloadNow("Start");
-            ResourceStores.Current = previousStore;
-            ScenarioHost.Current = previousHost;
-            PreferenceStores.Plain = previousPlain;
         }
     }
 }

@@ -7,7 +7,7 @@ public sealed partial class ScenarioPlayer
 {
     private void Run(ScenarioCommand command, string name)
     {
-        if (name.StartsWith("Ex", StringComparison.Ordinal))
+        if (ScenarioCommands.IsEvent(name))
         {
             Evented(name, [command.Arg1, command.Arg2, command.Arg3]);
             return;
@@ -15,30 +15,30 @@ public sealed partial class ScenarioPlayer
 
         switch (name)
         {
-            case "FadeIn":
+            case ScenarioCommands.FadeIn:
                 StartStep(Fade(1f, 0f, Seconds(command.Arg6, 0.2f)));
                 return;
-            case "FadeOut":
+            case ScenarioCommands.FadeOut:
                 StartStep(Fade(0f, 1f, Seconds(command.Arg6, 0.2f)));
                 return;
-            case "Wait":
+            case ScenarioCommands.Wait:
                 Parts.SmallMessageWindow?.Hide();
                 StartStep(WaitThenNext(Seconds(command.Arg6, 0f)));
                 return;
-            case "HideMessageWindow":
+            case ScenarioCommands.HideMessageWindow:
                 var ms = int.TryParse(command.Arg1, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
                 StartStep(WaitThenNext(ms / 1000f));
                 return;
-            case "StopSe":
+            case ScenarioCommands.StopSe:
                 Services.StopSe();
                 break;
-            case "Jump":
+            case ScenarioCommands.Jump:
                 Jump(command);
                 break;
-            case "Param":
+            case ScenarioCommands.Param:
                 Calc.Analyze(command.Arg1 ?? "").CalcSet();
                 break;
-            case "Bg":
+            case ScenarioCommands.Bg:
                 if (Find(bgs, command.Arg1) is { } bg)
                 {
                     BackgroundName = "Bgs/" + bg.FileName;
@@ -52,34 +52,34 @@ public sealed partial class ScenarioPlayer
                 }
 
                 break;
-            case "Bgm":
+            case ScenarioCommands.Bgm:
                 if (Find(bgms, command.Arg1) is { } bgm)
                 {
                     Services.PlayBgm(bgm.FileName);
                 }
 
                 break;
-            case "Se":
+            case ScenarioCommands.Se:
                 if (Find(ses, command.Arg1) is { } se)
                 {
                     Services.PlaySe(se.FileName);
                 }
 
                 break;
-            case "ChangeMessageWindow":
+            case ScenarioCommands.ChangeMessageWindow:
                 Mode = command.Arg1 == "small" ? 1 : 0;
                 ChangeWindow(Mode);
                 break;
-            case "CharacterOff":
+            case ScenarioCommands.CharacterOff:
                 Parts.Actor?.GameObject.SetActive(false);
                 break;
-            case "EndScenario":
+            case ScenarioCommands.EndScenario:
                 CurrentIndex = int.MaxValue;
                 break;
-            case "Selection":
+            case ScenarioCommands.Selection:
                 AddSelection(command);
                 return;
-            case "WaitInput":
+            case ScenarioCommands.WaitInput:
                 IsWaitInput = true;
                 Stop();
                 WaitInputBegin();
@@ -120,7 +120,7 @@ public sealed partial class ScenarioPlayer
             selections.Add(selection);
         }
 
-        if (CurrentIndex < commands.Count && commands[CurrentIndex].Command == "Selection")
+        if (CurrentIndex < commands.Count && commands[CurrentIndex].Command == ScenarioCommands.Selection)
         {
             nextPending = true;
         }

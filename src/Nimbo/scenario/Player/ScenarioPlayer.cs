@@ -244,7 +244,7 @@ public sealed partial class ScenarioPlayer : Component
         CurrentIndex++;
         CurrentCommand = command;
         var name = command.Command ?? "";
-        if (name.StartsWith('*'))
+        if (ScenarioCommands.IsLabel(name))
         {
             nextPending = true;
             return;

@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Text.Json;
+using Nimbo.GameComponents;
+
+namespace Nimbo.ContentCheck;
+
+public sealed partial class ContentLint
+{
+    /// <summary>Tables whose rows are told apart by these columns: a second row with the same values hides the first.</summary>
+    private static readonly Dictionary<string, string[]> Keys = new(StringComparer.Ordinal)
+    {
+        ["default_mst"] = ["key", "value1"],
+        ["stage_mst"] = ["stage_id"],
+        ["scenario_mst"] = ["scenario_id"],
+        ["item_mst"] = ["item_id"],
+        ["goods_mst"] = ["shop_id", "item_id"],
+        ["loginbonus_info_mst"] = ["loginbonus_id"],
+        ["loginbonus_mst"] = ["loginbonus_id", "day"],
+        ["deal_mst"] = ["deal_id"],
+        ["event_mst"] = ["event_id"],
+        ["card_mst"] = ["card_id"],
+        ["card_level_mst"] = ["card_id", "level"],
+        ["card_costume_mst"] = ["card_id", "item_id"],
+        ["card_present_mst"] = ["card_id", "item_id"],
+        ["card_story_mst"] = ["scenario_id"],
+    };
+
+    /// <summary>Pictures and sounds whole, layouts that a stage can load, CSV files whose quotes close.</summary>
+    private void CheckFiles()
+    {
+        foreach (var file in files.All())
+        {
+            var extension = Path.GetExtension(file);
+            switch (extension)
+            {
+                case ".png":
+                    NeedWhole(file, BinaryChecks.Png);
+                    break;
+                case ".ogg":
+                    NeedWhole(file, BinaryChecks.Ogg);
+                    break;
+                case ".csv":
+                    CheckQuotes(file);
+                    break;
+                case ".json" when file.StartsWith("Stages/", StringComparison.Ordinal):
+                    CheckLayout(file);
+                    break;
+            }
+        }
+    }
+
+    private void CheckDuplicateIds()
+    {
+        foreach (var (table, key) in Keys)
+        {
+            var first = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (row, cells) in Rows(table))
+            {
+                var id = string.Join(", ", key.Select(k => Cell(cells, k).Trim()));
+                if (!first.TryAdd(id, row))
+                {
+                    Report("Csv/" + table, row, $"{string.Join(", ", key)} {id} repeats row {first[id].ToString(CultureInfo.InvariantCulture)}; the game would only ever see one of them");
+                }
+            }
+        }
+    }
+
+    private void NeedWhole(string file, BinaryCheck check)
+    {
+        if (check(File.ReadAllBytes(Path.Combine(files.Root, file))) is { } problem)
+        {
+            Report(file, 0, problem);
+        }
+    }
+
+    private delegate string? BinaryCheck(ReadOnlySpan<byte> bytes);
+
+    /// <summary>
+    /// A quote that never closes joins the rest of the file into one cell, so a script silently loses
+    /// every row after it: report the line where it opened.
+    /// </summary>
+    private void CheckQuotes(string file)
+    {
+        var text = File.ReadAllText(Path.Combine(files.Root, file));
+        var open = false;
+        var line = 1;
+        var openedAt = 0;
+        foreach (var c in text)
+        {
+            if (c == '"')
+            {
+                open = !open;
+                openedAt = open ? line : openedAt;
+            }
+            else if (c == '\n')
+            {
+                line++;
+            }
+        }
+
+        if (open)
+        {
+            Report(file[..^".csv".Length], openedAt, "a quote opens here and never closes: every row after it would be lost");
+        }
+    }
+
+    private void CheckLayout(string file)
+    {
+        var text = File.ReadAllText(Path.Combine(files.Root, file));
+        try
+        {
+            _ = StageLayoutReader.Parse(text, file);
+        }
+        catch (StageLayoutException e)
+        {
+            var problem = e.Message.StartsWith(file + ": ", StringComparison.Ordinal) ? e.Message[(file.Length + 2)..] : e.Message;
+            var row = e.InnerException is JsonException { LineNumber: { } line } ? (int)line + 1 : LineOf(text, problem);
+            Report(file, row, problem);
+        }
+    }
+
+    /// <summary>
+    /// The line of the member a layout problem names ("Pieces[3].Center: expected a number"): each part of
+    /// the path is looked for after the one before, an index counting the elements of the list. Line 1 when
+    /// the problem names no member.
+    /// </summary>
+    private static int LineOf(string text, string problem)
+    {
+        var colon = problem.IndexOf(':', StringComparison.Ordinal);
+        var path = colon > 0 ? problem[..colon].Split(' ')[0] : "";
+        var at = 0;
+        foreach (var part in path.Split('.', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var bracket = part.IndexOf('[', StringComparison.Ordinal);
+            var name = bracket < 0 ? part : part[..bracket];
+            var found = text.IndexOf("\"" + name + "\"", at, StringComparison.Ordinal);
+            if (found < 0)
+            {
+                break;
+            }
+
+            at = found;
+            if (bracket >= 0 && int.TryParse(part[(bracket + 1)..].TrimEnd(']'), NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            {
+                at = ElementStart(text, at, index);
+            }
+        }
+
+        return text.AsSpan(0, at).Count('\n') + 1;
+    }
+
+    private static int ElementStart(string text, int from, int index)
+    {
+        var open = text.IndexOf('[', from);
+        if (open < 0)
+        {
+            return from;
+        }
+
+        var depth = 0;
+        var element = -1;
+        var inString = false;
+        var expectElement = true;
+        for (var i = open + 1; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (inString)
+            {
+                inString = c != '"' || text[i - 1] == '\\';
+                continue;
+            }
+
+            if (depth == 0 && expectElement && !char.IsWhiteSpace(c) && c != ']')
+            {
+                element++;
+                expectElement = false;
+                if (element == index)
+                {
+                    return i;
+                }
+            }
+
+            switch (c)
+            {
+                case '"':
+                    inString = true;
+                    break;
+                case '{' or '[':
+                    depth++;
+                    break;
+                case '}':
+                    depth--;
+                    break;
+                case ']' when depth == 0:
+                    return from;
+                case ']':
+                    depth--;
+                    break;
+                case ',' when depth == 0:
+                    expectElement = true;
+                    break;
+            }
+        }
+
+        return from;
+    }
+}

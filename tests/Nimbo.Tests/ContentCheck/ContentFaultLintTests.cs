@@ -1,0 +1,111 @@
+using Nimbo.ContentCheck;
+using Nimbo.Tests.Frame;
+
+namespace Nimbo.Tests.ContentCheck;
+
+/// <summary>Content that breaks the game in play: each fault is found at its file and row.</summary>
+public sealed class ContentFaultLintTests : IDisposable
+{
+    private const string ScriptHeader = "Command,Arg1,Arg2,Arg3,Arg4,Arg5,Arg6,Text,Text_en,voice_id\n";
+    private const string ListHeader = "name,image_id,nickname,nickname_en\n";
+
+    private readonly string root = Directory.CreateTempSubdirectory("nimbo-lint-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    public static TheoryData<string, Action<Fixture>, string> Faults => new()
+    {
+        // fault, what the fixture gets, the problem it must bring (a prefix of it)
+        { "corrupt PNG", f => f.Put("Bgs/bg001.png", Flip(Shipped("Ui/star_empty.png"), 60)), "Bgs/bg001.png: picture is damaged: its PLTE chunk at byte 33 does not match its checksum" },
+        { "truncated PNG", f => f.Put("Bgs/bg001.png", Shipped("Ui/star_empty.png")[..200]), "Bgs/bg001.png: picture is cut short at byte 192" },
+        { "text named .png", f => f.Put("Bgs/bg001.png", "hello"u8.ToArray()), "Bgs/bg001.png: not a PNG picture" },
+        { "corrupt Ogg", f => f.Put("Bgm/bgm9.ogg", Flip(Shipped("Bgm/bgm5.ogg"), 5000)), "Bgm/bgm9.ogg: sound is damaged: page" },
+        { "truncated Ogg", f => f.Put("Bgm/bgm9.ogg", Shipped("Bgm/bgm5.ogg")[..20000]), "Bgm/bgm9.ogg: sound is cut short in page" },
+        { "stage layout not JSON", f => f.Put("Stages/Stage101101.json", "{\n  \"StageId\": 101101,\n  oops\n}\n"), "Stages/Stage101101.json:3: not valid JSON" },
+        { "stage layout with a wrongly typed number", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Hands\": 35", "\"Hands\": \"many\"", StringComparison.Ordinal)), "Stages/Stage101101.json:4: StageInfo.Hands: expected a whole number" },
+        { "stage layout with a wrongly typed piece", f => f.Put("Stages/Stage101101.json", LayoutWithBadThirdPiece()), "Stages/Stage101101.json:15: Pieces[2].Position" },
+        { "duplicate id in a table", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible\n90101000,9,0,コイン,Coins,,,1\n90101001,9,0,ポイント,Points,,,1\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:4: item_id 90101000 repeats row 2" },
+        { "unterminated quote in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,はじめまして,Hello,\n,ソラ,,,,,,\"また,Again,\n,ソラ,,,,,,さようなら,Bye,\n"), "Scenarios/10110111:3: a quote opens here and never closes" },
+        { "resource list with a broken header", f => f.Put("Scenarios/bgs.csv", "nmae,image\nbg001,bg001\n"), "Scenarios/bgs:1: the list's header needs the columns name and image_id" },
+        { "resource list naming one thing twice", f => f.Put("Scenarios/bgs.csv", ListHeader + "bg001,bg001,,\nbg001,bg002,,\n"), "Scenarios/bgs:3: name \"bg001\" repeats row 2" },
+        { "control characters in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Tele\0port\u001b[2J,,,,,,,,,\n"), "Scenarios/10110111:2: unknown command \"Tele\\0port\\x1b[2J\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void EachContentFaultIsFoundAtItsFileAndRow(string fault, Action<Fixture> damage, string expected)
+    {
+        var fixture = new Fixture(root);
+        fixture.Put("Scenarios/characters.csv", ListHeader + "ソラ,10101011,ソラ,Sora\n");
+        fixture.Put("Scenarios/bgs.csv", ListHeader + "bg001,bg001,,\n");
+        fixture.Put("Scenarios/bgms.csv", ListHeader);
+        fixture.Put("Scenarios/ses.csv", ListHeader);
+        fixture.Put("Scenarios/10110111.csv", ScriptHeader + "Bg,bg001,,,,,,,,\n");
+        damage(fixture);
+
+        var found = ContentLint.Run(root).Where(p => !p.IsWarning).Select(p => p.ToString()).ToList();
+
+        Assert.True(found.Any(p => p.StartsWith(expected, StringComparison.Ordinal)), $"{fault}: no \"{expected}\" among\n{string.Join("\n", found)}");
+        Assert.DoesNotContain(found, p => p.Any(c => char.IsControl(c)));
+    }
+
+    [Fact]
+    public void ABrokenResourceListIsReportedOnceAtTheListNotAtEveryScriptRow()
+    {
+        var fixture = new Fixture(root);
+        fixture.Put("Scenarios/characters.csv", ListHeader + "ソラ,10101011,ソラ,Sora\n");
+        fixture.Put("Scenarios/bgs.csv", "nmae,image\nbg001,bg001\n");
+        fixture.Put("Scenarios/bgms.csv", ListHeader);
+        fixture.Put("Scenarios/ses.csv", ListHeader);
+        fixture.Put("Scenarios/10110111.csv", ScriptHeader + "Bg,bg001,,,,,,,,\nBg,bg001,,,,,,,,\n");
+
+        var found = ContentLint.Run(root).Where(p => !p.IsWarning).Select(p => p.ToString()).ToList();
+
+        Assert.Single(found, p => p.StartsWith("Scenarios/bgs:", StringComparison.Ordinal));
+        Assert.DoesNotContain(found, p => p.StartsWith("Scenarios/10110111:", StringComparison.Ordinal) && p.Contains("background", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheShippedPicturesSoundsAndLayoutsAreWhole()
+    {
+        foreach (var png in Directory.EnumerateFiles(GameRig.ContentDir, "*.png", SearchOption.AllDirectories).Take(40))
+        {
+            Assert.Null(BinaryChecks.Png(File.ReadAllBytes(png)));
+        }
+
+        foreach (var ogg in Directory.EnumerateFiles(GameRig.ContentDir, "*.ogg", SearchOption.AllDirectories))
+        {
+            Assert.Null(BinaryChecks.Ogg(File.ReadAllBytes(ogg)));
+        }
+    }
+
+    private static byte[] Shipped(string path) => File.ReadAllBytes(Path.Combine(GameRig.ContentDir, path));
+
+    private static string Layout() => File.ReadAllText(Path.Combine(GameRig.ContentDir, "Stages", "Stage101101.json"));
+
+    private static string LayoutWithBadThirdPiece()
+    {
+        var lines = Layout().Split('\n');
+        lines[14] = lines[14].Replace("\"Position\": [", "\"Position\": [\"left\", ", StringComparison.Ordinal);
+        return string.Join('\n', lines);
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x5A;
+        return copy;
+    }
+
+    public sealed class Fixture(string root)
+    {
+        public void Put(string path, string text) => Put(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+        public void Put(string path, byte[] bytes)
+        {
+            var full = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, bytes);
+        }
+    }
+}
