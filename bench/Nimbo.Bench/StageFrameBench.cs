@@ -16,8 +16,9 @@ namespace Nimbo.Bench;
 /// The densest shipped stage layout through its clear cascade (one intact piece shattered a frame,
 /// loose pieces bursting on the catcher, caught shards melting away after up to half a second), timed
 /// frame by frame as the engine runs it (update, routines and physics: no drawing), beside the physics
-/// library's bare step over a copy of the same bodies taken that frame. Then the allocations per frame
-/// in steady play, and the draw commands the frame's picture takes during the cascade.
+/// library's own step over the same bodies (timed inside ours) and over a fresh copy of them. Then
+/// the allocations per frame in steady play, and the draw calls the stage's picture takes during
+/// the cascade once the renderer has batched it.
 /// Options: repetitions (default 3).
 /// </summary>
 internal static class StageFrameBench
@@ -39,6 +40,8 @@ internal static class StageFrameBench
         var ratios = new List<double>();
         var draws = new List<int>();
         var bodies = new List<int>();
+        // one untimed run first, so the figures are of a warm engine
+        Cascade(stageId, 99, [], [], [], [], [], [], []);
         for (var r = 0; r < repetitions; r++)
         {
             Cascade(stageId, r, frame, bare, inStep, ourStep, ratios, draws, bodies);
@@ -54,7 +57,7 @@ internal static class StageFrameBench
         Console.WriteLine($"of which shattering the cascade's piece: median {Median(Shatters):F3} ms");
         Console.WriteLine($"our whole physics step (sync, contacts, body changes): median {Median(ourStep):F3} ms, worst {ourStep.Max():F3} ms");
         Console.WriteLine($"bare library step on a fresh copy of the bodies: median {bm:F3} ms, worst {bare.Max():F3} ms; frame / copy (medians) {fm / bm:F2}x");
-        Console.WriteLine($"draw commands during the cascade: median {Median(draws.Select(d => (double)d).ToList()):F0}, most {draws.Max()}");
+        Console.WriteLine($"draw calls (the renderer's batches) during the cascade: median {Median(draws.Select(d => (double)d).ToList()):F0}, most {draws.Max()}");
 
         Steady(stageId);
         return 0;
@@ -68,6 +71,7 @@ internal static class StageFrameBench
         var melter = scene.CreateObject("Melter").AddComponent<Melter>();
         catcher.TriggerEntered += melter.Caught;
         var list = new DrawList();
+        var batcher = new DrawBatcher();
         var order = scene.RootObjects.First(o => o.Name == "Cover").GetComponentsInChildren<ExplodeOnClick>()
             .Where(p => !p.IsSpecial).OrderBy(_ => DeviceServices.Random.Next()).ToList();
         host.StepFrames(2);
@@ -105,7 +109,15 @@ internal static class StageFrameBench
             if (f % 10 == 0)
             {
                 DrawListBuilder.Build(host, list);
-                draws.Add(list.Commands.Count);
+                batcher.Clear();
+                var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Vertices);
+                foreach (var c in list.Commands)
+                {
+                    batcher.Add(c.Sprite, c.Clip, vertices.Slice(c.FirstVertex, c.VertexCount), c.Bounds);
+                }
+
+                batcher.Finish();
+                draws.Add(batcher.Batches.Count);
             }
         }
     }

@@ -138,4 +138,43 @@ public class LifecycleTests
         Assert.Contains("Update", errors[0], StringComparison.Ordinal);
         Assert.Contains("boom", errors[0], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void ChangesMadeDuringAnUpdateTakeEffectInOrderWithoutMissingOrRepeatingAnyone()
+    {
+        var (host, scene) = Host.WithScene();
+        var journal = new List<string>();
+        Probe Make(string name) => scene.CreateObject(name).AddComponent<Probe>(p => p.Journal = journal);
+        var a = Make("A");
+        var b = Make("B");
+        var c = Make("C");
+        host.StepFrames(1);
+
+        // A switches B off, brings a new D in and destroys C, all inside its Update
+        Probe? d = null;
+        a.OnUpdate = () =>
+        {
+            b.Enabled = false;
+            c.GameObject.Destroy();
+            d ??= Make("D");
+            a.OnUpdate = null;
+        };
+        journal.Clear();
+        host.StepFrames(1);
+        Assert.Equal(["A.Update", "B.OnDisable", "C.OnDisable", "C.OnDestroy", "D.Awake", "D.OnEnable", "A.LateUpdate"], journal);
+
+        // many come and go: the ones left keep their order
+        var crowd = Enumerable.Range(0, 200).Select(i => Make("N" + i)).ToList();
+        foreach (var n in crowd.Where((_, i) => i % 3 != 0))
+        {
+            n.GameObject.Destroy();
+        }
+
+        b.Enabled = true;
+        journal.Clear();
+        host.StepFrames(2);
+        var updates = journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)).ToList();
+        var expected = new[] { "A", "D" }.Concat(crowd.Where((_, i) => i % 3 == 0).Select(n => n.Name)).Append("B").Select(n => n + ".Update").ToList();
+        Assert.Equal(expected.Concat(expected), updates);
+    }
 }

@@ -8,8 +8,8 @@ namespace Orrery.Platform.Audio;
 /// Sound through MonoGame (OpenAL). A decoded clip becomes one <see cref="SoundEffect"/> on first play
 /// and each play one <see cref="SoundEffectInstance"/>; a looping one is looped by the device itself,
 /// sample for sample. A streamed clip (music) plays through a <see cref="DynamicSoundEffectInstance"/>
-/// kept a few small buffers ahead, decoded on the game's thread a buffer at a time (a few
-/// milliseconds each), with the loop made inside the buffers so it stays exact to the sample.
+/// kept a few small buffers ahead, decoded on a worker thread (<see cref="StreamDecoder"/>), with the
+/// loop made inside the buffers so it stays exact to the sample.
 /// </summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
 {
@@ -51,9 +51,10 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
     public void Update()
     {
-        foreach (var stream in streams)
+        // backwards: a stream that failed takes itself off the list
+        for (var i = streams.Count - 1; i >= 0; i--)
         {
-            stream.TopUp();
+            streams[i].TopUp();
         }
     }
 
@@ -160,22 +161,25 @@ public sealed class MonoGameAudioBackend : IAudioBackend
     private sealed class StreamVoice : IAudioVoice
     {
         private readonly MonoGameAudioBackend owner;
+        private readonly AudioClip clip;
         private readonly DynamicSoundEffectInstance instance;
-        private readonly PcmFeeder feeder;
-        private readonly short[] samples;
+        private readonly StreamDecoder decoder;
         private readonly byte[] bytes;
+        private bool started;
+        private bool paused;
         private bool stopped;
 
         public StreamVoice(MonoGameAudioBackend owner, AudioClip clip, bool loop, float volume)
         {
             this.owner = owner;
+            this.clip = clip;
             instance = new DynamicSoundEffectInstance(clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)
             {
                 Volume = volume,
             };
-            feeder = new PcmFeeder(clip.OpenStream(), loop);
-            samples = new short[StreamBufferFrames * clip.Channels];
-            bytes = new byte[samples.Length * 2];
+            var samples = StreamBufferFrames * clip.Channels;
+            decoder = new StreamDecoder(clip.OpenStream, loop, samples, StreamBuffersAhead + 2);
+            bytes = new byte[samples * 2];
             instance.BufferNeeded += (_, _) => TopUp();
         }
 
@@ -190,23 +194,18 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             }
         }
 
-        public void Start()
-        {
-            TopUp();
-            instance.Play();
-        }
+        public void Start() => TopUp();
 
-        /// <summary>Decodes and queues buffers until enough are ahead; nothing once the sound has been read out.</summary>
+        /// <summary>Queues what the worker has decoded until enough is ahead; the sound starts with its first buffers.</summary>
         public void TopUp()
         {
-            while (!stopped && !feeder.Ended && instance.PendingBufferCount < StreamBuffersAhead)
+            if (stopped)
             {
-                var n = feeder.Fill(samples);
-                if (n == 0)
-                {
-                    break;
-                }
+                return;
+            }
 
+            while (instance.PendingBufferCount < StreamBuffersAhead && decoder.TryTake(out var samples, out var n))
+            {
                 MemoryMarshal.AsBytes(samples.AsSpan(0, n)).CopyTo(bytes);
                 if (!BitConverter.IsLittleEndian)
                 {
@@ -216,13 +215,31 @@ public sealed class MonoGameAudioBackend : IAudioBackend
                     }
                 }
 
+                decoder.Return(samples);
                 instance.SubmitBuffer(bytes, 0, n * 2);
+            }
+
+            if (!started && instance.PendingBufferCount > 0)
+            {
+                started = true;
+                instance.Play();
+                if (paused)
+                {
+                    instance.Pause();
+                }
+            }
+
+            if (decoder.Failure is { } failure)
+            {
+                Logging.Log.Warn($"Sound {clip.Name} stopped: {failure.Message}");
+                Stop();
             }
         }
 
         public void Pause()
         {
-            if (!stopped)
+            paused = true;
+            if (!stopped && started)
             {
                 instance.Pause();
             }
@@ -230,7 +247,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 
         public void Resume()
         {
-            if (!stopped)
+            paused = false;
+            if (!stopped && started)
             {
                 instance.Resume();
             }
@@ -244,9 +262,9 @@ public sealed class MonoGameAudioBackend : IAudioBackend
             }
 
             stopped = true;
+            decoder.Dispose();
             instance.Stop();
             instance.Dispose();
-            feeder.Dispose();
             owner.streams.Remove(this);
         }
     }

@@ -40,9 +40,13 @@ internal sealed class ActiveList<T>
         }
     }
 
+    /// <summary>
+    /// Closes the holes once they are a good part of the list: walks skip them meanwhile, and a
+    /// frame that loses a few shards does not rewrite hundreds of slots.
+    /// </summary>
     public void Compact()
     {
-        if (holes == 0)
+        if (holes == 0 || (holes < 64 && holes * 4 < items.Count))
         {
             return;
         }

@@ -19,6 +19,7 @@ public sealed class EngineHost
     public const double FixedStep = 1.0 / 60.0;
 
     private readonly List<Vector2> queuedTaps = [];
+    private InputFrame idleFrame = InputFrame.None;
     private readonly HashSet<Microsoft.Xna.Framework.Input.Keys> queuedKeys = [];
     private readonly PointerDispatcher pointer;
 
@@ -214,5 +215,7 @@ public sealed class EngineHost
     }
 
     // with no input given, the pointer stays where it was, released
-    private InputFrame NextIdleFrame() => new() { PointerPosition = Input.PointerPosition };
+    // frames are immutable: the same idle frame serves until the pointer has moved, sparing one a frame
+    private InputFrame NextIdleFrame() =>
+        idleFrame.PointerPosition == Input.PointerPosition ? idleFrame : idleFrame = new() { PointerPosition = Input.PointerPosition };
 }

@@ -18,11 +18,14 @@ public sealed class FrameStats : IDisposable
     private readonly long[] allocations = new long[Window];
     private readonly bool[] drawn = new bool[Window];
     private readonly StreamWriter? log;
-    private readonly long started = System.Diagnostics.Stopwatch.GetTimestamp();
+    private readonly DateTime processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
     private int at;
     private int filled;
 
-    /// <param name="logPath">A file to write one line a frame to (time, update, draw, present, calls, bytes, drawn, process CPU), or null.</param>
+    /// <param name="logPath">
+    /// A file to write one line a frame to (seconds since the process started, update, draw and present
+    /// milliseconds, draw calls, bytes allocated, whether it was drawn, the process's CPU milliseconds), or null.
+    /// </param>
     public FrameStats(string? logPath = null)
     {
         if (!string.IsNullOrEmpty(logPath))
@@ -57,7 +60,7 @@ public sealed class FrameStats : IDisposable
 
         if (log != null)
         {
-            var seconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            var seconds = (DateTime.UtcNow - processStart).TotalSeconds;
             var cpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
             log.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,

@@ -57,7 +57,7 @@ public class GameShell : Game
             HardwareModeSwitch = false,
         };
         Stats = new FrameStats(this.options.FrameLogPath);
-        IsFixedTimeStep = this.options.FixedStep;
+        IsFixedTimeStep = this.options.FixedStep && !this.options.RunFlatOut;
         if (this.options.FixedStep)
         {
             TargetElapsedTime = TimeSpan.FromSeconds(EngineHost.FixedStep);

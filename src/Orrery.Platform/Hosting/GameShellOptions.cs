@@ -19,6 +19,9 @@ public sealed class GameShellOptions
     /// <summary>Steps every frame by exactly 1/60 s whatever the real time (scripted runs that must repeat).</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>With <see cref="FixedStep"/>: frames follow each other as fast as they are made, without waiting for real time (benches).</summary>
+    public bool RunFlatOut { get; init; }
+
     /// <summary>A file to write each frame's figures to (benches read it), or null.</summary>
     public string? FrameLogPath { get; init; }
 }

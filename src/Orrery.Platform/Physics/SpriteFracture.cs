@@ -88,13 +88,8 @@ public sealed class SpriteFracture : Component
                 r.Uvs = [t.U0, t.U1, t.U2];
                 r.Indices = [0, 1, 2];
             });
-            shard.AddComponent<PolygonCollider2D>(c =>
-            {
-                c.Points = corners;
-                c.Density = FragmentDensity;
-                c.TakesTaps = false;
-            });
 
+            // the body first, so the shape joins it at once rather than standing alone for a moment;
             // the shard carries on as the part of the spinning body it was
             var arm = world - origin;
             var omega = MathHelper.ToRadians(spin);
@@ -103,6 +98,13 @@ public sealed class SpriteFracture : Component
                 b.Velocity = velocity + (new Vector2(-arm.Y, arm.X) * omega);
                 b.AngularVelocity = spin;
             });
+            shard.AddComponent<PolygonCollider2D>(c =>
+            {
+                c.Points = corners;
+                c.Density = FragmentDensity;
+                c.TakesTaps = false;
+            });
+
             made.Add(shard);
         }
 

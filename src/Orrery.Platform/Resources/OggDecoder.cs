@@ -15,10 +15,9 @@ internal static class OggDecoder
     /// <summary>A long sound as a streamed clip, a short one decoded whole.</summary>
     public static AudioClip Load(string name, byte[] file, double streamAboveSeconds = StreamAboveSeconds)
     {
-        int rate, channels;
-        long frames;
-        using (var probe = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true))
+        if (!OggHeader.TryRead(file, out var rate, out var channels, out var frames))
         {
+            using var probe = new VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
             rate = probe.SampleRate;
             channels = probe.Channels;
             frames = probe.TotalSamples;

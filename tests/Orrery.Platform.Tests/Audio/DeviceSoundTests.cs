@@ -32,11 +32,14 @@ public sealed class DeviceSoundTests : IDisposable
 
         var heard = WavDecoder.Decode("out", File.ReadAllBytes(wav));
 
-        // the recording starts when the device opens, a mixing period or so before the music does:
-        // the piece's times count from the music's first sample
-        var onset = Array.FindIndex(heard.Samples, s => Math.Abs((int)s) > 1600) / (double)heard.SampleRate;
-        Assert.InRange(onset, 0, 0.2);
-        double Peak(double from, double to) => PeakOf(heard, onset + from, onset + to);
+        // the recording starts when the device opens, a little before the piece's clock does: the
+        // effect, which sounds at once into the silenced music, tells how far the two are apart
+        var quietFrom = QuietAfter(heard, SoundScript.MusicOffAt, 0.03);
+        Assert.True(quietFrom > 0, "the music never fell silent");
+        var effectAt = Array.FindIndex(heard.Samples, quietFrom, s => Math.Abs((int)s) > 1600) / (double)heard.SampleRate;
+        var shift = effectAt - SoundScript.EffectAt;
+        Assert.InRange(shift, 0, 0.2);
+        double Peak(double from, double to) => PeakOf(heard, shift + from, shift + to);
 
         var full = Peak(0.1, 0.38);
         Assert.InRange(full, 0.2, 1.0);
@@ -45,6 +48,23 @@ public sealed class DeviceSoundTests : IDisposable
         Assert.InRange(Peak(SoundScript.MusicOffAt + 0.05, SoundScript.EffectAt - 0.02), 0, 0.01);
         Assert.InRange(Peak(SoundScript.EffectAt + 0.02, SoundScript.EffectAt + 0.07) / full, 0.8, 1.2);
         Assert.InRange(Peak(SoundScript.MasterOffAt + 0.03, SoundScript.End - 0.05), 0, 0.01);
+    }
+
+    /// <summary>The first sample after <paramref name="from"/> seconds that begins a silent stretch of <paramref name="seconds"/>; -1 if none.</summary>
+    private static int QuietAfter(AudioClip clip, double from, double seconds)
+    {
+        var need = (int)(seconds * clip.SampleRate);
+        var run = 0;
+        for (var i = (int)(from * clip.SampleRate); i < clip.Samples.Length; i++)
+        {
+            run = Math.Abs((int)clip.Samples[i]) < 300 ? run + 1 : 0;
+            if (run >= need)
+            {
+                return i - run + 1;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>The loudest sample in a window of seconds, as a fraction of full scale.</summary>

@@ -1,0 +1,118 @@
+using System.Globalization;
+using Nimbo.Controllers.Talk;
+using Orrery;
+using Orrery.Platform.Audio;
+using Orrery.Platform.Hosting;
+using Orrery.Platform.Preferences;
+using Orrery.Platform.Resources;
+
+namespace Nimbo.Bench;
+
+/// <summary>
+/// Memory over every shipped story scene played in one window process: the real game boots, then the
+/// talk screen opens each script of Scenarios/ and CardStories/ in turn, a tap every other frame (the
+/// first choice when there is one), as fast as the machine draws. After each scene the resident
+/// memory is read after a full collection. Usage, under a display:
+/// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Nimbo.Bench -- scenes [limit].
+/// </summary>
+public static class ScenesBench
+{
+    /// <summary>A scene still running after this many frames is left for the next one.</summary>
+    private const int FramesPerSceneLimit = 6000;
+
+    public static int Run(string[] args)
+    {
+        var limit = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
+        var content = Path.Combine(RepositoryRoot.Require(), "content");
+        var scripts = Scripts(content, "Scenarios").Concat(Scripts(content, "CardStories")).Take(limit).ToList();
+        var data = Directory.CreateTempSubdirectory("nimbo-scenes-").FullName;
+        var environment = new GameEnvironment { Version = "bench" };
+        environment.UseForProcess();
+        using var folder = DataFolder.Open(data);
+        GameStorage.Use(folder);
+        environment.Resources = new FileResourceStore(content);
+        environment.CreateMixer = AudioMixer.ForDevice;
+        var host = new EngineHost();
+        NimboApp.Boot(host, environment);
+
+        var rss = new List<(string Scene, double Mb, int Frames)>();
+        var next = 0;
+        var frames = 0;
+        var done = true;
+        var started = false;
+        using var shell = new GameShell(host, new GameShellOptions { FixedStep = true, RunFlatOut = true, VSync = false });
+        shell.Stepped += s =>
+        {
+            frames++;
+            var view = ViewService.Instance?.CurrentViewName ?? "";
+            if (!started)
+            {
+                // the first start asks for the language; the title then stands for the rest of the game
+                host.TapObject("EnglishButton");
+                started = view == "Title";
+                return;
+            }
+
+            if (done || frames > FramesPerSceneLimit)
+            {
+                if (next > 0)
+                {
+                    rss.Add((scripts[next - 1], ResidentAfterCollection(), frames));
+                    Console.WriteLine($"{next,3} {scripts[next - 1],-26} {rss[^1].Mb,7:F1} MB  {frames,5} frames");
+                }
+
+                if (next == scripts.Count)
+                {
+                    s.Exit();
+                    return;
+                }
+
+                done = false;
+                frames = 0;
+                var path = scripts[next++];
+                ViewService.Instance!.ChangeView(new TalkController.Context { ScenarioPath = path, OnCompleted = () => done = true }, "Fade");
+                return;
+            }
+
+            var player = ScenarioService.Instance?.Player;
+            if (player != null && frames % 2 == 0)
+            {
+                if (player.Selections.Count > 0)
+                {
+                    player.Selections[0].OnClicked();
+                }
+                else
+                {
+                    player.OnClicked();
+                }
+            }
+        };
+        shell.Run();
+
+        if (rss.Count > 10)
+        {
+            var tenth = rss[9].Mb;
+            var after = rss.Skip(10).ToList();
+            Console.WriteLine($"resident memory over {rss.Count} scenes: after the first {rss[0].Mb:F1} MB, after the tenth {tenth:F1} MB, "
+                + $"then {after.Min(r => r.Mb):F1}..{after.Max(r => r.Mb):F1} MB ({(after.Max(r => r.Mb) - tenth) / tenth:P1} above the tenth at most), last {rss[^1].Mb:F1} MB");
+        }
+
+        Directory.Delete(data, recursive: true);
+        return 0;
+    }
+
+    private static IEnumerable<string> Scripts(string content, string folder) =>
+        Directory.GetFiles(Path.Combine(content, folder), "*.csv")
+            .Where(f => File.ReadLines(f).FirstOrDefault()?.StartsWith("Command,", StringComparison.Ordinal) == true)
+            .Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Order(StringComparer.Ordinal);
+
+    private static double ResidentAfterCollection()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var statm = File.ReadAllText("/proc/self/statm").Split(' ');
+        return long.Parse(statm[1], CultureInfo.InvariantCulture) * Environment.SystemPageSize / 1048576.0;
+    }
+}
