@@ -48,12 +48,8 @@ public static class Ui
     public static string L(string japanese, string english) =>
         LocalizationService.Instance?.Get(japanese, english) ?? japanese;
 
-    /// <summary>
-    /// A picture by path: through the asset cache on screens, and straight from the resources while the
-    /// start scene is being built (its alert and curtain exist before the cache does).
-    /// </summary>
-    public static Sprite? Sprite(string path) =>
-        AssetService.Instance != null ? AssetService.Instance.Load<Sprite>(path) : ResourceStores.Current.LoadSprite(path);
+    /// <summary>A picture by path, also while the start scene is being built (<see cref="UiPictures.Load"/>).</summary>
+    public static Sprite? Sprite(string path) => UiPictures.Load(path);
 
     /// <summary>A plain rectangle stretched over the parent (a dimmer, a backdrop).</summary>
     public static Image Fill(GameObject parent, string name, Rgba color, bool raycast = true)
