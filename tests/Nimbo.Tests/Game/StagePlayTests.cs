@@ -242,16 +242,22 @@ public sealed class StagePlayTests
     {
         using var rig = new StageRig(StageRig.Fixture(), Small());
         rig.WaitForPlay();
+
+        // Light already flying when the pause opens still lands; no tap counts while it is open.
+        rig.Tap("SpecialHands");
         rig.TapObject("ConfigButton");
         Assert.False(rig.Game.IsPlaying);
         Assert.Equal(State.Game, rig.Game.CurrentState);
+        rig.StepUntil(() => rig.Game.Score == 1, "the light that was flying");
         rig.Tap("SpecialHands");
-        Assert.Equal(4, rig.Game.Remains);
+        rig.Host.StepSeconds(2);
+        Assert.Equal(3, rig.Game.Remains);
+        Assert.Equal(1, rig.Game.Score);
 
         rig.TapObject("CloseButton");
         Assert.True(rig.Game.IsPlaying);
         rig.TapAndScore("SpecialHands");
-        Assert.Equal(3, rig.Game.Remains);
+        Assert.Equal(2, rig.Game.Remains);
     }
 
     [Fact]
