@@ -191,6 +191,30 @@ public sealed class StagePlayTests
     }
 
     [Fact]
+    public void TheAdvertisementWatchedToTheEndDoublesTheCoinsAndTheItemWithItsBonusLine()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        rig.WaitForPlay();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.TapAndScore("SpecialHands");
+        }
+
+        rig.Tap("Piece000");
+        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        rig.StepUntil(() => AdService.Instance!.Sdk.IsRewardedVideoAvailable, "a video to be ready");
+        rig.TapObject("AdButton");
+        rig.TapObject("YesButton");
+        rig.Host.StepSeconds(AdService.Instance!.Sdk.VideoSeconds + 0.5);
+        rig.TapObject("CloseAdButton");
+        rig.StepUntil(() => AlertService.Instance!.IsShowing, "the bonus");
+
+        Assert.Equal("【広告視聴ボーナス！】\n10コインを獲得！", AlertService.Instance!.CurrentText);
+        rig.TapObject("OkButton");
+        Assert.Equal("【広告視聴ボーナス！】\nひかりのしずくを4獲得！", AlertService.Instance.CurrentText);
+    }
+
+    [Fact]
     public void RetryIsRefusedOnceNoRetriesAreLeft()
     {
         using var rig = new StageRig(StageRig.Fixture(retryable: 0), Small(hands: 20));
