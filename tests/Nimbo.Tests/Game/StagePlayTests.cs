@@ -1,4 +1,5 @@
 using Nimbo.Controllers.Game;
+using Nimbo.Tests.Frame;
 using Orrery;
 using State = Nimbo.Controllers.Game.GameController.State;
 
@@ -249,6 +250,50 @@ public sealed class StagePlayTests
         Assert.Equal(State.Game, rig.Game.CurrentState);
         Assert.True(rig.Game.IsPlaying);
         Assert.True(rig.Game.configButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALayoutOpenedOnItsOwnStartsItselfAndNextDoesNothingAfterTheClear()
+    {
+        // An author opens the layout beside the game screen's scene, without the navigation service.
+        var layout = new FixtureLayout { Hands = 10, Score1st = 1, Score2nd = 2, Score3rd = 3, ScoreMax = 3 }
+            .Special("SpecialHands", 0, 0)
+            .Json(StageRig.FixtureStageId);
+        using var rig = new GameRig();
+        var overlay = new StageRig.Overlay(rig.Environment.Resources);
+        overlay.Texts[StageCheck.ResourcePath(StageRig.FixtureStageId)] = layout;
+        rig.Environment.Resources = overlay;
+        rig.Main.SetInt(LocalizationService.Key, 0);
+        rig.StepUntil(() => rig.Screen == "Title", "the title");
+        rig.Host.Scenes.LoadNow(GameController.LayoutName(StageRig.FixtureStageId));
+        rig.Host.Scenes.Register("Authoring", scene =>
+        {
+            new GameScene().Build(scene);
+            scene.FindObject(GameScene.ScreenName)!.GetComponent<GameController>()!.isBoot = false;
+        });
+        rig.Host.Scenes.LoadNow("Authoring");
+        var game = rig.Host.Scenes.GetScene("Authoring")!.FindObject(GameScene.ScreenName)!.GetComponent<GameController>()!;
+        rig.StepUntil(() => game.IsPlaying, "play on its own");
+        for (var i = 0; i < 3; i++)
+        {
+            var before = game.Score;
+            Assert.True(rig.Host.TapObject("SpecialHands"));
+            rig.Host.StepFrames(1);
+            rig.StepUntil(() => game.Score == before + 1, "a point");
+        }
+
+        Assert.Equal(State.GameClear, game.CurrentState);
+        rig.StepUntil(() => game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        game.clearPopup!.OnNextButtonClicked();
+        while (AlertService.Instance!.IsShowing)
+        {
+            rig.Tap("OkButton");
+        }
+
+        rig.Host.StepSeconds(1);
+        Assert.Equal("Title", rig.Screen);
+        Assert.False(game.clearPopup.GameObject.ActiveSelf);
+        Assert.Empty(Nimbo.Backend.DbService.Instance.Db.Users);
     }
 
     [Theory]
