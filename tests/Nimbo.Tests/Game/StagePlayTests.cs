@@ -264,7 +264,11 @@ public sealed class StagePlayTests
         overlay.Texts[StageCheck.ResourcePath(StageRig.FixtureStageId)] = layout;
         rig.Environment.Resources = overlay;
         rig.Main.SetInt(LocalizationService.Key, 0);
-        rig.StepUntil(() => rig.Screen == "Title", "the title");
+        rig.StepUntil(() => rig.Host.Scenes.IsLoaded("Title"), "the title");
+        rig.Host.StepSeconds(1);
+
+        // The author's scene is all there is: the title (which takes every tap) goes.
+        rig.Host.Scenes.UnloadNow("Title");
         rig.Host.Scenes.LoadNow(GameController.LayoutName(StageRig.FixtureStageId));
         rig.Host.Scenes.Register("Authoring", scene =>
         {
@@ -291,8 +295,8 @@ public sealed class StagePlayTests
         }
 
         rig.Host.StepSeconds(1);
-        Assert.Equal("Title", rig.Screen);
         Assert.False(game.clearPopup.GameObject.ActiveSelf);
+        Assert.True(game.GameObject.ActiveInHierarchy);
         Assert.Empty(Nimbo.Backend.DbService.Instance.Db.Users);
     }
 
@@ -323,7 +327,7 @@ public sealed class StagePlayTests
         Assert.Equal(3, rig.Game.Remains);
         Assert.Equal(1, rig.Game.Score);
 
-        rig.TapObject("CloseButton");
+        rig.TapObject("OptionCloseButton");
         Assert.True(rig.Game.IsPlaying);
         rig.TapAndScore("SpecialHands");
         Assert.Equal(2, rig.Game.Remains);
