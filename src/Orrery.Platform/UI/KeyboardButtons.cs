@@ -54,6 +54,13 @@ public sealed class KeyboardButtons : Component
         }
 
         var buttons = Buttons().Where(b => b.IsActiveAndEnabled && b.IsInteractable()).ToList();
+
+        // a dialog shown again over itself with other buttons: the highlight goes back to its default
+        if (focused != null && !buttons.Contains(focused))
+        {
+            Highlight(null);
+        }
+
         if (focused == null && Default() is { } first && buttons.Contains(first))
         {
             Highlight(first);

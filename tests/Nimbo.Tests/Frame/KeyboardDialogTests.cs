@@ -63,6 +63,29 @@ public class KeyboardDialogTests
         Assert.False(AlertService.Instance.IsShowing);
     }
 
+    [Fact]
+    public void AnAlertShownOverAnotherHighlightsItsOwnDefault()
+    {
+        using var rig = new GameRig();
+        rig.Host.StepFrames(2);
+        rig.Tap("JapaneseButton");
+        rig.StepUntil(() => rig.Screen == "Title", "the title screen");
+        var said = new List<string>();
+        var alert = AlertService.Instance!;
+        alert.Show("消しますか？", onYes: () => said.Add("yes"), onNo: () => said.Add("no"));
+        rig.Host.StepFrames(2);
+        var keys = alert.alert!.GetComponent<KeyboardButtons>()!;
+        Assert.Equal("YesButton", keys.Focused?.GameObject.Name);
+
+        alert.Show("保存しました", onOk: () => said.Add("ok"));
+        rig.Host.StepFrames(2);
+        Assert.Equal("OkButton", keys.Focused?.GameObject.Name);
+        Assert.True(keys.Marker!.ActiveInHierarchy);
+
+        Press(rig.Host, Keys.Enter);
+        Assert.Equal(["ok"], said);
+    }
+
     [Theory]
     [InlineData(new[] { Keys.D2 }, Locale.English)]
     [InlineData(new[] { Keys.NumPad1 }, Locale.Japanese)]

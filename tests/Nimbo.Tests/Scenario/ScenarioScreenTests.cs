@@ -86,7 +86,7 @@ public sealed class ScenarioScreenTests : IDisposable
         }
 
         rig.LastWindow!.CompleteReveal();
-        rig.Host.StepFrames(2);
+        rig.Host.StepFrames(3);
 
         var windows = rig.Player.Windows.Select(w => w.GetComponent<MessageWindow>()!).ToList();
         foreach (var w in windows.Where(w => w.Icon != null))
@@ -103,5 +103,10 @@ public sealed class ScenarioScreenTests : IDisposable
         Assert.Equal(1f, plate.GetComponent<CanvasGroup>()!.Alpha);
         Assert.True(at.Top < mio.Top && at.Bottom > mio.Top, $"plate {at} is not on the top edge of {mio}");
         Assert.InRange(at.Left, mio.Left, mio.Left + 300);
+
+        // four short lines do not fill the log: they sit at its bottom, the newest nearest the edge
+        var log = rig.Player.Parts.Content!.Parent!.RectTransform!.CanvasRectOnScreen;
+        var newest = windows[^1].GameObject.RectTransform!.CanvasRectOnScreen;
+        Assert.InRange(log.Bottom - newest.Bottom, 0f, 40f);
     }
 }

@@ -85,6 +85,8 @@ public static class ScenarioPlayerBuilder
             m.Content = content;
             m.NamePlate = namePlate;
             m.PlateRise = PlateRise;
+            m.Stack = content.GetComponent<VerticalLayoutGroup>();
+            m.TopPadding = PlateRise;
             m.PlateInset = window => (window.Icon != null ? MessageLayout.IconInset : MessageLayout.PlainInset) - 16f;
         });
 

@@ -8,7 +8,7 @@ namespace Nimbo.Components;
 /// Keeps the scrolling log readable: an entry that scrolls past the top edge fades out as it goes
 /// (so the oldest line is never left cut in half at full strength), and the speaker's name plate sits
 /// on the top edge of that speaker's newest line, as its label, hidden while that line is not whole
-/// in view.
+/// in view. While the lines do not fill the log they sit at its bottom, the newest nearest the edge.
 /// </summary>
 public sealed class MessageLog : Component
 {
@@ -21,6 +21,12 @@ public sealed class MessageLog : Component
 
     /// <summary>How far in from the window's left edge the plate starts (past the icon, if any).</summary>
     public Func<MessageWindow, float> PlateInset { get; set; } = _ => 0f;
+
+    /// <summary>The log's list; its top padding grows to keep a short log at the bottom.</summary>
+    public VerticalLayoutGroup? Stack { get; set; }
+
+    /// <summary>The list's own top padding.</summary>
+    public float TopPadding { get; set; }
 
     /// <summary>How much of the plate's height hangs above the window's top edge.</summary>
     public float PlateRise { get; set; }
@@ -36,6 +42,13 @@ public sealed class MessageLog : Component
         }
 
         var view = Viewport.CanvasRectOnScreen;
+        if (Stack != null && Content.RectTransform is { } list)
+        {
+            // what the lines take without the extra, measured from the last layout
+            var lines = list.LocalRect.Height - (Stack.PaddingTop - TopPadding);
+            Stack.PaddingTop = TopPadding + Math.Max(0f, Viewport.LocalRect.Height - lines);
+        }
+
         MessageWindow? labelled = null;
         var labelledWhole = false;
         foreach (var child in Content.Children)
