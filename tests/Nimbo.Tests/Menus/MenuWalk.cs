@@ -28,6 +28,18 @@ internal static class MenuWalk
         }
     }
 
+    /// <summary>Takes every heart (the next one a full refill away), in the save and on the screen.</summary>
+    public static void NoHearts(this ScreenRig rig) => rig.Hearts(0);
+
+    /// <summary>Gives the player <paramref name="hearts"/> hearts, in the save and on the screen.</summary>
+    public static void Hearts(this ScreenRig rig, int hearts)
+    {
+        rig.Saved.NextStamina = Nimbo.Backend.TimeText.Format(rig.Game.Clock.Now.AddSeconds((UserService.MaxStamina - hearts) * UserService.SecondsPerStamina));
+        Nimbo.Backend.DbModels.Users.Instance.Dirty();
+        rig.User.Set(Nimbo.Backend.DbModels.Users.Instance.Read());
+        Assert.Equal(hearts, rig.User.Stamina);
+    }
+
     /// <summary>Taps a button and waits for the screen it opens.</summary>
     public static void Open(this ScreenRig rig, string button, string screen)
     {
