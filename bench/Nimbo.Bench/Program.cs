@@ -20,6 +20,7 @@ public static class Program
         ["stage-draws"] = StageDrawsBench.Run,
         ["shared-state"] = SharedStateBench.Run,
         ["card-album"] = CardAlbumBench.Run,
+        ["screen-change"] = ScreenChangeBench.Run,
     };
 
     public static int Main(string[] args)
