@@ -20,6 +20,7 @@ public static class Program
         ["stage-draws"] = StageDrawsBench.Run,
         ["shared-state"] = SharedStateBench.Run,
         ["screen-change"] = ScreenChangeBench.Run,
+        ["shop-open"] = ShopOpenBench.Run,
     };
 
     public static int Main(string[] args)
