@@ -99,7 +99,10 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             Draw(canvasRect);
         }
 
-        textures.EndFrame();
+        if (textures.EndFrame())
+        {
+            NativeHeap.Trim();
+        }
     }
 
     /// <summary>Draws the built list once into a 1080x1920 target and writes it as a PNG.</summary>
@@ -107,12 +110,20 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     {
         var width = (int)RectTransform.CanvasWidth;
         var height = (int)RectTransform.CanvasHeight;
+        SavePng(stream, width, height, new Rectangle(0, 0, width, height));
+    }
+
+    /// <summary>Draws the built list once as the window shows it, bars included, and writes it as a PNG.</summary>
+    public void SaveWindowPng(Stream stream, int width, int height) => SavePng(stream, width, height, Letterbox.Fit(width, height));
+
+    private void SavePng(Stream stream, int width, int height, Rectangle canvasRect)
+    {
         using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         device.SetRenderTarget(target);
         device.Viewport = new Viewport(0, 0, width, height);
         device.RasterizerState = open;
         device.Clear(ClearColor);
-        Draw(new Rectangle(0, 0, width, height));
+        Draw(canvasRect);
         device.SetRenderTarget(null);
         target.SaveAsPng(stream, width, height);
     }
