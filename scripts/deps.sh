@@ -12,6 +12,8 @@ fi
 pkgs=()
 have() { dpkg -s "$1" >/dev/null 2>&1; }
 have fonts-ipaexfont-gothic || pkgs+=(fonts-ipaexfont-gothic)
+# English text is drawn with a Latin font: the Japanese one makes curly quotes full-width.
+have fonts-dejavu-core || pkgs+=(fonts-dejavu-core)
 have fontconfig || pkgs+=(fontconfig)
 # The window's SDL video driver loads these X and GL libraries at run time.
 for lib in libgl1 libgl1-mesa-dri libegl1 libx11-6 libxext6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxss1 libxkbcommon0; do

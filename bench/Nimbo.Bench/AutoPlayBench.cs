@@ -44,7 +44,7 @@ internal static class AutoPlayBench
         }
 
         Console.WriteLine($"autoplay: {stages.Count} stages, {seeds} seeds each, random and greedy, a tap every {AutoPlayer.TapInterval} s");
-        Console.WriteLine("stage      strategy  >=1 star  3 stars  score  taps  seconds");
+        Console.WriteLine("stage      strategy  >=1 star  3 stars  score (min-max)  taps  seconds");
         var lines = new SortedDictionary<int, string>();
         Parallel.ForEach(stages, new ParallelOptions { MaxDegreeOfParallelism = jobs }, stage =>
         {
@@ -76,7 +76,7 @@ internal static class AutoPlayBench
 
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{stage,-10} {strategy,-8}  {results.Count(r => r.Stars >= 1),2}/{seeds}     {results.Count(r => r.Stars == 3),2}/{seeds}   {results.Average(r => r.Score),5:f1}  {results.Average(r => r.Taps),4:f1}  {results.Average(r => r.Seconds),6:f1}"));
+                $"{stage,-10} {strategy,-8}  {results.Count(r => r.Stars >= 1),2}/{seeds}     {results.Count(r => r.Stars == 3),2}/{seeds}   {results.Average(r => r.Score),5:f1} ({results.Min(r => r.Score)}-{results.Max(r => r.Score)})  {results.Average(r => r.Taps),4:f1}  {results.Average(r => r.Seconds),6:f1}"));
         }
 
         return 0;

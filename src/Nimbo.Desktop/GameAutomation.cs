@@ -34,6 +34,8 @@ public sealed class GameAutomation(EngineHost host, Action<string, bool>? screen
         return true;
     }
 
+    public string? GameFault => host.Scenes.FindComponent<ScenarioViewer>()?.NotFound;
+
     public bool IsScreenshotPending => pendingShot != null;
 
     public string? ScreenshotError { get; private set; }

@@ -94,6 +94,19 @@ public static class StartScene
         alert.button = Ui.Button(panel, "OkButton", "OK", Ui.Bottom, new(360, 120), new(0, -50), alert.OnButtonClicked).GameObject;
         alert.buttonYes = Ui.Button(panel, "YesButton", "はい", Ui.Bottom, new(300, 120), new(-180, -50), alert.OnYesButtonClicked).GameObject;
         alert.buttonNo = Ui.Button(panel, "NoButton", "いいえ", Ui.Bottom, new(300, 120), new(180, -50), alert.OnNoButtonClicked).GameObject;
+
+        // Enter or Space takes OK or Yes, Esc takes No (or the only button).
+        var ok = alert.button.GetComponent<Button>();
+        var yes = alert.buttonYes.GetComponent<Button>();
+        var no = alert.buttonNo.GetComponent<Button>();
+        Button? shown(Button? single, Button? pair) => alert.buttonYes.ActiveSelf ? pair : single;
+        root.AddComponent<KeyboardButtons>(k =>
+        {
+            k.Buttons = () => alert.buttonYes.ActiveSelf ? [yes!, no!] : [ok!];
+            k.Default = () => shown(ok, yes);
+            k.Cancel = () => shown(ok, no);
+            k.Marker = UiPictures.KeyboardMarker(root);
+        });
         root.SetActive(false);
     }
 
@@ -104,8 +117,16 @@ public static class StartScene
         Ui.Fill(root, "Backdrop", new Rgba(0.09f, 0.12f, 0.24f, 1f));
         var panel = Ui.Panel(root, "Panel", Ui.Center, new(900, 760)).GameObject;
         Ui.Label(panel, "Question", "ことばを えらんでください\nChoose your language", 46, Ui.Top, new(820, 260), new(0, 70));
-        Ui.Button(panel, "JapaneseButton", "日本語", Ui.Bottom, new(640, 140), new(0, -230), localization.OnJpButtonClicked, 52);
-        Ui.Button(panel, "EnglishButton", "English", Ui.Bottom, new(640, 140), new(0, -60), localization.OnEnButtonClicked, 52);
+        var japanese = Ui.Button(panel, "JapaneseButton", "日本語", Ui.Bottom, new(640, 140), new(0, -230), localization.OnJpButtonClicked, 52);
+        var english = Ui.Button(panel, "EnglishButton", "English", Ui.Bottom, new(640, 140), new(0, -60), localization.OnEnButtonClicked, 52);
+
+        // Arrows and Enter, or 1 and 2; no default, so a key pressed by chance does not choose for the player.
+        root.AddComponent<KeyboardButtons>(k =>
+        {
+            k.Buttons = () => [japanese, english];
+            k.Digits = true;
+            k.Marker = UiPictures.KeyboardMarker(root);
+        });
         root.SetActive(false);
     }
 }

@@ -1,7 +1,6 @@
 using Microsoft.Xna.Framework;
 using Orrery;
 using Orrery.Platform.Rendering;
-using Orrery.Platform.Resources;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.Text;
 using Orrery.Platform.UI;
@@ -49,7 +48,7 @@ public static class Ui
     {
         var o = Child(parent, name);
         o.RectTransform!.Place(anchor, size, position);
-        var sprite = path == null ? null : AssetService.Instance?.Load<Sprite>(path);
+        var sprite = path == null ? null : UiPictures.Load(path);
         return o.AddComponent<Image>(i =>
         {
             i.Sprite = sprite;
@@ -61,12 +60,12 @@ public static class Ui
         });
     }
 
-    /// <summary>A framed panel: the game's frame picture when present, a soft rectangle otherwise.</summary>
+    /// <summary>A framed panel: the game's panel picture when present, a soft rectangle otherwise.</summary>
     public static Image Panel(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default)
     {
         var o = Child(parent, name);
         o.RectTransform!.Place(anchor, size, position);
-        var frame = AssetService.Instance?.Load<Sprite>("Ui/frame");
+        var frame = UiPictures.Load("Ui/panel");
         return o.AddComponent<Image>(i =>
         {
             i.Sprite = frame;
@@ -95,7 +94,7 @@ public static class Ui
     {
         var o = Child(parent, name);
         o.RectTransform!.Place(anchor, size, position);
-        var sprite = AssetService.Instance?.Load<Sprite>("Ui/button");
+        var sprite = UiPictures.Load("Ui/button");
         var image = o.AddComponent<Image>(i =>
         {
             i.Sprite = sprite;

@@ -13,8 +13,6 @@ public static class DataDirectory
     /// <summary>The plain store: the vibration switch and the story's variables.</summary>
     public const string PlainFileName = "plain.json";
 
-    public static string Default => FromEnvironment(Environment.GetEnvironmentVariable);
-
     /// <summary>The folder the rule gives for these environment variables (XDG_DATA_HOME, HOME).</summary>
     public static string FromEnvironment(Func<string, string?> env)
     {

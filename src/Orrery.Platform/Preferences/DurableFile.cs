@@ -9,12 +9,15 @@ namespace Orrery.Platform.Preferences;
 /// </summary>
 /// <remarks>
 /// One write, where hard links exist:
-/// 1. the new content is written into a fresh "name.tmp" and flushed to disk (on Linux by fdatasync,
-///    which leaves out the file times: the folder sync in step 6 commits those with the renames);
+/// 1. the new content is written into "name.tmp" and flushed to disk (on Linux by fdatasync, which
+///    leaves out the file times: the folder sync in step 6 commits those with the renames). "name.tmp"
+///    is the spare copy the previous write retired ("name.spare", renamed), so its disk blocks are
+///    written over instead of freed and allocated again: that is most of what a save costs beyond the
+///    flush, and a save no bigger than the last one needs no new space on a full disk;
 /// 2. "name.bak.tmp" is made a second name of the current file (a hard link, nothing copied);
 /// 3. the previous backup, if any, gets the extra name "name.bak.old", so it can be put back;
 /// 4. "name.bak.tmp" is renamed over "name.bak": the backup is now the current file;
-/// 5. "name.tmp" is renamed over "name", and "name.bak.old" is removed;
+/// 5. "name.tmp" is renamed over "name", and "name.bak.old" is retired as "name.spare" for the next write;
 /// 6. the folder is synced, so the renames themselves are on disk (a failure there is only logged).
 /// Everything that can fail for want of space or rights (creating and filling "name.tmp", making the
 /// links) comes before the first change to "name" or "name.bak"; a failure in step 5 puts the old
@@ -27,6 +30,7 @@ internal static class DurableFile
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
     public const string OldBackupSuffix = ".bak.old";
+    public const string SpareSuffix = ".spare";
 
     public static void Write(string path, ReadOnlySpan<byte> bytes, StorageFaults faults)
     {
@@ -34,9 +38,11 @@ internal static class DurableFile
         var backup = path + BackupSuffix;
         var backupLink = backup + TempSuffix;
         var oldBackup = path + OldBackupSuffix;
+        var spare = path + SpareSuffix;
+        var recycled = PosixFiles.Available && File.Exists(spare) && TryMove(spare, temp);
         try
         {
-            WriteTemp(temp, bytes, faults);
+            WriteTemp(temp, bytes, faults, recycled);
         }
         catch (Exception e) when (IsDiskError(e))
         {
@@ -110,7 +116,7 @@ internal static class DurableFile
             throw;
         }
 
-        if (keptOld)
+        if (keptOld && !TryMove(oldBackup, spare))
         {
             // Left behind, it is removed by the next write or start; the write itself is done.
             TryDelete(oldBackup);
@@ -177,13 +183,18 @@ internal static class DurableFile
         return removed;
     }
 
-    private static void WriteTemp(string temp, ReadOnlySpan<byte> bytes, StorageFaults faults)
+    private static void WriteTemp(string temp, ReadOnlySpan<byte> bytes, StorageFaults faults, bool recycled)
     {
-        using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        using var stream = new FileStream(temp, recycled ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
         var half = bytes.Length / 2;
         stream.Write(bytes[..half]);
         faults.Before(StorageStep.WriteTemp, temp);
         stream.Write(bytes[half..]);
+        if (stream.Length > bytes.Length)
+        {
+            stream.SetLength(bytes.Length);
+        }
+
         stream.Flush(flushToDisk: false);
         faults.Before(StorageStep.SyncTemp, temp);
         if (!PosixFiles.TryDataSync(stream.SafeFileHandle))
@@ -205,6 +216,19 @@ internal static class DurableFile
 
     // What a refusing disk raises; anything else (a kill, as tests simulate one) leaves the files as they are.
     private static bool IsDiskError(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    private static bool TryMove(string from, string to)
+    {
+        try
+        {
+            File.Move(from, to, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (IsDiskError(e))
+        {
+            return false;
+        }
+    }
 
     private static void TryDelete(string path)
     {

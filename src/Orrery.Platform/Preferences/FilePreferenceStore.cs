@@ -159,7 +159,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var first = LastWriteFailure == null;
-            LastWriteFailure = new StoreWriteFailure(FilePath, e.Message);
+            LastWriteFailure = new StoreWriteFailure(FilePath, Reason(e));
             if (first)
             {
                 Log.Error($"Could not write {FilePath}: {e.Message}. The game goes on from memory and tries again at the next save");
@@ -244,6 +244,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
 
         var parsed = PreferenceFileFormat.TryRead(bytes);
         return (parsed, parsed == null);
+    }
+
+    // The system's words without the temporary file's name that .NET appends (" : '/…/prefs.json.tmp'").
+    private static string Reason(Exception e)
+    {
+        var message = e.Message;
+        var cut = message.LastIndexOf(" : '", StringComparison.Ordinal);
+        return cut > 0 && message.EndsWith('\'') ? message[..cut] : message;
     }
 
     private static StoreFileException Refuse(string path, string what, Exception? inner = null) =>

@@ -255,7 +255,8 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             }
             else if (fonts != null && c.Text != null)
             {
-                AddText(fonts, c, pixelScale);
+                // each line with the fonts it was measured with: Latin text with the Latin font
+                AddText(FontLibrary.FontsFor(c.Text) ?? fonts, c, pixelScale);
             }
         }
 

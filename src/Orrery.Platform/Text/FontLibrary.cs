@@ -11,6 +11,9 @@ namespace Orrery.Platform.Text;
 /// and a file that is not a font (a chosen one is logged) gives way to the next candidate. With no font
 /// at all, text still lays out with an approximate measure and is not drawn: the window asks
 /// <see cref="Fonts"/> first and refuses to start without one.
+/// A Japanese font draws Latin letters with its own metrics (its curly quotes are full-width), so a
+/// text with no Japanese in it is drawn with a Latin font (DejaVu Sans through fontconfig, or
+/// NIMBO_LATIN_FONT) when one is found, the Japanese font standing behind it for anything it lacks.
 /// </summary>
 public static class FontLibrary
 {
@@ -24,9 +27,17 @@ public static class FontLibrary
         "/usr/share/fonts/opentype/noto/NotoSansCJKjp-Regular.otf",
     ];
 
+    private static readonly string[] LatinKnownPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+    ];
+
     private static readonly object Gate = new();
     private static bool searched;
     private static FontSystem? fonts;
+    private static FontMeasurer? fontMeasurer;
     private static ITextMeasurer? measurer;
 
     /// <summary>A font file to use before any search (a setting); must be set before the first text.</summary>
@@ -34,6 +45,9 @@ public static class FontLibrary
 
     /// <summary>The font file in use, or null when none was found.</summary>
     public static string? LoadedPath { get; private set; }
+
+    /// <summary>The Latin font file in use, or null when Latin text is drawn with the Japanese font.</summary>
+    public static string? LatinPath { get; private set; }
 
     /// <summary>The loaded font, or null when none was found.</summary>
     public static FontSystem? Fonts
@@ -51,6 +65,51 @@ public static class FontLibrary
         {
             EnsureLoaded();
             return measurer!;
+        }
+    }
+
+    /// <summary>The fonts to draw one line of text with (see <see cref="FontMeasurer.For"/>); null when there is no font.</summary>
+    public static FontSystem? FontsFor(string text)
+    {
+        EnsureLoaded();
+        return fontMeasurer?.For(text) ?? fonts;
+    }
+
+    /// <summary>
+    /// Whether a text has Japanese in it (kana, kanji, Japanese punctuation or full-width forms): such a
+    /// text keeps the Japanese font throughout, so its own ellipses and quotes stay Japanese.
+    /// </summary>
+    public static bool IsJapanese(string text)
+    {
+        foreach (var c in text)
+        {
+            if (c is (>= '\u3000' and <= '\u30ff') or (>= '\u3400' and <= '\u4dbf') or (>= '\u4e00' and <= '\u9fff') or (>= '\uf900' and <= '\ufaff') or (>= '\uff00' and <= '\uffef'))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The Latin font's candidates in the order they are tried (existing or not).</summary>
+    public static IEnumerable<string> LatinCandidates()
+    {
+        var env = Environment.GetEnvironmentVariable("NIMBO_LATIN_FONT");
+        if (!string.IsNullOrWhiteSpace(env))
+        {
+            yield return env;
+        }
+
+        // fc-match always answers with something; only a DejaVu Sans answer is the font asked for
+        if (FcMatch("DejaVu Sans:style=Book") is { } found && Path.GetFileName(found).StartsWith("DejaVuSans", StringComparison.Ordinal))
+        {
+            yield return found;
+        }
+
+        foreach (var known in LatinKnownPaths)
+        {
+            yield return known;
         }
     }
 
@@ -159,8 +218,10 @@ public static class FontLibrary
             _ = probe.MeasureWidth("Aあ", 32);
             fonts = system;
             LoadedPath = path;
-            measurer = probe;
-            Log.Info("font: " + path);
+            var latin = LoadLatin(bytes);
+            fontMeasurer = new FontMeasurer(system, latin);
+            measurer = fontMeasurer;
+            Log.Info("font: " + path + (LatinPath != null ? ", Latin text: " + LatinPath : ""));
             return true;
         }
 #pragma warning disable CA1031 // a damaged font file can fail in the rasteriser in any way; the next candidate is tried
@@ -170,6 +231,42 @@ public static class FontLibrary
             Log.Warn($"font: {path} could not be loaded ({e.Message}); falling back to the system font");
             return false;
         }
+    }
+
+    // The Latin font first, then the Japanese one for the glyphs it has not got.
+    private static FontSystem? LoadLatin(byte[] japanese)
+    {
+        foreach (var path in LatinCandidates())
+        {
+            if (!IsLoadable(path))
+            {
+                continue;
+            }
+
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                if (!LooksLikeFont(bytes))
+                {
+                    continue;
+                }
+
+                var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+                system.AddFont(bytes);
+                system.AddFont(japanese);
+                _ = new FontMeasurer(system).MeasureWidth("A“”", 32);
+                LatinPath = path;
+                return system;
+            }
+#pragma warning disable CA1031 // as for the main font: a damaged file can fail in any way, and Latin text falls back to the Japanese font
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                Log.Warn($"font: {path} could not be loaded for Latin text ({e.Message})");
+            }
+        }
+
+        return null;
     }
 
     private static string? FcMatch(string pattern)

@@ -16,4 +16,7 @@ public sealed class LayoutElement : Component, IRequiresRect
     public Text? FitText { get; set; }
 
     public float FitTextPadding { get; set; }
+
+    /// <summary>The least height a layout group gives it, whatever its text (room for an icon).</summary>
+    public float MinHeight { get; set; }
 }

@@ -21,6 +21,12 @@ public abstract class Selectable : Component, IRequiresRect, IPointerDownHandler
 
     public Rgba DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The tint while the keyboard has it highlighted.</summary>
+    public Rgba HighlightedColor { get; set; } = new(1f, 0.97f, 0.9f, 1f);
+
+    /// <summary>The keyboard's highlight is on it (see <see cref="KeyboardButtons"/>).</summary>
+    public bool Highlighted { get; set; }
+
     public bool IsPressed { get; private set; }
 
     public bool IsInteractable() => Interactable && UITree.GroupsAllowInteraction(GameObject);
@@ -49,7 +55,7 @@ public abstract class Selectable : Component, IRequiresRect, IPointerDownHandler
     {
         if (TargetGraphic != null)
         {
-            TargetGraphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
+            TargetGraphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : Highlighted ? HighlightedColor : NormalColor;
         }
     }
 }

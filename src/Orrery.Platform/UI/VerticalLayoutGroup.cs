@@ -61,7 +61,7 @@ public sealed class VerticalLayoutGroup : Component, IRequiresRect, ILayoutGroup
 
             // the width first: a wrapped text's height depends on it
             crt.SizeDelta = new Vector2(w, own.Y);
-            var h = PreferredHeight(child, element, own.Y);
+            var h = Math.Max(PreferredHeight(child, element, own.Y), element?.MinHeight ?? 0f);
             crt.SizeDelta = new Vector2(w, h);
             y += h;
         }

@@ -75,6 +75,21 @@ public class AutomationScriptTests
     }
 
     [Fact]
+    public void AFaultTheGameReportsEndsTheRunAsAFailure()
+    {
+        var target = new FakeTarget();
+        var runner = new AutomationRunner(AutomationScript.Parse("wait 10\nquit"), target);
+        runner.Update(1 / 60.0);
+        Assert.False(runner.Finished);
+
+        target.GameFault = "no story 123";
+        runner.Update(1 / 60.0);
+
+        Assert.True(runner.Finished);
+        Assert.Equal("the game reported: no story 123", runner.Failure);
+    }
+
+    [Fact]
     public void TapOnAMissingObjectFailsAfterItsWait()
     {
         var runner = new AutomationRunner(AutomationScript.Parse("tapname Ghost 0.05"), new FakeTarget());
@@ -124,6 +139,8 @@ public class AutomationScriptTests
         public bool IsScreenshotPending => false;
 
         public string? ScreenshotError { get; init; }
+
+        public string? GameFault { get; set; }
 
         public void TapCanvas(float x, float y) => Calls.Add($"tap {x},{y}");
 

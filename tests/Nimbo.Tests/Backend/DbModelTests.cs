@@ -30,7 +30,7 @@ public class DbModelTests : BackendTestBase
         var service = DbService.Instance;
         var tables = MstDatas.Instance;
 
-        BackendReset.All();
+        GameEnvironment.Current.RestartBackend();
 
         Assert.NotSame(model, CountingModel.Instance);
         Assert.NotSame(service, DbService.Instance);

@@ -48,7 +48,7 @@ public class DbServiceTests : BackendTestBase
         var before = DbService.Serialize(Db);
         DbService.Instance.Save();
 
-        BackendReset.All();
+        GameEnvironment.Current.RestartBackend();
         DbService.Instance.Load();
 
         SaveAssert.Equal(DbService.Deserialize(before), Db);

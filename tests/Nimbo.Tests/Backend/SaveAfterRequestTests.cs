@@ -48,7 +48,7 @@ public class SaveAfterRequestTests : FacadeTestBase
 
         var inMemory = Db;
         Assert.Equal(DbService.Serialize(inMemory), StoredDocument);
-        BackendReset.All();
+        GameEnvironment.Current.RestartBackend();
         DbService.Instance.Load();
         Assert.Null(DbService.Instance.LastLoadProblem);
         SaveAssert.Equal(inMemory, DbService.Instance.Db);

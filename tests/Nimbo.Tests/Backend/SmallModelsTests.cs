@@ -1,4 +1,3 @@
-using Nimbo.Backend;
 using Nimbo.Backend.DbModels;
 using Nimbo.Backend.Structs;
 
@@ -62,7 +61,7 @@ public class SmallModelsTests : FacadeTestBase
     {
         NewPlayer();
         var stored = StoredDocument;
-        BackendReset.All();
+        GameEnvironment.Current.RestartBackend();
         Resources.Table(
             "deal_mst",
             "deal_id,user_id,start_at,end_at,item_id,quantity",

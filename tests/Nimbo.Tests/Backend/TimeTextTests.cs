@@ -48,7 +48,7 @@ public class TimeTextTests : FacadeTestBase
         var written = User.NextStamina;
 
         // The next start, in the other region, on the same store.
-        BackendReset.All();
+        GameEnvironment.Current.RestartBackend();
         DeviceServices.Culture = CultureInfo.GetCultureInfo(reader);
         DbService.Instance.Load();
 

@@ -22,7 +22,7 @@ public sealed class ContentFaultLintTests : IDisposable
         { "corrupt Ogg", f => f.Put("Bgm/bgm9.ogg", Flip(Shipped("Bgm/bgm5.ogg"), 5000)), "Bgm/bgm9.ogg: sound is damaged: page" },
         { "truncated Ogg", f => f.Put("Bgm/bgm9.ogg", Shipped("Bgm/bgm5.ogg")[..20000]), "Bgm/bgm9.ogg: sound is cut short in page" },
         { "stage layout not JSON", f => f.Put("Stages/Stage101101.json", "{\n  \"StageId\": 101101,\n  oops\n}\n"), "Stages/Stage101101.json:3: not valid JSON" },
-        { "stage layout with a wrongly typed number", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Hands\": 35", "\"Hands\": \"many\"", StringComparison.Ordinal)), "Stages/Stage101101.json:4: StageInfo.Hands: expected a whole number" },
+        { "stage layout with a wrongly typed number", f => f.Put("Stages/Stage101101.json", System.Text.RegularExpressions.Regex.Replace(Layout(), "\"Hands\": [0-9]+", "\"Hands\": \"many\"")), "Stages/Stage101101.json:4: StageInfo.Hands: expected a whole number" },
         { "stage layout with a wrongly typed piece", f => f.Put("Stages/Stage101101.json", LayoutWithBadThirdPiece()), "Stages/Stage101101.json:15: Pieces[2].Position" },
         { "duplicate id in a table", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible\n90101000,9,0,コイン,Coins,,,1\n90101001,9,0,ポイント,Points,,,1\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:4: item_id 90101000 repeats row 2" },
         { "unterminated quote in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,はじめまして,Hello,\n,ソラ,,,,,,\"また,Again,\n,ソラ,,,,,,さようなら,Bye,\n"), "Scenarios/10110111:3: a quote opens here and never closes" },

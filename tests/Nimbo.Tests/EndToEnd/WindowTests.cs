@@ -98,6 +98,15 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("(line 1): expected screen \"Nowhere\" within 0.5 s", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AScriptedViewerRunFailsOnAStoryThatIsNotThere()
+    {
+        var (code, output) = GameProcess.Run("tapname EnglishButton 5\nwait 30\nquit\n", data, headless: true, extraArgs: ["--scenario", "10119999"]);
+
+        Assert.Equal(1, code);
+        Assert.Contains("story 10119999 not found (Scenarios/10119999 / CardStories/10119999)", output, StringComparison.Ordinal);
+    }
+
     private static ImageResult Read(string path)
     {
         using var stream = File.OpenRead(path);

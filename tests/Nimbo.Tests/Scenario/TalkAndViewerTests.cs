@@ -67,6 +67,31 @@ public sealed class TalkAndViewerTests : IDisposable
         Assert.Null(rig.Effects.AlertYes);
     }
 
+    [Fact]
+    public void TheViewerPlaysACardStoryByItsNumberToo()
+    {
+        rig.Resources.Texts["CardStories/2010101"] = Script(Say("リナ", "カードのおはなし"));
+        var viewer = ScenarioViewer.AddTo(rig.Host.Scenes.GetScene("Start")!, 2010101);
+        viewer.OnInitialized();
+
+        Assert.Equal("カードのおはなし", rig.LastWindow!.Text);
+        Assert.Null(viewer.NotFound);
+    }
+
+    [Fact]
+    public void AScriptThatIsNotThereIsReportedByNameAndNotAsAnEnd()
+    {
+        var viewer = ScenarioViewer.AddTo(rig.Host.Scenes.GetScene("Start")!, 10119999);
+        viewer.OnInitialized();
+
+        Assert.NotEqual(ScenarioViewer.EndNotice, rig.Effects.AlertText);
+        Assert.Contains("Scenarios/10119999", rig.Effects.AlertText, StringComparison.Ordinal);
+        Assert.Contains("CardStories/10119999", rig.Effects.AlertText, StringComparison.Ordinal);
+        Assert.Contains("10119999", viewer.NotFound, StringComparison.Ordinal);
+        Assert.Contains(rig.Logged, m => m.Contains("10119999", StringComparison.Ordinal));
+        Assert.False(rig.Player.GameObject.ActiveSelf);
+    }
+
     private TalkController OpenTalk(string path, Action onCompleted)
     {
         var scene = rig.Host.Scenes.LoadNow(TalkScene.ScreenName);

@@ -6,8 +6,9 @@ using Orrery.Platform.Preferences;
 namespace Nimbo.Tests.Storage;
 
 /// <summary>
-/// A data folder as a player's machine has it after two saves: the store holds the save of player
-/// "u-main", its backup the save before, of player "u-backup", both with the locale chosen.
+/// A data folder as a player's machine has it after a few saves: the store holds the save of player
+/// "u-main", its backup the save before, of player "u-backup", both with the locale chosen, and the
+/// spare copy the next write fills is there too.
 /// </summary>
 public sealed class SavedFolder : IDisposable
 {
@@ -16,6 +17,8 @@ public sealed class SavedFolder : IDisposable
         Path = Directory.CreateTempSubdirectory("nimbo-folder-").FullName;
         var store = FilePreferenceStore.Open(Main);
         store.SetInt("locale", 1);
+        store.SetString(DbService.Key, Document("u-older"));
+        store.Flush();
         store.SetString(DbService.Key, Document("u-backup"));
         store.Flush();
         store.SetString(DbService.Key, Document("u-main"));

@@ -209,6 +209,27 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
+    [Fact]
+    public void AReadOnlyDataFolderStartsFromWhatItHoldsAndChangesNothing()
+    {
+        using var view = ReadOnlyView.Of(folder.Path);
+        var dir = view?.Path ?? folder.Path;
+        var before = Snapshot();
+
+        // Where no read-only view can be made, the same refusal comes through the storage seam.
+        using var game = new FolderStart(dir, view != null ? null : (step, _) => step is StorageStep.WriteTemp ? Failure(step, "Read-only file system") : null);
+        game.ToTitle();
+        Assert.Equal("u-main", DbService.Instance.Db.Users[0].UserId);
+
+        DbService.Instance.Db.Users[0].Free = 1;
+        DbService.Instance.Save();
+        game.Host.StepFrames(2);
+
+        Assert.Contains("could not be written", game.Alert, StringComparison.Ordinal);
+        Assert.Equal("Title", game.Screen);
+        Assert.Equal(before, Snapshot());
+    }
+
     public static TheoryData<StorageStep> KillableWriteSteps => new()
     {
         StorageStep.WriteTemp, StorageStep.SyncTemp, StorageStep.LinkBackup, StorageStep.KeepOldBackup,
@@ -330,7 +351,7 @@ public sealed class StartupFaultTests : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Every regular file of the folder with its bytes (a pipe or folder by its kind).</summary>
+    /// <summary>Every store file of the folder with its bytes (a pipe or folder by its kind).</summary>
     private Dictionary<string, string> Snapshot()
     {
         var files = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -341,8 +362,9 @@ public sealed class StartupFaultTests : IDisposable
 
         foreach (var entry in Directory.EnumerateFileSystemEntries(folder.Path).Order(StringComparer.Ordinal))
         {
+            // The log and lock are the game's own; the spare copy is what the next write fills, whatever it holds.
             var name = Path.GetFileName(entry);
-            if (name.StartsWith("nimbo.", StringComparison.Ordinal))
+            if (name.StartsWith("nimbo.", StringComparison.Ordinal) || name.EndsWith(".spare", StringComparison.Ordinal))
             {
                 continue;
             }

@@ -14,18 +14,31 @@ public sealed record StagePlan(double Progress, int PieceCount, bool HasBomb, St
     /// </summary>
     public static readonly ExplosionSettings CrystalBurst = new(40, 3, 2);
 
+    /// <summary>Taps every stage allows: the stages grow harder through their thresholds, not through fewer taps.</summary>
+    public const int Hands = 22;
+
+    /// <summary>
+    /// Points a tap brings in random play, measured with the autoplay bot (a tap on a random intact piece
+    /// every half second): a loose piece falls into the catcher whole and sends all its shards, about
+    /// five, and the light of the last few taps is still flying when the count-down stops play.
+    /// </summary>
+    public const double LightPerTap = 4.5;
+
     public static StagePlan For(StageRow row, IReadOnlyList<StageRow> table)
     {
         var progress = ProgressOf(row, table);
-        var scoreMax = (int)(Math.Round((60 + (90 * progress)) / 5, MidpointRounding.AwayFromZero) * 5);
-        int Share(double part) => (int)Math.Round(scoreMax * part, MidpointRounding.AwayFromZero);
+
+        // What random tapping brings in on average; the stars are set around it, so random play earns
+        // one star nearly always and three seldom, while catching every shard and the bomb earn three.
+        var light = LightPerTap * Hands;
+        int Share(double part) => (int)Math.Round(light * part, MidpointRounding.AwayFromZero);
         var info = new StageInfoValues(
             row.CardId,
-            Hands: (int)Math.Round(35 - (13 * progress), MidpointRounding.AwayFromZero),
-            Score1st: Share(0.30 + (0.12 * progress)),
-            Score2nd: Share(0.55 + (0.10 * progress)),
-            Score3rd: Share(0.80 + (0.08 * progress)),
-            ScoreMax: scoreMax);
+            Hands: Hands,
+            Score1st: Share(0.62 + (0.22 * progress)),
+            Score2nd: Share(0.88 + (0.08 * progress)),
+            Score3rd: Share(1.06 + (0.08 * progress)),
+            ScoreMax: (int)(Math.Round(light * (1.28 + (0.12 * progress)) / 5, MidpointRounding.AwayFromZero) * 5));
         var pieces = 50 + (int)Math.Round(55 * progress, MidpointRounding.AwayFromZero);
         return new StagePlan(progress, pieces, BombOn(row), info, CrystalBurst, CoverFor(row));
     }

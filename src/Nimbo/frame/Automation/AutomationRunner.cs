@@ -28,6 +28,13 @@ public sealed class AutomationRunner
     /// <summary>Advances the script by one frame of <paramref name="dt"/> seconds.</summary>
     public void Update(double dt)
     {
+        if (!Finished && target.GameFault is { } fault)
+        {
+            Failure = "the game reported: " + fault;
+            Finished = true;
+            return;
+        }
+
         // Several instant steps may run in one frame; a waiting step stops the loop until later frames.
         while (!Finished)
         {

@@ -27,4 +27,7 @@ public interface IAutomationTarget
 
     /// <summary>Writes the canvas (or, with <paramref name="wholeWindow"/>, the window with its bars) as a PNG.</summary>
     void Screenshot(string path, bool wholeWindow);
+
+    /// <summary>A fault the game met that leaves the run nothing to do (a story that is not there); null while all is well.</summary>
+    string? GameFault { get; }
 }

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Nimbo.Components;
 using Orrery.Platform.Rendering;
+using Orrery.Platform.Resources;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.Text;
 using Orrery.Platform.UI;
@@ -18,6 +19,14 @@ public static class ScenarioPlayerBuilder
     private static readonly Rgba Panel = new(0.06f, 0.09f, 0.2f, 0.82f);
     private static readonly Rgba ProtagonistPanel = new(0.16f, 0.3f, 0.42f, 0.86f);
     private static readonly Rgba Ink = new(0.97f, 0.98f, 1f, 1f);
+
+    // A window with an icon is at least this tall, so a one-line message still holds its icon.
+    private const float IconSize = 120f;
+    private const float IconMargin = 20f;
+    private const float PlateHeight = 64f;
+
+    // how much of the plate stands above its line; the rest covers the line's top padding, not its text
+    private const float PlateRise = 42f;
 
     /// <summary>Adds the service object and the player layer; the player starts hidden.</summary>
     public static ScenarioService AddTo(Scene scene)
@@ -50,23 +59,43 @@ public static class ScenarioPlayerBuilder
             b.PressedColor = Rgba.Clear;
         });
 
+        var log = ScrollRect.Create(messageArea, "Log");
+        log.RectTransform!.Stretch(20f, 1200f, 20f, 40f);
+        var content = log.Content!.GameObject;
+
+        // The speaker's name, drawn over the log as the tab of that speaker's newest line.
         var namePlate = canvas.CreateUIChild("NamePlate");
-        namePlate.RectTransform!.Place(Vector2.Zero, new Vector2(440f, 86f), new Vector2(30f, 1150f), Vector2.Zero);
+        namePlate.RectTransform!.Place(Vector2.Zero, new Vector2(300f, PlateHeight), new Vector2(30f, 1150f), Vector2.Zero);
+        namePlate.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+        });
         namePlate.AddComponent<Image>(i =>
         {
-            i.Color = ProtagonistPanel;
+            i.Color = Nimbo.Components.Ui.Paper;
             i.RaycastTarget = false;
         });
-        var nameText = Label(namePlate, "NameText", 44f, TextAnchor.MiddleCenter);
-
-        var log = ScrollRect.Create(messageArea, "Log");
-        log.RectTransform!.Stretch(20f, 1250f, 20f, 50f);
-        var content = log.Content!.GameObject;
+        var nameText = Label(namePlate, "NameText", 36f, TextAnchor.MiddleCenter);
+        nameText.Color = Nimbo.Components.Ui.Ink;
+        nameText.RectTransform!.Stretch(12f, 4f, 12f, 4f);
+        canvas.AddComponent<MessageLog>(m =>
+        {
+            m.Viewport = log.Viewport;
+            m.Content = content;
+            m.NamePlate = namePlate;
+            m.PlateRise = PlateRise;
+            m.Stack = content.GetComponent<VerticalLayoutGroup>();
+            m.TopPadding = PlateRise;
+            m.PlateInset = window => (window.Icon != null ? MessageLayout.IconInset : MessageLayout.PlainInset) - 16f;
+        });
 
         // The newest line grows while it is revealed; the log follows it down.
         void scrollToBottom() => log.VerticalNormalizedPosition = 0f;
         var stack = content.GetComponent<VerticalLayoutGroup>()!;
-        stack.Spacing = 16f;
+        // room between entries for the part of a name plate above its line
+        stack.Spacing = PlateRise + 8f;
+        stack.PaddingTop = PlateRise;
         stack.PaddingBottom = 24f;
 
         var small = Stretched(root, "SmallMessageCanvas");
@@ -86,11 +115,24 @@ public static class ScenarioPlayerBuilder
             v.PaddingTop = 200f;
         });
 
+        // Arrows and Enter, or the digits, pick a choice; nothing starts highlighted, so the Enter
+        // that finished the last line does not choose as well.
+        var choiceMarker = UiPictures.KeyboardMarker(selectionCanvas);
+        selectionCanvas.AddComponent<KeyboardButtons>(k =>
+        {
+            k.Buttons = () => selectionsContent.Children.Select(c => c.GetComponent<Button>()).OfType<Button>();
+            k.Digits = true;
+            k.Marker = choiceMarker;
+        });
+
         var skip = root.CreateUIChild("SkipButton");
-        skip.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(220f, 90f), new Vector2(-30f, 40f), new Vector2(1f, 0f));
-        skip.AddComponent<Image>(i => i.Color = Panel);
+        skip.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(230f, 100f), new Vector2(-30f, 40f), new Vector2(1f, 0f));
+        var skipPicture = UiPictures.Load("Ui/button_small");
+        skip.AddComponent<Image>(i => Dress(i, skipPicture, 36));
         var skipButton = skip.AddComponent<Button>();
-        Label(skip, "Text", 38f, TextAnchor.MiddleCenter).Value = "SKIP ▶▶";
+        var skipLabel = Label(skip, "Text", 36f, TextAnchor.MiddleCenter);
+        skipLabel.Value = "SKIP ▶▶";
+        skipLabel.Color = skipPicture == null ? Ink : Nimbo.Components.Ui.Ink;
 
         var foreground = Stretched(root, "Foreground").AddComponent<Image>(i =>
         {
@@ -131,6 +173,15 @@ public static class ScenarioPlayerBuilder
         return service;
     }
 
+    // A button's picture, nine-sliced; the plain dark panel when the picture is missing.
+    private static void Dress(Image image, Sprite? picture, float border)
+    {
+        image.Sprite = picture;
+        image.Type = picture == null ? ImageType.Simple : ImageType.Sliced;
+        image.Border = picture == null ? Borders.None : Borders.All(border);
+        image.Color = picture == null ? Panel : Rgba.White;
+    }
+
     private static GameObject Stretched(GameObject parent, string name)
     {
         var o = parent.CreateUIChild(name);
@@ -156,11 +207,12 @@ public static class ScenarioPlayerBuilder
         var o = parent.CreateUIChild(name);
         o.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(MessageLayout.LogWindowWidth, 180f), Vector2.Zero, new Vector2(0.5f, 0f));
         o.AddComponent<Image>(i => i.Color = panel);
+        o.AddComponent<CanvasGroup>();
         Image? icon = null;
         if (hasIcon)
         {
             var iconObject = o.CreateUIChild("Icon");
-            iconObject.RectTransform!.Place(Vector2.Zero, new Vector2(140f, 140f), new Vector2(20f, 20f), Vector2.Zero);
+            iconObject.RectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(IconSize, IconSize), new Vector2(IconMargin, 0f), new Vector2(0f, 0.5f));
             icon = iconObject.AddComponent<Image>(i =>
             {
                 i.PreserveAspect = true;
@@ -177,7 +229,7 @@ public static class ScenarioPlayerBuilder
             t.Color = Ink;
             t.RaycastTarget = false;
         });
-        o.AddComponent<LayoutElement>(l =>
+        var element = o.AddComponent<LayoutElement>(l =>
         {
             l.FitText = text;
             l.FitTextPadding = 48f;
@@ -186,6 +238,7 @@ public static class ScenarioPlayerBuilder
         {
             // Narration and speakers without a card use the room the icon would take.
             textObject.RectTransform!.Stretch(window.Icon != null ? MessageLayout.IconInset : MessageLayout.PlainInset, MessageLayout.VerticalInset, MessageLayout.RightInset, MessageLayout.VerticalInset);
+            element.MinHeight = window.Icon != null ? IconSize + (2 * IconMargin) : 0f;
             text.Value = window.VisibleText;
             if (icon != null)
             {
@@ -201,9 +254,12 @@ public static class ScenarioPlayerBuilder
     {
         var o = parent.CreateUIChild("Selection" + parent.Children.Count);
         o.RectTransform!.SetSize(new Vector2(880f, 140f));
-        o.AddComponent<Image>(i => i.Color = Panel);
+        var picture = UiPictures.Load("Ui/button");
+        o.AddComponent<Image>(i => Dress(i, picture, 40));
         var button = o.AddComponent<Button>();
         var caption = Label(o, "Text", 44f, TextAnchor.MiddleCenter);
+        caption.RectTransform!.Stretch(64f, 8f, 64f, 8f);
+        caption.Color = picture == null ? Ink : Nimbo.Components.Ui.Ink;
         var selection = o.AddComponent<ScenarioSelection>(s => s.Changed = text => caption.Value = text);
         button.OnClick += selection.OnClicked;
         return selection;

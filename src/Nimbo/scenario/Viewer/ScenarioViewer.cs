@@ -21,20 +21,33 @@ public sealed class ScenarioViewer : Component
         return scene.CreateObject("ScenarioViewer").AddComponent<ScenarioViewer>(v => v.scenarioId = id);
     }
 
+    /// <summary>Where the viewer looks for script N, in this order: the story scenes, then the card stories.</summary>
+    public static readonly string[] Folders = ["Scenarios/", "CardStories/"];
+
+    /// <summary>What was looked for and not found, once start-up has tried; null when the script was there.</summary>
+    public string? NotFound { get; private set; }
+
     /// <summary>Bound to the start-up's end: loads the script and plays it in the full window.</summary>
     public void OnInitialized()
     {
-        var path = "Scenarios/" + scenarioId.ToString(CultureInfo.InvariantCulture);
-        var text = ScenarioHost.Current.LoadText(path);
-        if (text == null)
+        var id = scenarioId.ToString(CultureInfo.InvariantCulture);
+        foreach (var folder in Folders)
         {
-            Log.Warn(path + " is not found.");
-            ShowEnd();
-            return;
+            var path = folder + id;
+            if (ScenarioHost.Current.LoadText(path) is { } text)
+            {
+                var service = ScenarioService.Instance ?? throw new InvalidOperationException("the scenario service is not running");
+                service.Play(text, ShowEnd, 0, path);
+                return;
+            }
         }
 
-        var service = ScenarioService.Instance ?? throw new InvalidOperationException("the scenario service is not running");
-        service.Play(text, ShowEnd, 0, path);
+        // A mistyped number must not look like a scene that played.
+        var tried = string.Join(" / ", Folders.Select(f => f + id));
+        NotFound = $"story {id} not found ({tried})";
+        Log.Error("scenario viewer: " + NotFound);
+        var message = ScenarioHost.Current.ByLocale($"ストーリー {id} が見つかりません", $"Story {id} was not found");
+        ScenarioHost.Current.ShowAlert(message + "\n" + tried, () => { }, null, null);
     }
 
     private static void ShowEnd() => ScenarioHost.Current.ShowAlert(EndNotice, () => { }, null, null);

@@ -162,13 +162,16 @@ public sealed class GameEffects : Component
     {
         const float Length = 0.35f;
         var start = shakeCamera?.Transform.LocalPosition ?? Vector2.Zero;
+        var zoom = shakeCamera?.Zoom ?? 1f;
         var random = Orrery.Platform.Device.DeviceServices.Random;
         for (var t = 0f; t < Length; t += Clock.DeltaTime)
         {
             var k = 1f - (t / Length);
             if (shakeCamera != null)
             {
-                shakeCamera.Transform.LocalPosition = start + (new Vector2((float)(random.NextDouble() - 0.5), (float)(random.NextDouble() - 0.5)) * 0.5f * k);
+                // A little closer while it shakes, so the picture's edges never show past the screen.
+                shakeCamera.Zoom = zoom * (1f + (0.05f * k));
+                shakeCamera.Transform.LocalPosition = start + (new Vector2((float)(random.NextDouble() - 0.5), (float)(random.NextDouble() - 0.5)) * 0.36f * k);
             }
 
             if (flash != null)
@@ -183,6 +186,7 @@ public sealed class GameEffects : Component
         if (shakeCamera != null)
         {
             shakeCamera.Transform.LocalPosition = start;
+            shakeCamera.Zoom = zoom;
         }
 
         if (flash != null)

@@ -102,9 +102,9 @@ public sealed class GameScene : Screen<GameController.Context>
     private static AnimatorHandler Milestone(GameObject parent, int index, GameEffects effects)
     {
         var o = Ui.Child(parent, "Milestone" + index);
-        o.RectTransform!.Place(new(0, 0.5f), new(72, 72), new(0, -8));
-        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, new(72, 72));
-        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, new(72, 72));
+        o.RectTransform!.Place(new(0, 0.5f), new(60, 60), new(0, -6));
+        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, new(60, 60));
+        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, new(60, 60));
         lit.GameObject.SetActive(false);
         var animator = o.AddComponent<Animator>();
         animator.AddState("Play", 0.45f).Add(
@@ -120,15 +120,15 @@ public sealed class GameScene : Screen<GameController.Context>
         faceRoot.RectTransform!.Stretch();
         controller.faceRoot = faceRoot.RectTransform;
         var bubble = Ui.Child(faceRoot, "Face");
-        bubble.RectTransform!.Place(Ui.TopLeft, new(480, 300), new(540, 960));
+        bubble.RectTransform!.Place(Ui.TopLeft, new(480, 300), new(540, 960), pivot: Ui.Center);
         var group = bubble.AddComponent<CanvasGroup>(g =>
         {
             g.Alpha = 0;
             g.BlocksRaycasts = false;
         });
         var pop = Ui.Picture(bubble, "Pop", "Ui/balloon1", Ui.Center, new(480, 300), preserveAspect: false);
-        var icon = Ui.Picture(bubble, "Icon", null, new(0, 0.5f), new(120, 120), new(90, -20));
-        var message = Ui.Label(bubble, "Message", "", 34, Ui.Center, new(300, 190), new(60, -22), TextAnchor.MiddleLeft);
+        var icon = Ui.Picture(bubble, "Icon", null, new(0, 0.5f), new(120, 120), new(40, -20));
+        var message = Ui.Label(bubble, "Message", "", 32, Ui.Center, new(290, 190), new(75, -22), TextAnchor.MiddleLeft);
         message.ShrinkToFit = true;
         var sprites = new Sprite?[4];
         for (var i = 0; i < sprites.Length; i++)
@@ -191,7 +191,7 @@ public sealed class GameScene : Screen<GameController.Context>
     {
         var o = Ui.Child(root, "ClearPopup");
         o.RectTransform!.Stretch();
-        Ui.Fill(o, "Dimmer", new Rgba(0.05f, 0.06f, 0.12f, 0.35f));
+        Ui.Fill(o, "Dimmer", new Rgba(0.05f, 0.06f, 0.12f, 0.45f));
         var popup = o.AddComponent<GameClearPopup>();
 
         // While it opens: the banner, and a tap anywhere goes to the result.
@@ -206,7 +206,7 @@ public sealed class GameScene : Screen<GameController.Context>
         var tapImage = tapArea.AddComponent<Image>(i => i.Color = Rgba.Clear);
         tapArea.AddComponent<Button>(b => b.TargetGraphic = tapImage).OnClick += popup.OnShowMenuButtonClicked;
 
-        var menu = Ui.Panel(o, "MenuObject", Ui.Center, new(960, 1100), new(0, 40)).GameObject;
+        var menu = SolidPanel(o, "MenuObject", new(960, 1100), new(0, 40));
         Ui.Label(menu, "Title", "STAGE CLEAR!", 76, Ui.Top, new(880, 110), new(0, 50), TextAnchor.MiddleCenter, Ui.Ink);
 
         var gauge = Ui.Child(menu, "ResultGauge");
@@ -282,7 +282,7 @@ public sealed class GameScene : Screen<GameController.Context>
         o.RectTransform!.Stretch();
         Ui.Fill(o, "Dimmer", Ui.Shade);
         var popup = o.AddComponent<GameOverPopup>();
-        var panel = Ui.Panel(o, "Panel", Ui.Center, new(900, 760)).GameObject;
+        var panel = SolidPanel(o, "Panel", new(900, 760), Vector2.Zero);
         Ui.Label(panel, "Title", "GAME OVER", 90, Ui.Top, new(820, 130), new(0, 60), TextAnchor.MiddleCenter, Ui.Ink);
         Ui.Label(panel, "Message", L("ひかりが足りませんでした。", "Not enough light this time."), 40, Ui.Top, new(820, 80), new(0, 200), TextAnchor.MiddleCenter, Ui.Ink);
         var cont = Ui.Child(panel, "ContinueObject");
@@ -301,13 +301,24 @@ public sealed class GameScene : Screen<GameController.Context>
         o.RectTransform!.Stretch();
         Ui.Fill(o, "Dimmer", Ui.Shade);
         var popup = o.AddComponent<GameOptionsPopup>();
-        var panel = Ui.Panel(o, "Panel", Ui.Center, new(860, 640)).GameObject;
+        var panel = SolidPanel(o, "Panel", new(860, 640), Vector2.Zero);
         Ui.Label(panel, "Title", L("ポーズ", "Paused"), 70, Ui.Top, new(780, 110), new(0, 60), TextAnchor.MiddleCenter, Ui.Ink);
         var sound = Ui.Button(panel, "SoundButton", "", Ui.Center, new(560, 120), new(0, -10), popup.OnSoundButtonClicked, 42);
         popup.soundText = sound.GameObject.FindChild("Label")?.GetComponent<Text>();
         Ui.Button(panel, "CloseButton", L("つづける", "Resume"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnCloseButtonClicked, 44);
         o.SetActive(false);
         return popup;
+    }
+
+    /// <summary>A framed panel with a solid face, so what it says reads over the picture.</summary>
+    private static GameObject SolidPanel(GameObject parent, string name, Vector2 size, Vector2 position)
+    {
+        var o = Ui.Child(parent, name);
+        o.RectTransform!.Place(Ui.Center, size, position);
+        var face = Ui.Fill(o, "Face", Ui.Paper);
+        face.RectTransform!.Stretch(14, 14, 14, 14);
+        Ui.Panel(o, "Frame", Ui.Center, size).RaycastTarget = false;
+        return o;
     }
 
     private static Text Outlined(Text text)

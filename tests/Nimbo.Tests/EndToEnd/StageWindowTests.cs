@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using StbImageSharp;
+
+namespace Nimbo.Tests.EndToEnd;
+
+/// <summary>
+/// Stage play in the real window under a virtual display, driven by automation scripts: the first
+/// stage from its tutorial to the clear, a bomb going off, and a game over with a continue. The
+/// screenshots stay in artifacts/screenshots for a person to look at.
+/// </summary>
+[Trait("Kind", "Window")]
+public sealed class StageWindowTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("nimbo-stage-window-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Fact]
+    public void TheFirstStageFromItsTutorialThroughAShatterToTheClearWithStarsAndCoins()
+    {
+        var layout = Layout(101101);
+        // High up, so the loose piece is still falling when the second tap comes.
+        var first = layout.Crystal.OrderBy(p => -p.Y).First(p => Math.Abs(p.X) < 1.5);
+        var second = layout.Crystal.OrderBy(p => -p.Y).First(p => Math.Abs(p.X) < 1.5 && p != first);
+        var script = new StringBuilder(
+            $"""
+            tapname JapaneseButton 5
+            expect Game 15
+            wait 2.5
+            {Shot("stage-1-tutorial")}
+            key Space
+            wait 1
+            key Space
+            wait 0.5
+            {Tap(first)}
+            wait 0.3
+            {Shot("stage-2-loose")}
+            key Space
+            frames 3
+            key Space
+            frames 3
+            tapname {first.Name} 2
+            frames 6
+            {Shot("stage-3-shatter")}
+            wait 1.2
+            {Shot("stage-4-light")}
+            """);
+        script.AppendLine();
+
+        // Three more lines to the last tutorial tap (a key during a wait for a tap does nothing), then
+        // the start popup, then the crystal from the bottom up.
+        for (var i = 0; i < 8; i++)
+        {
+            script.AppendLine("key Space");
+            script.AppendLine("wait 0.4");
+        }
+
+        script.AppendLine(Tap(second));
+        script.AppendLine("keyuntil Space StartPopup 30");
+        script.AppendLine("wait 1.8");
+        var taps = 0;
+        foreach (var piece in layout.Crystal.OrderBy(p => p.Y).Where(p => p != first && p != second))
+        {
+            script.AppendLine(Tap(piece));
+            script.AppendLine("wait 0.45");
+            if (++taps == 8)
+            {
+                script.AppendLine(Shot("stage-5-play"));
+            }
+        }
+
+        script.AppendLine(Shot("stage-6-last-tap"));
+        // The result shows by itself once the banner has played.
+        script.AppendLine("keyuntil OemPeriod NextButton 20");
+        script.AppendLine("wait 1.5");
+        script.AppendLine(Shot("stage-7-clear"));
+        script.AppendLine("quit");
+        var (code, output) = GameProcess.Run(script.ToString(), data, timeoutSeconds: 300, extraArgs: ["--stage", "101101", "--seed", "3"]);
+
+        Assert.True(code == 0, Tail(output));
+        Assert.True(Colours(Read("stage-5-play")) > 40, "the playfield shows the picture, the crystal and the gauge");
+    }
+
+    [Fact]
+    public void ABombStageWithTheBombGoingOff()
+    {
+        var layout = Layout(101205);
+        var bomb = layout.Bomb!.Value;
+        var near = layout.Crystal.Where(p => Distance(p, bomb) <= 1.0 && Distance(p, bomb) > 0.5).Take(3).ToList();
+        Assert.Equal(3, near.Count);
+        var script = new StringBuilder(
+            """
+            tapname JapaneseButton 5
+            expect Game 15
+            keyuntil Space StartPopup 60
+            wait 1.8
+            """);
+        script.AppendLine();
+        foreach (var piece in near)
+        {
+            script.AppendLine(Tap(piece));
+            script.AppendLine("wait 0.4");
+        }
+
+        script.AppendLine("wait 0.5");
+        script.AppendLine(Shot("bomb-1-armed"));
+        script.AppendLine(Tap(("Bomb", bomb.X, bomb.Y)));
+        script.AppendLine("frames 8");
+        script.AppendLine(Shot("bomb-2-blast"));
+        script.AppendLine("wait 1.5");
+        script.AppendLine(Shot("bomb-3-after"));
+        script.AppendLine("quit");
+        var (code, output) = GameProcess.Run(script.ToString(), data, timeoutSeconds: 180, extraArgs: ["--stage", "101205", "--seed", "5"]);
+
+        Assert.True(code == 0, Tail(output));
+        Assert.True(Colours(Read("bomb-2-blast")) > 40);
+    }
+
+    [Fact]
+    public void AGameOverAndAContinue()
+    {
+        // Every tap in quick succession: the light is still flying when the taps run out.
+        var layout = Layout(101102);
+        var script = new StringBuilder(
+            """
+            tapname JapaneseButton 5
+            expect Game 15
+            keyuntil Space StartPopup 60
+            wait 1.8
+            """);
+        script.AppendLine();
+        foreach (var piece in layout.Crystal.OrderBy(p => -p.Y).Take(40))
+        {
+            script.AppendLine(Tap(piece));
+        }
+
+        // Waits for the popup without tapping anything (no key does anything on it).
+        script.AppendLine("keyuntil OemPeriod ContinueButton 10");
+        script.AppendLine("wait 0.3");
+        script.AppendLine(Shot("gameover-1-popup"));
+        script.AppendLine("tapname ContinueButton 5");
+        script.AppendLine("wait 0.5");
+        script.AppendLine(Shot("gameover-2-continued"));
+        script.AppendLine("quit");
+        var (code, output) = GameProcess.Run(script.ToString(), data, timeoutSeconds: 180, extraArgs: ["--stage", "101102", "--seed", "2"]);
+
+        Assert.True(code == 0, Tail(output));
+        Assert.True(Colours(Read("gameover-1-popup")) > 10);
+    }
+
+    /// <summary>The end of what the game printed, without the waits for objects not yet shown.</summary>
+    private static string Tail(string output) =>
+        string.Join("\n", output.Split('\n').Where(l => l.Contains("script", StringComparison.Ordinal) || l.Contains("error", StringComparison.Ordinal)).TakeLast(12));
+
+    private static string Shot(string name) => "screenshot " + Path.Combine(GameProcess.Artifacts, name + ".png");
+
+    /// <summary>A tap on the canvas point of a world point.</summary>
+    private static string Tap((string Name, float X, float Y) p) =>
+        string.Create(CultureInfo.InvariantCulture, $"tap {540 + (100 * p.X):f0} {960 - (100 * p.Y):f0}");
+
+    private static double Distance((string Name, float X, float Y) p, (float X, float Y) q) =>
+        Math.Sqrt(((p.X - q.X) * (p.X - q.X)) + ((p.Y - q.Y) * (p.Y - q.Y)));
+
+    private static (List<(string Name, float X, float Y)> Crystal, (float X, float Y)? Bomb) Layout(int stageId)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(GameProcess.RepoRoot, "content", "Stages", $"Stage{stageId}.json")));
+        var root = doc.RootElement;
+        var crystal = new List<(string, float, float)>();
+        foreach (var p in root.GetProperty("Pieces").EnumerateArray())
+        {
+            if (!p.GetProperty("IsSpecial").GetBoolean())
+            {
+                var at = p.GetProperty("Position");
+                crystal.Add((p.GetProperty("Name").GetString()!, at[0].GetSingle(), at[1].GetSingle()));
+            }
+        }
+
+        (float, float)? bomb = null;
+        if (root.GetProperty("Bomb").ValueKind == JsonValueKind.Object)
+        {
+            var at = root.GetProperty("Bomb").GetProperty("Position");
+            bomb = (at[0].GetSingle(), at[1].GetSingle());
+        }
+
+        return (crystal, bomb);
+    }
+
+    private static ImageResult Read(string name)
+    {
+        using var stream = File.OpenRead(Path.Combine(GameProcess.Artifacts, name + ".png"));
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    /// <summary>Distinct colours on a coarse grid: a blank canvas has one or two.</summary>
+    private static int Colours(ImageResult image)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 40)
+        {
+            for (var x = 0; x < image.Width; x += 40)
+            {
+                var i = ((y * image.Width) + x) * 4;
+                seen.Add((image.Data[i] >> 4) | ((image.Data[i + 1] >> 4) << 4) | ((image.Data[i + 2] >> 4) << 8));
+            }
+        }
+
+        return seen.Count;
+    }
+}
