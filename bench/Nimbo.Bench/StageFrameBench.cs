@@ -60,6 +60,7 @@ internal static class StageFrameBench
         Console.WriteLine($"draw calls (the renderer's batches) during the cascade: median {Median(draws.Select(d => (double)d).ToList()):F0}, most {draws.Max()}");
 
         Steady(stageId);
+        Crowd(stageId);
         return 0;
     }
 
@@ -143,6 +144,53 @@ internal static class StageFrameBench
         host.StepFrames(30);
         Console.WriteLine($"allocated per frame, {host.Physics.BodyCount} bodies, shards falling: {Allocated(host, 120):F1} bytes");
         ExplodeOnClick.IsFlash = false;
+    }
+
+    // thousands of shards in the air at once: the layout loaded five times over, every piece burst
+    private static void Crowd(int stageId)
+    {
+        const int Frames = 90;
+        var host = new EngineHost();
+        StageLayouts.Register(host);
+        var scenes = Enumerable.Range(0, 5).Select(_ => host.Scenes.LoadNow(StageLayouts.SceneName(stageId))).ToList();
+        host.StepFrames(2);
+        host.Physics.RemoveBelowY = null;
+        foreach (var scene in scenes)
+        {
+            scene.RootObjects.First(o => o.Name == "Catcher").SetActive(false);
+            foreach (var p in scene.RootObjects.First(o => o.Name == "Cover").GetComponentsInChildren<ExplodeOnClick>().Where(p => !p.IsSpecial))
+            {
+                p.Explode(0);
+            }
+        }
+
+        host.StepFrames(10);
+        var frame = new List<double>();
+        var library = new List<double>();
+        var watch = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var libraryBefore = host.Physics.LibraryStepAllocated;
+        for (var f = 0; f < Frames; f++)
+        {
+            watch.Restart();
+            host.Step(EngineHost.FixedStep);
+            frame.Add(watch.Elapsed.TotalMilliseconds);
+            library.Add(host.Physics.LibraryStepSeconds * 1000);
+        }
+
+        var allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+        var byLibrary = (host.Physics.LibraryStepAllocated - libraryBefore) / (double)Frames;
+        var list = new DrawList();
+        var batcher = new DrawBatcher();
+        DrawListBuilder.Build(host, list);
+        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Vertices);
+        foreach (var c in list.Commands)
+        {
+            batcher.Add(c.Sprite, c.Clip, vertices.Slice(c.FirstVertex, c.VertexCount), c.Bounds);
+        }
+
+        batcher.Finish();
+        Console.WriteLine($"{host.Physics.BodyCount} bodies falling at once: frame median {Median(frame):F3} ms, library step median {Median(library):F3} ms ({Median(frame) / Median(library):F2}x), {allocated:F1} bytes a frame ({byLibrary:F1} of them inside the library's step), {batcher.Batches.Count} draw calls");
     }
 
     private static double Allocated(EngineHost host, int frames)

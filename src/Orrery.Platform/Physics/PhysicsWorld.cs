@@ -76,6 +76,9 @@ public sealed class PhysicsWorld
     /// <summary>For the bench: how long the library's own part of the last step took.</summary>
     internal double LibraryStepSeconds { get; private set; }
 
+    /// <summary>For the bench: bytes the library's own steps have allocated so far.</summary>
+    internal long LibraryStepAllocated { get; private set; }
+
     /// <summary>For the bench: the world as the physics library holds it.</summary>
     internal World Library => world;
 
@@ -149,8 +152,10 @@ public sealed class PhysicsWorld
         {
             SyncIn();
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             world.Step(FixedStep);
             LibraryStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            LibraryStepAllocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
             StepCount++;
             SyncOut();
             DeliverTriggers();
