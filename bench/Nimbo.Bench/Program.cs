@@ -17,6 +17,7 @@ public static class Program
         ["stage-frame"] = StageFrameBench.Run,
         ["autoplay"] = AutoPlayBench.Run,
         ["autoplay-one"] = AutoPlayBench.RunOne,
+        ["stage-draws"] = StageDrawsBench.Run,
         ["shared-state"] = SharedStateBench.Run,
     };
 

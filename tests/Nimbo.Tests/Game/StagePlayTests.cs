@@ -133,6 +133,17 @@ public sealed class StagePlayTests
         Assert.InRange(elapsed, 0.5f, 19f);
         Assert.Equal((20f - elapsed).ToString("f3", System.Globalization.CultureInfo.InvariantCulture), rig.Game.timerText.Value);
         Assert.False(rig.Game.clearPopup!.retryButton!.Interactable);
+
+        rig.StepUntil(() => rig.Game.clearPopup.MenuObject!.ActiveInHierarchy, "the result");
+        rig.TapObject("NextButton");
+        while (AlertService.Instance!.IsShowing)
+        {
+            rig.TapObject("OkButton");
+        }
+
+        var record = Nimbo.Backend.DbModels.Stages.Instance.Find(StageRig.FixtureStageId)!;
+        Assert.Equal((int)Math.Floor(elapsed * 1000.0), record.HardTimeMsec);
+        Assert.Equal(3, record.HardEvaluation);
     }
 
     [Fact]

@@ -23,13 +23,18 @@ internal sealed class StageRig : IDisposable
 
     private readonly TestEnvironment environment;
 
-    public StageRig(GameController.Context context, string? layoutJson = null, int seed = 7)
+    public StageRig(GameController.Context context, string? layoutJson = null, int seed = 7, IReadOnlyDictionary<string, string>? texts = null)
     {
         Main.SetInt(LocalizationService.Key, (int)Locale.Japanese);
         Resources = new Overlay(new FileResourceStore(GameRig.ContentDir));
         if (layoutJson != null)
         {
             Resources.Texts[StageCheck.ResourcePath(context.StageId)] = layoutJson;
+        }
+
+        foreach (var (path, text) in texts ?? new Dictionary<string, string>())
+        {
+            Resources.Texts[path] = text;
         }
 
         environment = new TestEnvironment(e =>
@@ -42,7 +47,14 @@ internal sealed class StageRig : IDisposable
         Log.AddSink(OnLog);
         Engine.FirstView = () =>
         {
-            AutoPlayer.Launch(context.StageId);
+            AutoPlayer.Launch(context);
+
+            // A hard play is only offered on a stage already opened.
+            if (context.IsHard)
+            {
+                Nimbo.Backend.DbModels.Stages.Instance.Add(context.StageId);
+            }
+
             return context;
         };
         NimboApp.Boot(Host, environment.Game);

@@ -66,12 +66,16 @@ internal sealed class AutoPlayer : IDisposable
     public GameController? Game => GameController.Instance;
 
     /// <summary>The context the bot opens the stage with: no story scenes, the rest as the home screen does.</summary>
-    public static GameController.Context Launch(int stageId)
+    public static GameController.Context Launch(int stageId) => Launch(new GameController.Context { StageId = stageId, EnableScenario = false });
+
+    /// <summary>Signs a new player in and begins the play the context describes (hard or not), as the screens do before they open the stage.</summary>
+    public static GameController.Context Launch(GameController.Context context)
     {
+        ArgumentNullException.ThrowIfNull(context);
         var user = Nimbo.Api.Users.Login("")!;
         PreferenceStores.Main.SetString(StageLaunch.UserIdKey, user["user_id"]);
-        Nimbo.Api.Stages.Begin(stageId, false);
-        return new GameController.Context { StageId = stageId, EnableScenario = false };
+        Nimbo.Api.Stages.Begin(context.StageId, context.IsHard);
+        return context;
     }
 
     /// <summary>Steps until play has started (the start popup has ended).</summary>
@@ -80,8 +84,11 @@ internal sealed class AutoPlayer : IDisposable
         Host.StepUntil(() => Game is { CurrentState: GameController.State.Game, IsPlaying: true } || Game?.Refusal != null, "play to start", 60 * 30);
     }
 
-    /// <summary>Plays the stage to its clear or game over and reports it.</summary>
-    public AutoPlayResult Play()
+    /// <summary>Raised after every frame the bot steps.</summary>
+    public event Action FrameStepped = () => { };
+
+    /// <summary>Plays the stage to its clear or game over and reports it; then steps <paramref name="afterEnd"/> seconds more (the clear's cascade).</summary>
+    public AutoPlayResult Play(double afterEnd = 0)
     {
         WaitForPlay();
         var game = Game!;
@@ -101,7 +108,7 @@ internal sealed class AutoPlayer : IDisposable
                 {
                     pausedForLast = true;
                     next = Host.Clock.Time + LastTapPause;
-                    Host.Step(EngineHost.FixedStep);
+                    Step();
                     continue;
                 }
 
@@ -113,18 +120,28 @@ internal sealed class AutoPlayer : IDisposable
                 next = Host.Clock.Time + TapInterval;
             }
 
-            Host.Step(EngineHost.FixedStep);
+            Step();
         }
 
         // Let the decision settle: the count-down runs to the popup.
-        Host.StepUntil(() => game.CurrentState is GameController.State.GameClear or GameController.State.GameOver, "the stage to end", 60 * 10);
+        for (var i = 0; i < 60 * 10 && game.CurrentState is not (GameController.State.GameClear or GameController.State.GameOver); i++)
+        {
+            Step();
+        }
+
+        var end = Host.Clock.Time;
+        for (var i = 0; i < (int)(afterEnd / EngineHost.FixedStep); i++)
+        {
+            Step();
+        }
+
         return new AutoPlayResult(
             StageId,
             strategy,
             game.Score,
             game.CurrentState == GameController.State.GameClear ? game.Evaluation : 0,
             taps,
-            Host.Clock.Time - start,
+            end - start,
             game.CurrentState == GameController.State.GameClear);
     }
 
@@ -136,6 +153,12 @@ internal sealed class AutoPlayer : IDisposable
         }
 
         scope.Dispose();
+    }
+
+    private void Step()
+    {
+        Host.Step(EngineHost.FixedStep);
+        FrameStepped();
     }
 
     /// <summary>Taps the canvas where the chosen target is, as a finger would; false when nothing is left to tap.</summary>

@@ -117,7 +117,12 @@ public sealed partial class GameController
         switch (target.Tag)
         {
             case "Broken":
-                target.GetComponent<ExplodeOnClick>()?.Explode(0);
+                if (target.GetComponent<ExplodeOnClick>() is { } piece)
+                {
+                    Shatter(piece);
+                    piece.Explode(0);
+                }
+
                 break;
             case "Fragment":
                 StartRoutine(MeltLater(target), "melt");
@@ -229,9 +234,17 @@ public sealed partial class GameController
                 continue;
             }
 
+            Shatter(piece);
             piece.Explode(0);
             yield return null;
         }
+    }
+
+    /// <summary>Every shatter is heard and seen, however it came about (a tap, the catcher, the clear).</summary>
+    private void Shatter(ExplodeOnClick piece)
+    {
+        SoundService.Instance?.PlaySe(BreakSounds[DeviceServices.Random.Next(BreakSounds.Length)]);
+        ShowEffect(effects?.Break(piece.Transform.Position));
     }
 
     private static void Shuffle<T>(List<T> list)

@@ -121,10 +121,14 @@ public sealed class GameEffects : Component
         return o;
     }
 
-    /// <summary>Light has landed: the gauge glows a moment, more as it fills.</summary>
+    /// <summary>Light has landed: the filled part of the gauge glows a moment, more as it fills.</summary>
     public void GaugeHit(Image? gauge, float value)
     {
         glow = Math.Min(1f, glow + 0.35f + (0.3f * value));
+        if (gaugeGlow != null)
+        {
+            gaugeGlow.FillAmount = gauge?.FillAmount ?? value;
+        }
     }
 
     /// <summary>A milestone was reached: a full glow.</summary>

@@ -86,6 +86,8 @@ public sealed class GameScene : Screen<GameController.Context>
             i.RaycastTarget = false;
         });
         effects.gaugeGlow = Ui.Fill(fill, "GaugeGlow", new Rgba(1f, 0.97f, 0.8f, 0f), raycast: false);
+        effects.gaugeGlow.Type = ImageType.Filled;
+        effects.gaugeGlow.FillAmount = 0;
 
         var stars = Ui.Child(gauge, "Milestones");
         stars.RectTransform!.Place(new(0, 0.5f), new(GameController.GaugeLength, 10), new(30, 0), pivot: new(0, 0.5f));
