@@ -42,6 +42,7 @@ public static class StartScene
         var localization = services.AddComponent<LocalizationService>();
         var alert = services.AddComponent<AlertService>();
         services.AddComponent<VibrationService>();
+        services.AddComponent<UserService>();
         var sound = services.AddComponent<SoundService>();
         AttachAudio(sound);
         services.AddComponent<AdService>(a => a.androidGameId = AdAppKey);

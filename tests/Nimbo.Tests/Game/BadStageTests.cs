@@ -59,7 +59,7 @@ public sealed class BadStageTests
         Assert.Contains("Stages/Stage101102.json", AlertService.Instance!.CurrentText, StringComparison.Ordinal);
         Assert.Contains(rig.Errors, e => e.Contains("Stages/Stage101102.json", StringComparison.Ordinal));
         rig.TapObject("OkButton");
-        rig.StepUntil(() => rig.Screen == "Title", "the way back");
+        rig.StepUntil(() => rig.Screen == "MyPage", "the way back home");
         Assert.Empty(Nimbo.Backend.DbModels.Stages.Instance.Read(101));
     }
 

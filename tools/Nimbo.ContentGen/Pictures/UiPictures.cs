@@ -34,6 +34,110 @@ public static class UiPictures
         }
 
         yield return new PictureJob("Ui/curtain.png", SceneKit.W, SceneKit.H, Curtain, true);
+        foreach (var job in MenuJobs())
+        {
+            yield return job;
+        }
+    }
+
+    /// <summary>
+    /// The menus' pieces: a red button for hard play, list rows, the dark chip behind the counters, a round
+    /// badge, the on and off faces of a switch, the arrows that browse stages, a tick for a collected day and
+    /// the mastered ribbon. All keep a plain middle so they stretch as nine-slices.
+    /// </summary>
+    private static IEnumerable<PictureJob> MenuJobs()
+    {
+        yield return new PictureJob("Ui/button_red.png", 360, 128, c => Button(c, 360, 128, Hex("#E8615A")));
+        yield return new PictureJob("Ui/button_gray.png", 360, 128, c => Button(c, 360, 128, Hex("#B9B6C8")));
+        yield return new PictureJob("Ui/row.png", 256, 160, Row);
+        yield return new PictureJob("Ui/chip.png", 160, 96, Chip);
+        yield return new PictureJob("Ui/badge.png", 64, 64, Badge);
+        yield return new PictureJob("Ui/toggle_on.png", 200, 96, c => Switch(c, true));
+        yield return new PictureJob("Ui/toggle_off.png", 200, 96, c => Switch(c, false));
+        yield return new PictureJob("Ui/arrow.png", 120, 160, Arrow);
+        yield return new PictureJob("Ui/check.png", 96, 96, Check);
+        yield return new PictureJob("Ui/ribbon.png", 240, 72, Ribbon);
+    }
+
+    private static void Row(SKCanvas c)
+    {
+        using var body = new SKPath();
+        body.AddRoundRect(new SKRect(5, 5, 251, 155), 34, 34);
+        Shape(c, body, Hex("#FFFFFF"), Hex("#8FA8C4"), 6);
+        using var foot = new SKPath();
+        foot.AddRoundRect(new SKRect(12, 136, 244, 148), 6, 6);
+        Solid(c, foot, Alpha(Hex("#DCE8F4"), 200));
+    }
+
+    private static void Chip(SKCanvas c)
+    {
+        using var body = new SKPath();
+        body.AddRoundRect(new SKRect(3, 3, 157, 93), 44, 44);
+        Shape(c, body, Alpha(Navy, 200), Alpha(SKColors.White, 230), 4);
+    }
+
+    private static void Badge(SKCanvas c)
+    {
+        Circle(c, 32, 32, 27, Hex("#FF6A4A"), SKColors.White, 5);
+        Oval(c, 25, 22, 8, 5, Alpha(SKColors.White, 150));
+    }
+
+    private static void Switch(SKCanvas c, bool on)
+    {
+        using var track = new SKPath();
+        track.AddRoundRect(new SKRect(4, 4, 196, 92), 44, 44);
+        Shape(c, track, on ? Hex("#5AB8F0") : Hex("#C9C5D6"), on ? Hex("#2A6AA0") : Hex("#7A7090"), 5);
+        var knobX = on ? 148f : 52f;
+        Circle(c, knobX, 48, 34, SKColors.White, on ? Hex("#2A6AA0") : Hex("#7A7090"), 5);
+        if (on)
+        {
+            using var star = Star(knobX, 50, 18, 8);
+            Shape(c, star, Gold, Hex("#8A6414"), 3);
+        }
+    }
+
+    private static void Arrow(SKCanvas c)
+    {
+        using var p = new SKPath();
+        p.MoveTo(30, 20);
+        p.LineTo(100, 80);
+        p.LineTo(30, 140);
+        p.Close();
+        using var round = new SKPath();
+        round.AddPath(p);
+        Shape(c, round, Hex("#FFFFFF"), Navy, 10);
+        using var inner = new SKPath();
+        inner.MoveTo(44, 50);
+        inner.LineTo(78, 80);
+        inner.LineTo(44, 110);
+        inner.Close();
+        Solid(c, inner, Hex("#5AB8F0"));
+    }
+
+    private static void Check(SKCanvas c)
+    {
+        Circle(c, 48, 48, 42, Alpha(Hex("#FFFFFF"), 235), Hex("#E8615A"), 6);
+        using var tick = new SKPath();
+        tick.MoveTo(26, 50);
+        tick.LineTo(42, 66);
+        tick.LineTo(72, 30);
+        Line(c, tick, Hex("#E8615A"), 12);
+    }
+
+    private static void Ribbon(SKCanvas c)
+    {
+        using var p = new SKPath();
+        p.MoveTo(4, 8);
+        p.LineTo(236, 8);
+        p.LineTo(218, 36);
+        p.LineTo(236, 64);
+        p.LineTo(4, 64);
+        p.LineTo(22, 36);
+        p.Close();
+        Shape(c, p, Gold, Hex("#8A6414"), 5);
+        using var shine = new SKPath();
+        shine.AddRect(new SKRect(30, 16, 210, 24));
+        Solid(c, shine, Alpha(SKColors.White, 120));
     }
 
     private static void Logo(SKCanvas c, string title, string sub, float size)

@@ -65,6 +65,20 @@ public sealed class AutomationRunner
         }
     }
 
+    // Eight by eight points over the area, from the bottom row up, each row in a scattered order so
+    // neighbouring taps do not land on the same thing twice in a row.
+    private static (float X, float Y) GridPoint(AutomationStep step, int n)
+    {
+        const int Side = 8;
+        int[] order = [0, 5, 2, 7, 4, 1, 6, 3];
+        var cell = n % (Side * Side);
+        var row = Side - 1 - (cell / Side);
+        var column = order[(cell + row) % Side];
+        var x = step.X + ((step.X2 - step.X) * (column + 0.5) / Side);
+        var y = step.Y + ((step.Y2 - step.Y) * (row + 0.5) / Side);
+        return ((float)x, (float)y);
+    }
+
     private bool Run(AutomationStep step, double dt)
     {
         switch (step.Kind)
@@ -116,6 +130,25 @@ public sealed class AutomationRunner
                 if (frames % 30 == 0 && !target.PressKey(step.Text))
                 {
                     Fail(step, $"\"{step.Text}\" is not a key");
+                }
+
+                return false;
+            case AutomationStepKind.TapGrid:
+                if (target.IsActive(step.Target))
+                {
+                    return true;
+                }
+
+                if (elapsed >= step.Number)
+                {
+                    Fail(step, $"no active object named \"{step.Target}\" after {step.Number} s of tapping");
+                    return true;
+                }
+
+                if (frames % 15 == 0)
+                {
+                    var (x, y) = GridPoint(step, frames / 15);
+                    target.TapCanvas(x, y);
                 }
 
                 return false;

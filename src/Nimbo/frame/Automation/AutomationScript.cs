@@ -11,6 +11,7 @@ namespace Nimbo.Automation;
 /// tapname StartButton 5 the active object of that name (waits up to 5 s for it, default 5)
 /// key Space             a key press (names of Microsoft.Xna.Framework.Input.Keys)
 /// keyuntil Space OkButton 60  presses the key twice a second until that object is active (up to 60 s)
+/// tapgrid 200 350 880 1500 NextButton 90  taps across that canvas area, four taps a second, until the object is active
 /// screenshot out/a.png  the canvas as PNG (windowed runs only)
 /// windowshot out/w.png  the whole window as PNG, bars included (windowed runs only)
 /// expect Title 10       the current screen must be Title within 10 s (default 10)
@@ -55,6 +56,7 @@ public static class AutomationScript
             "tapname" => Step(AutomationStepKind.TapObject, text: Word(1), number: Optional(2, 5)),
             "key" => Step(AutomationStepKind.Key, text: Word(1)),
             "keyuntil" => Step(AutomationStepKind.KeyUntil, text: Word(1), number: Optional(3, 60), target: Word(2)),
+            "tapgrid" => Step(AutomationStepKind.TapGrid, x: Number(1), y: Number(2), x2: Number(3), y2: Number(4), target: Word(5), number: Optional(6, 60)),
             "screenshot" => Step(AutomationStepKind.Screenshot, text: Word(1)),
             "windowshot" => Step(AutomationStepKind.WindowShot, text: Word(1)),
             "expect" => Step(AutomationStepKind.ExpectScreen, text: Word(1), number: Optional(2, 10)),
@@ -62,14 +64,14 @@ public static class AutomationScript
             _ => throw new FormatException($"line {line}: unknown step \"{w[0]}\""),
         };
 
-        AutomationStep Step(AutomationStepKind kind, string text = "", double number = 0, double x = 0, double y = 0, string target = "")
+        AutomationStep Step(AutomationStepKind kind, string text = "", double number = 0, double x = 0, double y = 0, string target = "", double x2 = 0, double y2 = 0)
         {
             if (w.Length > ExpectedWords(kind))
             {
                 throw new FormatException($"line {line}: too many words for \"{w[0]}\"");
             }
 
-            return new AutomationStep(line, kind, text, number, x, y, target);
+            return new AutomationStep(line, kind, text, number, x, y, target, x2, y2);
         }
 
         string Word(int index) =>
@@ -95,6 +97,7 @@ public static class AutomationScript
         AutomationStepKind.TapPoint => 3,
         AutomationStepKind.TapObject or AutomationStepKind.ExpectScreen => 3,
         AutomationStepKind.KeyUntil => 4,
+        AutomationStepKind.TapGrid => 7,
         _ => 2,
     };
 }

@@ -8,6 +8,7 @@ public enum AutomationStepKind
     TapObject,
     Key,
     KeyUntil,
+    TapGrid,
     Screenshot,
     WindowShot,
     ExpectScreen,

@@ -1,0 +1,96 @@
+using Nimbo.Components;
+using Orrery;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.Text;
+using Orrery.Platform.UI;
+
+namespace Nimbo.Controllers.Story;
+
+/// <summary>Builds the stage list: counters, the mode banner and buttons, the scrolling rows, the back button, footer, options and help.</summary>
+public sealed class StoryScene : Screen<StoryController.Context>
+{
+    // A play started from the list comes back to it, in the mode it was played in.
+    public StoryScene() => Controllers.Game.GameReturn.Register("story", (_, isHard) => new StoryController.Context { isHard = isHard });
+
+    public const float RowHeight = 160f;
+
+    public override void Build(Scene scene)
+    {
+        var root = Canvas.Create(scene, Name, sortOrder: 0);
+        var controller = root.AddComponent<StoryController>();
+        controller.bgImage = Ui.Picture(root, "Background", "Bgs/bg801", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
+        controller.bgImage.Enabled = true;
+        controller.bgSprites = [Ui.Sprite("Bgs/bg801"), Ui.Sprite("Bgs/bg805")];
+
+        UserBar.Build(root);
+        controller.title = Ui.Banner(root, "Title", "STORY LIST", Ui.Top, new(760, 130), new(0, 168));
+        controller.allButton = Ui.Button(root, "AllButton", "ALL", Ui.TopLeft, new(230, 104), new(60, 330), controller.OnAllButtonClicked, Theme.Label).GameObject;
+        controller.storyButton = Ui.Button(root, "StoryButton", "STORY", Ui.TopLeft, new(230, 104), new(306, 330), controller.OnStoryButtonClicked, Theme.Label).GameObject;
+        controller.hardButton = Ui.Button(root, "HardButton", "HARD MODE", Ui.TopRight, new(330, 104), new(-60, 330), controller.OnHardButtonClicked, Theme.Label, ButtonStyle.Hard).GameObject;
+        controller.normalButton = Ui.Button(root, "NormalButton", "STORY LIST", Ui.TopRight, new(330, 104), new(-60, 330), controller.OnNormalButtonClicked, Theme.Label).GameObject;
+
+        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 1110), new(0, 456)).GameObject;
+        controller.list = Ui.List(well, "List", 16, 20);
+        controller.list.RectTransform!.Stretch(6, 6, 6, 6);
+        controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        controller.listItemTemplates = [StoryRow, HardRow];
+
+        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildFooter(root);
+        controller.helpPopup = BuildHelp(root);
+        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+    }
+
+    /// <summary>The picture help of the stage list, in as many pages as there are pictures.</summary>
+    public static HelpPopup BuildHelp(GameObject root)
+    {
+        var popup = Ui.Child(root, "HelpPopup");
+        popup.RectTransform!.Stretch();
+        var dimmer = Ui.Fill(popup, "Dimmer", Theme.Dimmer);
+        var help = popup.AddComponent<HelpPopup>(h =>
+        {
+            h.sprites = [Ui.Sprite("Help/help_story_ja")];
+            h.sprites_en = [Ui.Sprite("Help/help_story_en")];
+        });
+        popup.AddComponent<Button>(b => b.TargetGraphic = dimmer).OnClick += help.OnClicked;
+        popup.AddComponent<PopupLayer>(p => p.close = help.Hide);
+        help.image = Ui.Picture(popup, "Page", null, Ui.Center, new(900, 1300), new(0, -60));
+        help.pageText = Ui.Outlined(Ui.Label(popup, "PageText", "", Theme.Label, Ui.Bottom, new(300, 60), new(0, -190)), Theme.Night);
+        Ui.Outlined(Ui.Label(popup, "Hint", Ui.L("タップでつぎへ", "Tap to continue"), Theme.Label, Ui.Bottom, new(700, 60), new(0, -120)), Theme.Night);
+        popup.SetActive(false);
+        return help;
+    }
+
+    private static ListItemStory StoryRow(GameObject content, int index) => Row(content, index, hard: false);
+
+    private static ListItemStory HardRow(GameObject content, int index) => Row(content, index, hard: true);
+
+    private static ListItemStory Row(GameObject content, int index, bool hard)
+    {
+        var button = Ui.Row(content, "Row" + (index + 1), RowHeight);
+        var o = button.GameObject;
+        var item = o.AddComponent<ListItemStory>(r => r.button = button);
+        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(300, 90), new(40, -6), TextAnchor.MiddleLeft);
+        item.storyIcon = Ui.Picture(o, "StoryIcon", "Ui/balloon2", Ui.Left, new(72, 46), new(318, -6)).GameObject;
+        Ui.Picture(o, "Heart", "Ui/heart", Ui.Left, new(56, 56), new(404, -6));
+        item.staminaText = Ui.Label(o, "Stamina", "", Theme.Heading, Ui.Left, new(110, 80), new(462, -6), TextAnchor.MiddleLeft, Theme.Coral);
+        if (hard)
+        {
+            Ui.Label(o, "TimeLabel", "TIME", Theme.Caption, Ui.Right, new(220, 40), new(-326, -32), TextAnchor.MiddleRight, Theme.InkSoft);
+            item.timeText = Ui.Label(o, "Time", "", Theme.Heading, Ui.Right, new(220, 64), new(-326, 14), TextAnchor.MiddleRight, Theme.Hard);
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            var x = -30 - ((2 - i) * 90);
+            Ui.Picture(o, "StarEmpty" + (i + 1), "Ui/star_empty", Ui.Right, new(80, 80), new(x, -6));
+            item.icons.Add(Ui.Picture(o, "Star" + (i + 1), "Ui/star", Ui.Right, new(80, 80), new(x, -6)).GameObject);
+        }
+
+        var ribbon = Ui.Picture(o, "Complete", "Ui/ribbon", Ui.TopRight, new(200, 60), new(14, -22), preserveAspect: false).GameObject;
+        Ui.Outlined(Ui.Label(ribbon, "Text", Ui.L("マスター", "MASTERED"), Theme.Caption, Ui.Center, new(160, 48)), Rgba.FromHex("#8A6414"));
+        item.completeObj = ribbon;
+        return item;
+    }
+}

@@ -1,0 +1,113 @@
+using Microsoft.Xna.Framework;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.Text;
+using Orrery.Platform.UI;
+
+namespace Nimbo.Components;
+
+/// <summary>
+/// Builds the footer bar and the options popup it opens. The footer shows a button for each menu screen
+/// this game has, and always the options.
+/// </summary>
+public static class MenuChrome
+{
+    public const float FooterHeight = 170f;
+
+    public static Footer BuildFooter(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var bar = Ui.Child(root, "Footer");
+        bar.RectTransform!.Place(Ui.Bottom, new Vector2(RectTransform.CanvasWidth, FooterHeight));
+        Ui.Sliced(bar, "Ui/chip", 44, Theme.Night).Color = Theme.Night.WithAlpha(0.85f);
+        var footer = bar.AddComponent<Footer>();
+        var entries = new List<(string Name, string Label, Action Click)>();
+        void Add(string screen, string name, string label, Action click)
+        {
+            if (screen.Length == 0 || ScreenContexts.Exists(screen))
+            {
+                entries.Add((name, label, click));
+            }
+        }
+
+        Add("MyPage", "HomeButton", Ui.L("ホーム", "Home"), footer.OnHomeButtonClicked);
+        Add("CardAlbum", "CardAlbumButton", Ui.L("なかま", "Friends"), footer.OnCardAlbumButtonClicked);
+        Add("Inventory", "InventoryButton", Ui.L("もちもの", "Items"), footer.OnInventryButtonClicked);
+        Add("Shop", "ShopButton", Ui.L("ショップ", "Shop"), footer.OnShopButtonClicked);
+        Add("", "ConfigButton", Ui.L("オプション", "Options"), footer.OnConfigButtonClicked);
+        var width = Math.Min(300f, (RectTransform.CanvasWidth - 40) / entries.Count);
+        var left = (RectTransform.CanvasWidth - (width * entries.Count)) / 2;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var (name, label, click) = entries[i];
+            var style = name == "ConfigButton" ? ButtonStyle.Accent : ButtonStyle.Primary;
+            Ui.Button(bar, name, label, Ui.Left, new Vector2(width - 20, 120), new Vector2(left + (i * width) + 10, 0), click, Theme.Label, style);
+        }
+
+        footer.optionPopup = BuildOptions(root);
+        return footer;
+    }
+
+    public static OptionPopup BuildOptions(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var popup = Ui.Child(root, "OptionPopup");
+        popup.RectTransform!.Stretch();
+        Ui.Fill(popup, "Dimmer", Theme.Dimmer);
+        var options = popup.AddComponent<OptionPopup>(o => o.textFiles = ["Help/options_ja", "Help/options_en"]);
+        popup.AddComponent<PopupLayer>(p => p.close = options.OnEscape);
+
+        var settings = Ui.Panel(popup, "Settings", Ui.Center, new Vector2(900, 1180)).GameObject;
+        Ui.Banner(settings, "Title", Ui.L("オプション", "OPTIONS"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
+        options.optionPopup = settings;
+        options.soundToggle = SwitchRow(settings, "Sound", Ui.L("サウンド", "Sound"), 140, options.OnSoundButtonClicked);
+        options.vibrationToggle = SwitchRow(settings, "Vibration", Ui.L("振動", "Vibration"), 290, options.OnVibrationButtonClicked);
+        Ui.Label(settings, "LanguageLabel", Ui.L("言語", "Language"), Theme.Heading, Ui.TopLeft, new Vector2(700, 90), new Vector2(90, 450), TextAnchor.MiddleLeft);
+        Ui.Button(settings, "JapaneseButton", "日本語", Ui.Top, new Vector2(340, 124), new Vector2(-185, 550), options.OnJpButtonClicked);
+        Ui.Button(settings, "EnglishButton", "English", Ui.Top, new Vector2(340, 124), new Vector2(185, 550), options.OnEnButtonClicked);
+        Ui.Button(settings, "HelpButton", Ui.L("ヘルプ", "Help"), Ui.Top, new Vector2(710, 124), new Vector2(0, 760), options.OnHelpButtonClicked, style: ButtonStyle.Accent);
+        Ui.Button(settings, "OptionCloseButton", Ui.L("閉じる", "Close"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnCloseButtonClicked, style: ButtonStyle.Quiet);
+
+        var help = Ui.Panel(popup, "Help", Ui.Center, new Vector2(940, 1500)).GameObject;
+        Ui.Banner(help, "Title", Ui.L("ヘルプ", "HELP"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
+        var scroll = Ui.List(help, "HelpScroll", 0, 0);
+        scroll.RectTransform!.Stretch(60, 110, 60, 200);
+        var textObject = Ui.Child(scroll.Content!.GameObject, "HelpText");
+        var text = textObject.AddComponent<Text>(t =>
+        {
+            t.FontSize = Theme.Body;
+            t.Color = Theme.Ink;
+            t.Alignment = TextAnchor.UpperLeft;
+            t.LineSpacing = 1.15f;
+        });
+        textObject.AddComponent<LayoutElement>(l =>
+        {
+            l.FitText = text;
+            l.FitTextPadding = 24;
+        });
+        options.helpPopup = help;
+        options.helpText = text;
+        options.helpScroll = scroll;
+        Ui.Button(help, "HelpCloseButton", Ui.L("もどる", "Back"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnHelpCloseButtonClicked, style: ButtonStyle.Quiet);
+        help.SetActive(false);
+        popup.SetActive(false);
+        return options;
+    }
+
+    private static ToggleObject SwitchRow(GameObject panel, string name, string label, float y, Action onClick)
+    {
+        Ui.Label(panel, name + "Label", label, Theme.Heading, Ui.TopLeft, new Vector2(480, 110), new Vector2(90, y), TextAnchor.MiddleLeft);
+        var o = Ui.Child(panel, name + "Button");
+        o.RectTransform!.Place(Ui.TopRight, new Vector2(220, 106), new Vector2(-90, y + 2));
+        var hit = o.AddComponent<Image>(i => i.Color = Orrery.Platform.Rendering.Rgba.Clear);
+        o.AddComponent<Button>(b => b.TargetGraphic = hit).OnClick += onClick;
+        var on = Ui.Picture(o, "On", "Ui/toggle_on", Ui.Center, new Vector2(220, 106)).GameObject;
+        var off = Ui.Picture(o, "Off", "Ui/toggle_off", Ui.Center, new Vector2(220, 106)).GameObject;
+        Ui.Outlined(Ui.Label(on, "Text", "ON", Theme.Label, Ui.Left, new Vector2(110, 80), new Vector2(18, 0)), Theme.Night);
+        Ui.Outlined(Ui.Label(off, "Text", "OFF", Theme.Label, Ui.Right, new Vector2(110, 80), new Vector2(-18, 0)), Theme.Night);
+        return o.AddComponent<ToggleObject>(t =>
+        {
+            t.objectIsOn = on;
+            t.objectIsOff = off;
+        });
+    }
+}

@@ -1,0 +1,112 @@
+using Microsoft.Xna.Framework.Input;
+using Nimbo.Controllers.MyPage;
+
+namespace Nimbo.Tests.Menus;
+
+public sealed class MyPageTests : IDisposable
+{
+    private readonly ScreenRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    private MyPageController Home => rig.Find("MyPage").GetComponent<MyPageController>()!;
+
+    [Fact]
+    public void TheEventBonusComesFirstAndTheDailyOneOnlyOnceItIsClosedThenTheNewFriend()
+    {
+        // Past stage 2-1 Mio joins; the refresh on arriving home hands her over.
+        rig.PlayerPast(101201);
+        rig.GoHome();
+
+        Assert.True(rig.Shows("MyPage/LoginBonusPopup"));
+        Assert.Equal(MyPageController.EventLoginBonusId, (int)Home.loginBonusPopup!.loginbonus!["loginbonus_id"]);
+        var coins = rig.User.Coins;
+        rig.Tap("GetButton");
+        Assert.Matches("^.+を[0-9]+個獲得！$", rig.Alert.CurrentText);
+
+        // The daily popup waits for the first one to be closed (its alert's OK closes it).
+        Assert.Equal(MyPageController.EventLoginBonusId, (int)Home.loginBonusPopup.loginbonus!["loginbonus_id"]);
+        rig.Tap("OkButton");
+        Assert.True(rig.Shows("MyPage/LoginBonusPopup"));
+        Assert.Equal(MyPageController.RegularLoginBonusId, (int)Home.loginBonusPopup.loginbonus!["loginbonus_id"]);
+
+        // Closing without collecting also moves on; the notice follows.
+        rig.Game.Host.PressKey(Keys.Escape);
+        rig.Game.Host.StepFrames(2);
+        Assert.False(rig.Shows("MyPage/LoginBonusPopup"));
+        Assert.Equal("絆画面に新しい仲間が追加されました！", rig.Alert.CurrentText);
+        Assert.True(rig.User.Coins >= coins);
+    }
+
+    [Fact]
+    public void TheDayIconsShowWhatIsCollectedAndWhatIsToday()
+    {
+        rig.PlayerPast(101101);
+        rig.GoHome();
+
+        var icons = Home.loginBonusPopup!.icons;
+        Assert.Equal(7, icons.Count);
+        Assert.True(icons[0].lightObject!.ActiveSelf);
+        Assert.False(icons[0].checkObject!.ActiveSelf);
+        Assert.All(icons.Skip(1), i => Assert.False(i.lightObject!.ActiveSelf || i.checkObject!.ActiveSelf));
+    }
+
+    [Fact]
+    public void BrowsingStagesWrapsAroundBothWays()
+    {
+        rig.PlayerPast(101103, stars: 3);
+        rig.GoHome();
+        CloseArrival();
+
+        // Home offers the furthest stage, which is also the last one listed, and lists it once.
+        Assert.Equal("PLAY 1-4", rig.TextOf("MyPage/PlayArea/PlayButton/PlayText"));
+        Assert.Equal(4, Home.stages.Count);
+        rig.Tap("NextButton");
+        Assert.Equal("PLAY 1-1", rig.TextOf("MyPage/PlayArea/PlayButton/PlayText"));
+        Assert.True(rig.Shows("MyPage/PlayArea/PlayButton/Star3"));
+        Assert.True(rig.Shows("MyPage/PlayArea/PlayButton/Complete"));
+        Assert.Equal("×0", rig.TextOf("MyPage/PlayArea/PlayButton/StaminaText"));
+
+        rig.Tap("PrevButton");
+        Assert.Equal("PLAY 1-4", rig.TextOf("MyPage/PlayArea/PlayButton/PlayText"));
+        Assert.False(rig.Shows("MyPage/PlayArea/PlayButton/Star1"));
+        Assert.False(rig.Shows("MyPage/PlayArea/PlayButton/Complete"));
+        Assert.Equal("×1", rig.TextOf("MyPage/PlayArea/PlayButton/StaminaText"));
+    }
+
+    [Fact]
+    public void PlayBeginsTheOfferedStageWithItsTalk()
+    {
+        rig.PlayerPast(101101);
+        rig.GoHome();
+        CloseArrival();
+        var hearts = rig.User.Stamina;
+
+        rig.Tap("PlayButton");
+        rig.WaitScreen("Talk");
+
+        Assert.Equal("Scenarios/10110211", Nimbo.ScenarioService.Instance!.Player!.ScriptName);
+        Assert.Equal(101102, rig.Saved.TempStageId);
+        Assert.Equal(hearts - 1, rig.User.Stamina);
+
+        // From home the stage has its options button once play runs.
+        Nimbo.ScenarioService.Instance.OnSkipButtonClicked();
+        rig.Tap("YesButton");
+        rig.WaitScreen("Game");
+        Assert.True(rig.UntilPlay().configButton!.ActiveInHierarchy);
+    }
+
+    private void CloseArrival()
+    {
+        while (rig.Shows("MyPage/LoginBonusPopup"))
+        {
+            rig.Game.Host.PressKey(Keys.Escape);
+            rig.Game.Host.StepFrames(2);
+        }
+
+        if (rig.Alert.IsShowing)
+        {
+            rig.Tap("OkButton");
+        }
+    }
+}
