@@ -10,22 +10,22 @@ namespace Orrery.Platform.Rendering;
 /// </summary>
 internal static partial class NativeHeap
 {
-    private static bool unavailable = !OperatingSystem.IsLinux();
-
-    public static void Trim()
+    /// <summary>Trims the heap; false when this system has no such call (then there is no need to ask again).</summary>
+    public static bool TryTrim()
     {
-        if (unavailable)
+        if (!OperatingSystem.IsLinux())
         {
-            return;
+            return false;
         }
 
         try
         {
             _ = MallocTrim(0);
+            return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            unavailable = true;
+            return false;
         }
     }
 

@@ -43,6 +43,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     private Texture2D? glyphTexture;
     private Rect? currentClip;
     private Rect currentBounds;
+    private bool canTrim = true;
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -98,9 +99,9 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             Draw(canvasRect);
         }
 
-        if (textures.EndFrame())
+        if (textures.EndFrame() && canTrim)
         {
-            NativeHeap.Trim();
+            canTrim = NativeHeap.TryTrim();
         }
     }
 
