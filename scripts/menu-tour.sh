@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Plays scripts/menu-tour.script in the real window from a clean data folder, in Japanese and in
-# English, and keeps the screenshots under artifacts/tour/. Build the game first (./run.sh does).
+# English, and keeps the screenshots under artifacts/tour/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+scripts/deps.sh run
+dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
 exe=src/Nimbo.Desktop/bin/Release/net10.0/Nimbo.Desktop
-[ -x "$exe" ] || exe=src/Nimbo.Desktop/bin/Debug/net10.0/Nimbo.Desktop
 mkdir -p artifacts/tour
 for lang in ja en; do
   button=JapaneseButton

@@ -19,6 +19,7 @@ public static class Program
         ["autoplay-one"] = AutoPlayBench.RunOne,
         ["stage-draws"] = StageDrawsBench.Run,
         ["shared-state"] = SharedStateBench.Run,
+        ["screen-change"] = ScreenChangeBench.Run,
     };
 
     public static int Main(string[] args)

@@ -13,8 +13,11 @@ public sealed record StagePlay(int StageId)
 
     public bool IsHard { get; init; }
 
-    /// <summary>Where the game screen returns: "story" for the stage list, null for home.</summary>
+    /// <summary>Where the game screen returns: "story" for the stage list, "card" for a card's stories, null for home.</summary>
     public string? From { get; init; }
+
+    /// <summary>The card whose story list a card story's play returns to.</summary>
+    public int FromCardId { get; init; }
 
     public Controller.ViewContext ToContext() => new Controllers.Game.GameController.Context
     {
@@ -24,5 +27,6 @@ public sealed record StagePlay(int StageId)
         EnableConfig = EnableConfig,
         IsHard = IsHard,
         From = From,
+        FromCardId = FromCardId,
     };
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
 using Orrery.Platform.Logging;
 
 namespace Orrery;
@@ -28,10 +30,16 @@ public sealed class ViewService : SceneSingleton<ViewService>
 
     private IEnumerator ChangeRoutine(Controller.ViewContext context, string transition)
     {
+        // Timed in real time for the screen-change bench: the part behind the curtain is what the
+        // player waits for beyond the curtain's own animation.
+        var from = CurrentViewName;
+        var start = Stopwatch.GetTimestamp();
         if (animator != null)
         {
             yield return animator.PlayAsync(transition + "Out");
         }
+
+        var closed = Stopwatch.GetTimestamp();
 
         if (CurrentViewName.Length > 0)
         {
@@ -42,12 +50,29 @@ public sealed class ViewService : SceneSingleton<ViewService>
         yield return Host.Scenes.LoadAdditive(CurrentViewName);
         var controller = FindController(CurrentViewName);
         yield return controller.OnViewLoaded(context);
+        var ready = Stopwatch.GetTimestamp();
         if (animator != null)
         {
             yield return animator.PlayAsync(transition + "In");
         }
 
         controller.OnViewAdded();
+        var to = CurrentViewName;
+        void Shown()
+        {
+            Host.FrameEnded -= Shown;
+            var end = Stopwatch.GetTimestamp();
+            Log.Info(string.Format(
+                CultureInfo.InvariantCulture,
+                "screen change {0} -> {1}: {2:F0} ms to the first full frame (curtain {3:F0} ms, behind it {4:F0} ms)",
+                from.Length == 0 ? "start" : from,
+                to,
+                Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
+                (Stopwatch.GetElapsedTime(start, closed) + Stopwatch.GetElapsedTime(ready, end)).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(closed, ready).TotalMilliseconds));
+        }
+
+        Host.FrameEnded += Shown;
     }
 
     private IEnumerator AddRoutine(Controller.ViewContext context)

@@ -24,6 +24,8 @@ public sealed class StoryController : Controller
     public GameObject? hardButton;
     public GameObject? allButton;
     public GameObject? storyButton;
+    public GameObject? allSelected;
+    public GameObject? storySelected;
     public ScrollRect? list;
     public Text? emptyText;
 
@@ -110,6 +112,8 @@ public sealed class StoryController : Controller
         });
         allButton?.SetActive(true);
         storyButton?.SetActive(true);
+        allSelected?.SetActive(!isStory);
+        storySelected?.SetActive(isStory);
     }
 
     public void ToHard()

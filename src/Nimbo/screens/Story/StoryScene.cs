@@ -27,6 +27,8 @@ public sealed class StoryScene : Screen<StoryController.Context>
         controller.title = Ui.Banner(root, "Title", "STORY LIST", Ui.Top, new(760, 130), new(0, 168));
         controller.allButton = Ui.Button(root, "AllButton", "ALL", Ui.TopLeft, new(230, 104), new(60, 330), controller.OnAllButtonClicked, Theme.Label).GameObject;
         controller.storyButton = Ui.Button(root, "StoryButton", "STORY", Ui.TopLeft, new(230, 104), new(306, 330), controller.OnStoryButtonClicked, Theme.Label).GameObject;
+        controller.allSelected = Selected(controller.allButton);
+        controller.storySelected = Selected(controller.storyButton);
         controller.hardButton = Ui.Button(root, "HardButton", "HARD MODE", Ui.TopRight, new(330, 104), new(-60, 330), controller.OnHardButtonClicked, Theme.Label, ButtonStyle.Hard).GameObject;
         controller.normalButton = Ui.Button(root, "NormalButton", "STORY LIST", Ui.TopRight, new(330, 104), new(-60, 330), controller.OnNormalButtonClicked, Theme.Label).GameObject;
 
@@ -40,6 +42,14 @@ public sealed class StoryScene : Screen<StoryController.Context>
         MenuChrome.BuildFooter(root);
         controller.helpPopup = BuildHelp(root);
         root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+    }
+
+    // The gold frame around the filter shown now.
+    private static GameObject Selected(GameObject button)
+    {
+        var frame = Ui.Frame(button, "Selected", Ui.Center, new(250, 124), new(0, -4)).GameObject;
+        frame.SetActive(false);
+        return frame;
     }
 
     /// <summary>The picture help of the stage list, in as many pages as there are pictures.</summary>

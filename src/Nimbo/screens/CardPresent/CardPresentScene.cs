@@ -1,0 +1,155 @@
+using Microsoft.Xna.Framework;
+using Nimbo.Components;
+using Orrery;
+using Orrery.Platform.Animation;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.Text;
+using Orrery.Platform.UI;
+
+namespace Nimbo.Controllers.CardPresent;
+
+/// <summary>
+/// Builds the present screen: the heroine with her level and bond gauge, her speech window, the gift rows
+/// with their sliders, back and give, the level-up banner, footer and options.
+/// </summary>
+public sealed class CardPresentScene : Screen<CardPresentController.Context>
+{
+    public const float RowHeight = 176f;
+
+    public override void Build(Scene scene)
+    {
+        var root = Canvas.Create(scene, Name, sortOrder: 0);
+        var controller = root.AddComponent<CardPresentController>();
+        controller.background = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
+
+        var picture = Ui.Picture(root, "Picture", null, Ui.Top, new(660, 860), new(0, 400));
+        controller.board = picture.GameObject.AddComponent<BoardImage>(b => b.image = picture);
+
+        UserBar.Build(root);
+        controller.nameText = Ui.Banner(root, "Title", "", Ui.Top, new(760, 130), new(0, 168));
+
+        var levelChip = Ui.Chip(root, "Level", Ui.TopLeft, new(250, 90), new(40, 320)).GameObject;
+        controller.levelText = Ui.Outlined(Ui.Label(levelChip, "Text", "", Theme.Title, Ui.Center, new(230, 80)), Theme.Night);
+        controller.expGauge = Gauge(root);
+
+        var window = Ui.Panel(root, "MessageWindow", Ui.Top, new(960, 200), new(0, 912)).GameObject;
+        controller.messageWindow = window;
+        controller.messageText = Ui.Label(window, "Text", "", Theme.Body, Ui.Center, new(880, 160), default, TextAnchor.MiddleLeft);
+
+        var burst = Ui.Child(root, "Effect");
+        burst.RectTransform!.Place(Ui.Top, new(10, 10), new(0, 700));
+        controller.effect = burst.AddComponent<SparkleBurst>(b => b.sprite = Ui.Sprite("Ui/star"));
+
+        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 450), new(0, 1128)).GameObject;
+        var list = Ui.List(well, "List", 12, 16);
+        list.RectTransform!.Stretch(6, 6, 6, 6);
+        controller.content = list.Content!.GameObject;
+        controller.listItemTemplate = Row;
+        controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+
+        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        Ui.Button(root, "UseButton", Ui.L("プレゼントする", "Give"), Ui.BottomRight, new(440, 116), new(-40, -MenuChrome.FooterHeight - 24), controller.OnUseButtonClicked, Theme.Heading, ButtonStyle.Accent);
+        MenuChrome.BuildFooter(root);
+        BuildLevelUp(root, controller);
+        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+    }
+
+    private static Image Gauge(GameObject root)
+    {
+        var gauge = Ui.Child(root, "ExpGauge");
+        gauge.RectTransform!.Place(Ui.TopRight, new(660, 80), new(-40, 326));
+        Ui.Picture(gauge, "Frame", "Ui/gauge_frame", Ui.Center, new(660, 80), preserveAspect: false);
+        var fill = Ui.Child(gauge, "Fill");
+        fill.RectTransform!.Place(Ui.Center, new(604, 40));
+        var sprite = Ui.Sprite("Ui/gauge_fill");
+        return fill.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = sprite == null ? Theme.Gold : Rgba.White;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0;
+            i.RaycastTarget = false;
+        });
+    }
+
+    // The banner that bursts in at a level-up; while it shows, taps wait.
+    private static void BuildLevelUp(GameObject root, CardPresentController controller)
+    {
+        var holder = Ui.Child(root, "LevelUp");
+        holder.RectTransform!.Stretch();
+        var blocker = Ui.Fill(holder, "Blocker", Rgba.Clear);
+        controller.blocker = blocker.GameObject;
+        var banner = Ui.Child(holder, "Banner");
+        banner.RectTransform!.Place(Ui.Center, new(820, 200), new(0, -160));
+        var group = banner.AddComponent<CanvasGroup>();
+        Ui.Banner(banner, "Text", "LEVEL UP!", Ui.Center, new(820, 200), default, ButtonStyle.Accent).FontSize = 96;
+        var animator = banner.AddComponent<Animator>();
+        animator.AddState("Play", CardPresentController.CelebrationSeconds).Add(
+            Tween.Scale(banner.Transform, new Vector2(0.3f), Vector2.One, 0.45f, ease: Ease.OutBack),
+            Tween.Alpha(group, 0, 1, 0.2f),
+            Tween.Alpha(group, 1, 0, 0.3f, delay: CardPresentController.CelebrationSeconds - 0.3f));
+        controller.levelUpAnimator = animator;
+        controller.levelUpObject = holder;
+        holder.SetActive(false);
+    }
+
+    private static ListItemCardPresent Row(GameObject content, int index)
+    {
+        var o = Ui.Child(content, "Row" + (index + 1));
+        o.RectTransform!.Place(Ui.Top, new(0, RowHeight));
+        o.RectTransform.AnchorMin = new(0, 0);
+        o.RectTransform.AnchorMax = new(1, 0);
+        Ui.Sliced(o, "Ui/row", 32, Rgba.White).RaycastTarget = false;
+        o.AddComponent<LayoutElement>(l => l.PreferredHeight = RowHeight);
+        var item = o.AddComponent<ListItemCardPresent>();
+        Ui.Well(o, "IconBack", Ui.Left, new(136, 136), new(18, 0)).RaycastTarget = false;
+        item.icon = Ui.Picture(o, "Icon", null, Ui.Left, new(120, 120), new(26, 0));
+        item.icon.Enabled = true;
+        item.nameText = Ui.Label(o, "Name", "", Theme.Label, Ui.TopLeft, new(500, 60), new(176, 14), TextAnchor.MiddleLeft);
+        item.quantityText = Ui.Label(o, "Quantity", "", Theme.Heading, Ui.TopRight, new(200, 60), new(-30, 14), TextAnchor.MiddleRight, Theme.Coral);
+        Ui.Button(o, "MinusButton", "－", Ui.BottomLeft, new(90, 86), new(176, -12), item.OnMinusButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        (item.slider, item.fill) = Slider(o);
+        item.slider.OnValueChanged += item.OnValueChanged;
+        Ui.Button(o, "PlusButton", "＋", Ui.BottomRight, new(90, 86), new(-30, -12), item.OnPlusButtonClicked, Theme.Heading);
+        return item;
+    }
+
+    // The gauge's look, so the number chosen reads like the bond it will give; the star handle travels
+    // inside the track's ends, clear of the minus and plus buttons.
+    private static (Slider Slider, Image Fill) Slider(GameObject row)
+    {
+        var track = Ui.Child(row, "Track");
+        track.RectTransform!.Place(Ui.BottomLeft, new(520, 64), new(282, -24));
+        Ui.Picture(track, "Frame", "Ui/gauge_frame", Ui.Center, new(520, 64), preserveAspect: false);
+        var fillObject = Ui.Child(track, "Fill");
+        fillObject.RectTransform!.Place(Ui.Center, new(476, 30));
+        var sprite = Ui.Sprite("Ui/gauge_fill");
+        var fill = fillObject.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = sprite == null ? Theme.Gold : Rgba.White;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0;
+            i.RaycastTarget = false;
+        });
+        var o = Ui.Child(track, "Slider");
+        o.RectTransform!.Stretch(40, -10, 40, -10);
+        var hit = o.AddComponent<Image>(i => i.Color = Rgba.Clear);
+        var handle = Ui.Child(o, "Handle");
+        handle.RectTransform!.Place(Ui.Left, new(80, 80));
+        handle.RectTransform.Pivot = new(0.5f, 0.5f);
+        Ui.Picture(handle, "Star", "Ui/star", Ui.Center, new(80, 80));
+        var slider = o.AddComponent<Slider>(s =>
+        {
+            s.TargetGraphic = hit;
+            s.MinValue = 0;
+            s.MaxValue = 0;
+            s.WholeNumbers = true;
+            s.HandleRect = handle.RectTransform;
+        });
+        return (slider, fill);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Globalization;
+using Nimbo.Components;
+using Orrery;
+using Orrery.Platform.Resources;
+using Orrery.Platform.UI;
+
+namespace Nimbo.Controllers.CardProfile;
+
+/// <summary>
+/// A heroine's profile sheet: her name, face and signature, and fourteen entries, each covered until her
+/// bond level reveals it.
+/// </summary>
+public sealed class CardProfileController : Controller
+{
+    /// <summary>The entries the sheet shows, in order.</summary>
+    public static readonly string[] Keys =
+        ["age", "race", "class", "height", "bwh", "personality", "like", "dislike", "interest", "hated", "family", "birthplace", "trauma", "others"];
+
+    public Text? nameText;
+    public Image? faceIcon;
+    public Image? signImage;
+    public Image? background;
+    public List<ListItemCardProfile> listItemCardProfile = [];
+
+    public int cardId;
+
+    private bool leaving;
+
+    public static string GetLabel(string key)
+    {
+        var (japanese, english) = key switch
+        {
+            "age" => ("年齢", "AGE"),
+            "race" => ("種族", "RACE"),
+            "class" => ("クラス", "CLASS"),
+            "height" => ("身長", "HEIGHT"),
+            "bwh" => ("B.W.H", "B.W.H"),
+            "personality" => ("性格", "PERSONALITY"),
+            "like" => ("好きな食べ物", "LIKE"),
+            "dislike" => ("嫌いな食べ物", "DISLIKE"),
+            "interest" => ("好きなこと", "INTEREST"),
+            "hated" => ("嫌いなこと", "HATED"),
+            "family" => ("家族", "FAMILY"),
+            "birthplace" => ("誕生日", "BIRTHDAY"),
+            "trauma" => ("トラウマ", "TRAUMA"),
+            "others" => ("その他", "OTHERS"),
+            _ => ("", ""),
+        };
+        return LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+    }
+
+    public override IEnumerator OnViewLoaded(ViewContext viewContext)
+    {
+        var context = viewContext as Context ?? new Context();
+        cardId = context.CardId;
+        if (background != null)
+        {
+            background.Sprite = HeroineBackdrop.Load(cardId);
+            background.Enabled = background.Sprite != null;
+        }
+
+        var id = cardId;
+        if (Requests.Try(() => Api.CardProfiles.Get(id), out var profile))
+        {
+            if (nameText != null)
+            {
+                nameText.Value = profile["card_name"];
+            }
+
+            int imageId = profile["image_id"];
+            int card = profile["card_id"];
+            SetPicture(faceIcon, Components.Path.GetCardIcon(imageId.ToString(CultureInfo.InvariantCulture), ""));
+            SetPicture(signImage, Components.Path.GetCardSign(card.ToString(CultureInfo.InvariantCulture)));
+            Refresh(profile);
+        }
+        else
+        {
+            Refresh(null);
+        }
+
+        SoundService.Instance?.LoadBgm("bgm5");
+        yield break;
+    }
+
+    public override void OnViewAdded() => SoundService.Instance?.PlayBgm("bgm5");
+
+    public void OnBackButtonClicked()
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
+        ViewService.Instance?.ChangeView(new CardDetail.CardDetailController.Context { CardId = cardId }, "Fade");
+    }
+
+    /// <summary>Every row gets its label; the rows whose entry the profile reveals lose their cover.</summary>
+    public void Refresh(JsonObject? profile)
+    {
+        foreach (var row in listItemCardProfile)
+        {
+            var value = profile != null && profile.ContainsKey(row.Key) ? (string)profile[row.Key] : "";
+            row.Initialize(GetLabel(row.Key), value);
+        }
+    }
+
+    private static void SetPicture(Image? image, string path)
+    {
+        if (image == null)
+        {
+            return;
+        }
+
+        image.Sprite = AssetService.Instance?.Load<Sprite>(path);
+        image.Enabled = image.Sprite != null;
+    }
+
+    public sealed class Context : ViewContext
+    {
+        public int CardId { get; set; }
+    }
+}

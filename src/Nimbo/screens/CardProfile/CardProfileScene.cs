@@ -1,0 +1,60 @@
+using Nimbo.Components;
+using Orrery;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.Text;
+using Orrery.Platform.UI;
+
+namespace Nimbo.Controllers.CardProfile;
+
+/// <summary>Builds the profile sheet: the heroine's face, name and signature at the top, her fourteen entries in a scrolling list.</summary>
+public sealed class CardProfileScene : Screen<CardProfileController.Context>
+{
+    public const float RowHeight = 168f;
+
+    public override void Build(Scene scene)
+    {
+        var root = Canvas.Create(scene, Name, sortOrder: 0);
+        var controller = root.AddComponent<CardProfileController>();
+        controller.background = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
+
+        UserBar.Build(root);
+        Ui.Banner(root, "Title", Ui.L("プロフィール", "PROFILE"), Ui.Top, new(760, 130), new(0, 168));
+
+        var header = Ui.Panel(root, "Header", Ui.Top, new(1000, 250), new(0, 318)).GameObject;
+        Ui.Well(header, "FaceBack", Ui.Left, new(206, 206), new(26, 0)).RaycastTarget = false;
+        controller.faceIcon = Ui.Picture(header, "FaceIcon", null, Ui.Left, new(196, 196), new(31, 0));
+        controller.nameText = Ui.Label(header, "Name", "", Theme.Display, Ui.TopLeft, new(680, 110), new(270, 26), TextAnchor.MiddleLeft);
+        controller.signImage = Ui.Picture(header, "Sign", null, Ui.BottomRight, new(460, 110), new(-40, -22));
+
+        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 990), new(0, 590)).GameObject;
+        var list = Ui.List(well, "List", 12, 18);
+        list.RectTransform!.Stretch(6, 6, 6, 6);
+        foreach (var key in CardProfileController.Keys)
+        {
+            controller.listItemCardProfile.Add(Row(list.Content!.GameObject, key));
+        }
+
+        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildFooter(root);
+        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+    }
+
+    private static ListItemCardProfile Row(GameObject content, string key)
+    {
+        var o = Ui.Child(content, "Profile_" + key);
+        o.RectTransform!.Place(Ui.Top, new(0, RowHeight));
+        o.RectTransform.AnchorMin = new(0, 0);
+        o.RectTransform.AnchorMax = new(1, 0);
+        Ui.Sliced(o, "Ui/row", 32, Orrery.Platform.Rendering.Rgba.White).RaycastTarget = false;
+        o.AddComponent<LayoutElement>(l => l.PreferredHeight = RowHeight);
+        var item = o.AddComponent<ListItemCardProfile>(r => r.Key = key);
+        item.nameText = Ui.Label(o, "Label", "", Theme.Label, Ui.TopLeft, new(600, 50), new(36, 12), TextAnchor.MiddleLeft, Theme.Coral);
+        item.text = Ui.Label(o, "Text", "", Theme.Label, Ui.TopLeft, new(860, 92), new(36, 62), TextAnchor.UpperLeft);
+        var cover = Ui.Child(o, "Secret");
+        cover.RectTransform!.Place(Ui.TopLeft, new(860, 88), new(30, 64));
+        Ui.Sliced(cover, "Ui/chip", 44, Theme.Sky).Color = Theme.Sky.WithAlpha(0.35f);
+        Ui.Label(cover, "Text", "？？？", Theme.Heading, Ui.Center, new(820, 80), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        item.secretObject = cover;
+        return item;
+    }
+}
