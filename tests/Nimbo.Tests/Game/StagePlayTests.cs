@@ -1,4 +1,5 @@
 using Nimbo.Controllers.Game;
+using Nimbo.Tests.Frame;
 using Orrery;
 using State = Nimbo.Controllers.Game.GameController.State;
 
@@ -191,6 +192,30 @@ public sealed class StagePlayTests
     }
 
     [Fact]
+    public void TheAdvertisementWatchedToTheEndDoublesTheCoinsAndTheItemWithItsBonusLine()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        rig.WaitForPlay();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.TapAndScore("SpecialHands");
+        }
+
+        rig.Tap("Piece000");
+        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        rig.StepUntil(() => AdService.Instance!.Sdk.IsRewardedVideoAvailable, "a video to be ready");
+        rig.TapObject("AdButton");
+        rig.TapObject("YesButton");
+        rig.Host.StepSeconds(AdService.Instance!.Sdk.VideoSeconds + 0.5);
+        rig.TapObject("CloseAdButton");
+        rig.StepUntil(() => AlertService.Instance!.IsShowing, "the bonus");
+
+        Assert.Equal("【広告視聴ボーナス！】\n10コインを獲得！", AlertService.Instance!.CurrentText);
+        rig.TapObject("OkButton");
+        Assert.Equal("【広告視聴ボーナス！】\nひかりのしずくを4獲得！", AlertService.Instance.CurrentText);
+    }
+
+    [Fact]
     public void RetryIsRefusedOnceNoRetriesAreLeft()
     {
         using var rig = new StageRig(StageRig.Fixture(retryable: 0), Small(hands: 20));
@@ -227,6 +252,54 @@ public sealed class StagePlayTests
         Assert.True(rig.Game.configButton.ActiveSelf);
     }
 
+    [Fact]
+    public void ALayoutOpenedOnItsOwnStartsItselfAndNextDoesNothingAfterTheClear()
+    {
+        // An author opens the layout beside the game screen's scene, without the navigation service.
+        var layout = new FixtureLayout { Hands = 10, Score1st = 1, Score2nd = 2, Score3rd = 3, ScoreMax = 3 }
+            .Special("SpecialHands", 0, 0)
+            .Json(StageRig.FixtureStageId);
+        using var rig = new GameRig();
+        var overlay = new StageRig.Overlay(rig.Environment.Resources);
+        overlay.Texts[StageCheck.ResourcePath(StageRig.FixtureStageId)] = layout;
+        rig.Environment.Resources = overlay;
+        rig.Main.SetInt(LocalizationService.Key, 0);
+        rig.StepUntil(() => rig.Host.Scenes.IsLoaded("Title"), "the title");
+        rig.Host.StepSeconds(1);
+
+        // The author's scene is all there is: the title (which takes every tap) goes.
+        rig.Host.Scenes.UnloadNow("Title");
+        rig.Host.Scenes.LoadNow(GameController.LayoutName(StageRig.FixtureStageId));
+        rig.Host.Scenes.Register("Authoring", scene =>
+        {
+            new GameScene().Build(scene);
+            scene.FindObject(GameScene.ScreenName)!.GetComponent<GameController>()!.isBoot = false;
+        });
+        rig.Host.Scenes.LoadNow("Authoring");
+        var game = rig.Host.Scenes.GetScene("Authoring")!.FindObject(GameScene.ScreenName)!.GetComponent<GameController>()!;
+        rig.StepUntil(() => game.IsPlaying, "play on its own");
+        for (var i = 0; i < 3; i++)
+        {
+            var before = game.Score;
+            Assert.True(rig.Host.TapObject("SpecialHands"));
+            rig.Host.StepFrames(1);
+            rig.StepUntil(() => game.Score == before + 1, "a point");
+        }
+
+        Assert.Equal(State.GameClear, game.CurrentState);
+        rig.StepUntil(() => game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        game.clearPopup!.OnNextButtonClicked();
+        while (AlertService.Instance!.IsShowing)
+        {
+            rig.Tap("OkButton");
+        }
+
+        rig.Host.StepSeconds(1);
+        Assert.False(game.clearPopup.GameObject.ActiveSelf);
+        Assert.True(game.GameObject.ActiveInHierarchy);
+        Assert.Empty(Nimbo.Backend.DbService.Instance.Db.Users);
+    }
+
     [Theory]
     [InlineData(19, 0)]
     [InlineData(20, 1)]
@@ -242,16 +315,22 @@ public sealed class StagePlayTests
     {
         using var rig = new StageRig(StageRig.Fixture(), Small());
         rig.WaitForPlay();
+
+        // Light already flying when the pause opens still lands; no tap counts while it is open.
+        rig.Tap("SpecialHands");
         rig.TapObject("ConfigButton");
         Assert.False(rig.Game.IsPlaying);
         Assert.Equal(State.Game, rig.Game.CurrentState);
+        rig.StepUntil(() => rig.Game.Score == 1, "the light that was flying");
         rig.Tap("SpecialHands");
-        Assert.Equal(4, rig.Game.Remains);
+        rig.Host.StepSeconds(2);
+        Assert.Equal(3, rig.Game.Remains);
+        Assert.Equal(1, rig.Game.Score);
 
-        rig.TapObject("CloseButton");
+        rig.TapObject("OptionCloseButton");
         Assert.True(rig.Game.IsPlaying);
         rig.TapAndScore("SpecialHands");
-        Assert.Equal(3, rig.Game.Remains);
+        Assert.Equal(2, rig.Game.Remains);
     }
 
     [Fact]

@@ -94,7 +94,8 @@ public sealed partial class GameController
         state = State.GameClear;
         Stop();
         evaluation = Evaluate(score, info!);
-        int coins = Nimbo.Api.Stages.Evaluation(evaluation)!;
+        // A layout played on its own (authoring) was never begun as a play: it shows the rating's worth and pays nothing.
+        int coins = isBoot ? Nimbo.Api.Stages.Evaluation(evaluation)! : Nimbo.Backend.DbModels.Stages.Coins(evaluation);
         clearPopup?.Show(evaluation, (float)score / scoreMax, coins, retryable);
         cascade = StartRoutine(Cascade(), "clear cascade");
     }
@@ -128,6 +129,12 @@ public sealed partial class GameController
 
     private void OnReward(bool withAd)
     {
+        if (!isBoot)
+        {
+            OnNext();
+            return;
+        }
+
         var timeMsec = (int)Math.Floor(time * 1000.0);
         var result = Nimbo.Api.Stages.Complete(score, evaluation, timeMsec, withAd)!;
         SetUser(result);

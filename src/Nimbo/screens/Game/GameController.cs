@@ -45,7 +45,7 @@ public sealed partial class GameController : Controller
     public GameStartPopup? startPopup;
     public GameClearPopup? clearPopup;
     public GameOverPopup? gameOverPopup;
-    public GameOptionsPopup? optionPopup;
+    public OptionPopup? optionPopup;
 
     private readonly List<ExplodeOnClick> pieces = [];
     private int stageId;

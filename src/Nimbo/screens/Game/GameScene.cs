@@ -18,8 +18,7 @@ namespace Nimbo.Controllers.Game;
 /// </summary>
 public sealed class GameScene : Screen<GameController.Context>
 {
-    private static readonly Rgba Gold = new(1f, 0.84f, 0.35f, 1f);
-    private static readonly Rgba Night = new(0.1f, 0.12f, 0.26f, 0.78f);
+    private static readonly Rgba Gold = Theme.Gold;
 
     public override void Build(Scene scene)
     {
@@ -38,7 +37,7 @@ public sealed class GameScene : Screen<GameController.Context>
         controller.startPopup = BuildStartPopup(root);
         controller.clearPopup = BuildClearPopup(root);
         controller.gameOverPopup = BuildGameOverPopup(root);
-        controller.optionPopup = BuildOptionPopup(root);
+        controller.optionPopup = MenuChrome.BuildOptions(root);
 
         var flash = Ui.Fill(root, "Flash", Rgba.White.WithAlpha(0), raycast: false);
         flash.Enabled = false;
@@ -51,7 +50,7 @@ public sealed class GameScene : Screen<GameController.Context>
     {
         var hud = Ui.Child(root, "Hud");
         hud.RectTransform!.Place(Ui.Top, new(1080, 300), new(0, 0));
-        var band = Ui.Fill(hud, "Band", Night, raycast: false);
+        var band = Ui.Fill(hud, "Band", Theme.Night.WithAlpha(0.78f), raycast: false);
         band.RectTransform!.Stretch(20, 20, 20, 20);
 
         // Taps left, or the clock in hard mode, in the same place.
@@ -98,7 +97,7 @@ public sealed class GameScene : Screen<GameController.Context>
 
         Ui.Label(gauge, "GaugeCaption", L("ひかり", "LIGHT"), 30, Ui.Top, new(300, 40), new(0, -46), TextAnchor.MiddleCenter, Rgba.White);
 
-        controller.configButton = Ui.Button(hud, "ConfigButton", L("メニュー", "MENU"), new(1, 0.5f), new(170, 110), new(-110, 0), controller.OnConfigButtonClicked, 34).GameObject;
+        controller.configButton = Ui.Button(hud, "ConfigButton", L("メニュー", "MENU"), new(1, 0.5f), new(220, 110), new(-130, 0), controller.OnConfigButtonClicked, Theme.Label, ButtonStyle.Accent).GameObject;
     }
 
     private static AnimatorHandler Milestone(GameObject parent, int index, GameEffects effects)
@@ -193,7 +192,7 @@ public sealed class GameScene : Screen<GameController.Context>
     {
         var o = Ui.Child(root, "ClearPopup");
         o.RectTransform!.Stretch();
-        Ui.Fill(o, "Dimmer", new Rgba(0.05f, 0.06f, 0.12f, 0.45f));
+        Ui.Fill(o, "Dimmer", Theme.Dimmer.WithAlpha(0.45f));
         var popup = o.AddComponent<GameClearPopup>();
 
         // While it opens: the banner, and a tap anywhere goes to the result.
@@ -208,11 +207,11 @@ public sealed class GameScene : Screen<GameController.Context>
         var tapImage = tapArea.AddComponent<Image>(i => i.Color = Rgba.Clear);
         tapArea.AddComponent<Button>(b => b.TargetGraphic = tapImage).OnClick += popup.OnShowMenuButtonClicked;
 
-        var menu = SolidPanel(o, "MenuObject", new(960, 1100), new(0, 40));
-        Ui.Label(menu, "Title", "STAGE CLEAR!", 76, Ui.Top, new(880, 110), new(0, 50), TextAnchor.MiddleCenter, Ui.Ink);
+        var menu = Ui.Panel(o, "MenuObject", Ui.Center, new(960, 1080), new(0, 40)).GameObject;
+        Ui.Banner(menu, "Title", "STAGE CLEAR!", Ui.Top, new(760, 130), new(0, -50));
 
         var gauge = Ui.Child(menu, "ResultGauge");
-        gauge.RectTransform!.Place(Ui.Top, new(700, 80), new(0, 200));
+        gauge.RectTransform!.Place(Ui.Top, new(700, 80), new(0, 150));
         var frame = Ui.Picture(gauge, "Frame", "Ui/gauge_frame", Ui.Center, new(700, 80), preserveAspect: false);
         frame.Color = Rgba.White;
         var fill = Ui.Child(gauge, "Fill");
@@ -229,7 +228,7 @@ public sealed class GameScene : Screen<GameController.Context>
         popup.gaugeIndicator = gauge.AddComponent<GaugeIndicator>(g => g.image = fillImage);
 
         var stars = Ui.Child(menu, "Stars");
-        stars.RectTransform!.Place(Ui.Top, new(600, 180), new(0, 310));
+        stars.RectTransform!.Place(Ui.Top, new(600, 180), new(0, 260));
         var starIndicator = stars.AddComponent<StarIndicator>();
         for (var k = 0; k < 3; k++)
         {
@@ -237,9 +236,9 @@ public sealed class GameScene : Screen<GameController.Context>
         }
 
         popup.starIndicator = starIndicator;
-        popup.getCoinsText = Outlined(Ui.Label(menu, "CoinsText", "", 64, Ui.Top, new(880, 100), new(0, 520), TextAnchor.MiddleCenter, Gold));
+        popup.getCoinsText = Outlined(Ui.Label(menu, "CoinsText", "", 64, Ui.Top, new(880, 100), new(0, 470), TextAnchor.MiddleCenter, Gold));
 
-        var ad = Ui.Button(menu, "AdButton", L("広告を見て2倍", "Watch an ad: x2"), Ui.Top, new(640, 130), new(0, 650), () => { }, 46);
+        var ad = Ui.Button(menu, "AdButton", L("広告を見て2倍", "Watch an ad: x2"), Ui.Top, new(640, 130), new(0, 600), () => { }, Theme.Heading, ButtonStyle.Accent);
         var adButton = ad.GameObject.AddComponent<AdsRewardedButton>(a =>
         {
             a.confirmMessage = "広告を見て報酬を2倍にしますか？";
@@ -248,11 +247,11 @@ public sealed class GameScene : Screen<GameController.Context>
         ad.OnClick += adButton.OnClicked;
         popup.adButton = adButton;
 
-        var next = Ui.Button(menu, "NextButton", "NO THANKS", Ui.Top, new(640, 120), new(0, 800), popup.OnNextButtonClicked, 44);
-        popup.getButtonText = next.GameObject.FindChild("Label")?.GetComponent<Text>();
-        var retry = Ui.Button(menu, "RetryButton", "RETRY", Ui.Bottom, new(420, 110), new(-60, -40), popup.OnRetryButtonClicked, 40);
+        var next = Ui.Button(menu, "NextButton", "NO THANKS", Ui.Top, new(640, 120), new(0, 750), popup.OnNextButtonClicked, Theme.Heading);
+        popup.getButtonText = Ui.LabelOf(next);
+        var retry = Ui.Button(menu, "RetryButton", "RETRY", Ui.Bottom, new(420, 110), new(-60, -40), popup.OnRetryButtonClicked, Theme.Label, ButtonStyle.Quiet);
         popup.retryButton = retry;
-        popup.retryableText = Ui.Label(menu, "RetryableText", "3/3", 40, Ui.Bottom, new(160, 110), new(220, -40), TextAnchor.MiddleLeft, Ui.Ink);
+        popup.retryableText = Ui.Label(menu, "RetryableText", "3/3", Theme.Heading, Ui.Bottom, new(160, 110), new(250, -40), TextAnchor.MiddleLeft, Theme.Ink);
 
         var animator = o.AddComponent<Animator>();
         animator.AddState("Play", 1.2f).Add(Tween.Scale(banner.Transform, new Vector2(0.3f), Vector2.One, 0.5f, ease: Ease.OutBack));
@@ -280,47 +279,17 @@ public sealed class GameScene : Screen<GameController.Context>
 
     private static GameOverPopup BuildGameOverPopup(GameObject root)
     {
-        var o = Ui.Child(root, "GameOverPopup");
-        o.RectTransform!.Stretch();
-        Ui.Fill(o, "Dimmer", Ui.Shade);
+        var (o, panel) = Ui.Popup(root, "GameOverPopup", new(900, 800), "GAME OVER");
         var popup = o.AddComponent<GameOverPopup>();
-        var panel = SolidPanel(o, "Panel", new(900, 760), Vector2.Zero);
-        Ui.Label(panel, "Title", "GAME OVER", 90, Ui.Top, new(820, 130), new(0, 60), TextAnchor.MiddleCenter, Ui.Ink);
-        Ui.Label(panel, "Message", L("ひかりが足りませんでした。", "Not enough light this time."), 40, Ui.Top, new(820, 80), new(0, 200), TextAnchor.MiddleCenter, Ui.Ink);
+        Ui.Label(panel, "Message", L("ひかりが足りませんでした。", "Not enough light this time."), Theme.Body, Ui.Top, new(820, 80), new(0, 190), TextAnchor.MiddleCenter, Theme.Ink);
         var cont = Ui.Child(panel, "ContinueObject");
         cont.RectTransform!.Place(Ui.Top, new(820, 150), new(0, 320));
-        Ui.Button(cont, "ContinueButton", L("コンティニュー（+5タップ）", "Continue (+5 taps)"), Ui.Center, new(620, 130), new(-70, 0), popup.OnContinueButtonClicked, 40);
-        popup.continuableText = Ui.Label(cont, "ContinuableText", "3/3", 40, Ui.Center, new(140, 130), new(320, 0), TextAnchor.MiddleLeft, Ui.Ink);
+        Ui.Button(cont, "ContinueButton", L("コンティニュー（+5タップ）", "Continue (+5 taps)"), Ui.Center, new(620, 130), new(-70, 0), popup.OnContinueButtonClicked, Theme.Label);
+        popup.continuableText = Ui.Label(cont, "ContinuableText", "3/3", Theme.Heading, Ui.Center, new(140, 130), new(320, 0), TextAnchor.MiddleLeft, Theme.Ink);
         popup.continueObject = cont;
-        Ui.Button(panel, "GiveupButton", L("あきらめる", "Give up"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnGiveupButtonClicked, 40);
+        Ui.Button(panel, "GiveupButton", L("あきらめる", "Give up"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnGiveupButtonClicked, Theme.Label, ButtonStyle.Quiet);
         o.SetActive(false);
         return popup;
-    }
-
-    private static GameOptionsPopup BuildOptionPopup(GameObject root)
-    {
-        var o = Ui.Child(root, "OptionPopup");
-        o.RectTransform!.Stretch();
-        Ui.Fill(o, "Dimmer", Ui.Shade);
-        var popup = o.AddComponent<GameOptionsPopup>();
-        var panel = SolidPanel(o, "Panel", new(860, 640), Vector2.Zero);
-        Ui.Label(panel, "Title", L("ポーズ", "Paused"), 70, Ui.Top, new(780, 110), new(0, 60), TextAnchor.MiddleCenter, Ui.Ink);
-        var sound = Ui.Button(panel, "SoundButton", "", Ui.Center, new(560, 120), new(0, -10), popup.OnSoundButtonClicked, 42);
-        popup.soundText = sound.GameObject.FindChild("Label")?.GetComponent<Text>();
-        Ui.Button(panel, "CloseButton", L("つづける", "Resume"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnCloseButtonClicked, 44);
-        o.SetActive(false);
-        return popup;
-    }
-
-    /// <summary>A framed panel with a solid face, so what it says reads over the picture.</summary>
-    private static GameObject SolidPanel(GameObject parent, string name, Vector2 size, Vector2 position)
-    {
-        var o = Ui.Child(parent, name);
-        o.RectTransform!.Place(Ui.Center, size, position);
-        var face = Ui.Fill(o, "Face", Ui.Paper);
-        face.RectTransform!.Stretch(14, 14, 14, 14);
-        Ui.Panel(o, "Frame", Ui.Center, size).RaycastTarget = false;
-        return o;
     }
 
     private static Text Outlined(Text text)
