@@ -57,6 +57,10 @@ public static class CrashRun
             var found = store.GetInt(CrashDocument.CounterKey, 0);
             var problem = store.Recovery != RecoveryState.None
                 ? $"store was damaged ({store.Recovery})"
+                : store.MovedAside.Count > 0
+                ? "a damaged file was set aside: " + string.Join(", ", store.MovedAside)
+                : FileChecks.AreOneFile(path, path + ".bak")
+                ? "the store and its backup are one file after opening"
                 : found != last && found != last + 1
                     ? $"holds state {found}, last reported {last}"
                     : CrashDocument.Check(store, found);

@@ -15,6 +15,12 @@ public static class GameStorage
         {
             StorageNotice.ReportFile(store.Recovery, store.MovedAside.Count > 0 ? store.MovedAside[0] : "");
             store.WriteFailed += StorageNotice.ReportWriteFailure;
+
+            // Putting a backup back while opening may already have met a disk that refuses writes.
+            if (store.LastWriteFailure is { } failure)
+            {
+                StorageNotice.ReportWriteFailure(failure);
+            }
         }
 
         PreferenceStores.Main = folder.Main;

@@ -50,18 +50,27 @@ internal static class DurableFile
             throw;
         }
 
-        if (!File.Exists(path))
+        var first = !File.Exists(path);
+        if (first || !PosixFiles.Available)
         {
-            faults.Before(StorageStep.RenameIntoPlace, path);
-            File.Move(temp, path);
-            SyncFolder(path);
-            return;
-        }
+            try
+            {
+                faults.Before(StorageStep.RenameIntoPlace, path);
+                if (first)
+                {
+                    File.Move(temp, path);
+                }
+                else
+                {
+                    File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+                }
+            }
+            catch (Exception e) when (IsDiskError(e))
+            {
+                TryDelete(temp);
+                throw;
+            }
 
-        if (!PosixFiles.Available)
-        {
-            faults.Before(StorageStep.RenameIntoPlace, path);
-            File.Replace(temp, path, backup, ignoreMetadataErrors: true);
             SyncFolder(path);
             return;
         }

@@ -230,6 +230,22 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Equal(before, Snapshot());
     }
 
+    [Fact]
+    public void ADamagedFileOnAReadOnlyFolderPlaysFromTheBackupAndSaysNothingCanBeWritten()
+    {
+        File.WriteAllBytes(folder.Main, folder.MainBytes[..(folder.MainBytes.Length / 2)]);
+        using var view = ReadOnlyView.Of(folder.Path);
+        var before = Snapshot();
+
+        using var game = new FolderStart(view?.Path ?? folder.Path, view != null ? null : (step, _) => step is StorageStep.WriteTemp or StorageStep.SetAside ? Failure(step, "Read-only file system") : null);
+        game.ToTitle();
+
+        Assert.Equal("u-backup", DbService.Instance.Db.Users[0].UserId);
+        Assert.Contains("restored from its backup", game.Alert, StringComparison.Ordinal);
+        Assert.Contains("could not be written", game.Alert, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot());
+    }
+
     public static TheoryData<StorageStep> KillableWriteSteps => new()
     {
         StorageStep.WriteTemp, StorageStep.SyncTemp, StorageStep.LinkBackup, StorageStep.KeepOldBackup,
