@@ -72,7 +72,7 @@ public sealed class StoryScene : Screen<StoryController.Context>
         return help;
     }
 
-    private static ListItemStory StoryRow(GameObject content, int index) => Row(content, index, hard: false);
+    public static ListItemStory StoryRow(GameObject content, int index) => Row(content, index, hard: false);
 
     private static ListItemStory HardRow(GameObject content, int index) => Row(content, index, hard: true);
 

@@ -1,0 +1,166 @@
+using System.Collections;
+using Orrery;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.UI;
+
+namespace Nimbo.Controllers.Inventory;
+
+/// <summary>
+/// What the player holds. A tap acts by the item's kind: a box opens after a question, the background
+/// switches home's picture, a currency leads to the shop, costumes and gifts to the friends' album.
+/// </summary>
+public sealed class InventoryController : Controller
+{
+    public const int TypeCostume = 70101;
+    public const int TypeBackground = 70102;
+    public const int TypeBox = 80101;
+    public const int TypeCurrency = 90101;
+
+    public ScrollRect? list;
+    public Text? emptyText;
+    public BoxOpening? boxOpening;
+
+    /// <summary>Builds an item row under the list.</summary>
+    public Func<GameObject, int, ListItemInventory>? listItemTemplate;
+
+    public List<JsonObject?> items = [];
+    public List<ListItemInventory> listItems = [];
+
+    private bool busy;
+
+    public override IEnumerator OnViewLoaded(ViewContext viewContext)
+    {
+        if (Requests.Try(Api.Items.Get, out var rows))
+        {
+            items = rows.ToArray()!;
+        }
+
+        Refresh(items);
+        yield break;
+    }
+
+    public void OnBackButtonClicked() => Leave(new MyPage.MyPageController.Context());
+
+    public void Refresh(List<JsonObject?> rows)
+    {
+        items = rows;
+        foreach (var old in listItems)
+        {
+            old.GameObject.Destroy();
+        }
+
+        listItems.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i]!;
+            var row = listItemTemplate!(list!.Content!.GameObject, i);
+            row.Clicked += OnItemClicked;
+            row.InfoButtonClicked += OnInfoButtonClicked;
+            row.Initialize(i);
+            row.SetIcon(Shop.ShopRows.ItemSprite(item["item_id"]));
+            row.SetText(item["item_name"]);
+            row.SetQuantity(item["quantity"]);
+            listItems.Add(row);
+        }
+
+        if (emptyText != null)
+        {
+            emptyText.GameObject.SetActive(items.Count == 0);
+            emptyText.Value = LocalizationService.Instance!.Get("もちものはまだありません。", "You have no items yet.");
+        }
+    }
+
+    public void OnItemClicked(int index)
+    {
+        if (busy || index < 0 || index >= items.Count)
+        {
+            return;
+        }
+
+        ProcItem(items[index]!);
+    }
+
+    public void OnInfoButtonClicked(int index)
+    {
+        if (!busy && index >= 0 && index < items.Count)
+        {
+            AlertService.Instance?.Show(items[index]!["description"]);
+        }
+    }
+
+    public void ProcItem(JsonObject item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        int itemId = item["item_id"];
+        switch ((int)item["type"])
+        {
+            case TypeBackground:
+                ProcItemBg(itemId);
+                break;
+            case TypeBox:
+                ProcItemGacha(itemId);
+                break;
+            case TypeCurrency:
+                Leave(ScreenContexts.Create("Shop"));
+                break;
+            default:
+                // Costumes and gifts are used on a friend, in the album.
+                Leave(ScreenContexts.Create("CardAlbum"));
+                break;
+        }
+    }
+
+    public void ProcItemBg(int itemId)
+    {
+        if (!Requests.Try(() => Api.Items.Use(itemId, 1), out _))
+        {
+            return;
+        }
+
+        AlertService.Instance?.Show(LocalizationService.Instance!.Get("拠点の背景を変更しました。", "The background of your base has been changed."));
+    }
+
+    public void ProcItemGacha(int itemId)
+    {
+        AlertService.Instance?.Show(
+            LocalizationService.Instance!.Get("ravidaを開封しますか？", "Would you like to open a VuvaVor?"),
+            onYes: () => StartRoutine(OpenBox(itemId)),
+            onNo: () => { });
+    }
+
+    private IEnumerator OpenBox(int itemId)
+    {
+        if (!Requests.Try(() => Api.Items.Use(itemId, 1), out var result))
+        {
+            yield break;
+        }
+
+        busy = true;
+        Refresh(result["items"]!.ToArray()!);
+        var prize = result["item"]!;
+        var text = LocalizationService.Instance!;
+        string name = text.Get(prize["item_name"], prize["item_name_en"]);
+        if (boxOpening != null)
+        {
+            yield return boxOpening.Play(Shop.ShopRows.ItemSprite(prize["item_id"]), name);
+        }
+
+        busy = false;
+        AlertService.Instance?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("{0}を入手しました！", "You got {0}!"), name));
+    }
+
+    private void Leave(ViewContext? context)
+    {
+        if (busy || context == null)
+        {
+            return;
+        }
+
+        busy = true;
+        ViewService.Instance?.ChangeView(context, "Fade");
+    }
+
+    public sealed class Context : ViewContext
+    {
+    }
+}

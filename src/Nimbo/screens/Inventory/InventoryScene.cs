@@ -1,0 +1,50 @@
+using Nimbo.Components;
+using Orrery;
+using Orrery.Platform.Scenes;
+using Orrery.Platform.Text;
+using Orrery.Platform.UI;
+
+namespace Nimbo.Controllers.Inventory;
+
+/// <summary>Builds the inventory: counters, the banner, the scrolling items, the back button, the footer and the box opening.</summary>
+public sealed class InventoryScene : Screen<InventoryController.Context>
+{
+    public const float RowHeight = 170f;
+    public const int BoxItemId = 80101001;
+
+    public override void Build(Scene scene)
+    {
+        var root = Canvas.Create(scene, Name, sortOrder: 0);
+        var controller = root.AddComponent<InventoryController>();
+        Ui.Picture(root, "Background", "Bgs/bg803", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
+        UserBar.Build(root);
+        Ui.Banner(root, "Title", Ui.L("もちもの", "ITEMS"), Ui.Top, new(760, 130), new(0, 168));
+
+        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 1230), new(0, 330)).GameObject;
+        controller.list = Ui.List(well, "List", 16, 20);
+        controller.list.RectTransform!.Stretch(6, 6, 6, 6);
+        controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        controller.listItemTemplate = Row;
+
+        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildFooter(root);
+        controller.boxOpening = BoxOpening.Create(root, BoxItemId);
+        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+    }
+
+    private static ListItemInventory Row(GameObject content, int index)
+    {
+        var button = Ui.Row(content, "Item" + (index + 1), RowHeight);
+        var o = button.GameObject;
+        var info = Ui.Button(o, "InfoButton", "?", Ui.Right, new(100, 100), new(-26, -6), () => { }, Theme.Heading, ButtonStyle.Accent);
+        var item = o.AddComponent<ListItemInventory>(r =>
+        {
+            r.button = button;
+            r.infoButton = info;
+        });
+        item.icon = Ui.Picture(o, "Icon", null, Ui.Left, new(130, 130), new(24, -6));
+        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(470, 120), new(172, -6), TextAnchor.MiddleLeft);
+        item.quantityText = Ui.Label(o, "Quantity", "", Theme.Heading, Ui.Right, new(170, 90), new(-146, -6), TextAnchor.MiddleRight, Theme.Coral);
+        return item;
+    }
+}
