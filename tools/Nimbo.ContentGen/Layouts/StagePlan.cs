@@ -37,7 +37,7 @@ public sealed record StagePlan(double Progress, int PieceCount, bool HasBomb, St
             Hands: Hands,
             Score1st: Share(0.62 + (0.22 * progress)),
             Score2nd: Share(0.88 + (0.08 * progress)),
-            Score3rd: Share(1.06 + (0.08 * progress)),
+            Score3rd: Share(1.09 + (0.07 * progress)),
             ScoreMax: (int)(Math.Round(light * (1.28 + (0.12 * progress)) / 5, MidpointRounding.AwayFromZero) * 5));
         var pieces = 50 + (int)Math.Round(55 * progress, MidpointRounding.AwayFromZero);
         return new StagePlan(progress, pieces, BombOn(row), info, CrystalBurst, CoverFor(row));
