@@ -61,6 +61,7 @@ public sealed class MyPageTests : IDisposable
         // Home offers the furthest stage, which is also the last one listed, and lists it once.
         Assert.Equal("PLAY 1-4", rig.TextOf("MyPage/PlayArea/PlayButton/PlayText"));
         Assert.Equal(4, Home.stages.Count);
+        Assert.True(Home.bg!.Enabled && Home.bg.Sprite != null, "home shows the stage's background");
         rig.Tap("NextButton");
         Assert.Equal("PLAY 1-1", rig.TextOf("MyPage/PlayArea/PlayButton/PlayText"));
         Assert.True(rig.Shows("MyPage/PlayArea/PlayButton/Star3"));

@@ -63,8 +63,12 @@ public sealed class StoryTests : IDisposable
         DeviceServices.Culture = CultureInfo.GetCultureInfo(culture);
         OpenList();
         CloseHelp();
+        var storyBackdrop = List.bgImage!.Sprite;
 
         rig.Tap("HardButton");
+
+        Assert.NotNull(List.bgImage.Sprite);
+        Assert.NotSame(storyBackdrop, List.bgImage.Sprite);
 
         Assert.Equal("HARD MODE", rig.TextOf("Story/Title/Text"));
         Assert.False(rig.Shows("Story/AllButton"));

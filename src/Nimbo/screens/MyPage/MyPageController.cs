@@ -40,6 +40,7 @@ public sealed class MyPageController : Controller
         playButton!.Clicked += OnPlayButtonClicked;
         if (!Requests.Try(Api.Stats.Reload, out var home))
         {
+            ShowBackground(FallbackBackground);
             playArea?.SetActive(false);
             yield break;
         }
@@ -53,6 +54,7 @@ public sealed class MyPageController : Controller
         {
             // A save whose furthest stage is not among the opened ones: home still works, without play.
             Orrery.Platform.Logging.Log.Error($"home: stage {UserService.Instance.StageId} is not among the opened stages");
+            ShowBackground(FallbackBackground);
             playArea?.SetActive(false);
             Requests.Fail();
             yield break;
@@ -61,11 +63,7 @@ public sealed class MyPageController : Controller
         DrawPlayButton();
         var stage = stages[index]!;
         string bgId = home["bg_id"];
-        var picture = AssetService.Instance?.Load<Sprite>("Bgs/" + (bgId.Length == 0 ? (string)stage["bg_id"] : bgId));
-        if (bg != null && picture != null)
-        {
-            bg.Sprite = picture;
-        }
+        ShowBackground("Bgs/" + (bgId.Length == 0 ? (string)stage["bg_id"] : bgId));
 
         int partner = home["partner_id"];
         board?.SetupByCardId(partner > 0 ? partner : stage["card_id"], "");
@@ -149,6 +147,19 @@ public sealed class MyPageController : Controller
         leaving = true;
         int begunId = begun["stage"]!["stage_id"];
         StageStart.TalkThenPlay(begunId, new StagePlay(begunId));
+    }
+
+    // The first chapter's cape, for a home that could not tell which stage it shows.
+    private const string FallbackBackground = "Bgs/bg101";
+
+    private void ShowBackground(string path)
+    {
+        var picture = AssetService.Instance?.Load<Sprite>(path) ?? AssetService.Instance?.Load<Sprite>(FallbackBackground);
+        if (bg != null && picture != null)
+        {
+            bg.Sprite = picture;
+            bg.Enabled = true;
+        }
     }
 
     private void OfferLoginBonus(int id, int next)

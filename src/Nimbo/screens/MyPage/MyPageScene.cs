@@ -19,8 +19,8 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<MyPageController>();
-        controller.bg = Ui.Picture(root, "Background", "Bgs/bg101", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-        controller.bg.Enabled = true;
+        // The background is the shown stage's, read once the refresh has said which.
+        controller.bg = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
 
         var picture = Ui.Picture(root, "Partner", null, Ui.Top, new(720, 1200), new(0, 170));
         controller.board = picture.GameObject.AddComponent<BoardImage>(b => b.image = picture);

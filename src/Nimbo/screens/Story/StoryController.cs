@@ -33,6 +33,9 @@ public sealed class StoryController : Controller
     public List<Func<GameObject, int, ListItemStory>> listItemTemplates = [];
     public List<Sprite?> bgSprites = [];
 
+    /// <summary>Where <see cref="bgSprites"/> are read from, each the first time its mode shows.</summary>
+    public List<string> bgPaths = [];
+
     public List<JsonObject?> stages = [];
     public List<JsonObject?> filtered = [];
     public List<ListItemStory> listItems = [];
@@ -179,9 +182,20 @@ public sealed class StoryController : Controller
             title.Value = heading;
         }
 
+        while (bgSprites.Count < bgPaths.Count)
+        {
+            bgSprites.Add(null);
+        }
+
+        if (template < bgPaths.Count)
+        {
+            bgSprites[template] ??= AssetService.Instance?.Load<Sprite>(bgPaths[template]);
+        }
+
         if (bgImage != null && template < bgSprites.Count && bgSprites[template] != null)
         {
             bgImage.Sprite = bgSprites[template];
+            bgImage.Enabled = true;
         }
 
         currentTemplate = template;

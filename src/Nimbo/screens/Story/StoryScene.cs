@@ -19,9 +19,9 @@ public sealed class StoryScene : Screen<StoryController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<StoryController>();
-        controller.bgImage = Ui.Picture(root, "Background", "Bgs/bg801", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-        controller.bgImage.Enabled = true;
-        controller.bgSprites = [Ui.Sprite("Bgs/bg801"), Ui.Sprite("Bgs/bg805")];
+        // The backdrop of each mode is read when the mode is first shown: a full-screen picture each.
+        controller.bgImage = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
+        controller.bgPaths = ["Bgs/bg801", "Bgs/bg805"];
 
         UserBar.Build(root);
         controller.title = Ui.Banner(root, "Title", "STORY LIST", Ui.Top, new(760, 130), new(0, 168));
