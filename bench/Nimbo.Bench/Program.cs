@@ -19,6 +19,7 @@ public static class Program
         ["autoplay-one"] = AutoPlayBench.RunOne,
         ["stage-draws"] = StageDrawsBench.Run,
         ["shared-state"] = SharedStateBench.Run,
+        ["card-album"] = CardAlbumBench.Run,
         ["screen-change"] = ScreenChangeBench.Run,
     };
 

@@ -11,22 +11,19 @@ namespace Nimbo.Components;
 /// </summary>
 public static class PictureHelp
 {
-    /// <summary>Builds the help of <paramref name="page"/> ("Help/help_card_album" gives its _ja and _en pictures), closed.</summary>
+    /// <summary>Builds the help of <paramref name="page"/> ("Help/help_card_album" has its _ja and _en pictures), closed; the pages are read when it first shows.</summary>
     public static HelpPopup Build(GameObject root, string page)
     {
         var popup = Ui.Child(root, "HelpPopup");
         popup.RectTransform!.Stretch();
         var dimmer = Ui.Fill(popup, "Dimmer", Theme.Dimmer);
-        var help = popup.AddComponent<HelpPopup>(h =>
-        {
-            h.sprites = [Ui.Sprite(page + "_ja")];
-            h.sprites_en = [Ui.Sprite(page + "_en")];
-        });
+        var help = popup.AddComponent<HelpPopup>();
+        popup.AddComponent<HelpPages>(p => p.page = page);
         popup.AddComponent<Button>(b => b.TargetGraphic = dimmer).OnClick += help.OnClicked;
         popup.AddComponent<PopupLayer>(p => p.close = help.Hide);
         help.image = Ui.Picture(popup, "Page", null, Ui.Center, new(900, 1300), new(0, -60));
-        help.pageText = Ui.Outlined(Ui.Label(popup, "PageText", "", Theme.Label, Ui.Bottom, new(300, 60), new(0, -190)), Theme.Night);
-        Ui.Outlined(Ui.Label(popup, "Hint", Ui.L("タップでつぎへ", "Tap to continue"), Theme.Label, Ui.Bottom, new(700, 60), new(0, -120), TextAnchor.MiddleCenter), Theme.Night);
+        help.pageText = Ui.Outlined(Ui.Label(popup, "PageText", "", Theme.Label, Ui.Bottom, new(300, 60), new(0, -MenuChrome.FooterHeight - 90)), Theme.Night);
+        Ui.Outlined(Ui.Label(popup, "Hint", Ui.L("タップでつぎへ", "Tap to continue"), Theme.Label, Ui.Bottom, new(700, 60), new(0, -MenuChrome.FooterHeight - 24), TextAnchor.MiddleCenter), Theme.Night);
         popup.SetActive(false);
         return help;
     }
@@ -42,6 +39,18 @@ public static class PictureHelp
 
         store.SetInt(key, 1);
         store.Flush();
-        help?.Show();
+        if (help == null)
+        {
+            return;
+        }
+
+        // The pages are big pictures: they are read only when the help is shown, not every time the screen opens.
+        if (help.GameObject.GetComponent<HelpPages>() is { } pages && help.sprites.Count == 0)
+        {
+            help.sprites = [Ui.Sprite(pages.page + "_ja")];
+            help.sprites_en = [Ui.Sprite(pages.page + "_en")];
+        }
+
+        help.Show();
     }
 }
