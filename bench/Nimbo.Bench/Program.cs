@@ -21,6 +21,7 @@ public static class Program
         ["shared-state"] = SharedStateBench.Run,
         ["card-album"] = CardAlbumBench.Run,
         ["screen-change"] = ScreenChangeBench.Run,
+        ["shop-open"] = ShopOpenBench.Run,
     };
 
     public static int Main(string[] args)

@@ -40,7 +40,10 @@ public static class MenuChrome
         {
             var (name, label, click) = entries[i];
             var style = name == "ConfigButton" ? ButtonStyle.Accent : ButtonStyle.Primary;
-            Ui.Button(bar, name, label, Ui.Left, new Vector2(width - 20, 120), new Vector2(left + (i * width) + 10, 0), click, Theme.Label, style);
+            var button = Ui.Button(bar, name, label, Ui.Left, new Vector2(width - 20, 120), new Vector2(left + (i * width) + 10, 0), click, Theme.Label, style);
+
+            // With five entries a long word shrinks rather than breaking over two lines.
+            Ui.LabelOf(button).Wrap = false;
         }
 
         footer.optionPopup = BuildOptions(root);

@@ -22,7 +22,7 @@ public sealed class ChallengeScene : Screen<ChallengeController.Context>
         UserBar.Build(root);
         Ui.Banner(root, "Title", Ui.L("今日のチャレンジ", "TODAY'S CHALLENGES"), Ui.Top, new(860, 130), new(0, 168));
 
-        var panel = Ui.Panel(root, "Board", Ui.Top, new(980, 1080), new(0, 340)).GameObject;
+        var panel = Ui.Panel(root, "Board", Ui.Top, new(980, 1180), new(0, 340)).GameObject;
         Ui.Label(panel, "Hint", Ui.L("3つのステージをクリアしてボーナスをもらおう！", "Clear all three stages for a bonus!"), Theme.Body, Ui.Top, new(860, 100), new(0, 50), TextAnchor.MiddleCenter, Theme.InkSoft);
         for (var i = 0; i < ChallengeController.BonusIndex; i++)
         {

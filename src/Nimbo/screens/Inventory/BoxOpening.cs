@@ -74,8 +74,7 @@ public sealed class BoxOpening : Component
         var overlay = Ui.Child(root, "BoxOpening");
         overlay.RectTransform!.Stretch();
         var dimmer = Ui.Fill(overlay, "Dimmer", Theme.Dimmer);
-        var glow = Ui.Picture(overlay, "Glow", "Ui/star", Ui.Center, new Vector2(760, 760), new Vector2(0, -80));
-        glow.Color = Theme.Gold;
+        var glow = Ui.Picture(overlay, "Glow", "Ui/star", Ui.Center, new Vector2(560, 560), new Vector2(0, -80));
         var box = Ui.Picture(overlay, "Box", "Items/" + boxItemId.ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.Center, new Vector2(360, 360), new Vector2(0, -80));
         var prize = Ui.Picture(overlay, "Prize", null, Ui.Center, new Vector2(340, 340), new Vector2(0, -80));
         var name = Ui.Outlined(Ui.Label(overlay, "PrizeName", "", Theme.Title, Ui.Center, new Vector2(900, 120), new Vector2(0, 220)), Theme.Night);

@@ -54,6 +54,9 @@ public sealed class InventoryController : Controller
         {
             var item = items[i]!;
             var row = listItemTemplate!(list!.Content!.GameObject, i);
+
+            // Named by the item, so a scripted run can find the row of a kind.
+            row.GameObject.Name = "Item" + ((int)item["item_id"]).ToString(System.Globalization.CultureInfo.InvariantCulture);
             row.Clicked += OnItemClicked;
             row.InfoButtonClicked += OnInfoButtonClicked;
             row.Initialize(i);

@@ -43,7 +43,11 @@ public sealed class InventoryScene : Screen<InventoryController.Context>
             r.infoButton = info;
         });
         item.icon = Ui.Picture(o, "Icon", null, Ui.Left, new(130, 130), new(24, -6));
-        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(470, 120), new(172, -6), TextAnchor.MiddleLeft);
+        item.icon.Enabled = true;
+        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(430, 120), new(172, -6), TextAnchor.MiddleLeft);
+
+        // A long name shrinks on its line rather than leaving a letter alone on the next.
+        item.nameText.Wrap = false;
         item.quantityText = Ui.Label(o, "Quantity", "", Theme.Heading, Ui.Right, new(170, 90), new(-146, -6), TextAnchor.MiddleRight, Theme.Coral);
         return item;
     }

@@ -43,9 +43,9 @@ public sealed class PresentScene : Screen<PresentController.Context>
         var get = Ui.Button(o, "GetButton", Ui.L("受け取る", "Collect"), Ui.Right, new(230, 110), new(-24, -6), () => { }, Theme.Label);
         var row = o.AddComponent<ListPresent>(r => r.getButton = get);
         row.icon = Ui.Picture(o, "Sender", null, Ui.Left, new(120, 120), new(24, -6));
-        row.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(300, 110), new(160, -6), TextAnchor.MiddleLeft);
-        row.rewardIcon = Ui.Picture(o, "Reward", null, Ui.Left, new(110, 110), new(474, -6));
-        row.numberText = Ui.Label(o, "Number", "", Theme.Heading, Ui.Left, new(150, 90), new(592, -6), TextAnchor.MiddleLeft, Theme.Coral);
+        row.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(260, 110), new(160, -6), TextAnchor.MiddleLeft);
+        row.rewardIcon = Ui.Picture(o, "Reward", null, Ui.Left, new(110, 110), new(440, -6));
+        row.numberText = Ui.Label(o, "Number", "", Theme.Heading, Ui.Left, new(140, 90), new(556, -6), TextAnchor.MiddleLeft, Theme.Coral);
         return row;
     }
 }

@@ -42,7 +42,11 @@ public sealed class ShopScene : Screen<ShopController.Context>
             r.infoButton = info;
         });
         item.icon = Ui.Picture(o, "Icon", null, Ui.Left, new(130, 130), new(24, -6));
-        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(430, 120), new(172, -6), TextAnchor.MiddleLeft);
+        item.icon.Enabled = true;
+        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(380, 120), new(172, -6), TextAnchor.MiddleLeft);
+
+        // A long name shrinks on its line rather than leaving a letter alone on the next.
+        item.nameText.Wrap = false;
         var price = Ui.Chip(o, "Price", Ui.Right, new(230, 96), new(-146, -6)).GameObject;
         item.currencyIcon = Ui.Picture(price, "Currency", null, Ui.Left, new(64, 64), new(12, 0));
         item.priceText = Ui.Outlined(Ui.Label(price, "Value", "", Theme.Heading, Ui.Right, new(140, 80), new(-16, 0), TextAnchor.MiddleRight), Theme.Night);
