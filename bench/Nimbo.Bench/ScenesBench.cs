@@ -58,7 +58,7 @@ public static class ScenesBench
                 if (next > 0)
                 {
                     rss.Add((scripts[next - 1], ResidentAfterCollection(), frames));
-                    Console.WriteLine($"{next,3} {scripts[next - 1],-26} {rss[^1].Mb,7:F1} MB  {frames,5} frames");
+                    Console.WriteLine($"{next,3} {scripts[next - 1],-26} {rss[^1].Mb,7:F1} MB  {frames,5} frames  managed {GC.GetTotalMemory(false) / 1048576.0,6:F1} MB  textures {s.Renderer?.TextureCount}");
                 }
 
                 if (next == scripts.Count)
@@ -95,6 +95,13 @@ public static class ScenesBench
             var after = rss.Skip(10).ToList();
             Console.WriteLine($"resident memory over {rss.Count} scenes: after the first {rss[0].Mb:F1} MB, after the tenth {tenth:F1} MB, "
                 + $"then {after.Min(r => r.Mb):F1}..{after.Max(r => r.Mb):F1} MB ({(after.Max(r => r.Mb) - tenth) / tenth:P1} above the tenth at most), last {rss[^1].Mb:F1} MB");
+
+            // growth is the trend through the scenes after the tenth; the spread is each scene's own pictures
+            var xs = Enumerable.Range(0, after.Count).Select(i => (double)i).ToList();
+            var mx = xs.Average();
+            var my = after.Average(r => r.Mb);
+            var slope = xs.Zip(after, (x, r) => (x - mx) * (r.Mb - my)).Sum() / xs.Sum(x => (x - mx) * (x - mx));
+            Console.WriteLine($"trend after the tenth: {slope:+0.00;-0.00} MB a scene ({slope * after.Count:+0.0;-0.0} MB over {after.Count} scenes), mean {my:F1} MB");
         }
 
         Directory.Delete(data, recursive: true);

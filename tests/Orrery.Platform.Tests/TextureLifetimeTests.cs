@@ -85,4 +85,18 @@ public class TextureLifetimeTests
         cache.Get(made);
         Assert.True(made.HoldsPixels);
     }
+
+    [Fact]
+    public void AHalvedPictureIsTheMeanOfEachTwoByTwo()
+    {
+        // 3x2 halves to 1x1: sizes round down as the card's own chain does, the odd column left out
+        byte[] rgba =
+        [
+            0, 0, 0, 0,   200, 100, 40, 255,   10, 20, 30, 40,
+            100, 0, 0, 100,   0, 0, 0, 255,   30, 40, 50, 60,
+        ];
+        var half = Mipmaps.Halve(rgba, 3, 2, out var w, out var h);
+        Assert.Equal((1, 1), (w, h));
+        Assert.Equal(new byte[] { 75, 25, 10, 153 }, half);
+    }
 }

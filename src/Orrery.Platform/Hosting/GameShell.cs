@@ -99,7 +99,7 @@ public class GameShell : Game
     /// </summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
-    /// <summary>Saves the whole window as drawn, bars included, as a PNG at the next draw.</summary>
+    /// <summary>Saves the whole window as it shows this frame, bars included, as a PNG at the end of the current update.</summary>
     public void RequestWindowShot(string path) => windowShotPath = path;
 
     /// <summary>
@@ -219,11 +219,6 @@ public class GameShell : Game
             var pp = GraphicsDevice.PresentationParameters;
             Renderer.Render(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
             drawnThisFrame = true;
-            if (windowShotPath != null)
-            {
-                SaveWindowShot(windowShotPath, pp.BackBufferWidth, pp.BackBufferHeight);
-                windowShotPath = null;
-            }
         }
 
         base.Draw(gameTime);
@@ -287,6 +282,13 @@ public class GameShell : Game
             screenshotPath = null;
         }
 
+        if (windowShotPath != null)
+        {
+            var back = GraphicsDevice.PresentationParameters;
+            Save(windowShotPath, stream => Renderer.SaveWindowPng(stream, back.BackBufferWidth, back.BackBufferHeight));
+            windowShotPath = null;
+        }
+
         if (windowFlags?.IsOutOfSight(Window.Handle) == true)
         {
             SuppressDraw();
@@ -298,7 +300,7 @@ public class GameShell : Game
         var now = watch.Elapsed.TotalSeconds;
 
         // the figures alone are drawn anew four times a second
-        var due = signature != drawnSignature || windowShotPath != null || (showFigures && now - lastDrawnAt >= 0.25);
+        var due = signature != drawnSignature || (showFigures && now - lastDrawnAt >= 0.25);
         if (!due && size == drawnSize && now - lastDrawnAt < 1)
         {
             SuppressDraw();
@@ -335,15 +337,6 @@ public class GameShell : Game
     private bool Pressed(KeyboardState now, Keys key) => now.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
 
     private void SaveScreenshot(string path) => Save(path, stream => Renderer!.SaveCanvasPng(stream));
-
-    private void SaveWindowShot(string path, int width, int height) => Save(path, stream =>
-    {
-        var pixels = new Color[width * height];
-        GraphicsDevice.GetBackBufferData(pixels);
-        using var copy = new Texture2D(GraphicsDevice, width, height);
-        copy.SetData(pixels);
-        copy.SaveAsPng(stream, width, height);
-    });
 
     private void Save(string path, Action<Stream> write)
     {

@@ -31,26 +31,26 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     private readonly Texture2D white;
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState open = new() { CullMode = CullMode.None };
+    private readonly SamplerState sampler = new()
+    {
+        Filter = TextureFilter.LinearMipPoint,
+        AddressU = TextureAddressMode.Clamp,
+        AddressV = TextureAddressMode.Clamp,
+    };
     private readonly TextureCache<Texture2D> textures;
     private readonly List<DrawVertex> glyphs = [];
     private VertexPositionColorTexture[] buffer = new VertexPositionColorTexture[4096];
     private Texture2D? glyphTexture;
     private Rect? currentClip;
     private Rect currentBounds;
+    private bool canTrim = true;
 
     public SceneRenderer(GraphicsDevice device)
     {
         this.device = device;
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
-        textures = new TextureCache<Texture2D>(
-            sprite =>
-            {
-                var made = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
-                made.SetData(sprite.Pixels);
-                return made;
-            },
-            texture => texture.Dispose());
+        textures = new TextureCache<Texture2D>(Upload, texture => texture.Dispose());
         effect = new BasicEffect(device)
         {
             TextureEnabled = true,
@@ -99,7 +99,10 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             Draw(canvasRect);
         }
 
-        textures.EndFrame();
+        if (textures.EndFrame() && canTrim)
+        {
+            canTrim = NativeHeap.TryTrim();
+        }
     }
 
     /// <summary>Draws the built list once into a 1080x1920 target and writes it as a PNG.</summary>
@@ -107,12 +110,20 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     {
         var width = (int)RectTransform.CanvasWidth;
         var height = (int)RectTransform.CanvasHeight;
+        SavePng(stream, width, height, new Rectangle(0, 0, width, height));
+    }
+
+    /// <summary>Draws the built list once as the window shows it, bars included, and writes it as a PNG.</summary>
+    public void SaveWindowPng(Stream stream, int width, int height) => SavePng(stream, width, height, Letterbox.Fit(width, height));
+
+    private void SavePng(Stream stream, int width, int height, Rectangle canvasRect)
+    {
         using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
         device.SetRenderTarget(target);
         device.Viewport = new Viewport(0, 0, width, height);
         device.RasterizerState = open;
         device.Clear(ClearColor);
-        Draw(new Rectangle(0, 0, width, height));
+        Draw(canvasRect);
         device.SetRenderTarget(null);
         target.SaveAsPng(stream, width, height);
     }
@@ -124,6 +135,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         effect.Dispose();
         scissored.Dispose();
         open.Dispose();
+        sampler.Dispose();
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
@@ -142,6 +154,36 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         glyphs.Add(tl);
         glyphs.Add(br);
         glyphs.Add(Corner(bottomLeft));
+    }
+
+    /// <summary>Pictures at least this wide or tall get smaller copies, so a half-size window samples one texel a pixel.</summary>
+    private const int MipmapFrom = 256;
+
+    // a large picture goes up with its halvings (box-filtered, premultiplied), so the window samples the
+    // copy nearest its own size: sharper, and a software renderer reads far less memory a pixel
+    private Texture2D Upload(Sprite sprite)
+    {
+        var pixels = sprite.Pixels;
+        if (sprite.Width < MipmapFrom && sprite.Height < MipmapFrom)
+        {
+            var plain = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
+            plain.SetData(pixels);
+            return plain;
+        }
+
+        var texture = new Texture2D(device, sprite.Width, sprite.Height, true, SurfaceFormat.Color);
+        var (w, h) = (sprite.Width, sprite.Height);
+        var level = pixels;
+        for (var i = 0; i < texture.LevelCount; i++)
+        {
+            texture.SetData(i, null, level, 0, w * h * 4);
+            if (i + 1 < texture.LevelCount)
+            {
+                level = Mipmaps.Halve(level, w, h, out w, out h);
+            }
+        }
+
+        return texture;
     }
 
     private static DrawVertex Corner(in VertexPositionColorTexture v) => new(new Vector2(v.Position.X, v.Position.Y), v.TextureCoordinate, v.Color);
@@ -171,7 +213,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         device.Viewport = new Viewport(canvasRect);
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.SamplerStates[0] = sampler;
         device.RasterizerState = scissored;
         foreach (var b in batcher.Batches)
         {

@@ -53,9 +53,10 @@ public sealed class TextureCache<T>
     /// <summary>Frees, at the end of the next drawn frame, every texture that frame did not draw.</summary>
     public void ReleaseUnusedAfterNextFrame() => sweepPending = true;
 
-    /// <summary>Ends a drawn frame.</summary>
-    public void EndFrame()
+    /// <summary>Ends a drawn frame; true when textures were freed at its end.</summary>
+    public bool EndFrame()
     {
+        var swept = sweepPending;
         if (sweepPending)
         {
             sweepPending = false;
@@ -73,6 +74,7 @@ public sealed class TextureCache<T>
         }
 
         frame++;
+        return swept;
     }
 
     /// <summary>Frees every texture (the device is going away).</summary>

@@ -38,6 +38,57 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the first start stored its save");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void ThePictureIsLetterboxedIntoTheWindowAndNothingDrawsOnTheBars(int width, int height)
+    {
+        var shots = GameProcess.Artifacts;
+        Directory.CreateDirectory(shots);
+        var window = Path.Combine(shots, $"window-{width}x{height}.png");
+        var canvas = Path.Combine(shots, $"window-{width}x{height}-canvas.png");
+        var (code, output) = GameProcess.Run(
+            $"""
+            tapname EnglishButton 10
+            expect Title 10
+            wait 1
+            windowshot {window}
+            screenshot {canvas}
+            quit
+            """,
+            data,
+            extraArgs: ["--size", $"{width}x{height}"]);
+
+        Assert.True(code == 0, output);
+        var shot = Read(window);
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        var fitted = Orrery.Platform.Hosting.Letterbox.Fit(width, height);
+        var bars = 0;
+        var inside = new HashSet<int>();
+        for (var y = 0; y < height; y += 8)
+        {
+            for (var x = 0; x < width; x += 8)
+            {
+                var i = ((y * width) + x) * 4;
+                var rgb = (shot.Data[i] << 16) | (shot.Data[i + 1] << 8) | shot.Data[i + 2];
+                if (fitted.Contains(x, y))
+                {
+                    inside.Add(rgb);
+                }
+                else if (rgb != 0 || shot.Data[i + 3] != 255)
+                {
+                    bars++;
+                }
+            }
+        }
+
+        Assert.Equal(0, bars);
+        Assert.True(inside.Count > 20, "the title's picture fills the letterboxed rect");
+
+        // the canvas screenshot stays the full 1080x1920 picture whatever the window
+        Assert.True(Colours(Read(canvas)) > 20);
+    }
+
     [Fact]
     public void AFailingStepEndsTheRunWithItsLine()
     {
