@@ -57,6 +57,30 @@ public sealed class PresentTests : IDisposable
         rig.Open("CloseButton", "MyPage");
     }
 
+    [Fact]
+    public void AnEntryGoneBehindTheScreensBackIsRefusedPlainlyAndTheBoxStillWorks()
+    {
+        rig.PlayerPast(101101);
+        rig.Saved.Free = 0;
+        rig.Saved.Paid = 0;
+        PresentModel.Instance.Add(1001, "A", Coin, 7);
+        PresentModel.Instance.Add(1002, "B", Coin, 30);
+        Nimbo.Backend.DbService.Instance.Save();
+        OpenBox();
+
+        // B's entry was taken from the box in memory only; collecting it fails and the stored box comes back.
+        Nimbo.Backend.DbService.Instance.Db.Presents.RemoveAll(p => p.CardName == "B");
+        rig.TapInList(Box.list!, Box.listItems[0].getButton!.GameObject);
+
+        Assert.StartsWith("うまく処理できませんでした。", rig.Alert.CurrentText, StringComparison.Ordinal);
+        Assert.Equal("Present", rig.Game.Screen);
+        Assert.Equal(0, rig.Saved.Free);
+        rig.Tap("OkButton");
+        rig.Tap("AllGetButton");
+        Assert.Empty(Box.listItems);
+        Assert.Equal(37, rig.Saved.Free);
+    }
+
     private void OpenBox()
     {
         rig.Home();
