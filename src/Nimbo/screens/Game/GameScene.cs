@@ -55,13 +55,13 @@ public sealed class GameScene : Screen<GameController.Context>
 
         // Taps left, or the clock in hard mode, in the same place.
         var remains = Ui.Child(hud, "Remains");
-        remains.RectTransform!.Place(new(0, 0.5f), new(240, 220), new(150, 0));
+        remains.RectTransform!.Place(new(0, 0.5f), new(240, 220), new(50, 0));
         Ui.Label(remains, "Caption", L("のこり", "TAPS"), 34, Ui.Top, new(240, 50), new(0, 10), TextAnchor.MiddleCenter, Rgba.White);
         controller.remainsText = Outlined(Ui.Label(remains, "RemainsText", "0", 110, Ui.Bottom, new(240, 150), new(0, -10), TextAnchor.MiddleCenter, Rgba.White));
         controller.remainsObject = remains;
 
         var timer = Ui.Child(hud, "Timer");
-        timer.RectTransform!.Place(new(0, 0.5f), new(260, 220), new(150, 0));
+        timer.RectTransform!.Place(new(0, 0.5f), new(260, 220), new(50, 0));
         Ui.Label(timer, "Caption", L("のこり時間", "TIME"), 34, Ui.Top, new(260, 50), new(0, 10), TextAnchor.MiddleCenter, Rgba.White);
         controller.timerText = Outlined(Ui.Label(timer, "TimerText", "20.000", 72, Ui.Bottom, new(260, 150), new(0, -10), TextAnchor.MiddleCenter, Rgba.White));
         controller.timerObject = timer;
@@ -97,7 +97,7 @@ public sealed class GameScene : Screen<GameController.Context>
 
         Ui.Label(gauge, "GaugeCaption", L("ひかり", "LIGHT"), 30, Ui.Top, new(300, 40), new(0, -46), TextAnchor.MiddleCenter, Rgba.White);
 
-        controller.configButton = Ui.Button(hud, "ConfigButton", L("メニュー", "MENU"), new(1, 0.5f), new(220, 110), new(-130, 0), controller.OnConfigButtonClicked, Theme.Label, ButtonStyle.Accent).GameObject;
+        controller.configButton = Ui.Button(hud, "ConfigButton", L("メニュー", "MENU"), new(1, 0.5f), new(220, 110), new(-30, 0), controller.OnConfigButtonClicked, Theme.Label, ButtonStyle.Accent).GameObject;
     }
 
     private static AnimatorHandler Milestone(GameObject parent, int index, GameEffects effects)
