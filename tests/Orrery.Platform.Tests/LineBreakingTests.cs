@@ -38,6 +38,20 @@ public class LineBreakingTests
         Assert.Equal(expected, string.Join('|', LineBreaking.Wrap(text, width, 1, new Monospace())));
     }
 
+    [Theory]
+    [InlineData("あいう7日目です", 5, "あいう|7日目です")]
+    [InlineData("まず第3話を", 3, "まず|第3話|を")]
+    [InlineData("あと１２回", 3, "あと|１２回")]
+    [InlineData("あいうっと", 3, "あい|うっと")]
+    [InlineData("今日はオプションを", 7, "今日は|オプションを")]
+    [InlineData("オプション", 3, "オプ|ション")]
+    [InlineData("あいコーヒー", 3, "あい|コー|ヒー")]
+    [InlineData("今日は晴れ", 2, "今日|は晴|れ")]
+    public void JapaneseKeepsNumbersWithCountersAndKatakanaWordsWhole(string text, float width, string expected)
+    {
+        Assert.Equal(expected, string.Join('|', LineBreaking.Wrap(text, width, 1, new Monospace())));
+    }
+
     [Fact]
     public void TheInstalledFontMeasuresAndWrapsJapaneseWithoutAGraphicsDevice()
     {

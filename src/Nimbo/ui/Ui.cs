@@ -163,6 +163,10 @@ public static class Ui
         // The face's lower lip is 16 px deep: the letters sit on the raised part.
         var text = Label(o, "Label", label, fontSize, Center, Vector2.Zero, default, TextAnchor.MiddleCenter, Theme.OnColour);
         text.RectTransform!.Stretch(22, 6, 22, 18);
+
+        // A label is a word or two: split over two lines it reads as two words (オプショ / ン), so it
+        // stays on one line and shrinks instead.
+        text.Wrap = false;
         Outlined(text, Rim(style));
         o.AddComponent<PressFeedback>(f =>
         {

@@ -5,13 +5,17 @@ namespace Orrery.Platform.Text;
 /// <summary>
 /// Splits text into lines that fit a width. Latin text breaks at spaces (a word longer than the line
 /// is cut between letters); Japanese breaks between any two characters, except that closing
-/// punctuation such as 。、」）！？ never starts a line and opening brackets never end one.
-/// Explicit line breaks are kept.
+/// punctuation such as 。、」）！？, small kana and the long-vowel mark never start a line, opening
+/// brackets never end one, and a number stays with its counter (7日目, 第3話). A katakana word is
+/// only cut when no other break fits the line. Explicit line breaks are kept.
 /// </summary>
 public static class LineBreaking
 {
-    private const string NoLineStart = "。、，．」』）】〕〉》”’！？!?,.:;：；ー～…・ァィゥェォッャュョヮヵヶぁぃぅぇぉっゃゅょゎ々)]}";
-    private const string NoLineEnd = "「『（【〔〈《“‘([{";
+    private const string NoLineStart = "。、，．」』）】〕〉》〙〗］｝”’〟！？!?,.:;：；ー～〜…・ァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿぁぃぅぇぉっゃゅょゎゕゖ々ゝゞヽヾ)]}";
+    private const string NoLineEnd = "「『（【〔〈《〘〖［｛“‘〝([{";
+
+    // Words that count what a number before them counts; the number and its counters form one word.
+    private const string Counters = "日目回個枚人時分秒年月週間件本匹位連倍点階話章度番号円歳万千百億％%";
 
     public static List<string> Wrap(string text, float maxWidth, float fontSize, ITextMeasurer measurer)
     {
@@ -44,6 +48,47 @@ public static class LineBreaking
 
         return (IsWide(before) || IsWide(after)) && after != ' ';
     }
+
+    /// <summary>Whether a line may end before <c>text[index]</c>, looking at the words around it.</summary>
+    public static bool CanBreakAt(string text, int index)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var before = text[index - 1];
+        var after = text[index];
+        return CanBreakBetween(before, after) && !InsideNumber(text, index);
+    }
+
+    private static bool IsDigit(char c) => c is (>= '0' and <= '9') or (>= '０' and <= '９');
+
+    private static bool IsKatakana(char c) => c is (>= '\u30A1' and <= '\u30FA') or '\u30FC' or (>= '\u31F0' and <= '\u31FF');
+
+    // 7日目 / 12 / 第3話: digits, the counters after them and an ordinal 第 before them stay together.
+    private static bool InsideNumber(string text, int index)
+    {
+        var before = text[index - 1];
+        var after = text[index];
+        if (before == '第' && IsDigit(after))
+        {
+            return true;
+        }
+
+        if (!IsDigit(after) && !Counters.Contains(after, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var i = index - 1;
+        while (i >= 0 && Counters.Contains(text[i], StringComparison.Ordinal) && !IsDigit(text[i]))
+        {
+            i--;
+        }
+
+        return i >= 0 && IsDigit(text[i]);
+    }
+
+    // Cutting ショップ into ショ / ップ reads badly; such a break is the last resort.
+    private static bool InsideKatakanaWord(string text, int index) =>
+        IsKatakana(text[index - 1]) && IsKatakana(text[index]);
 
     private static void WrapParagraph(string text, float maxWidth, float fontSize, ITextMeasurer measurer, List<string> lines)
     {
@@ -89,7 +134,15 @@ public static class LineBreaking
 
         for (var i = fits; i > start; i--)
         {
-            if (CanBreakBetween(text[i - 1], text[i]))
+            if (CanBreakAt(text, i) && !InsideKatakanaWord(text, i))
+            {
+                return i;
+            }
+        }
+
+        for (var i = fits; i > start; i--)
+        {
+            if (CanBreakAt(text, i))
             {
                 return i;
             }

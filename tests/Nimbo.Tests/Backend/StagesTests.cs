@@ -242,15 +242,24 @@ public class StagesTests : FacadeTestBase
     }
 
     [Fact]
-    public void TheHomeListAddsTheFurthestStageEvenWhenItIsOpened()
+    public void TheHomeListOffersTheFurthestStageOnceWhetherOrNotItIsOpened()
     {
         NewPlayer();
-        OpenStage(101101);
+
+        // Not opened yet: the list offers it as the next stage, without a record.
+        var fresh = Stages.Instance.ReadWithNext(Stages.MainStoryCategory);
+        Assert.Equal(["101101"], fresh.Select(r => (string)r!["stage_id"]));
+        Assert.Equal(["stage_id", "stage_no", "card_id", "bg_id", "stamina", "enabled", "evalution"], fresh[0]!.ToDictionary()!.Keys);
+
+        // Once opened (a clear opens the next stage): each stage comes once, with its record.
+        OpenStage(101101, 2);
+        OpenStage(101102);
+        Users.Instance.ForwardStage(101102);
 
         var rows = Stages.Instance.ReadWithNext(Stages.MainStoryCategory);
-
-        Assert.Equal(["101101", "101101"], rows.Select(r => (string)r!["stage_id"]));
-        Assert.Equal(["stage_id", "stage_no", "card_id", "bg_id", "stamina", "enabled", "evalution"], rows[1]!.ToDictionary()!.Keys);
+        Assert.Equal(["101101", "101102"], rows.Select(r => (string)r!["stage_id"]));
+        Assert.Equal([2, 0], rows.Select(r => (int)r!["evalution"]));
+        Assert.All(rows, r => Assert.True(r!.ToDictionary()!.ContainsKey("category")));
     }
 
     [Fact]

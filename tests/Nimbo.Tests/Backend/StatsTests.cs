@@ -129,6 +129,9 @@ public class StatsTests : FacadeTestBase
 
         var stages = ListOf(Nimbo.Api.Stats.Reload()!["stages"]);
 
-        Assert.Equal(["101101", "101102", "101102"], stages.Select(s => (string)s!["stage_id"]));
+        // The stage the clear opened is the next one too: it comes once, with its record.
+        Assert.Equal(["101101", "101102"], stages.Select(s => (string)s!["stage_id"]));
+        Assert.Equal([1, 0], stages.Select(s => (int)s!["evalution"]));
+        Assert.All(stages, s => Assert.True(s!.ToDictionary()!.ContainsKey("category")));
     }
 }

@@ -53,4 +53,29 @@ public sealed class ReactionTests
 
         Assert.Equal(expected.Order(), seen.Order());
     }
+
+    [Theory]
+    [InlineData("ん……？だれか、そこにいるの？")]
+    [InlineData("あったかい……光が、見える……ずっと、ずっと待っていたの。")]
+    [InlineData("Mmm...? Is somebody there? I can feel the warmth of your light.")]
+    public void HerLineSitsBesideHerFaceAndWrapsInsideTheBubble(string line)
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Layout, texts: Rows($"1010101,1,0,1,{line},{line},v103,,1", $"1010101,0,0,1,{line},{line},v104,,1"));
+        rig.WaitForPlay();
+        var face = rig.Game.face!;
+        rig.Tap("Piece000");
+        Assert.Equal(line, face.messageText!.Value);
+
+        var bubble = face.rect!.CanvasRectOnScreen;
+        var icon = face.icon!.RectTransform!.CanvasRectOnScreen;
+        var text = face.messageText;
+        var box = text.RectTransform!.CanvasRectOnScreen;
+        Assert.True(box.Left >= icon.Right, $"the line starts at {box.Left}, under her face ending at {icon.Right}");
+        Assert.True(box.Left >= bubble.Left && box.Right <= bubble.Right && box.Top >= bubble.Top && box.Bottom <= bubble.Bottom, $"the line's room {box} leaves the bubble {bubble}");
+
+        // Every wrapped line fits that room, so no letter runs under the face or past the rim.
+        var scale = box.Width / text.RectTransform.LocalRect.Width;
+        Assert.All(text.Lines, l => Assert.True(text.Measurer.MeasureWidth(l, text.EffectiveFontSize) * scale <= box.Width + 0.5f, $"\"{l}\" is wider than its room"));
+        Assert.True(text.Lines.Count * text.LineHeight * scale <= box.Height + 0.5f);
+    }
 }

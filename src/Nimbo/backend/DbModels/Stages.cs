@@ -37,12 +37,16 @@ public class Stages : DbModel<Stages>
     public List<JsonObject?> Read(int category) =>
         View().Where(row => (int)row!["category"] == category).ToList();
 
-    /// <summary>The opened stages plus the furthest stage reached, which the stage list offers next.</summary>
+    /// <summary>
+    /// The opened stages plus the furthest stage reached, which the stage list offers next. Once that
+    /// stage has a record (a clear opens the next stage) it is listed once, with its record.
+    /// </summary>
     public List<JsonObject?> ReadWithNext(int category)
     {
         var list = Read(category);
-        var master = Mst.FindFirst("stage_mst", "stage_id", Users.Instance.User.StageId);
-        if (master is null)
+        var furthest = Users.Instance.User.StageId;
+        var master = Mst.FindFirst("stage_mst", "stage_id", furthest);
+        if (master is null || list.Exists(row => (int)row!["stage_id"] == furthest))
         {
             return list;
         }

@@ -18,6 +18,13 @@ namespace Nimbo.Controllers.Game;
 /// </summary>
 public sealed class GameScene : Screen<GameController.Context>
 {
+    private const float BubbleWidth = 480;
+    private const float BubbleHeight = 300;
+    private const float IconLeft = 36;
+    private const float IconSize = 112;
+    private const float IconGap = 14;
+    private const float TextRight = 48;
+
     private static readonly Rgba Gold = Theme.Gold;
 
     public override void Build(Scene scene)
@@ -121,15 +128,20 @@ public sealed class GameScene : Screen<GameController.Context>
         faceRoot.RectTransform!.Stretch();
         controller.faceRoot = faceRoot.RectTransform;
         var bubble = Ui.Child(faceRoot, "Face");
-        bubble.RectTransform!.Place(Ui.TopLeft, new(480, 300), new(540, 960), pivot: Ui.Center);
+        bubble.RectTransform!.Place(Ui.TopLeft, new(BubbleWidth, BubbleHeight), new(540, 960), pivot: Ui.Center);
         var group = bubble.AddComponent<CanvasGroup>(g =>
         {
             g.Alpha = 0;
             g.BlocksRaycasts = false;
         });
-        var pop = Ui.Picture(bubble, "Pop", "Ui/balloon1", Ui.Center, new(480, 300), preserveAspect: false);
-        var icon = Ui.Picture(bubble, "Icon", null, new(0, 0.5f), new(120, 120), new(40, -20));
-        var message = Ui.Label(bubble, "Message", "", 32, Ui.Center, new(290, 190), new(75, -22), TextAnchor.MiddleLeft);
+        var pop = Ui.Picture(bubble, "Pop", "Ui/balloon1", Ui.Center, new(BubbleWidth, BubbleHeight), preserveAspect: false);
+
+        // Her face on the left, her line in the room to its right: the line wraps (and shrinks) there,
+        // clear of the face and of the bubble's spiky or round rim.
+        var left = new Vector2(0, 0.5f);
+        var icon = Ui.Picture(bubble, "Icon", null, left, new(IconSize, IconSize), new(IconLeft, -20));
+        var textLeft = IconLeft + IconSize + IconGap;
+        var message = Ui.Label(bubble, "Message", "", 32, left, new(BubbleWidth - textLeft - TextRight, 180), new(textLeft, -22), TextAnchor.MiddleLeft);
         message.ShrinkToFit = true;
         var sprites = new Sprite?[4];
         for (var i = 0; i < sprites.Length; i++)

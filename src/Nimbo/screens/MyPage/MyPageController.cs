@@ -46,9 +46,7 @@ public sealed class MyPageController : Controller
         }
 
         UserService.Instance!.Set(home["user"]!);
-        // The furthest stage can come twice (its record and the "next stage" row once it is opened);
-        // browsing shows each stage once, with its record.
-        stages = [.. home["stages"]!.ToArray()!.DistinctBy(s => (int)s!["stage_id"])];
+        stages = [.. home["stages"]!.ToArray()!];
         index = stages.FindIndex(s => (int)s!["stage_id"] == UserService.Instance.StageId);
         if (index < 0)
         {
