@@ -9,7 +9,6 @@ namespace Orrery.Platform.Ambient;
 public sealed class AmbientState
 {
     private static readonly AsyncLocal<AmbientState?> Flow = new();
-    private static readonly object Slots = new();
     private static int slotCount;
     private static AmbientState process = new();
 
@@ -63,13 +62,7 @@ public sealed class AmbientState
         return new Scope(previous);
     }
 
-    internal static int NewSlot()
-    {
-        lock (Slots)
-        {
-            return slotCount++;
-        }
-    }
+    internal static int NewSlot() => Interlocked.Increment(ref slotCount) - 1;
 
     internal T Get<T>(int index, Func<T> initial)
     {

@@ -4,7 +4,7 @@ namespace Nimbo.Tests.EndToEnd;
 
 /// <summary>
 /// Starts the real game as its own process with an automation script, under the test's display or a
-/// virtual one, and collects what it printed. One game at a time: window tests never overlap.
+/// virtual one, and collects what it printed. One window at a time: window tests never overlap.
 /// </summary>
 internal static class GameProcess
 {
@@ -59,18 +59,15 @@ internal static class GameProcess
             start.Environment[name] = value;
         }
 
+        // Windows share one display, so they take turns; a headless game has none and runs beside the rest.
+        if (headless)
+        {
+            return Play(start, timeoutSeconds);
+        }
+
         lock (OneAtATime)
         {
-            using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(timeoutSeconds * 1000))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"the game did not finish its script within {timeoutSeconds} s:\n{stderr.Result}");
-            }
-
-            return (process.ExitCode, stdout.Result + stderr.Result);
+            return Play(start, timeoutSeconds);
         }
     }
 
@@ -104,17 +101,22 @@ internal static class GameProcess
         start.Environment["ALSOFT_DRIVERS"] = "null";
         lock (OneAtATime)
         {
-            using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(timeoutSeconds * 1000))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"the game did not finish its script within {timeoutSeconds} s:\n{stderr.Result}");
-            }
-
-            return (process.ExitCode, stdout.Result + stderr.Result);
+            return Play(start, timeoutSeconds);
         }
+    }
+
+    private static (int ExitCode, string Output) Play(ProcessStartInfo start, int timeoutSeconds)
+    {
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish its script within {timeoutSeconds} s:\n{stderr.Result}");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
     internal static string GameDll()
