@@ -40,14 +40,25 @@ public static class MenuChrome
         {
             var (name, label, click) = entries[i];
             var style = name == "ConfigButton" ? ButtonStyle.Accent : ButtonStyle.Primary;
-            var button = Ui.Button(bar, name, label, Ui.Left, new Vector2(width - 20, 120), new Vector2(left + (i * width) + 10, 0), click, Theme.Label, style);
-
-            // With five entries a long word shrinks rather than breaking over two lines.
-            Ui.LabelOf(button).Wrap = false;
+            Ui.Button(bar, name, label, Ui.Left, new Vector2(width - 20, 120), new Vector2(left + (i * width) + 10, 0), click, Theme.Label, style);
         }
 
         footer.optionPopup = BuildOptions(root);
         return footer;
+    }
+
+    /// <summary>A menu screen's way back: the quiet button above the footer's left end.</summary>
+    public static Button BuildBackButton(GameObject root, Action onClick, string name = "BackButton") =>
+        Ui.Button(root, name, Ui.L("もどる", "Back"), Ui.BottomLeft, new Vector2(300, 116), new Vector2(40, -FooterHeight - 24), onClick, Theme.Heading, ButtonStyle.Quiet);
+
+    /// <summary>A menu screen's scrolling list in its well, with the line shown in its place while it is empty.</summary>
+    public static (ScrollRect List, Text EmptyText) BuildListWell(GameObject root, Vector2 size, Vector2 position)
+    {
+        var well = Ui.Well(root, "ListWell", Ui.Top, size, position).GameObject;
+        var list = Ui.List(well, "List", 16, 20);
+        list.RectTransform!.Stretch(6, 6, 6, 6);
+        var empty = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new Vector2(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        return (list, empty);
     }
 
     public static OptionPopup BuildOptions(GameObject root)

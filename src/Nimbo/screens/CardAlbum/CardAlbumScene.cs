@@ -27,7 +27,7 @@ public sealed class CardAlbumScene : Screen<CardAlbumController.Context>
         controller.listItemTemplate = Row;
         controller.emptyText = Ui.Label(well, "EmptyText", Ui.L("まだなかまはいません。", "No one has joined you yet."), Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
 
-        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
         MenuChrome.BuildFooter(root);
         controller.helpPopup = PictureHelp.Build(root, "Help/help_card_album");
         root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);

@@ -58,7 +58,7 @@ public sealed class CardDetailScene : Screen<CardDetailController.Context>
         Ui.Button(actions, "ProfileButton", Ui.L("プロフィール", "Profile"), Ui.Center, new(330, 124), new(0, 0), controller.OnProfileClicked, Theme.Heading);
         Ui.Button(actions, "StoryButton", Ui.L("ストーリー", "Stories"), Ui.Right, new(330, 124), new(0, 0), controller.OnStoryClicked, Theme.Heading);
 
-        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
         var partner = Ui.Button(root, "PartnerButton", Ui.L("パートナーにする", "Set as partner"), Ui.BottomRight, new(440, 116), new(-40, -MenuChrome.FooterHeight - 24), controller.OnPartnerClicked, Theme.Label, ButtonStyle.Accent);
         controller.partnerLabel = Ui.LabelOf(partner);
         MenuChrome.BuildFooter(root);

@@ -48,7 +48,7 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
         controller.listItemTemplate = Row;
         controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
 
-        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
         Ui.Button(root, "UseButton", Ui.L("プレゼントする", "Give"), Ui.BottomRight, new(440, 116), new(-40, -MenuChrome.FooterHeight - 24), controller.OnUseButtonClicked, Theme.Heading, ButtonStyle.Accent);
         MenuChrome.BuildFooter(root);
         BuildLevelUp(root, controller);

@@ -34,7 +34,7 @@ public sealed class CardProfileScene : Screen<CardProfileController.Context>
             controller.listItemCardProfile.Add(Row(list.Content!.GameObject, key));
         }
 
-        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
         MenuChrome.BuildFooter(root);
         root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }

@@ -34,7 +34,7 @@ public sealed class CardStoryScene : Screen<CardStoryController.Context>
         controller.listItemTemplate = Row;
         controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), new(0, 30), TextAnchor.MiddleCenter, Theme.InkSoft);
 
-        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
         MenuChrome.BuildFooter(root);
         root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }

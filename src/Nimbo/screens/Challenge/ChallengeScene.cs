@@ -34,7 +34,7 @@ public sealed class ChallengeScene : Screen<ChallengeController.Context>
         controller.completeButton = complete;
         controller.completeLabel = Ui.LabelOf(complete);
 
-        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
         MenuChrome.BuildFooter(root);
         root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }

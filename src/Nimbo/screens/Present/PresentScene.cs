@@ -20,13 +20,10 @@ public sealed class PresentScene : Screen<PresentController.Context>
         controller.userCoinsIndicator = bar.FindChild("Coins")?.GetComponent<UserCoinsIndicator>();
         Ui.Banner(root, "Title", Ui.L("プレゼントボックス", "PRESENT BOX"), Ui.Top, new(760, 130), new(0, 168));
 
-        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 1230), new(0, 330)).GameObject;
-        controller.list = Ui.List(well, "List", 16, 20);
-        controller.list.RectTransform!.Stretch(6, 6, 6, 6);
-        controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330));
         controller.listPresentTemplate = Row;
 
-        Ui.Button(root, "CloseButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnCloseButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildBackButton(root, controller.OnCloseButtonClicked, "CloseButton");
         controller.allGetButton = Ui.Button(root, "AllGetButton", Ui.L("すべて受け取る", "Collect all"), Ui.BottomRight, new(420, 116), new(-40, -MenuChrome.FooterHeight - 24), controller.OnAllGetButtonClicked, Theme.Heading, ButtonStyle.Accent);
         MenuChrome.BuildFooter(root);
         root.AddComponent<BackKey>(k => k.back = controller.OnCloseButtonClicked);

@@ -19,13 +19,10 @@ public sealed class ShopScene : Screen<ShopController.Context>
         UserBar.Build(root);
         Ui.Banner(root, "Title", Ui.L("ショップ", "SHOP"), Ui.Top, new(760, 130), new(0, 168));
 
-        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 1230), new(0, 330)).GameObject;
-        controller.list = Ui.List(well, "List", 16, 20);
-        controller.list.RectTransform!.Stretch(6, 6, 6, 6);
-        controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330));
         controller.listItemTemplate = Row;
 
-        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
         MenuChrome.BuildFooter(root);
         root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }

@@ -32,13 +32,10 @@ public sealed class StoryScene : Screen<StoryController.Context>
         controller.hardButton = Ui.Button(root, "HardButton", "HARD MODE", Ui.TopRight, new(330, 104), new(-60, 330), controller.OnHardButtonClicked, Theme.Label, ButtonStyle.Hard).GameObject;
         controller.normalButton = Ui.Button(root, "NormalButton", "STORY LIST", Ui.TopRight, new(330, 104), new(-60, 330), controller.OnNormalButtonClicked, Theme.Label).GameObject;
 
-        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 1110), new(0, 456)).GameObject;
-        controller.list = Ui.List(well, "List", 16, 20);
-        controller.list.RectTransform!.Stretch(6, 6, 6, 6);
-        controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1110), new(0, 456));
         controller.listItemTemplates = [StoryRow, HardRow];
 
-        Ui.Button(root, "BackButton", Ui.L("もどる", "Back"), Ui.BottomLeft, new(300, 116), new(40, -MenuChrome.FooterHeight - 24), controller.OnBackButtonClicked, Theme.Heading, ButtonStyle.Quiet);
+        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
         MenuChrome.BuildFooter(root);
         controller.helpPopup = BuildHelp(root);
         root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
