@@ -121,8 +121,8 @@ public static class CardAlbumBench
 
         Report("card album", album);
         Report("empty talk screen (anchor)", anchor);
-        var ratio = Median(album.Select(a => a.Ms)) / Median(anchor.Select(a => a.Ms));
-        Console.WriteLine($"album / anchor, medians: {ratio:F2}; the album's own share: {Median(album.Select(a => a.Ms)) - Median(anchor.Select(a => a.Ms)):F1} ms");
+        var ratio = BenchKit.Median(album.Select(a => a.Ms)) / BenchKit.Median(anchor.Select(a => a.Ms));
+        Console.WriteLine($"album / anchor, medians: {ratio:F2}; the album's own share: {BenchKit.Median(album.Select(a => a.Ms)) - BenchKit.Median(anchor.Select(a => a.Ms)):F1} ms");
         Directory.Delete(data, recursive: true);
         return 0;
     }
@@ -147,14 +147,9 @@ public static class CardAlbumBench
 
     private static void Report(string what, List<(double Ms, int Frames, double LongestMs)> runs)
     {
-        Console.WriteLine($"{what}: tap to first full frame median {Median(runs.Select(r => r.Ms)):F1} ms "
+        Console.WriteLine($"{what}: tap to first full frame median {BenchKit.Median(runs.Select(r => r.Ms)):F1} ms "
             + $"(min {runs.Min(r => r.Ms):F1}, max {runs.Max(r => r.Ms):F1}) over {runs.Count} runs, "
-            + $"{Median(runs.Select(r => (double)r.Frames)):F0} frames, longest frame median {Median(runs.Select(r => r.LongestMs)):F1} ms");
+            + $"{BenchKit.Median(runs.Select(r => (double)r.Frames)):F0} frames, longest frame median {BenchKit.Median(runs.Select(r => r.LongestMs)):F1} ms");
     }
 
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
-    }
 }

@@ -54,11 +54,10 @@ public static class MusicChangeBench
 
         Console.WriteLine($"music change over {rounds} rounds of {tracks.Count} tracks{(mixer.IsSilent ? " (no sound device: silent mixer)" : "")}:");
         var later = changes.Skip(1).ToList();
-        Console.WriteLine($"  the change's frame: the very first {changes[0]:F2} ms (the sound device opens, the code runs for the first time); after it median {Median(later):F2} ms, longest {later.Max():F2} ms");
-        Console.WriteLine($"  the second after it: longest frame {frames.Max():F2} ms, median {Median(frames):F3} ms");
-        Console.WriteLine($"  decoding the track whole instead: median {Median(whole):F0} ms");
+        Console.WriteLine($"  the change's frame: the very first {changes[0]:F2} ms (the sound device opens, the code runs for the first time); after it median {BenchKit.Median(later):F2} ms, longest {later.Max():F2} ms");
+        Console.WriteLine($"  the second after it: longest frame {frames.Max():F2} ms, median {BenchKit.Median(frames):F3} ms");
+        Console.WriteLine($"  decoding the track whole instead: median {BenchKit.Median(whole):F0} ms");
         return 0;
     }
 
-    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 }

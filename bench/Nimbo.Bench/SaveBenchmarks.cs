@@ -51,9 +51,9 @@ public static class SaveBenchmarks
 
             var size = new FileInfo(store.FilePath).Length;
             Console.WriteLine($"savewrite: {rounds} saves of {size / 1024.0:F1} KB");
-            Console.WriteLine($"  durable store Flush : median {Median(durable):F3} ms, mean {durable.Average():F3} ms");
-            Console.WriteLine($"  bare write + fsync  : median {Median(bare):F3} ms, mean {bare.Average():F3} ms");
-            Console.WriteLine($"  ratio (median)      : {Median(durable) / Median(bare):F2}x");
+            Console.WriteLine($"  durable store Flush : median {BenchKit.Median(durable):F3} ms, mean {durable.Average():F3} ms");
+            Console.WriteLine($"  bare write + fsync  : median {BenchKit.Median(bare):F3} ms, mean {bare.Average():F3} ms");
+            Console.WriteLine($"  ratio (median)      : {BenchKit.Median(durable) / BenchKit.Median(bare):F2}x");
             return 0;
         }
         finally
@@ -98,9 +98,4 @@ public static class SaveBenchmarks
         return text.ToString();
     }
 
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
-    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -53,9 +52,9 @@ public static partial class ScreenChangeBench
         // with the frame rate; what the change itself costs is the time beyond it.
         foreach (var (key, list) in changes.OrderBy(c => c.Key, StringComparer.Ordinal))
         {
-            var total = Median(list.Select(c => c.Total));
-            var curtain = Median(list.Select(c => c.Curtain));
-            var behind = Median(list.Select(c => c.Behind));
+            var total = BenchKit.Median(list.Select(c => c.Total));
+            var curtain = BenchKit.Median(list.Select(c => c.Curtain));
+            var behind = BenchKit.Median(list.Select(c => c.Behind));
             Console.WriteLine($"  {key,-18} {total,6:F0} ms = curtain {curtain,4:F0} ms + {total - curtain,4:F0} ms beyond it (behind the closed curtain {behind:F0} ms, {behind / curtain:P0} of the curtain); worst beyond {list.Max(c => c.Total - c.Curtain):F0} ms");
         }
 
@@ -64,32 +63,16 @@ public static partial class ScreenChangeBench
 
     private static string Play(string game, string root, string data, string script)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { game, "--data-dir", data, "--content-dir", Path.Combine(root, "content"), "--script", script })
+        if (BenchKit.Run("dotnet", [game, "--data-dir", data, "--content-dir", Path.Combine(root, "content"), "--script", script], out var output) != 0)
         {
-            start.ArgumentList.Add(a);
+            Console.Error.WriteLine("the tour failed:\n" + output);
         }
 
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            Console.Error.WriteLine("the tour failed:\n" + stdout + stderr.Result);
-        }
-
-        return stdout + stderr.Result;
+        return output;
     }
 
     private static double Ms(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
-    }
 
     [GeneratedRegex(@"screen change (?<from>\w+) -> (?<to>\w+): (?<total>\d+) ms to the first full frame \(curtain (?<curtain>\d+) ms, behind it (?<behind>\d+) ms\)")]
     private static partial Regex Line();

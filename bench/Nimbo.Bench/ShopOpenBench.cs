@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -30,13 +29,13 @@ public static partial class ShopOpenBench
         {
             var first = Path.Combine(data, "first.script");
             File.WriteAllText(first, File.ReadAllText(Path.Combine(root, "scripts", "card-tour-first.script")).Replace("{BUTTON}", "JapaneseButton", StringComparison.Ordinal));
-            if (Play("dotnet", [game, "--data-dir", data, "--content-dir", Path.Combine(root, "content"), "--script", first], out var output) != 0)
+            if (BenchKit.Run("dotnet", [game, "--data-dir", data, "--content-dir", Path.Combine(root, "content"), "--script", first], out var output) != 0)
             {
                 Console.Error.WriteLine("the first session failed:\n" + output);
                 return 1;
             }
 
-            if (Play("python3", [Path.Combine(root, "scripts", "shop-tour-save.py"), data], out output) != 0)
+            if (BenchKit.Run("python3", [Path.Combine(root, "scripts", "shop-tour-save.py"), data], out output) != 0)
             {
                 Console.Error.WriteLine("readying the save failed:\n" + output);
                 return 1;
@@ -51,7 +50,7 @@ public static partial class ShopOpenBench
             lines.Add("quit");
             var script = Path.Combine(data, "visits.script");
             File.WriteAllLines(script, lines);
-            if (Play("dotnet", [game, "--data-dir", data, "--content-dir", Path.Combine(root, "content"), "--script", script], out output) != 0)
+            if (BenchKit.Run("dotnet", [game, "--data-dir", data, "--content-dir", Path.Combine(root, "content"), "--script", script], out output) != 0)
             {
                 Console.Error.WriteLine("the visits failed:\n" + output);
                 return 1;
@@ -68,9 +67,9 @@ public static partial class ShopOpenBench
                     continue;
                 }
 
-                var total = Median(changes.Select(c => c.Total));
-                var curtain = Median(changes.Select(c => c.Curtain));
-                var beyond = Median(changes.Select(c => c.Total - c.Curtain));
+                var total = BenchKit.Median(changes.Select(c => c.Total));
+                var curtain = BenchKit.Median(changes.Select(c => c.Curtain));
+                var beyond = BenchKit.Median(changes.Select(c => c.Total - c.Curtain));
                 Console.WriteLine($"  {key,-16} {total,6:F0} ms = curtain {curtain,4:F0} ms + {beyond,4:F0} ms beyond it; worst beyond {changes.Max(c => c.Total - c.Curtain):F0} ms");
             }
 
@@ -82,30 +81,9 @@ public static partial class ShopOpenBench
         }
     }
 
-    private static int Play(string program, string[] arguments, out string output)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in arguments)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        output = stdout + stderr.Result;
-        return process.ExitCode;
-    }
 
     private static double Ms(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
-    }
 
     [GeneratedRegex(@"screen change (?<from>\w+) -> (?<to>\w+): (?<total>\d+) ms to the first full frame \(curtain (?<curtain>\d+) ms")]
     private static partial Regex Line();
