@@ -112,6 +112,7 @@ public sealed partial class ScenarioPlayer : Component
     {
         StopRoutine(routine);
         routine = null;
+        awaited.Clear();
         GameObject.SetActive(true);
         Parts.Canvas?.SetActive(false);
         SetOverlayAlpha(0f);
@@ -138,6 +139,7 @@ public sealed partial class ScenarioPlayer : Component
         Services.StopSe();
         StopRoutine(routine);
         routine = null;
+        awaited.Clear();
         GameObject.SetActive(false);
     }
 
@@ -251,6 +253,14 @@ public sealed partial class ScenarioPlayer : Component
         }
 
         Clickable = false;
+        if (!WaitForPictures(command, name))
+        {
+            RunChecked(command, name);
+        }
+    }
+
+    private void RunChecked(ScenarioCommand command, string name)
+    {
         try
         {
             Run(command, name);
