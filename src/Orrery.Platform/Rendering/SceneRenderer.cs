@@ -52,6 +52,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
         // pictures are drawn from now on: those a screen asks for ahead decode off the game thread
         ResourceStores.DecodeAhead = true;
+        NativeHeap.KeepLargeBlocksApart();
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
         clear = new Texture2D(device, 1, 1);
@@ -167,7 +168,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     /// screen change or a story that goes back to a place does not read and upload them again, while
     /// memory stays flat over a long session.
     /// </summary>
-    public const long PictureBudget = 64L * 1024 * 1024;
+    public const long PictureBudget = 48L * 1024 * 1024;
 
     // a large picture goes up with its halvings (box-filtered, premultiplied), so the window samples the
     // copy nearest its own size: sharper, and a software renderer reads far less memory a pixel. A

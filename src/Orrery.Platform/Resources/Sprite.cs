@@ -130,7 +130,7 @@ public sealed class Sprite
         var read = reread;
         var (width, height) = (Width, Height);
         var name = Name;
-        preparing = Task.Run(() => Decode(name, read, width, height));
+        preparing = DecodeWorker.Run(() => Decode(name, read, width, height));
     }
 
     /// <summary>

@@ -6,11 +6,14 @@ namespace Nimbo;
 
 public sealed partial class ScenarioPlayer
 {
-    /// <summary>
-    /// Rows ahead of the one playing whose pictures are asked for, so they are decoded by the time they
-    /// show: a few taps' worth, which keeps what waits in memory to a handful of pictures.
-    /// </summary>
+    /// <summary>Rows ahead of the one playing whose pictures are asked for, so they are decoded by the time they show.</summary>
     public const int RowsAhead = 12;
+
+    /// <summary>
+    /// Bytes of pictures ahead that may wait off the card at once (two backgrounds, or a few faces):
+    /// decoded pixels wait in memory until they show, so a story with many faces does not hold them all.
+    /// </summary>
+    public const long BytesAhead = 24L * 1024 * 1024;
 
     private readonly List<Sprite> awaited = [];
 
@@ -59,12 +62,16 @@ public sealed partial class ScenarioPlayer
     private void AskAhead()
     {
         var end = Math.Min(commands.Count, CurrentIndex + RowsAhead);
+        var waiting = 0L;
         for (var i = Math.Max(0, CurrentIndex); i < end; i++)
         {
             var command = commands[i];
             foreach (var path in PicturesOf(command, command.Command ?? "", Mode))
             {
-                Services.RequestSprite(path);
+                if (Services.RequestSprite(path) is { GpuTexture: null } sprite && (waiting += sprite.CardBytes) >= BytesAhead)
+                {
+                    return;
+                }
             }
         }
     }
