@@ -214,6 +214,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
 
     private void Set(string key, PreferenceValue value)
     {
+        // Nothing changed, nothing to write: a repeated value must not cost a durable write, nor turn
+        // the backup into a copy of the same file.
+        if (values.TryGetValue(key, out var held) && held == value)
+        {
+            return;
+        }
+
         values[key] = value;
         dirty = true;
     }
