@@ -80,6 +80,13 @@ public sealed partial class ContentLint
         return rows;
     }
 
+    // The column names as the reader takes them: the first line, cut at each comma.
+    private static string[] HeaderOf(string text)
+    {
+        var end = text.IndexOf('\n', StringComparison.Ordinal);
+        return (end < 0 ? text : text[..end]).TrimStart('\uFEFF').Replace("\r", "", StringComparison.Ordinal).Split(',');
+    }
+
     private static string Cell(Dictionary<string, string> row, string column) => row.TryGetValue(column, out var v) ? v : "";
 
     private static bool TryInt(string text, out int value) =>
