@@ -79,19 +79,8 @@ public sealed class GameScene : Screen<GameController.Context>
         gauge.RectTransform!.Place(Ui.Center, new(GameController.GaugeLength + 60, 90), new(40, 30));
         var frame = Ui.Picture(gauge, "GaugeFrame", "Ui/gauge_frame", Ui.Center, new(GameController.GaugeLength + 60, 90), preserveAspect: false);
         frame.Color = Rgba.White;
-        var fill = Ui.Child(gauge, "GaugeFill");
-        fill.RectTransform!.Place(Ui.Center, new(GameController.GaugeLength, 46));
-        var fillSprite = AssetService.Instance?.Load<Sprite>("Ui/gauge_fill");
-        controller.gaugeImage = fill.AddComponent<Image>(i =>
-        {
-            i.Sprite = fillSprite;
-            i.Color = fillSprite == null ? Gold : Rgba.White;
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0;
-            i.RaycastTarget = false;
-        });
-        effects.gaugeGlow = Ui.Fill(fill, "GaugeGlow", new Rgba(1f, 0.97f, 0.8f, 0f), raycast: false);
+        controller.gaugeImage = Ui.GaugeFill(gauge, "GaugeFill", new(GameController.GaugeLength, 46));
+        effects.gaugeGlow = Ui.Fill(controller.gaugeImage.GameObject, "GaugeGlow", new Rgba(1f, 0.97f, 0.8f, 0f), raycast: false);
         effects.gaugeGlow.Type = ImageType.Filled;
         effects.gaugeGlow.FillAmount = 0;
 
@@ -226,17 +215,7 @@ public sealed class GameScene : Screen<GameController.Context>
         gauge.RectTransform!.Place(Ui.Top, new(700, 80), new(0, 150));
         var frame = Ui.Picture(gauge, "Frame", "Ui/gauge_frame", Ui.Center, new(700, 80), preserveAspect: false);
         frame.Color = Rgba.White;
-        var fill = Ui.Child(gauge, "Fill");
-        fill.RectTransform!.Place(Ui.Center, new(640, 40));
-        var fillSprite = AssetService.Instance?.Load<Sprite>("Ui/gauge_fill");
-        var fillImage = fill.AddComponent<Image>(i =>
-        {
-            i.Sprite = fillSprite;
-            i.Color = fillSprite == null ? Gold : Rgba.White;
-            i.Type = ImageType.Filled;
-            i.FillAmount = 0;
-            i.RaycastTarget = false;
-        });
+        var fillImage = Ui.GaugeFill(gauge, "Fill", new(640, 40));
         popup.gaugeIndicator = gauge.AddComponent<GaugeIndicator>(g => g.image = fillImage);
 
         var stars = Ui.Child(menu, "Stars");
