@@ -187,25 +187,7 @@ public sealed class StageWindowTests : IDisposable
         return (crystal, bomb);
     }
 
-    private static ImageResult Read(string name)
-    {
-        using var stream = File.OpenRead(Path.Combine(GameProcess.Artifacts, name + ".png"));
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-    }
+    private static ImageResult Read(string name) => Screenshot.Read(Path.Combine(GameProcess.Artifacts, name + ".png"));
 
-    /// <summary>Distinct colours on a coarse grid: a blank canvas has one or two.</summary>
-    private static int Colours(ImageResult image)
-    {
-        var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 40)
-        {
-            for (var x = 0; x < image.Width; x += 40)
-            {
-                var i = ((y * image.Width) + x) * 4;
-                seen.Add((image.Data[i] >> 4) | ((image.Data[i + 1] >> 4) << 4) | ((image.Data[i + 2] >> 4) << 8));
-            }
-        }
-
-        return seen.Count;
-    }
+    private static int Colours(ImageResult image) => Screenshot.Colours(image, mergeShades: true);
 }
