@@ -123,7 +123,7 @@ public sealed class CardStoryController : Controller
         }
 
         UserService.Instance?.Set(result["user"]!);
-        StageStart.Play(new StagePlay(stageId) { Retryable = 3, EnableScenario = true, EnableConfig = true, From = "card", FromCardId = cardId });
+        StageStart.Play(new Game.GameController.Context { StageId = stageId, Retryable = 3, EnableScenario = true, EnableConfig = true, From = "card", FromCardId = cardId });
     }
 
     public sealed class Context : ViewContext

@@ -100,14 +100,23 @@ public sealed class GameScene : Screen<GameController.Context>
     {
         var o = Ui.Child(parent, "Milestone" + index);
         o.RectTransform!.Place(new(0, 0.5f), new(60, 60), new(0, -6));
-        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, new(60, 60));
-        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, new(60, 60));
+        return PoppingStar(o, 2.2f, 0.45f, Tween.Float(_ => effects.Milestone(), 0, 1, 0f));
+    }
+
+    // A star over its empty place that, played, shows and shrinks from large into its place.
+    private static AnimatorHandler PoppingStar(GameObject o, float fromScale, float seconds, params Tween[] also)
+    {
+        var size = o.RectTransform!.SizeDelta;
+        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, size);
+        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, size);
         lit.GameObject.SetActive(false);
         var animator = o.AddComponent<Animator>();
-        animator.AddState("Play", 0.45f).Add(
-            Tween.SetActive(lit.GameObject, true, 0f),
-            Tween.Scale(lit.Transform, new Vector2(2.2f), Vector2.One, 0.45f, ease: Ease.OutBack),
-            Tween.Float(_ => effects.Milestone(), 0, 1, 0f));
+        animator.AddState("Play", seconds).Add(
+            [
+                Tween.SetActive(lit.GameObject, true, 0f),
+                Tween.Scale(lit.Transform, new Vector2(fromScale), Vector2.One, seconds, ease: Ease.OutBack),
+                .. also,
+            ]);
         return o.AddComponent<AnimatorHandler>(h => h.animator = animator);
     }
 
@@ -258,14 +267,7 @@ public sealed class GameScene : Screen<GameController.Context>
     {
         var o = Ui.Child(parent, "Star" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         o.RectTransform!.Place(new(0.5f, 0.5f), new(170, 170), new((k - 1) * 200, k == 1 ? -20 : 10));
-        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, new(170, 170));
-        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, new(170, 170));
-        lit.GameObject.SetActive(false);
-        var animator = o.AddComponent<Animator>();
-        animator.AddState("Play", 0.3f).Add(
-            Tween.SetActive(lit.GameObject, true, 0f),
-            Tween.Scale(lit.Transform, new Vector2(2.4f), Vector2.One, 0.3f, ease: Ease.OutBack));
-        return o.AddComponent<AnimatorHandler>(h => h.animator = animator);
+        return PoppingStar(o, 2.4f, 0.3f);
     }
 
     private static GameOverPopup BuildGameOverPopup(GameObject root)
