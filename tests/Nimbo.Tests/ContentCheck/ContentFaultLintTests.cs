@@ -36,6 +36,7 @@ public sealed class ContentFaultLintTests : IDisposable
         { "a corner far off the playfield", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPiece("[[-1e30, -1], [1, -1], [1, 1]]")), "Stages/Stage101101.json:15: Pieces[2].Vertices[0]: (-1E+30, -1) lies far outside the playfield" },
         { "a cover of no size", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Center\": [0, 0.3], \"Size\": [7.2, 12], \"Layer\"", "\"Center\": [0, 0.3], \"Size\": [-7.2, 0], \"Layer\"", StringComparison.Ordinal)), "Stages/Stage101101.json:8: Cover.Size: [-7.2, 0] must be above 0" },
         { "a region beside the cover", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Region\": [16, 16, 170, 115]", "\"Region\": [700, 16, 170, 115]", StringComparison.Ordinal)), "Stages/Stage101101.json:15: Pieces[2].Region: [700, 16, 170, 115] must lie inside the cover's 720x1200 texture" },
+        { "a stage of thousands of pieces", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPieceRepeated(3000)), "Stages/Stage101101.json:12: Pieces: 3053 pieces, more than a stage can hold (1000)" },
         { "duplicate id in a table", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible\n90101000,9,0,コイン,Coins,,,1\n90101001,9,0,ポイント,Points,,,1\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:4: item_id 90101000 repeats row 2" },
         { "a header column the rows lack", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible,extra\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:2: no cell for column \"extra\"" },
         { "unterminated quote in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,はじめまして,Hello,\n,ソラ,,,,,,\"また,Again,\n,ソラ,,,,,,さようなら,Bye,\n"), "Scenarios/10110111:3: a quote opens here and never closes" },
@@ -109,6 +110,13 @@ public sealed class ContentFaultLintTests : IDisposable
     {
         var lines = Layout().Split('\n');
         lines[14] = System.Text.RegularExpressions.Regex.Replace(lines[14], "\"Vertices\": \\[.*?\\]\\]", "\"Vertices\": " + vertices);
+        return string.Join('\n', lines);
+    }
+
+    private static string LayoutWithThirdPieceRepeated(int times)
+    {
+        var lines = Layout().Split('\n').ToList();
+        lines.InsertRange(14, Enumerable.Repeat(lines[14], times));
         return string.Join('\n', lines);
     }
 
