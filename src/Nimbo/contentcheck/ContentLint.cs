@@ -57,6 +57,7 @@ public sealed partial class ContentLint
         else
         {
             lint.CheckMessageFit(measurer ?? FontLibrary.Measurer);
+            lint.CheckScreenTextFit(measurer ?? FontLibrary.Measurer);
         }
 
         lint.CheckUnnamed();
