@@ -1,39 +1,26 @@
 using Microsoft.Xna.Framework.Input;
 using Orrery;
 using Orrery.Platform.Scenes;
+using Orrery.Platform.UI;
 
 namespace Nimbo.Components;
 
 /// <summary>
-/// Esc on a screen: closes the topmost open popup, or else runs the screen's back action. An alert or the
-/// language question answers the keyboard itself, so Esc does nothing more while one is up, nor in the
-/// frame after it went away (the same key press must not also leave the screen).
+/// Esc on a screen: runs the screen's back action (what its back button does), unless a popup, an alert
+/// or any other layer over the screen has the keys, or one just closed on that same press,
+/// or the screen is changing.
 /// </summary>
 public sealed class BackKey : Component
 {
-    /// <summary>The screen's back action; none on screens without one (the title).</summary>
+    /// <summary>The screen's back action; none on screens without one (the title, home).</summary>
     public Action? back;
-
-    private bool blockedLastFrame;
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Keys.Escape) || blockedLastFrame || Blocked())
+        // Behind the curtain the old screen is on its way out: a second Esc must not leave it twice.
+        if (back != null && Input.GetKeyDown(Keys.Escape) && !KeyboardButtons.HeldOver(this) && ViewService.Instance?.IsChanging != true)
         {
-            return;
+            back();
         }
-
-        if (PopupLayer.Top is { } popup)
-        {
-            popup.Close();
-            return;
-        }
-
-        back?.Invoke();
     }
-
-    protected override void LateUpdate() => blockedLastFrame = Blocked();
-
-    private static bool Blocked() =>
-        AlertService.Instance?.IsShowing == true || LocalizationService.Instance?.IsShowing == true;
 }
