@@ -9,8 +9,8 @@ namespace Orrery.Platform.UI;
 /// switches and Enter or Space takes the highlighted one (else the default), Esc takes the cancel
 /// button (or runs <see cref="Escape"/>), and with <see cref="Digits"/> the keys 1–9 take the first nine
 /// directly. Each open one is a layer: only the topmost listens (the highest canvas, and on one canvas
-/// the one opened last), and never in the frame it opened, so the key that opened it does not also
-/// answer it.
+/// the one opened last), never in the frame it opened, so the key that opened it does not also answer
+/// it, and not in a frame another closed in, since that press was the other's answer.
 /// </summary>
 public sealed class KeyboardButtons : Component
 {
@@ -116,7 +116,7 @@ public sealed class KeyboardButtons : Component
             Highlight(first);
         }
 
-        if (!AnyKey() || !IsTopmost())
+        if (!AnyKey() || ClosedThisFrame() || !IsTopmost())
         {
             return;
         }
@@ -168,6 +168,9 @@ public sealed class KeyboardButtons : Component
     }
 
     private static int SortOrderOf(GameObject o) => UITree.CanvasOf(o)?.SortOrder ?? 0;
+
+    // A layer over this one that closed in this frame took this press as its answer.
+    private bool ClosedThisFrame() => ClosedSlot.Value.TryGetValue(Host, out var closed) && closed >= Clock.FrameCount;
 
     private bool AnyKey() => Array.Exists(Listened, Pressed);
 
