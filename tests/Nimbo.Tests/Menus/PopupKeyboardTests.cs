@@ -168,6 +168,27 @@ public sealed class PopupKeyboardTests : IDisposable
         StaysOn("Story");
     }
 
+    [Fact]
+    public void ABoxOpensOnEnterAndEscHurriesItsOpeningWithoutLeavingTheInventory()
+    {
+        const int box = 80101001;
+        rig.PlayerPast(101101);
+        Nimbo.Backend.DbModels.Items.Instance.Add(box, 1);
+        rig.Home();
+        rig.Open("InventoryButton", "Inventory");
+        var inventory = rig.Find("Inventory").GetComponent<Controllers.Inventory.InventoryController>()!;
+        var index = inventory.items.FindIndex(i => (int)i!["item_id"] == box);
+        rig.TapInList(inventory.list!, inventory.listItems[index].GameObject);
+        Assert.EndsWith("を開封しますか？", rig.Alert.CurrentText, StringComparison.Ordinal);
+
+        Press(Keys.Enter);
+        Assert.True(rig.Shows("Inventory/BoxOpening"));
+        Press(Keys.Escape);
+        Assert.False(rig.Shows("Inventory/BoxOpening"));
+        Assert.EndsWith("を入手しました！", rig.Alert.CurrentText, StringComparison.Ordinal);
+        StaysOn("Inventory");
+    }
+
     [Theory]
     [MemberData(nameof(ScreensWithABackButton))]
     public void EscOnAScreenGoesWhereItsBackButtonGoes(string screen)
