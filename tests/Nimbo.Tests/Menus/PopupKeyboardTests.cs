@@ -22,7 +22,7 @@ public sealed class PopupKeyboardTests : IDisposable
     };
 
     [Fact]
-    public void TheTitleMenuAndItsContactPopupGoByArrowsEnterAndEscAndTheTitleUnderThemHearsNothing()
+    public void TheTitleMenuAndItsContactPopupGoByArrowsEnterAndEscAndTheTitleUnderThemHearsNothingUntilTheyClose()
     {
         rig.Tap("MenuButton");
         var menu = Keyboard("Title/MenuPopup");
@@ -56,6 +56,10 @@ public sealed class PopupKeyboardTests : IDisposable
         Press(Keys.Escape);
         StaysOn("Title");
         Assert.False(rig.Alert.IsShowing);
+
+        // with nothing open, Enter starts as a tap on the title does
+        Press(Keys.Enter);
+        rig.WaitScreen("Talk");
     }
 
     [Fact]

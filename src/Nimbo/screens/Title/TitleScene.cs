@@ -42,7 +42,9 @@ public sealed class TitleScene : Screen<TitleController.Context>
         controller.menuPopup = BuildMenu(root, controller);
         controller.inquiryPopup = BuildInquiry(root);
 
-        // The title has nothing behind it: Esc only closes the menu and its popup, which do that themselves.
+        // Enter or Space starts as a tap does; the title has nothing behind it, so Esc only closes the
+        // menu and its popup, which do that themselves.
+        root.AddComponent<BackKey>(k => k.go = controller.OnClicked);
     }
 
     private static GameObject BuildMenu(GameObject root, TitleController controller)
