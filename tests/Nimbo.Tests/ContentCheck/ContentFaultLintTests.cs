@@ -44,6 +44,8 @@ public sealed class ContentFaultLintTests : IDisposable
         { "resource list with a broken header", f => f.Put("Scenarios/bgs.csv", "nmae,image\nbg001,bg001\n"), "Scenarios/bgs:1: the list's header needs the columns name and image_id" },
         { "resource list naming one thing twice", f => f.Put("Scenarios/bgs.csv", ListHeader + "bg001,bg001,,\nbg001,bg002,,\n"), "Scenarios/bgs:3: name \"bg001\" repeats row 2" },
         { "a loop that never waits", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nParam,n += 1,,,,,,,,\nBg,bg001,,,,,,,,\nJump,*top,,,,,,,,\n"), "Scenarios/10110111:5: jumps back to \"*top\" with nothing between that waits or leaves" },
+        { "a wait of ages", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Wait,,,,,,1e30,,,\n"), "Scenarios/10110111:2: holds the scene 1E+30 s; longer than 60 s" },
+        { "a pause of a day", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "HideMessageWindow,86400000,,,,,,,,\n"), "Scenarios/10110111:2: holds the scene 86400 s; longer than 60 s" },
         { "an expression of a hundred thousand brackets", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*a,,,,,,,,,\nJump,*a," + new string('(', 100_000) + "1" + new string(')', 100_000) + ",,,,,,,\n"), "Scenarios/10110111:3: expression \"((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((… (200001 characters)\": " },
         { "control characters in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Tele\0port\u001b[2J,,,,,,,,,\n"), "Scenarios/10110111:2: unknown command \"Tele\\0port\\x1b[2J\"" },
     };
