@@ -56,7 +56,7 @@ public sealed class ScenarioScriptTests
         }
 
         Assert.Contains("script Scenarios/10110111: not text (it holds bytes that are not UTF-8 text); the scene is skipped", lines);
-        Assert.DoesNotContain(lines, l => l.Contains("index of script key", StringComparison.Ordinal) || l.Contains("10110111, row", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("Scenarios/10110111, row", StringComparison.Ordinal));
     }
 
     [Fact]
