@@ -146,7 +146,7 @@ public sealed class FileResourceStore : IResourceStore
             }
             catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException or NotSupportedException)
             {
-                ReportOnce(kind, path, $"Resource {path}{ext} could not be read: {e.Message}");
+                ReportOnce(kind, path, $"Resource {path}{ext} could not be read: {Why(e)}");
                 return null;
             }
         }
@@ -154,6 +154,10 @@ public sealed class FileResourceStore : IResourceStore
         ReportOnce(kind, path, $"Resource not found: {path} (looked for {string.Join(", ", extensions)})");
         return null;
     }
+
+    // The picture decoder answers a cut file with a reason made of NUL characters; say what it means.
+    private static string Why(Exception e) =>
+        e.Message.Any(char.IsLetter) && !e.Message.Any(char.IsControl) ? e.Message : "its data is damaged or cut short";
 
     private static string ReadText(byte[] bytes)
     {
