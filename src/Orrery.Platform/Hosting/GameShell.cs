@@ -99,7 +99,7 @@ public class GameShell : Game
     /// </summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
-    /// <summary>Saves the whole window as it shows this frame, bars included, as a PNG at the end of the current update.</summary>
+    /// <summary>Saves the whole window as it shows this frame, bars included, as a PNG once the frame is drawn.</summary>
     public void RequestWindowShot(string path) => windowShotPath = path;
 
     /// <summary>
@@ -219,6 +219,13 @@ public class GameShell : Game
             var pp = GraphicsDevice.PresentationParameters;
             Renderer.Render(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
             drawnThisFrame = true;
+
+            // the window shot is the frame as the window got it, its kept parts included
+            if (windowShotPath != null)
+            {
+                Save(windowShotPath, Renderer.SaveShownPng);
+                windowShotPath = null;
+            }
         }
 
         base.Draw(gameTime);
@@ -282,15 +289,15 @@ public class GameShell : Game
             screenshotPath = null;
         }
 
-        if (windowShotPath != null)
-        {
-            var back = GraphicsDevice.PresentationParameters;
-            Save(windowShotPath, stream => Renderer.SaveWindowPng(stream, back.BackBufferWidth, back.BackBufferHeight));
-            windowShotPath = null;
-        }
-
         if (windowFlags?.IsOutOfSight(Window.Handle) == true)
         {
+            if (windowShotPath != null)
+            {
+                var back = GraphicsDevice.PresentationParameters;
+                Save(windowShotPath, stream => Renderer.SaveWindowPng(stream, back.BackBufferWidth, back.BackBufferHeight));
+                windowShotPath = null;
+            }
+
             SuppressDraw();
             return;
         }
@@ -301,8 +308,15 @@ public class GameShell : Game
 
         // the figures alone are drawn anew four times a second
         var due = signature != drawnSignature || (showFigures && now - lastDrawnAt >= 0.25);
-        if (!due && size == drawnSize && now - lastDrawnAt < 1)
+        if (!due && size == drawnSize && now - lastDrawnAt < 1 && Renderer.HasShownFrame)
         {
+            // the window shows this very frame already
+            if (windowShotPath != null)
+            {
+                Save(windowShotPath, Renderer.SaveShownPng);
+                windowShotPath = null;
+            }
+
             SuppressDraw();
             return;
         }
