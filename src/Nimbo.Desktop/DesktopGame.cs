@@ -16,7 +16,7 @@ namespace Nimbo.Desktop;
 public static class DesktopGame
 {
     /// <summary>A scripted run that never ends is stopped after this much game time.</summary>
-    private const double ScriptLimitSeconds = 30 * 60;
+    private const double ScriptLimitSeconds = AutomationScript.LimitSeconds;
 
     // Scripted runs step 1/60 s a frame in the window too, so one count of frames limits both alike.
     private const int LimitFrames = (int)(ScriptLimitSeconds / EngineHost.FixedStep);

@@ -74,9 +74,11 @@ public sealed class DesktopOptions
             o.Headless = true;
         }
 
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
+            given.Add(a);
             switch (a)
             {
                 case "--fullscreen":
@@ -102,7 +104,33 @@ public sealed class DesktopOptions
             }
         }
 
+        RefuseConflicts(o, given);
         return o;
+    }
+
+    // Options that cannot both be meant: one of them would be dropped without a word.
+    private static void RefuseConflicts(DesktopOptions o, HashSet<string> given)
+    {
+        if (o.Command == "lint" && given.FirstOrDefault(a => a.StartsWith("--", StringComparison.Ordinal) && a != "--content-dir") is { } other)
+        {
+            throw new ArgumentException($"lint checks a content folder and takes only --content-dir, not {other}");
+        }
+
+        if (given.Contains("--scenario") && given.Contains("--stage"))
+        {
+            throw new ArgumentException("--scenario plays a story in the viewer and --stage opens a stage; give one of them");
+        }
+
+        if (given.Contains("--headless") && given.Contains("--fullscreen"))
+        {
+            throw new ArgumentException("--headless runs without a window, so --fullscreen has nothing to fill; give one of them");
+        }
+
+        // A stage from the environment gives way to a story asked for on the command line.
+        if (o.Scenario != null)
+        {
+            o.Stage = null;
+        }
     }
 
     private static bool IsOn(string? value) => value is "1" or "true" or "yes";

@@ -42,6 +42,8 @@ public static class Program
             return ExitCodes.Content;
         }
 
+        // The check reports every fault as file:row itself; the readers' own log lines would only repeat them.
+        Log.WriteToStderr = false;
         var problems = ContentLint.Run(contentDir);
         foreach (var p in problems)
         {

@@ -43,6 +43,12 @@ public sealed class DbService
     /// <summary>Whether a save has ever been stored (whatever its content).</summary>
     public bool Initialized => PreferenceStores.Main.HasKey(Key);
 
+    /// <summary>
+    /// Set by <see cref="Load"/> when the save came from a newer game: where it was kept as it was, since
+    /// this game's first save writes only what this game knows. Null otherwise.
+    /// </summary>
+    public string? NewerSaveKeptAs { get; private set; }
+
     /// <summary>Set by <see cref="Load"/> when the stored save could not be read and was moved aside; null otherwise.</summary>
     public DbLoadProblem? LastLoadProblem { get; private set; }
 
@@ -72,6 +78,7 @@ public sealed class DbService
     public void Load()
     {
         LastLoadProblem = null;
+        NewerSaveKeptAs = null;
         var store = PreferenceStores.Main;
         if (!store.HasKey(Key))
         {
@@ -86,6 +93,7 @@ public sealed class DbService
         if (storedVersion > Version)
         {
             Log.Warn($"save was written by a newer game (layout {storedVersion}, this game knows {Version})");
+            NewerSaveKeptAs = KeepNewer(store, text);
         }
 
         try
@@ -207,6 +215,19 @@ public sealed class DbService
         Log.Error($"stored save could not be read ({reason}) nor its backup's ({backupReason}); kept a copy as {kept} and started a fresh save");
         LastLoadProblem = new DbLoadProblem(kept, reason, FromBackup: false);
         Initialize();
+    }
+
+    private static string KeepNewer(IPreferenceStore store, string text)
+    {
+        if (store is IBackedUpStore files && files.KeepCopy(ofBackup: false, "newer") is { } kept)
+        {
+            return kept;
+        }
+
+        var key = Key + ".newer-" + DeviceServices.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        store.SetString(key, text);
+        store.Flush();
+        return key;
     }
 
     private string KeepUnderKey(IPreferenceStore store, string text, string reason)

@@ -23,7 +23,7 @@ public static class Mst
 
     public static JsonObject First(string table, string column, int value) =>
         FindFirst(table, column, value)
-        ?? throw new InvalidOperationException($"{table} has no row with {column} {value}");
+        ?? throw new ContentFaultException($"Csv/{table}: no row with {column} {value}");
 
     public static IEnumerable<JsonObject> Where(string table, string column, int value) =>
         MstDatas.Instance.Get(table).Where(row => (int)row[column] == value);

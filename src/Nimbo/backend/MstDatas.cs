@@ -1,3 +1,5 @@
+using System.Globalization;
+using Nimbo.ContentCheck;
 using Orrery;
 using Orrery.Platform.Ambient;
 using Orrery.Platform.Resources;
@@ -14,6 +16,9 @@ public sealed class MstDatas
 
     private readonly Dictionary<string, List<JsonObject>> msts = new(StringComparer.Ordinal);
 
+    // Each loaded table's column names, to tell a content author which cell a failed rule tripped on.
+    private readonly Dictionary<string, string[]> headers = new(StringComparer.Ordinal);
+
     private MstDatas()
     {
     }
@@ -29,7 +34,7 @@ public sealed class MstDatas
         }
 
         var text = ResourceStores.Current.LoadText("Csv/" + mstName)
-            ?? throw new InvalidOperationException($"master table \"{mstName}\" is not among the game's resources");
+            ?? throw new ContentFaultException($"Csv/{mstName}: the table is missing from the content");
         var rows = new List<JsonObject>();
         foreach (var cells in CSVReader.Read(text))
         {
@@ -43,7 +48,33 @@ public sealed class MstDatas
         }
 
         msts[mstName] = rows;
+        var end = text.IndexOf('\n', StringComparison.Ordinal);
+        headers[mstName] = (end < 0 ? text : text[..end]).Replace("\r", "", StringComparison.Ordinal).Split(',');
         return rows;
+    }
+
+    /// <summary>
+    /// The first cell of the tables read so far that a rule cannot read (a missing cell, a whole-number
+    /// column holding text), as "Csv/table:row: problem"; null when they are all sound. Asked only after a
+    /// request failed, to say where the content is at fault.
+    /// </summary>
+    public string? FirstFault()
+    {
+        foreach (var (name, rows) in msts)
+        {
+            for (var i = 0; i < rows.Count; i++)
+            {
+                var cells = rows[i].ToDictionary()!;
+                var problem = TableCatalogue.RowProblems(name, headers[name], c => cells.TryGetValue(c, out var v) ? v?.Value as string : null).FirstOrDefault();
+                if (problem != null)
+                {
+                    // Rows start on the line after the header.
+                    return $"Csv/{name}:{(i + 2).ToString(CultureInfo.InvariantCulture)}: {problem}";
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Forgets every loaded table (tests only, each test serves its own tables).</summary>

@@ -11,7 +11,7 @@ public sealed partial class ContentLint
 
     private void CheckTables()
     {
-        foreach (var (table, columns) in TableCatalogue.Columns)
+        foreach (var table in TableCatalogue.Columns.Keys)
         {
             var file = "Csv/" + table;
             var text = files.ReadText(file);
@@ -21,19 +21,12 @@ public sealed partial class ContentLint
                 continue;
             }
 
+            var header = HeaderOf(text);
             foreach (var (row, cells) in Rows(table))
             {
-                foreach (var column in columns.Where(c => !cells.ContainsKey(c)))
+                foreach (var problem in TableCatalogue.RowProblems(table, header, c => cells.GetValueOrDefault(c)))
                 {
-                    Report(file, row, $"no cell for column \"{column}\"");
-                }
-
-                foreach (var column in TableCatalogue.IntColumns.GetValueOrDefault(table, []))
-                {
-                    if (cells.TryGetValue(column, out var v) && !TryInt(v, out _))
-                    {
-                        Report(file, row, $"{column} \"{v}\" is not a whole number");
-                    }
+                    Report(file, row, problem);
                 }
 
                 foreach (var column in TableCatalogue.FlagColumns.GetValueOrDefault(table, []))

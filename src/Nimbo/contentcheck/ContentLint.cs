@@ -57,6 +57,7 @@ public sealed partial class ContentLint
         else
         {
             lint.CheckMessageFit(measurer ?? FontLibrary.Measurer);
+            lint.CheckScreenTextFit(measurer ?? FontLibrary.Measurer);
         }
 
         lint.CheckUnnamed();
@@ -78,6 +79,13 @@ public sealed partial class ContentLint
         }
 
         return rows;
+    }
+
+    // The column names as the reader takes them: the first line, cut at each comma.
+    private static string[] HeaderOf(string text)
+    {
+        var end = text.IndexOf('\n', StringComparison.Ordinal);
+        return (end < 0 ? text : text[..end]).TrimStart('\uFEFF').Replace("\r", "", StringComparison.Ordinal).Split(',');
     }
 
     private static string Cell(Dictionary<string, string> row, string column) => row.TryGetValue(column, out var v) ? v : "";

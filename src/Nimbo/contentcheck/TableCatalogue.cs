@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Nimbo.ContentCheck;
 
 /// <summary>Every master table the game reads, with the columns each must have in every row.</summary>
@@ -69,4 +71,31 @@ public static class TableCatalogue
         ["deal_mst"] = ["start_at", "end_at"],
         ["event_mst"] = ["start_at", "end_at"],
     };
+
+    /// <summary>
+    /// What in one row of a table would stop a rule that reads it: a column the row has no cell for, or
+    /// a whole-number column holding something else. The content check and the game's own alerts word
+    /// these alike, so a player's report and the author's check point at the same cell.
+    /// </summary>
+    public static IEnumerable<string> RowProblems(string table, IEnumerable<string> header, Func<string, string?> cell)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        ArgumentNullException.ThrowIfNull(cell);
+        var wanted = Columns.GetValueOrDefault(table, []);
+        foreach (var column in wanted.Concat(header.Where(c => c.Length > 0 && !wanted.Contains(c))).Distinct(StringComparer.Ordinal))
+        {
+            if (cell(column) == null)
+            {
+                yield return $"no cell for column \"{column}\"";
+            }
+        }
+
+        foreach (var column in IntColumns.GetValueOrDefault(table, []))
+        {
+            if (cell(column) is { } v && !int.TryParse(v, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            {
+                yield return $"{column} \"{v}\" is not a whole number";
+            }
+        }
+    }
 }

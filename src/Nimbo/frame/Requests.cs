@@ -11,7 +11,10 @@ namespace Nimbo;
 /// </summary>
 public static class Requests
 {
-    public static bool Try(Func<JsonObject?> request, out JsonObject result)
+    public static bool Try(Func<JsonObject?> request, out JsonObject result) => Try(request, out result, afterAlert: null);
+
+    /// <summary>As <see cref="Try(Func{JsonObject?}, out JsonObject)"/>; <paramref name="afterAlert"/> runs once the player closes the alert.</summary>
+    public static bool Try(Func<JsonObject?> request, out JsonObject result, Action? afterAlert)
     {
         ArgumentNullException.ThrowIfNull(request);
         result = null!;
@@ -30,20 +33,72 @@ public static class Requests
         {
             Log.Exception(e, "request");
             Rollback();
+            if (ContentFault(e) is { } fault)
+            {
+                Log.Error("content fault: " + fault);
+                Fail(fault, afterAlert);
+                return false;
+            }
         }
 
-        Fail();
+        Fail(afterAlert);
         return false;
     }
 
     /// <summary>Tells the player that what they asked for could not be done and nothing changed.</summary>
-    public static void Fail()
+    public static void Fail() => Fail(afterAlert: null);
+
+    private static void Fail(Action? afterAlert)
     {
         var text = LocalizationService.Instance;
-        AlertService.Instance?.Show(text?.Get(
-            "うまく処理できませんでした。\nコインやハートは減っていません。\nもう一度お試しください。",
-            "That could not be done.\nNo coins or hearts were used.\nPlease try again.")
-            ?? "うまく処理できませんでした。");
+        Show(
+            text?.Get(
+                "うまく処理できませんでした。\nコインやハートは減っていません。\nもう一度お試しください。",
+                "That could not be done.\nNo coins or hearts were used.\nPlease try again.")
+            ?? "うまく処理できませんでした。",
+            afterAlert);
+    }
+
+    /// <summary>
+    /// Where the content let a request down, as "file:row: problem", or null when the failure is not the
+    /// content's: trying again would fail the same way, so the player is told where, not to try again.
+    /// </summary>
+    public static string? ContentFault(Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (e is ContentFaultException)
+        {
+            return e.Message;
+        }
+
+        // A cell that does not read (text in a number column, a row short of a column) raises from the
+        // json value, which knows no file; the tables read so far do.
+        return e is FormatException or KeyNotFoundException or InvalidOperationException ? MstDatas.Instance.FirstFault() : null;
+    }
+
+    private static void Fail(string fault, Action? afterAlert)
+    {
+        const int Longest = 160;
+        var shown = fault.Length > Longest ? fault[..Longest] + "…" : fault;
+        var text = LocalizationService.Instance;
+        Show(
+            text?.Get(
+                "うまく処理できませんでした。ゲームのデータに問題があります：\n" + shown + "\nコインやハートは減っていません。",
+                "That could not be done: the game's content has a fault.\n" + shown + "\nNo coins or hearts were used.")
+            ?? shown,
+            afterAlert);
+    }
+
+    private static void Show(string message, Action? afterAlert)
+    {
+        if (AlertService.Instance is { } alerts)
+        {
+            alerts.Show(message, afterAlert);
+        }
+        else
+        {
+            afterAlert?.Invoke();
+        }
     }
 
     // A request that raised may have changed records in memory before it stopped; the last stored save

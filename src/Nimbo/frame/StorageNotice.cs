@@ -92,6 +92,14 @@ public static class StorageNotice
                     : "Your save could not be read, so a new save was started. The old data was kept as \"" + kept + "\".");
         }
 
+        if (DbService.Instance.NewerSaveKeptAs is { } newer)
+        {
+            var kept = Path.GetFileName(newer);
+            lines.Add(ja
+                ? "このセーブデータは新しいバージョンのゲームで作られました。このゲームにわかる内容で続けます。元のデータは「" + kept + "」として残してあります。"
+                : "This save was made by a newer version of the game. This game goes on with what it knows; the save as it was is kept as \"" + kept + "\".");
+        }
+
         lines.AddRange(WriteFailures.Select(f => WriteMessage(f, locale)));
         return lines.Count == 0 ? null : string.Join("\n", lines);
     }

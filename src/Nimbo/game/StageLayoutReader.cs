@@ -174,15 +174,112 @@ internal static class StageLayoutReader
             throw new StageLayoutException(r.File, "Pieces: the layout has no piece to tap");
         }
 
+        CheckArea(r, "Background.", layout.Background.Center, layout.Background.Size);
+        CheckArea(r, "Heroine.", layout.Heroine.Center, layout.Heroine.Size);
+        CheckArea(r, "Cover.", layout.Cover.Center, layout.Cover.Size);
+        CheckArea(r, "Catcher.", layout.Catcher.Center, layout.Catcher.Size);
+        var cover = layout.Cover;
+        if (cover.TextureWidth <= 0 || cover.TextureHeight <= 0)
+        {
+            throw new StageLayoutException(r.File, $"Cover.TextureWidth: the cover's texture must be above 0 pixels each way, not {cover.TextureWidth}x{cover.TextureHeight}");
+        }
+
+        if (layout.Bomb is { } bomb)
+        {
+            CheckPoint(r, "Bomb.Position", bomb.Position);
+            if (bomb.Radius <= 0)
+            {
+                throw new StageLayoutException(r.File, "Bomb.Radius: must be above 0");
+            }
+        }
+
         for (var i = 0; i < layout.Pieces.Count; i++)
         {
             var p = layout.Pieces[i];
+            var at = $"Pieces[{i}]";
             if (!p.IsSpecial && p.Region == null)
             {
-                throw new StageLayoutException(r.File, $"Pieces[{i}] ({p.Name}): a crystal piece needs the Region of the cover it shows");
+                throw new StageLayoutException(r.File, $"{at} ({p.Name}): a crystal piece needs the Region of the cover it shows");
+            }
+
+            CheckPoint(r, at + ".Position", p.Position);
+            CheckShape(r, at + ".Vertices", p.Vertices);
+            if (p.Region is { } region && (region.X < 0 || region.Y < 0 || region.Width <= 0 || region.Height <= 0
+                || region.Right > cover.TextureWidth || region.Bottom > cover.TextureHeight))
+            {
+                throw new StageLayoutException(
+                    r.File,
+                    $"{at}.Region: [{region.X}, {region.Y}, {region.Width}, {region.Height}] must lie inside the cover's {cover.TextureWidth}x{cover.TextureHeight} texture");
             }
         }
     }
+
+    // The playfield is 10.8 x 19.2 world units; anything much further out is a typing slip, and the
+    // physics cannot step bodies that far away.
+    private const float Far = 50f;
+
+    private static void CheckPoint(Reader r, string at, Vector2 point)
+    {
+        if (Math.Abs(point.X) > Far || Math.Abs(point.Y) > Far)
+        {
+            throw new StageLayoutException(r.File, string.Create(CultureInfo.InvariantCulture, $"{at}: ({point.X}, {point.Y}) lies far outside the playfield (keep within ±{Far})"));
+        }
+    }
+
+    private static void CheckArea(Reader r, string at, Vector2 center, Vector2 size)
+    {
+        CheckPoint(r, at + "Center", center);
+        if (size.X <= 0 || size.Y <= 0 || size.X > 2 * Far || size.Y > 2 * Far)
+        {
+            throw new StageLayoutException(r.File, string.Create(CultureInfo.InvariantCulture, $"{at}Size: [{size.X}, {size.Y}] must be above 0 and at most {2 * Far} each way"));
+        }
+    }
+
+    /// <summary>
+    /// A piece is drawn as a fan of triangles from its position and collides as a convex polygon, so its
+    /// corners must go counter-clockwise once around the position, bending outward at every corner.
+    /// Flat, crossing, inside-out or dented shapes would draw torn and break the physics.
+    /// </summary>
+    private static void CheckShape(Reader r, string at, IReadOnlyList<Vector2> v)
+    {
+        var n = v.Count;
+        var turned = 0.0;
+        var area = 0.0;
+        for (var k = 0; k < n; k++)
+        {
+            var a = v[k];
+            var b = v[(k + 1) % n];
+            var c = v[(k + 2) % n];
+            CheckPoint(r, $"{at}[{k}]", a);
+            var fan = ((double)a.X * b.Y) - ((double)b.X * a.Y);
+            if (fan <= 0)
+            {
+                throw new StageLayoutException(r.File, $"{at}: corners {k} and {(k + 1) % n} do not go counter-clockwise around the piece's Position (the shape is flat, crossed, inside out or beside its Position)");
+            }
+
+            var bend = (((double)b.X - a.X) * ((double)c.Y - b.Y)) - (((double)b.Y - a.Y) * ((double)c.X - b.X));
+            if (bend < -1e-9)
+            {
+                throw new StageLayoutException(r.File, $"{at}: the shape bends inward at corner {(k + 1) % n}; a piece must be convex");
+            }
+
+            turned += Math.Atan2(fan, ((double)a.X * b.X) + ((double)a.Y * b.Y));
+            area += fan / 2;
+        }
+
+        if (Math.Abs(turned - (2 * Math.PI)) > 1e-3)
+        {
+            throw new StageLayoutException(r.File, $"{at}: the corners wind around the piece's Position more than once; the shape crosses itself");
+        }
+
+        if (area < MinArea)
+        {
+            throw new StageLayoutException(r.File, string.Create(CultureInfo.InvariantCulture, $"{at}: the shape is too small to tap or to break (area {area:0.#####}, at least {MinArea})"));
+        }
+    }
+
+    // A tenth of a unit square: the smallest shipped piece is several times larger.
+    private const double MinArea = 0.01;
 
     private sealed class Reader(string file)
     {

@@ -180,7 +180,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
     public string? BackupString(string key) =>
         backupValues != null && backupValues.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text : null;
 
-    public string? KeepDamagedCopy(bool ofBackup)
+    public string? KeepDamagedCopy(bool ofBackup) => KeepCopy(ofBackup, "broken");
+
+    public string? KeepCopy(bool ofBackup, string tag)
     {
         var source = ofBackup ? BackupPath : FilePath;
         try
@@ -191,7 +193,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
                 return null;
             }
 
-            var target = BrokenName(source);
+            var target = CopyName(source, tag);
             using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(File.ReadAllBytes(source));
@@ -212,6 +214,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
 
     private void Set(string key, PreferenceValue value)
     {
+        // Nothing changed, nothing to write: a repeated value must not cost a durable write, nor turn
+        // the backup into a copy of the same file.
+        if (values.TryGetValue(key, out var held) && held == value)
+        {
+            return;
+        }
+
         values[key] = value;
         dirty = true;
     }
@@ -259,13 +268,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
             ? new StoreFileException(path + " " + what) { FilePath = path }
             : new StoreFileException(path + " " + what, inner) { FilePath = path };
 
-    private string BrokenName(string path)
+    private string BrokenName(string path) => CopyName(path, "broken");
+
+    private string CopyName(string path, string tag)
     {
         var stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.broken-{stamp}";
+        var target = $"{path}.{tag}-{stamp}";
         for (var n = 2; File.Exists(target); n++)
         {
-            target = $"{path}.broken-{stamp}-{n}";
+            target = $"{path}.{tag}-{stamp}-{n}";
         }
 
         return target;

@@ -15,4 +15,10 @@ public interface IBackedUpStore
     /// copy could not be written (logged).
     /// </summary>
     string? KeepDamagedCopy(bool ofBackup);
+
+    /// <summary>
+    /// As <see cref="KeepDamagedCopy"/>, named "name.<paramref name="tag"/>-yyyyMMdd-HHmmss": a file kept
+    /// for another reason than damage (a save from a newer game, before this one writes over it).
+    /// </summary>
+    string? KeepCopy(bool ofBackup, string tag);
 }

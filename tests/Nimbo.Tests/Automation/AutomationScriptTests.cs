@@ -10,6 +10,16 @@ public class AutomationScriptTests
     [InlineData("wait -1", "line 1: \"-1\" is not a non-negative number")]
     [InlineData("# intro\n\ntap 10", "line 3: \"tap\" needs more words")]
     [InlineData("quit now", "line 1: too many words for \"quit\"")]
+    [InlineData("", "the script has no steps")]
+    [InlineData("# only a comment\n\n", "the script has no steps")]
+    [InlineData("wait 1\n\u0089PNG\r\n\u001a\n\0\0", "line 4: not a text script (it holds bytes that are not text)")]
+    [InlineData("wait 1\nwai\uFFFDt 2", "line 2: not a text script (it holds bytes that are not text)")]
+    [InlineData("\u001b[2Jclear", "line 1: unknown step \"\\x1b[2Jclear\"")]
+    [InlineData("tap 1e99 5", "line 1: 1E+99 is more than the canvas's width (1080)")]
+    [InlineData("tapgrid 0 0 1080 1921 Next", "line 1: 1921 is more than the canvas's height (1920)")]
+    [InlineData("wait 1e308", "line 1: 1E+308 is more than seconds (1800)")]
+    [InlineData("frames 99999999999", "line 1: 99999999999 is more than frames (108000)")]
+    [InlineData("keyuntil Space Ok 3600", "line 1: 3600 is more than seconds (1800)")]
     public void BadLinesAreReportedWithTheirLineNumber(string script, string message)
     {
         var error = Assert.Throws<FormatException>(() => AutomationScript.Parse(script));

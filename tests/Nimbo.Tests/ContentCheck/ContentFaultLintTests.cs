@@ -24,7 +24,16 @@ public sealed class ContentFaultLintTests : IDisposable
         { "stage layout not JSON", f => f.Put("Stages/Stage101101.json", "{\n  \"StageId\": 101101,\n  oops\n}\n"), "Stages/Stage101101.json:3: not valid JSON" },
         { "stage layout with a wrongly typed number", f => f.Put("Stages/Stage101101.json", System.Text.RegularExpressions.Regex.Replace(Layout(), "\"Hands\": [0-9]+", "\"Hands\": \"many\"")), "Stages/Stage101101.json:4: StageInfo.Hands: expected a whole number" },
         { "stage layout with a wrongly typed piece", f => f.Put("Stages/Stage101101.json", LayoutWithBadThirdPiece()), "Stages/Stage101101.json:15: Pieces[2].Position" },
+        { "a flat piece", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPiece("[[0, 0], [0.5, 0], [1, 0]]")), "Stages/Stage101101.json:15: Pieces[2].Vertices: corners 0 and 1 do not go counter-clockwise" },
+        { "a piece that crosses itself", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPiece("[[-0.5, -0.5], [0.5, 0.5], [0.5, -0.5], [-0.5, 0.5]]")), "Stages/Stage101101.json:15: Pieces[2].Vertices: corners 0 and 1 do not go counter-clockwise" },
+        { "a piece that winds twice", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPiece("[[1, 0], [-0.81, 0.59], [0.31, -0.95], [0.31, 0.95], [-0.81, -0.59]]")), "Stages/Stage101101.json:15: Pieces[2].Vertices: the corners wind around the piece's Position more than once" },
+        { "a dented piece", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPiece("[[-0.5, -0.5], [0.5, -0.5], [0.1, 0], [0.5, 0.5], [-0.5, 0.5]]")), "Stages/Stage101101.json:15: Pieces[2].Vertices: the shape bends inward at corner 2" },
+        { "a speck of a piece", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPiece("[[-0.01, -0.01], [0.01, -0.01], [0.01, 0.01], [-0.01, 0.01]]")), "Stages/Stage101101.json:15: Pieces[2].Vertices: the shape is too small" },
+        { "a corner far off the playfield", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPiece("[[-1e30, -1], [1, -1], [1, 1]]")), "Stages/Stage101101.json:15: Pieces[2].Vertices[0]: (-1E+30, -1) lies far outside the playfield" },
+        { "a cover of no size", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Center\": [0, 0.3], \"Size\": [7.2, 12], \"Layer\"", "\"Center\": [0, 0.3], \"Size\": [-7.2, 0], \"Layer\"", StringComparison.Ordinal)), "Stages/Stage101101.json:8: Cover.Size: [-7.2, 0] must be above 0" },
+        { "a region beside the cover", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Region\": [16, 16, 170, 115]", "\"Region\": [700, 16, 170, 115]", StringComparison.Ordinal)), "Stages/Stage101101.json:15: Pieces[2].Region: [700, 16, 170, 115] must lie inside the cover's 720x1200 texture" },
         { "duplicate id in a table", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible\n90101000,9,0,コイン,Coins,,,1\n90101001,9,0,ポイント,Points,,,1\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:4: item_id 90101000 repeats row 2" },
+        { "a header column the rows lack", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible,extra\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:2: no cell for column \"extra\"" },
         { "unterminated quote in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,はじめまして,Hello,\n,ソラ,,,,,,\"また,Again,\n,ソラ,,,,,,さようなら,Bye,\n"), "Scenarios/10110111:3: a quote opens here and never closes" },
         { "resource list with a broken header", f => f.Put("Scenarios/bgs.csv", "nmae,image\nbg001,bg001\n"), "Scenarios/bgs:1: the list's header needs the columns name and image_id" },
         { "resource list naming one thing twice", f => f.Put("Scenarios/bgs.csv", ListHeader + "bg001,bg001,,\nbg001,bg002,,\n"), "Scenarios/bgs:3: name \"bg001\" repeats row 2" },
@@ -87,6 +96,13 @@ public sealed class ContentFaultLintTests : IDisposable
     {
         var lines = Layout().Split('\n');
         lines[14] = lines[14].Replace("\"Position\": [", "\"Position\": [\"left\", ", StringComparison.Ordinal);
+        return string.Join('\n', lines);
+    }
+
+    private static string LayoutWithThirdPiece(string vertices)
+    {
+        var lines = Layout().Split('\n');
+        lines[14] = System.Text.RegularExpressions.Regex.Replace(lines[14], "\"Vertices\": \\[.*?\\]\\]", "\"Vertices\": " + vertices);
         return string.Join('\n', lines);
     }
 

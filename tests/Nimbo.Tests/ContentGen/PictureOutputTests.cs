@@ -49,13 +49,40 @@ public class PictureOutputTests
         using var closed = SKBitmap.Decode(files[1].Bytes);
         Assert.Equal((ActorPictures.PictureWidth, ActorPictures.PictureHeight), (open.Width, open.Height));
 
+        var (any, changed) = ChangedArea(open, closed);
+        Assert.True(any, "the eyes do not close");
+        // the eye band of the 900×1500 frame (x 320..580, y 320..455), at the stored scale
+        var s = ActorPictures.PictureScale;
+        var band = new SKRectI((int)(320 * s), (int)(320 * s), (int)(580 * s), (int)(455 * s));
+        Assert.True(band.Contains(changed), $"pixels change outside the eyes: {changed}");
+    }
+
+    [Theory]
+    [InlineData(Emotion.Neutral)]
+    [InlineData(Emotion.Blushing)]
+    public void MioWithoutGlassesDiffersFromHerFirstOutfitOnlyByTheGlasses(Emotion emotion)
+    {
+        // drawn in full colour: the stored palettes differ a little once the glasses' colours are gone
+        using var with = Png.Draw(ActorPictures.PictureWidth, ActorPictures.PictureHeight, c => ActorPictures.Full(c, Heroine.Mio, Look.First, emotion, false));
+        using var without = Png.Draw(ActorPictures.PictureWidth, ActorPictures.PictureHeight, c => ActorPictures.Full(c, Heroine.Mio, Look.WithoutGlasses, emotion, false));
+        var (any, changed) = ChangedArea(with, without);
+
+        Assert.True(any, "the glasses are still drawn");
+        // the two lenses and their bridge on the 900×1500 frame (x 330..570, y 330..455), at the stored scale
+        var s = ActorPictures.PictureScale;
+        var glasses = new SKRectI((int)(330 * s), (int)(330 * s), (int)(570 * s), (int)(455 * s));
+        Assert.True(glasses.Contains(changed), $"pixels change outside the glasses: {changed}");
+    }
+
+    private static (bool Any, SKRectI Area) ChangedArea(SKBitmap a, SKBitmap b)
+    {
         var changed = SKRectI.Empty;
         var any = false;
-        for (var y = 0; y < open.Height; y++)
+        for (var y = 0; y < a.Height; y++)
         {
-            for (var x = 0; x < open.Width; x++)
+            for (var x = 0; x < a.Width; x++)
             {
-                if (open.GetPixel(x, y) != closed.GetPixel(x, y))
+                if (a.GetPixel(x, y) != b.GetPixel(x, y))
                 {
                     changed = any ? SKRectI.Union(changed, new SKRectI(x, y, x + 1, y + 1)) : new SKRectI(x, y, x + 1, y + 1);
                     any = true;
@@ -63,11 +90,7 @@ public class PictureOutputTests
             }
         }
 
-        Assert.True(any, "the eyes do not close");
-        // the eye band of the 900×1500 frame (x 320..580, y 320..455), at the stored scale
-        var s = ActorPictures.PictureScale;
-        var band = new SKRectI((int)(320 * s), (int)(320 * s), (int)(580 * s), (int)(455 * s));
-        Assert.True(band.Contains(changed), $"pixels change outside the eyes: {changed}");
+        return (any, changed);
     }
 
     [Fact]
@@ -78,15 +101,16 @@ public class PictureOutputTests
             .ToHashSet(StringComparer.Ordinal);
         string[] suffixes = ["", "_an", "_so", "_de", "_sh", "_bl", "_pr"];
         var missing = new List<string>();
+        // every heroine's four looks, and Mio without her glasses for the night they broke
+        var dirs = Enumerable.Range(1, 4).SelectMany(h => Enumerable.Range(1, 4).Select(v => $"Actors/101010{h}{v}/")).Append("Actors/10101025/");
+        foreach (var dir in dirs)
+        {
+            var wanted = suffixes.SelectMany(s => new[] { $"image{s}.png", $"image{s}_c.png", $"icon{s}.png" }).Append("sign.png");
+            missing.AddRange(wanted.Select(w => dir + w).Where(p => !paths.Contains(p)));
+        }
+
         for (var h = 1; h <= 4; h++)
         {
-            for (var v = 1; v <= 4; v++)
-            {
-                var dir = $"Actors/101010{h}{v}/";
-                var wanted = suffixes.SelectMany(s => new[] { $"image{s}.png", $"image{s}_c.png", $"icon{s}.png" }).Append("sign.png");
-                missing.AddRange(wanted.Select(w => dir + w).Where(p => !paths.Contains(p)));
-            }
-
             missing.AddRange(new[] { $"Items/701010{h}3.png", $"Items/701010{h}4.png", $"Bgs/bg20{h}.png" }.Where(p => !paths.Contains(p)));
         }
 

@@ -49,6 +49,10 @@ public sealed class DesktopOptionsTests
     [InlineData("--stage wants a stage id", "--stage", "stage1")]
     [InlineData("--seed wants a whole number", "--seed", "1.5")]
     [InlineData("--seed wants a whole number", "--seed", "99999999999")]
+    [InlineData("--scenario plays a story in the viewer and --stage opens a stage", "--stage", "101101", "--scenario", "10110111")]
+    [InlineData("--headless runs without a window", "--fullscreen", "--script", "a.script", "--headless")]
+    [InlineData("lint checks a content folder and takes only --content-dir, not --stage", "lint", "--stage", "101101")]
+    [InlineData("lint checks a content folder and takes only --content-dir, not --data-dir", "lint", "--content-dir", "/c", "--data-dir", "/d")]
     public void BadValuesAreRefusedNamingTheOption(string message, params string[] args)
     {
         var refusal = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args, Env(NoEnvironment)));

@@ -19,7 +19,7 @@ public sealed class CardStoryTests : IDisposable
         var profile = rig.Open<CardProfileController>(new CardProfileController.Context { CardId = CardRig.Sora }, "CardProfile");
 
         var shown = profile.listItemCardProfile.Where(r => !r.secretObject!.ActiveSelf).Select(r => (r.Key, r.nameText!.Value, r.text!.Value));
-        Assert.Equal([("age", "年齢", "17"), ("like", "好きな食べ物", "ほしあめ、くもわた、いい追い風")], shown);
+        Assert.Equal([("age", "年齢", "17"), ("like", "好きな食べ物", "ほしあめと、くもわた")], shown);
         Assert.All(profile.listItemCardProfile.Where(r => r.secretObject!.ActiveSelf), r => Assert.Equal("", r.text!.Value));
         Assert.Equal(14, profile.listItemCardProfile.Select(r => r.nameText!.Value).Distinct().Count());
         Assert.NotNull(profile.faceIcon!.Sprite);

@@ -97,6 +97,27 @@ public sealed class StartupFaultTests : IDisposable
     }
 
     [Fact]
+    public void ASaveFromANewerGameIsKeptAsItWasBeforeThisGameWritesOverIt()
+    {
+        // A newer game's save: a layout this game does not know, with a member it has never heard of.
+        var store = FilePreferenceStore.Open(folder.Main);
+        store.SetInt(DbService.VersionKey, DbService.Version + 1);
+        store.SetString(DbService.Key, SavedFolder.Document("u-main").Replace("\"Presents\":[]", "\"Presents\":[],\"Pets\":[{\"PetId\":7}]", StringComparison.Ordinal));
+        store.Flush();
+        var newer = File.ReadAllBytes(folder.Main);
+
+        using var game = new FolderStart(folder.Path);
+        game.ToTitle();
+        DbService.Instance.Save();
+
+        Assert.Equal("u-main", DbService.Instance.Db.Users[0].UserId);
+        Assert.Contains("made by a newer version of the game", game.Alert, StringComparison.Ordinal);
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.newer-*"));
+        Assert.Equal(newer, File.ReadAllBytes(kept));
+        Assert.Contains(Path.GetFileName(kept), game.Alert, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AStoreFileThatCannotBeReadIsRefusedAndLeftAlone()
     {
         var before = Snapshot();

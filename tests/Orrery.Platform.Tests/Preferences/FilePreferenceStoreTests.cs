@@ -106,6 +106,23 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void SettingAValueItAlreadyHoldsWritesNothingSoTheBackupStaysTheSaveBefore()
+    {
+        // A story script's loop sets the same switch over and over; each must not rotate the backup away.
+        var store = FilePreferenceStore.Open(FilePath);
+        store.SetInt("n", 1);
+        store.Flush();
+        store.SetInt("n", 2);
+        store.Flush();
+        store.SetInt("n", 2);
+        store.Flush();
+
+        File.Delete(FilePath);
+
+        Assert.Equal(1, FilePreferenceStore.Open(FilePath).GetInt("n"));
+    }
+
+    [Fact]
     public void AnUnfinishedWriteIsRemovedAndTheWholeFileKept()
     {
         Save(FilePath, ("n", 5));

@@ -20,7 +20,7 @@ public static class ActorPictures
     {
         foreach (var h in Heroine.All)
         {
-            foreach (var look in Enum.GetValues<Look>())
+            foreach (var look in h.Looks)
             {
                 var dir = "Actors/" + h.ImageId(look) + "/";
                 foreach (var e in Emotions.All)

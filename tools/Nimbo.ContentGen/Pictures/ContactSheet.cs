@@ -19,7 +19,7 @@ public static class ContactSheet
         var sections = new List<(string Title, List<(string Path, int W, int H)> Cells, int RowBreak)>();
         foreach (var h in Heroine.All)
         {
-            foreach (var look in Enum.GetValues<Look>())
+            foreach (var look in h.Looks)
             {
                 var dir = "Actors/" + h.ImageId(look) + "/";
                 var cells = Emotions.All.Select(e => (dir + "image" + Emotions.Suffix(e) + ".png", ThumbW, ThumbH)).ToList();

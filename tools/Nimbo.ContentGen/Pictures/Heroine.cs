@@ -2,13 +2,16 @@ using SkiaSharp;
 
 namespace Nimbo.ContentGen.Pictures;
 
-/// <summary>Which of a heroine's four looks a picture shows (the last digit of the image id).</summary>
+/// <summary>Which of a heroine's looks a picture shows (the last digit of the image id).</summary>
 public enum Look
 {
     First = 1,
     Awakened = 2,
     WinterCoat = 3,
     SummerFestival = 4,
+
+    /// <summary>The first outfit with her glasses off: Mio on the night her glasses broke.</summary>
+    WithoutGlasses = 5,
 }
 
 /// <summary>A heroine's colours and name, and the shape of her hair.</summary>
@@ -36,6 +39,14 @@ public sealed record Heroine(
     public SKColor AccentLine => Ink.Shade(Accent, 0.5f);
 
     public string ImageId(Look look) => $"101010{Number}{(int)look}";
+
+    /// <summary>Only the star reader wears glasses, so only she has a picture without them.</summary>
+    public bool WearsGlasses => Number == 2;
+
+    /// <summary>The looks drawn for her: the four every heroine has, and the one without glasses when she wears them.</summary>
+    public IReadOnlyList<Look> Looks => WearsGlasses
+        ? [Look.First, Look.Awakened, Look.WinterCoat, Look.SummerFestival, Look.WithoutGlasses]
+        : [Look.First, Look.Awakened, Look.WinterCoat, Look.SummerFestival];
 
     public static readonly Heroine Sora = new(1, "Sora", "ソラ",
         Ink.Hex("#F4C66E"), Ink.Hex("#3AA6F0"), Ink.Hex("#6CC4F4"), Ink.Hex("#FFFFFF"), Ink.Hex("#2F7FCC"), Ink.Hex("#8E5C3C"));

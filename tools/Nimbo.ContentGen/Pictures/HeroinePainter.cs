@@ -40,7 +40,7 @@ public static class HeroinePainter
         FacePainter.Paint(canvas, h, emotion, closed);
         HairPainter.Front(canvas, h);
         FacePainter.Overlay(canvas, h, emotion);
-        if (h.Number == 2)
+        if (h.WearsGlasses && look != Look.WithoutGlasses)
         {
             Glasses(canvas, h);
         }

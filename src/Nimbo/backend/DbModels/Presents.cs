@@ -15,8 +15,23 @@ public class Presents : DbModel<Presents>
     /// <summary>The running counter that numbers the box's entries.</summary>
     public const string CounterKey = "present";
 
-    /// <summary>The entries, highest number first.</summary>
-    public virtual List<JsonObject?> Read() => GetCached()!.ToArray()!;
+    // The sender's name in both languages, beside each cached row.
+    private readonly List<(string Japanese, string English)> senderNames = [];
+
+    /// <summary>
+    /// The entries, highest number first. The sender is named in the language the player reads now, from
+    /// her card; an entry from a card the game no longer has keeps the name it was stored with.
+    /// </summary>
+    public virtual List<JsonObject?> Read()
+    {
+        var rows = GetCached()!.ToArray()!;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            rows[i]!["card_name"] = BackendLocale.Get(senderNames[i].Japanese, senderNames[i].English);
+        }
+
+        return rows;
+    }
 
     /// <summary>Puts an entry into the box. An empty box starts again at number 0.</summary>
     public virtual JsonObject Add(int cardId, string cardName, int itemId, int quantity)
@@ -67,8 +82,12 @@ public class Presents : DbModel<Presents>
     protected override JsonObject? Cache()
     {
         var list = new List<JsonObject?>();
+        var cards = MstDatas.Instance.Get("card_mst");
+        senderNames.Clear();
         foreach (var present in Db.Presents.OrderByDescending(p => p.PresentId))
         {
+            var card = cards.Find(row => (int)row["card_id"] == present.CardId);
+            senderNames.Add(card == null ? (present.CardName, present.CardName) : (card["card_name"], card["card_name_en"]));
             var row = new JsonObject();
             row["present_id"] = present.PresentId;
             row["item_id"] = present.ItemId;

@@ -20,8 +20,24 @@ namespace Nimbo.Automation;
 /// </summary>
 public static class AutomationScript
 {
+    /// <summary>A scripted run is stopped after this much game time; no step may wait longer.</summary>
+    public const double LimitSeconds = 30 * 60;
+
+    private const double CanvasWidth = 1080;
+    private const double CanvasHeight = 1920;
+
     public static IReadOnlyList<AutomationStep> Parse(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
+
+        // A picture or a program given by mistake: say so once instead of echoing its bytes as a step.
+        var odd = text.IndexOfAny(['\0', '\uFFFD']);
+        if (odd >= 0)
+        {
+            var line = text.AsSpan(0, odd).Count('\n') + 1;
+            throw new FormatException($"line {line}: not a text script (it holds bytes that are not text)");
+        }
+
         var steps = new List<AutomationStep>();
         var lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -42,7 +58,7 @@ public static class AutomationScript
             steps.Add(ParseStep(i + 1, words));
         }
 
-        return steps;
+        return steps.Count > 0 ? steps : throw new FormatException("the script has no steps");
     }
 
     private static AutomationStep ParseStep(int line, string[] w)
@@ -50,18 +66,18 @@ public static class AutomationScript
         var verb = w[0].ToLowerInvariant();
         return verb switch
         {
-            "wait" => Step(AutomationStepKind.WaitSeconds, number: Number(1)),
-            "frames" => Step(AutomationStepKind.WaitFrames, number: Number(1)),
-            "tap" => Step(AutomationStepKind.TapPoint, x: Number(1), y: Number(2)),
+            "wait" => Step(AutomationStepKind.WaitSeconds, number: Seconds(1)),
+            "frames" => Step(AutomationStepKind.WaitFrames, number: Within(Number(1), LimitSeconds * 60, "frames")),
+            "tap" => Step(AutomationStepKind.TapPoint, x: X(1), y: Y(2)),
             "tapname" => Step(AutomationStepKind.TapObject, text: Word(1), number: Optional(2, 5)),
             "key" => Step(AutomationStepKind.Key, text: Word(1)),
             "keyuntil" => Step(AutomationStepKind.KeyUntil, text: Word(1), number: Optional(3, 60), target: Word(2)),
-            "tapgrid" => Step(AutomationStepKind.TapGrid, x: Number(1), y: Number(2), x2: Number(3), y2: Number(4), target: Word(5), number: Optional(6, 60)),
+            "tapgrid" => Step(AutomationStepKind.TapGrid, x: X(1), y: Y(2), x2: X(3), y2: Y(4), target: Word(5), number: Optional(6, 60)),
             "screenshot" => Step(AutomationStepKind.Screenshot, text: Word(1)),
             "windowshot" => Step(AutomationStepKind.WindowShot, text: Word(1)),
             "expect" => Step(AutomationStepKind.ExpectScreen, text: Word(1), number: Optional(2, 10)),
             "quit" => Step(AutomationStepKind.Quit),
-            _ => throw new FormatException($"line {line}: unknown step \"{w[0]}\""),
+            _ => throw new FormatException($"line {line}: unknown step \"{Shown(w[0])}\""),
         };
 
         AutomationStep Step(AutomationStepKind kind, string text = "", double number = 0, double x = 0, double y = 0, string target = "", double x2 = 0, double y2 = 0)
@@ -88,7 +104,24 @@ public static class AutomationScript
             return value;
         }
 
-        double Optional(int index, double fallback) => index < w.Length ? Number(index) : fallback;
+        double Optional(int index, double fallback) => index < w.Length ? Seconds(index) : fallback;
+
+        // A wait past the run's limit would only end in the limit's failure, half an hour later.
+        double Seconds(int index) => Within(Number(index), LimitSeconds, "seconds");
+
+        double X(int index) => Within(Number(index), CanvasWidth, "the canvas's width");
+
+        double Y(int index) => Within(Number(index), CanvasHeight, "the canvas's height");
+
+        double Within(double value, double most, string what) =>
+            value <= most ? value : throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"line {line}: {value} is more than {what} ({most})"));
+    }
+
+    // A word as a message can show it: control characters escaped and a runaway word cut short.
+    private static string Shown(string word)
+    {
+        var escaped = string.Concat(word.Take(40).Select(c => char.IsControl(c) ? $"\\x{(int)c:x2}" : c.ToString()));
+        return word.Length > 40 ? escaped + "…" : escaped;
     }
 
     private static int ExpectedWords(AutomationStepKind kind) => kind switch

@@ -18,9 +18,10 @@ public sealed partial class ScenarioPlayer : Component
 {
     /// <summary>
     /// Rows run back to back without waiting are counted; a script that loops this long without ever
-    /// waiting would freeze the game, so the scene is ended instead.
+    /// waiting would freeze the game, so the scene is ended instead. The longest shipped script has
+    /// under fifty rows, and a loop that assigns a script variable writes it to disk each time round.
     /// </summary>
-    public const int MaxRowsWithoutWaiting = 100_000;
+    public const int MaxRowsWithoutWaiting = 10_000;
 
     private const string Protagonist = "主人公";
     private const string FacingOtherWay = "右";

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Nimbo.Components;
 using Orrery;
 using Orrery.Platform.Scenes;
@@ -10,6 +11,9 @@ namespace Nimbo.Controllers.CardProfile;
 public sealed class CardProfileScene : Screen<CardProfileController.Context>
 {
     public const float RowHeight = 168f;
+
+    /// <summary>The box of an entry's answer: two lines at the label size, which the content check holds every answer to.</summary>
+    public static readonly Vector2 TextSize = new(860, 92);
 
     public override void Build(Scene scene)
     {
@@ -49,7 +53,7 @@ public sealed class CardProfileScene : Screen<CardProfileController.Context>
         o.AddComponent<LayoutElement>(l => l.PreferredHeight = RowHeight);
         var item = o.AddComponent<ListItemCardProfile>(r => r.Key = key);
         item.nameText = Ui.Label(o, "Label", "", Theme.Label, Ui.TopLeft, new(600, 50), new(36, 12), TextAnchor.MiddleLeft, Theme.Coral);
-        item.text = Ui.Label(o, "Text", "", Theme.Label, Ui.TopLeft, new(860, 92), new(36, 62), TextAnchor.UpperLeft);
+        item.text = Ui.Label(o, "Text", "", Theme.Label, Ui.TopLeft, TextSize, new(36, 62), TextAnchor.UpperLeft);
         var cover = Ui.Child(o, "Secret");
         cover.RectTransform!.Place(Ui.TopLeft, new(860, 88), new(30, 64));
         Ui.Sliced(cover, "Ui/chip", 44, Theme.Sky).Color = Theme.Sky.WithAlpha(0.35f);

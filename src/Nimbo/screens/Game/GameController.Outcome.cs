@@ -95,7 +95,8 @@ public sealed partial class GameController
         Stop();
         evaluation = Evaluate(score, info!);
         // A layout played on its own (authoring) was never begun as a play: it shows the rating's worth and pays nothing.
-        int coins = isBoot ? Nimbo.Api.Stages.Evaluation(evaluation)! : Nimbo.Backend.DbModels.Stages.Coins(evaluation);
+        // The rating's worth is only shown here; if the request cannot price it, the rule's own figure shows.
+        int coins = isBoot && Requests.Try(() => Nimbo.Api.Stages.Evaluation(evaluation), out var priced) ? priced : Nimbo.Backend.DbModels.Stages.Coins(evaluation);
         clearPopup?.Show(evaluation, (float)score / scoreMax, coins, retryable);
         cascade = StartRoutine(Cascade(), "clear cascade");
     }
@@ -114,7 +115,13 @@ public sealed partial class GameController
 
     private void OnContinueButtonClicked()
     {
-        SetUser(Nimbo.Api.Stages.Continue());
+        // A continue that cannot be paid leaves the game-over popup up, with give-up still there.
+        if (!Requests.Try(Nimbo.Api.Stages.Continue, out var continued))
+        {
+            return;
+        }
+
+        SetUser(continued);
         continuable--;
         remains = ContinueHands;
         SetRemainsText();
@@ -136,7 +143,13 @@ public sealed partial class GameController
         }
 
         var timeMsec = (int)Math.Floor(time * 1000.0);
-        var result = Nimbo.Api.Stages.Complete(score, evaluation, timeMsec, withAd)!;
+        // A clear the save cannot take is told, then the stage is left as if the reward was taken, so the
+        // player is never held on the popup.
+        if (!Requests.Try(() => Nimbo.Api.Stages.Complete(score, evaluation, timeMsec, withAd), out var result, OnNext))
+        {
+            return;
+        }
+
         SetUser(result);
         var prefix = withAd ? Localized("【広告視聴ボーナス！】\n", "【AD VIEWING BONUS!】\n") : "";
         int coins = result["coins"];
@@ -217,8 +230,13 @@ public sealed partial class GameController
             return;
         }
 
+        if (!Requests.Try(Nimbo.Api.Stages.Retry, out var retried))
+        {
+            return;
+        }
+
         retryable--;
-        SetUser(Nimbo.Api.Stages.Retry());
+        SetUser(retried);
         clearPopup?.Hide();
         ViewService.Instance?.ChangeView(
             new Context

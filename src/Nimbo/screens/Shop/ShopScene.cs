@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Nimbo.Components;
 using Orrery;
 using Orrery.Platform.Scenes;
@@ -27,6 +28,9 @@ public sealed class ShopScene : Screen<ShopController.Context>
         root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }
 
+    /// <summary>The box of a good's name, on one line; the content check holds every name on sale to it at full size.</summary>
+    public static readonly Vector2 NameSize = new(380, 120);
+
     /// <summary>A goods row: picture, name, a price chip with its currency, and the info button. The event shop uses it too.</summary>
     public static ListItemShop Row(GameObject content, int index)
     {
@@ -40,7 +44,7 @@ public sealed class ShopScene : Screen<ShopController.Context>
         });
         item.icon = Ui.Picture(o, "Icon", null, Ui.Left, new(130, 130), new(24, -6));
         item.icon.Enabled = true;
-        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(380, 120), new(172, -6), TextAnchor.MiddleLeft);
+        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, NameSize, new(172, -6), TextAnchor.MiddleLeft);
 
         // A long name shrinks on its line rather than leaving a letter alone on the next.
         item.nameText.Wrap = false;

@@ -84,5 +84,22 @@ public class PresentsTests : CardTestBase
         Assert.Equal(stored, StoredDocument);
     }
 
+    [Fact]
+    public void SendersAreNamedInTheLanguageReadNowAndAnUnknownCardKeepsItsStoredName()
+    {
+        var box = PresentsModel.Instance;
+        box.Add(Lil, "リル", Coins, 10);
+        box.Add(Mio, "Mio", Flower, 1);
+        box.Add(4040404, "ふるい名前", Flower, 1);
+        string[] Names() => [.. Nimbo.Api.Presents.Get()!.ToArray()!.Select(p => (string)p!["card_name"])];
+
+        // newest first: the card the game lost, Mio (stored in English), Lil (stored in Japanese)
+        Assert.Equal(["ふるい名前", "ミオ", "リル"], Names());
+        UseEnglish(true);
+        Assert.Equal(["ふるい名前", "Mio", "Lil"], Names());
+        UseEnglish(false);
+        Assert.Equal(["ふるい名前", "ミオ", "リル"], Names());
+    }
+
     private static int[] PresentIds() => [.. Nimbo.Api.Presents.Get()!.ToArray()!.Select(p => (int)p!["present_id"])];
 }
