@@ -16,7 +16,8 @@ namespace Orrery.Platform.TestChild;
 /// moving, a popup opening in the middle of the list and closing, text changing) and after each frame
 /// compares, pixel for pixel, the frame as the window got it (only its changed part drawn again) and
 /// the back buffer with a whole fresh drawing of the same frame, and after a change over the whole
-/// picture. Prints one line a frame: "frame N kept|straight redrawn P differ D window W".
+/// picture; or, patching the window, the window as the display shows it with the same frame drawn
+/// whole. Prints one line a frame: "frame N kept|straight|patched redrawn P differ D window W".
 /// </summary>
 public sealed class RedrawCheck : Game
 {
@@ -24,11 +25,15 @@ public sealed class RedrawCheck : Game
     private const int Height = 480;
 
     private readonly TextWriter output;
-    private bool done;
+    private int updates;
 
-    public RedrawCheck(TextWriter output)
+    private readonly bool patchWindow;
+
+    /// <param name="patchWindow">Show frames by patching the window instead of swapping (where that is offered).</param>
+    public RedrawCheck(TextWriter output, bool patchWindow)
     {
         this.output = output;
+        this.patchWindow = patchWindow;
         _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height };
     }
 
@@ -36,9 +41,9 @@ public sealed class RedrawCheck : Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (!done)
+        // a few frames first, so the window is up on the display
+        if (++updates == 10)
         {
-            done = true;
             try
             {
                 Play();
@@ -121,6 +126,29 @@ public sealed class RedrawCheck : Game
         });
 
         using var renderer = new SceneRenderer(GraphicsDevice);
+        WindowPatches? patches = null;
+        if (patchWindow)
+        {
+            // the window shows two whole frames before it is patched, as in the game
+            for (var i = 0; i < 2; i++)
+            {
+                renderer.Build(host);
+                renderer.Render(Letterbox.Fit(Width, Height));
+                GraphicsDevice.Present();
+            }
+
+            patches = WindowPatches.TryOpen();
+            if (patches == null)
+            {
+                output.WriteLine("patching unavailable");
+                Failures++;
+                return;
+            }
+
+            renderer.WindowSwapped();
+            renderer.DrawIntoKeptWindow = true;
+        }
+
         var changes = new Action[]
         {
             () => { },
@@ -144,6 +172,12 @@ public sealed class RedrawCheck : Game
             host.Step(1 / 60.0, InputFrame.None);
             renderer.Build(host);
             renderer.Render(fit);
+            if (patches != null)
+            {
+                CheckPatched(frame, renderer, patches, host);
+                continue;
+            }
+
             var back = new int[Width * Height];
             GraphicsDevice.GetBackBufferData(back);
             using var shown = new MemoryStream();
@@ -167,5 +201,27 @@ public sealed class RedrawCheck : Game
             Failures += differ > 0 || windowDiffer > (renderer.LastFrameKept ? 0 : whole.Length / 1000) ? 1 : 0;
             output.WriteLine($"frame {frame} {(renderer.LastFrameKept ? "kept" : "straight")} redrawn {renderer.LastRedrawn} differ {differ} window {windowDiffer}");
         }
+    }
+
+    // the window as the display shows it after the patch, against the same frame drawn whole into the
+    // back buffer by a renderer that has nothing kept
+    private void CheckPatched(int frame, SceneRenderer renderer, WindowPatches patches, EngineHost host)
+    {
+        patches.Show(renderer.LastRedrawRect, Height);
+        var window = patches.ReadWindow(Width, Height)!;
+        using var fresh = new SceneRenderer(GraphicsDevice) { DrawIntoKeptWindow = true };
+        fresh.Build(host);
+        fresh.Render(Letterbox.Fit(Width, Height));
+        var whole = new byte[Width * Height * 4];
+        GraphicsDevice.GetBackBufferData(whole);
+        var differ = 0;
+        for (var i = 0; i < Width * Height; i++)
+        {
+            var at = i * 4;
+            differ += window[at] != whole[at] || window[at + 1] != whole[at + 1] || window[at + 2] != whole[at + 2] ? 1 : 0;
+        }
+
+        Failures += differ > 0 ? 1 : 0;
+        output.WriteLine($"frame {frame} patched redrawn {renderer.LastRedrawn} differ {differ} window {differ}");
     }
 }

@@ -7,7 +7,8 @@ namespace Orrery.Platform.Tests;
 /// <summary>
 /// Redrawing only what changed must give the very picture a whole redraw gives: a real window (in a
 /// child process, see <see cref="RedrawCheck"/>) plays a label pulsing over a picture, a marker
-/// moving, a popup opening and closing and text changing, and compares each frame pixel for pixel.
+/// moving, a popup opening and closing and text changing, and compares each frame pixel for pixel,
+/// both with the frame kept in a target copied to the window and with the window itself patched.
 /// </summary>
 [Trait("Kind", "Window")]
 [Collection(ChildProcessCollection.Name)]
@@ -15,10 +16,12 @@ public sealed class PartialRedrawTests
 {
     private const int WholeWindow = 300 * 480;
 
-    [Fact]
-    public async Task APartlyRedrawnFrameEqualsAWholeRedrawPixelForPixel()
+    [Theory]
+    [InlineData("kept")]
+    [InlineData("patched")]
+    public async Task APartlyRedrawnFrameEqualsAWholeRedrawPixelForPixel(string how)
     {
-        var start = ChildProcess.StartInfo("redraw");
+        var start = ChildProcess.StartInfo("redraw", how);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             start.ArgumentList.Insert(0, start.FileName);
@@ -45,15 +48,18 @@ public sealed class PartialRedrawTests
         Assert.Equal(13, frames.Count);
 
         // every frame matched (the child fails otherwise); these show the frames really were partial
-        Assert.Equal("straight", frames[0].Mode);
         foreach (var f in new[] { 2, 3, 4, 5, 6, 8, 9, 12 })
         {
-            Assert.Equal("kept", frames[f].Mode);
+            Assert.Equal(how, frames[f].Mode);
             Assert.InRange(frames[f].Redrawn, 1, WholeWindow / 5);
         }
 
-        Assert.Equal(0, frames[7].Redrawn);           // nothing changed
-        Assert.Equal("straight", frames[10].Mode);    // the whole picture changed
-        Assert.Equal(WholeWindow, frames[11].Redrawn); // the kept frame is made whole again first
+        Assert.Equal(0, frames[7].Redrawn); // nothing changed
+        if (how == "kept")
+        {
+            Assert.Equal("straight", frames[0].Mode);
+            Assert.Equal("straight", frames[10].Mode);    // the whole picture changed
+            Assert.Equal(WholeWindow, frames[11].Redrawn); // the kept frame is made whole again first
+        }
     }
 }

@@ -18,6 +18,9 @@ namespace Orrery.Platform.Hosting;
 /// </summary>
 public class GameShell : Game
 {
+    /// <summary>Seconds between real buffer swaps while the window is shown by patching it.</summary>
+    private const double SwapEvery = 10;
+
     private readonly GraphicsDeviceManager graphics;
     private readonly GameShellOptions options;
     private readonly System.Text.StringBuilder typed = new();
@@ -44,6 +47,13 @@ public class GameShell : Game
     private double drawMs;
     private double presentMs;
     private bool drawnThisFrame;
+    private WindowPatches? patches;
+    private bool patchesTried;
+    private bool patching;
+    private Point swappedSize;
+    private int swapsAtSize;
+    private double lastSwapAt;
+    private double lastWholeAt;
 
     public GameShell(EngineHost host, GameShellOptions? options = null)
     {
@@ -217,15 +227,13 @@ public class GameShell : Game
         if (Renderer != null)
         {
             var pp = GraphicsDevice.PresentationParameters;
+            var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+
+            // patching starts once the window has shown two whole frames at its size
+            patching = patches != null && size == swappedSize && swapsAtSize >= 2;
+            Renderer.DrawIntoKeptWindow = patching;
             Renderer.Render(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
             drawnThisFrame = true;
-
-            // the window shot is the frame as the window got it, its kept parts included
-            if (windowShotPath != null)
-            {
-                Save(windowShotPath, Renderer.SaveShownPng);
-                windowShotPath = null;
-            }
         }
 
         base.Draw(gameTime);
@@ -235,8 +243,60 @@ public class GameShell : Game
     protected override void EndDraw()
     {
         var started = watch.Elapsed.TotalMilliseconds;
-        base.EndDraw();
+        var pp = GraphicsDevice.PresentationParameters;
+        var now = started / 1000;
+        if (patching && now - lastSwapAt < SwapEvery)
+        {
+            // the whole window again now and then, in case part of it was covered and lost
+            var whole = now - lastWholeAt >= 1;
+            patches!.Show(whole ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : Renderer!.LastRedrawRect, pp.BackBufferHeight);
+            lastWholeAt = whole ? now : lastWholeAt;
+        }
+        else
+        {
+            // a real swap now and then lets the framework do its per-frame housekeeping
+            base.EndDraw();
+            Renderer?.WindowSwapped();
+            var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            swapsAtSize = size == swappedSize ? swapsAtSize + 1 : 1;
+            swappedSize = size;
+            lastSwapAt = now;
+            lastWholeAt = now;
+            if (!patchesTried && swapsAtSize >= 2)
+            {
+                patchesTried = true;
+                patches = WindowPatches.TryOpen();
+            }
+        }
+
         presentMs = watch.Elapsed.TotalMilliseconds - started;
+
+        // the window shot is the frame as the window got it, its kept parts included
+        if (windowShotPath != null && Renderer != null)
+        {
+            // a patched window shows its back buffer, which is never swapped away
+            Color[]? shot = null;
+            if (patching)
+            {
+                shot = new Color[pp.BackBufferWidth * pp.BackBufferHeight];
+                GraphicsDevice.GetBackBufferData(shot);
+            }
+
+            Save(windowShotPath, stream =>
+            {
+                if (shot != null)
+                {
+                    using var texture = new Texture2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight);
+                    texture.SetData(shot);
+                    texture.SaveAsPng(stream, pp.BackBufferWidth, pp.BackBufferHeight);
+                }
+                else
+                {
+                    Renderer.SaveShownPng(stream);
+                }
+            });
+            windowShotPath = null;
+        }
     }
 
     // closes the figures of the frame before, and holds a free-running window to 60 frames a second

@@ -51,6 +51,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     private Color shownClear;
     private Rectangle shownWindow;
     private bool shownValid;
+    private bool windowValid;
     private bool canTrim = true;
 
     public SceneRenderer(GraphicsDevice device)
@@ -82,6 +83,16 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
     /// <summary>Window pixels the last drawn frame drew again (the rest was kept from the frame before).</summary>
     public int LastRedrawn { get; private set; }
+
+    /// <summary>
+    /// When set, the window's back buffer is not swapped away after a frame but keeps its pixels
+    /// (the shell shows frames by copying their changed part), so a frame is drawn straight into it,
+    /// only where it changed. <see cref="WindowSwapped"/> says when its pixels were lost after all.
+    /// </summary>
+    public bool DrawIntoKeptWindow { get; set; }
+
+    /// <summary>The window pixels the last drawn frame drew again.</summary>
+    public Rectangle LastRedrawRect { get; private set; }
 
     /// <summary>True when the last frame was put together in the kept frame and copied to the window; false when it went straight in.</summary>
     public bool LastFrameKept { get; private set; }
@@ -119,6 +130,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         {
             damage.Reset();
             shownValid = false;
+            windowValid = false;
             shownCanvas = canvasRect;
             shownClear = ClearColor;
             shownWindow = window;
@@ -135,7 +147,21 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         }
 
         var calls = 0;
-        if (small)
+        if (DrawIntoKeptWindow)
+        {
+            // the back buffer still holds the last frame: patch it where it changed
+            device.SetRenderTarget(null);
+            if (!windowValid)
+            {
+                redraw = window;
+            }
+
+            calls = DrawPart(canvasRect, window, redraw);
+            windowValid = true;
+            shownValid = false;
+            LastFrameKept = true;
+        }
+        else if (small)
         {
             if (shown == null || shown.Width != window.Width || shown.Height != window.Height)
             {
@@ -157,6 +183,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             copier.End();
             calls++;
             shownValid = true;
+            windowValid = false;
             LastFrameKept = true;
         }
         else
@@ -165,11 +192,13 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             redraw = window;
             calls = DrawPart(canvasRect, window, window);
             shownValid = false;
+            windowValid = false;
             LastFrameKept = false;
         }
 
         LastDrawCalls = calls;
         HasShownFrame = true;
+        LastRedrawRect = redraw;
         LastRedrawn = redraw.Width * redraw.Height;
         if (textures.EndFrame() && canTrim)
         {
@@ -178,6 +207,9 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
         damage.Keep(List, covers);
     }
+
+    /// <summary>The back buffer was swapped (or resized): what it held is gone, the next kept frame is drawn whole.</summary>
+    public void WindowSwapped() => windowValid = false;
 
     /// <summary>Draws the built list once into a 1080x1920 target and writes it as a PNG.</summary>
     public void SaveCanvasPng(Stream stream)
