@@ -11,9 +11,10 @@ namespace Orrery.Platform.Hosting;
 /// The window around the engine: each update it turns the mouse and keyboard into an
 /// <see cref="InputFrame"/> (mouse mapped through the letterbox, with every press, release and key
 /// event received since the last update, in order) and steps the host with the real frame
-/// time; each draw it renders the canvas straight into the letterboxed part of the window. A frame
-/// that would look the same as the one on screen is not drawn again, and nothing is drawn while the
-/// window is minimised or hidden; input, the game and its music go on. F11 and Alt+Enter toggle full
+/// time; each draw it renders the canvas straight into the letterboxed part of the window, only
+/// where it changed. A frame that would look the same as the one on screen is not drawn again, and
+/// nothing is drawn while the window is minimised or hidden; input, the game and its music go on.
+/// Where <see cref="WindowPatches"/> applies, a frame is shown by copying its changed part. F11 and Alt+Enter toggle full
 /// screen (a borderless window the size of the screen), F3 the frame figures.
 /// </summary>
 public class GameShell : Game
@@ -74,7 +75,12 @@ public class GameShell : Game
         }
 
         IsMouseVisible = true;
-        Activated += (_, _) => PauseChanged(false);
+        Activated += (_, _) =>
+        {
+            // what was covered while in the background is shown again at the next frame
+            lastWholeAt = double.NegativeInfinity;
+            PauseChanged(false);
+        };
         Deactivated += (_, _) => PauseChanged(true);
     }
 
