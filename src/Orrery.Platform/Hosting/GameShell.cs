@@ -251,16 +251,27 @@ public class GameShell : Game
         var started = watch.Elapsed.TotalMilliseconds;
         var pp = GraphicsDevice.PresentationParameters;
         var now = started / 1000;
-        if (patching && now - lastSwapAt < SwapEvery)
+
+        // the whole window again now and then, in case part of it was covered and lost
+        var whole = now - lastWholeAt >= 1;
+        if (patching && now - lastSwapAt < SwapEvery
+            && patches!.Show(whole ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : Renderer!.LastRedrawRect, pp.BackBufferHeight))
         {
-            // the whole window again now and then, in case part of it was covered and lost
-            var whole = now - lastWholeAt >= 1;
-            patches!.Show(whole ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : Renderer!.LastRedrawRect, pp.BackBufferHeight);
             lastWholeAt = whole ? now : lastWholeAt;
         }
         else
         {
-            // a real swap now and then lets the framework do its per-frame housekeeping
+            if (patching && now - lastSwapAt < SwapEvery)
+            {
+                // the window got a new surface: swap as usual and look again
+                patches = null;
+                patchesTried = false;
+                swapsAtSize = 0;
+            }
+
+            // a real swap now and then lets the framework do its per-frame housekeeping; the back
+            // buffer is not to be read after it
+            patching = false;
             base.EndDraw();
             Renderer?.WindowSwapped();
             var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
@@ -313,7 +324,9 @@ public class GameShell : Game
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         if (frameStartedAt > 0 || Stats.Frames > 0)
         {
-            Stats.Add(updateMs, drawMs, presentMs, Renderer?.LastDrawCalls ?? 0, allocated - frameAllocatedAt, drawnThisFrame);
+            var pp = GraphicsDevice.PresentationParameters;
+            var share = Renderer == null ? 0 : Renderer.LastRedrawn / (double)Math.Max(1, pp.BackBufferWidth * pp.BackBufferHeight);
+            Stats.Add(updateMs, drawMs, presentMs, Renderer?.LastDrawCalls ?? 0, allocated - frameAllocatedAt, drawnThisFrame, Renderer?.LastWholeCalls ?? 0, share);
         }
 
         if (!options.FixedStep)

@@ -20,11 +20,13 @@ internal sealed unsafe class WindowPatches
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer;
     private readonly delegate* unmanaged<nint, nint, int, int, uint, uint, nuint, int, nint> getImage;
     private readonly delegate* unmanaged<nint, int> destroyImage;
+    private readonly delegate* unmanaged<nint> currentDrawable;
 
-    private WindowPatches(nint display, nint drawable, nint copy, nint getImage, nint destroyImage)
+    private WindowPatches(nint display, nint drawable, nint currentDrawable, nint copy, nint getImage, nint destroyImage)
     {
         this.display = display;
         this.drawable = drawable;
+        this.currentDrawable = (delegate* unmanaged<nint>)currentDrawable;
         copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)copy;
         this.getImage = (delegate* unmanaged<nint, nint, int, int, uint, uint, nuint, int, nint>)getImage;
         this.destroyImage = (delegate* unmanaged<nint, int>)destroyImage;
@@ -75,7 +77,7 @@ internal sealed unsafe class WindowPatches
                 copy = procAddress(p);
             }
 
-            return copy == 0 ? null : new WindowPatches(display, drawable, copy, NativeLibrary.GetExport(x11, "XGetImage"), NativeLibrary.GetExport(x11, "XDestroyImage"));
+            return copy == 0 ? null : new WindowPatches(display, drawable, (nint)currentDrawable, copy, NativeLibrary.GetExport(x11, "XGetImage"), NativeLibrary.GetExport(x11, "XDestroyImage"));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -83,13 +85,23 @@ internal sealed unsafe class WindowPatches
         }
     }
 
-    /// <summary>Copies <paramref name="part"/> (window pixels, y down) of the back buffer to the window.</summary>
-    public void Show(Rectangle part, int windowHeight)
+    /// <summary>
+    /// Copies <paramref name="part"/> (window pixels, y down) of the back buffer to the window; false,
+    /// copying nothing, when the window's surface is no longer the one this was opened on.
+    /// </summary>
+    public bool Show(Rectangle part, int windowHeight)
     {
+        if (currentDrawable() != drawable)
+        {
+            return false;
+        }
+
         if (part.Width > 0 && part.Height > 0)
         {
             copySubBuffer(display, drawable, part.X, windowHeight - part.Bottom, part.Width, part.Height);
         }
+
+        return true;
     }
 
     /// <summary>

@@ -81,6 +81,9 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     /// <summary>Draw calls of the last drawn frame, the copy into the window included.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Draw calls a whole redraw of the last drawn frame takes: how well it batches.</summary>
+    public int LastWholeCalls { get; private set; }
+
     /// <summary>Window pixels the last drawn frame drew again (the rest was kept from the frame before).</summary>
     public int LastRedrawn { get; private set; }
 
@@ -197,6 +200,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         }
 
         LastDrawCalls = calls;
+        LastWholeCalls = batcher.Batches.Count;
         HasShownFrame = true;
         LastRedrawRect = redraw;
         LastRedrawn = redraw.Width * redraw.Height;
