@@ -5,20 +5,10 @@
 # page, the profile, the presents and a card story. Build the game first (./run.sh does).
 set -euo pipefail
 cd "$(dirname "$0")/.."
-exe=src/Nimbo.Desktop/bin/Release/net10.0/Nimbo.Desktop
-[ -x "$exe" ] || exe=src/Nimbo.Desktop/bin/Debug/net10.0/Nimbo.Desktop
-mkdir -p artifacts/cards
-run() {
-  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$1" --content-dir "$PWD/content" --script "$2"
-}
-for lang in ja en; do
-  button=JapaneseButton
-  [ "$lang" = en ] && button=EnglishButton
-  data=$(mktemp -d)
-  sed -e "s|{BUTTON}|$button|g" scripts/card-tour-first.script > "$data/first.script"
-  run "$data" "$data/first.script"
+. scripts/tour-lib.sh
+tour() {
+  play scripts/card-tour-first.script
   python3 scripts/card-tour-gifts.py "$data"
-  sed -e "s|{SHOTS}|$PWD/artifacts/cards/$lang-|g" scripts/card-tour.script > "$data/tour.script"
-  run "$data" "$data/tour.script"
-  rm -rf "$data"
-done
+  play scripts/card-tour.script "$shots"
+}
+each_language tour artifacts/cards

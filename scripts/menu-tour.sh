@@ -5,13 +5,8 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/deps.sh run
 dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
-exe=src/Nimbo.Desktop/bin/Release/net10.0/Nimbo.Desktop
-mkdir -p artifacts/tour
-for lang in ja en; do
-  button=JapaneseButton
-  [ "$lang" = en ] && button=EnglishButton
-  data=$(mktemp -d)
-  sed -e "s|{BUTTON}|$button|g" -e "s|{SHOTS}|$PWD/artifacts/tour/$lang-|g" scripts/menu-tour.script > "$data/tour.script"
-  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$data" --content-dir "$PWD/content" --script "$data/tour.script"
-  rm -rf "$data"
-done
+. scripts/tour-lib.sh
+tour() {
+  play scripts/menu-tour.script "$shots"
+}
+each_language tour artifacts/tour

@@ -1,11 +1,10 @@
 #!/usr/bin/env python3
 """Readies the player of a data folder for the shop tour, as some days of play would: coins to spend, a
 box to open, light drops and the festival's snowstars, three presents from the heroines, and the story
-opened to 2-1 so that the day's challenges are offered. The save is the JSON document under "savedata"
-in prefs.json; the backup copy is dropped, so the game reads this one."""
-import json
-import os
+opened to 2-1 so that the day's challenges are offered."""
 import sys
+
+import tour_save
 
 
 def hold(save, item_id, quantity):
@@ -16,10 +15,7 @@ def hold(save, item_id, quantity):
     save["Items"].append({"ItemId": item_id, "Quantity": quantity})
 
 
-def ready(path):
-    with open(path, encoding="utf-8") as f:
-        prefs = json.load(f)
-    save = json.loads(prefs["savedata"]["s"])
+def ready(save):
     user = save["Users"][0]
     user["Free"] = 500
     user["Paid"] = 0
@@ -37,13 +33,6 @@ def ready(path):
             (10101011, "ソラ", 90101000, 30), (10101021, "ミオ", 10110002, 2), (10101011, "ソラ", 90101001, 5)]):
         save["Presents"].append({"PresentId": next_id + offset, "CardId": card, "CardName": name,
                                  "ItemId": item, "Quantity": quantity})
-    prefs["savedata"]["s"] = json.dumps(save, ensure_ascii=False, separators=(",", ":"))
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(prefs, f, ensure_ascii=False, separators=(",", ":"))
 
 
-folder = sys.argv[1]
-ready(os.path.join(folder, "prefs.json"))
-backup = os.path.join(folder, "prefs.json.bak")
-if os.path.exists(backup):
-    os.remove(backup)
+tour_save.edit(sys.argv[1], ready)

@@ -5,22 +5,11 @@
 # runs visit the screens. Build the game first (./run.sh does).
 set -euo pipefail
 cd "$(dirname "$0")/.."
-exe=src/Nimbo.Desktop/bin/Release/net10.0/Nimbo.Desktop
-[ -x "$exe" ] || exe=src/Nimbo.Desktop/bin/Debug/net10.0/Nimbo.Desktop
-mkdir -p artifacts/shop
-run() {
-  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --data-dir "$1" --content-dir "$PWD/content" --script "$2"
-}
-for lang in ja en; do
-  button=JapaneseButton
-  [ "$lang" = en ] && button=EnglishButton
-  data=$(mktemp -d)
-  sed -e "s|{BUTTON}|$button|g" scripts/card-tour-first.script > "$data/first.script"
-  run "$data" "$data/first.script"
+. scripts/tour-lib.sh
+tour() {
+  play scripts/card-tour-first.script
   python3 scripts/shop-tour-save.py "$data"
-  for part in shop-tour shop-tour-event; do
-    sed -e "s|{SHOTS}|$PWD/artifacts/shop/$lang-|g" "scripts/$part.script" > "$data/$part.script"
-    run "$data" "$data/$part.script"
-  done
-  rm -rf "$data"
-done
+  play scripts/shop-tour.script "$shots"
+  play scripts/shop-tour-event.script "$shots"
+}
+each_language tour artifacts/shop

@@ -3,10 +3,7 @@ using System.Globalization;
 using Nimbo.Controllers.CardDetail;
 using Nimbo.Controllers.Talk;
 using Orrery;
-using Orrery.Platform.Audio;
-using Orrery.Platform.Hosting;
 using Orrery.Platform.Preferences;
-using Orrery.Platform.Resources;
 using Orrery.Platform.UI;
 
 namespace Nimbo.Bench;
@@ -26,17 +23,8 @@ public static class CardAlbumBench
     public static int Run(string[] args)
     {
         var repetitions = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
-        var content = Path.Combine(RepositoryRoot.Require(), "content");
-        var data = Directory.CreateTempSubdirectory("nimbo-album-").FullName;
-        var environment = new GameEnvironment { Version = "bench" };
-        environment.UseForProcess();
-        using var folder = DataFolder.Open(data);
-        GameStorage.Use(folder);
-        environment.Resources = new FileResourceStore(content);
-        environment.CreateMixer = AudioMixer.ForDevice;
-        var host = new EngineHost();
-        NimboApp.Boot(host, environment);
-
+        using var game = new WindowGame("album");
+        var host = game.Host;
         var album = new List<(double Ms, int Frames, double LongestMs)>();
         var anchor = new List<(double Ms, int Frames, double LongestMs)>();
         var clock = new Stopwatch();
@@ -46,8 +34,7 @@ public static class CardAlbumBench
         var frames = 0;
         var longest = 0.0;
         var pendingChange = false;
-        using var shell = new GameShell(host, new GameShellOptions { FixedStep = true, RunFlatOut = true, VSync = false });
-        shell.Stepped += s =>
+        game.Shell.Stepped += s =>
         {
             var view = ViewService.Instance?.CurrentViewName ?? "";
             var open = host.Scenes.Find("Curtain")?.GetComponent<CanvasGroup>() is { BlocksRaycasts: false };
@@ -117,13 +104,12 @@ public static class CardAlbumBench
                     return;
             }
         };
-        shell.Run();
+        game.Shell.Run();
 
         Report("card album", album);
         Report("empty talk screen (anchor)", anchor);
         var ratio = BenchKit.Median(album.Select(a => a.Ms)) / BenchKit.Median(anchor.Select(a => a.Ms));
         Console.WriteLine($"album / anchor, medians: {ratio:F2}; the album's own share: {BenchKit.Median(album.Select(a => a.Ms)) - BenchKit.Median(anchor.Select(a => a.Ms)):F1} ms");
-        Directory.Delete(data, recursive: true);
         return 0;
     }
 

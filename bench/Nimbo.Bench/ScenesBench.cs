@@ -1,10 +1,6 @@
 using System.Globalization;
 using Nimbo.Controllers.Talk;
 using Orrery;
-using Orrery.Platform.Audio;
-using Orrery.Platform.Hosting;
-using Orrery.Platform.Preferences;
-using Orrery.Platform.Resources;
 
 namespace Nimbo.Bench;
 
@@ -23,25 +19,16 @@ public static class ScenesBench
     public static int Run(string[] args)
     {
         var limit = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
-        var content = Path.Combine(RepositoryRoot.Require(), "content");
-        var scripts = Scripts(content, "Scenarios").Concat(Scripts(content, "CardStories")).Take(limit).ToList();
-        var data = Directory.CreateTempSubdirectory("nimbo-scenes-").FullName;
-        var environment = new GameEnvironment { Version = "bench" };
-        environment.UseForProcess();
-        using var folder = DataFolder.Open(data);
-        GameStorage.Use(folder);
-        environment.Resources = new FileResourceStore(content);
-        environment.CreateMixer = AudioMixer.ForDevice;
-        var host = new EngineHost();
-        NimboApp.Boot(host, environment);
+        using var game = new WindowGame("scenes");
+        var host = game.Host;
+        var scripts = Scripts(game.Content, "Scenarios").Concat(Scripts(game.Content, "CardStories")).Take(limit).ToList();
 
         var rss = new List<(string Scene, double Mb, int Frames)>();
         var next = 0;
         var frames = 0;
         var done = true;
         var started = false;
-        using var shell = new GameShell(host, new GameShellOptions { FixedStep = true, RunFlatOut = true, VSync = false });
-        shell.Stepped += s =>
+        game.Shell.Stepped += s =>
         {
             frames++;
             var view = ViewService.Instance?.CurrentViewName ?? "";
@@ -87,7 +74,7 @@ public static class ScenesBench
                 }
             }
         };
-        shell.Run();
+        game.Shell.Run();
 
         if (rss.Count > 10)
         {
@@ -104,7 +91,6 @@ public static class ScenesBench
             Console.WriteLine($"trend after the tenth: {slope:+0.00;-0.00} MB a scene ({slope * after.Count:+0.0;-0.0} MB over {after.Count} scenes), mean {my:F1} MB");
         }
 
-        Directory.Delete(data, recursive: true);
         return 0;
     }
 

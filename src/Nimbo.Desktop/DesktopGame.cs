@@ -24,6 +24,9 @@ public static class DesktopGame
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+
+        // The font is looked for and read while the folders are checked; the window asks for it after them.
+        FontLibrary.LoadAhead();
         IReadOnlyList<AutomationStep>? script = null;
         if (options.Script != null)
         {
@@ -80,8 +83,25 @@ public static class DesktopGame
                     ExitCodes.NoFont);
             }
 
-            var host = Prepare(options, folder, environment);
-            return options.Headless ? RunHeadless(host, script!) : RunWindow(host, options, script);
+            var host = new EngineHost();
+            if (options.Headless)
+            {
+                Prepare(host, options, folder, environment);
+                return RunHeadless(host, script!);
+            }
+
+            // The game boots on a worker while the window and its drawing context are made, which takes
+            // the machine longest of all at start; the window's first frame waits for the boot.
+            var booting = Task.Run(() => Prepare(host, options, folder, environment));
+            try
+            {
+                return RunWindow(host, booting, options, script);
+            }
+            finally
+            {
+                // A window that failed to open must not leave the boot writing into a folder being let go.
+                ((IAsyncResult)booting).AsyncWaitHandle.WaitOne();
+            }
         }
     }
 
@@ -95,7 +115,7 @@ public static class DesktopGame
         return code;
     }
 
-    private static EngineHost Prepare(DesktopOptions options, DataFolder folder, GameEnvironment environment)
+    private static void Prepare(EngineHost host, DesktopOptions options, DataFolder folder, GameEnvironment environment)
     {
         Log.Info($"Nimbo {environment.Version}: data {folder.Path}, content {options.ContentDir}");
         GameStorage.Use(folder);
@@ -110,7 +130,6 @@ public static class DesktopGame
             environment.CreateMixer = AudioMixer.ForDevice;
         }
 
-        var host = new EngineHost();
         if (options.Scenario != null)
         {
             ScenarioViewerScene.Boot(host, environment, long.Parse(options.Scenario, CultureInfo.InvariantCulture));
@@ -123,9 +142,11 @@ public static class DesktopGame
             }
 
             NimboApp.Boot(host, environment);
+            if (options.Stage == null)
+            {
+                NimboApp.ReadTitleAhead();
+            }
         }
-
-        return host;
     }
 
     private static int RunHeadless(EngineHost host, IReadOnlyList<AutomationStep> script)
@@ -141,9 +162,9 @@ public static class DesktopGame
         return Finish(runner);
     }
 
-    private static int RunWindow(EngineHost host, DesktopOptions options, IReadOnlyList<AutomationStep>? script)
+    private static int RunWindow(EngineHost host, Task booting, DesktopOptions options, IReadOnlyList<AutomationStep>? script)
     {
-        using var shell = new GameShell(host, new GameShellOptions
+        using var shell = new DesktopShell(host, booting, new GameShellOptions
         {
             WindowWidth = options.Width,
             WindowHeight = options.Height,

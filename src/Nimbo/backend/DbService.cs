@@ -30,6 +30,8 @@ public sealed class DbService
 
     private static readonly AmbientSlot<DbService?> Slot = new(() => null);
 
+    private (string Text, Db Db)? readAhead;
+
     private DbService()
     {
         Db = new Db();
@@ -96,14 +98,27 @@ public sealed class DbService
             NewerSaveKeptAs = KeepNewer(store, text);
         }
 
+        var ahead = readAhead;
+        readAhead = null;
         try
         {
-            Replace(Deserialize(text));
+            Replace(ahead is { } read && string.Equals(read.Text, text, StringComparison.Ordinal) ? read.Db : Deserialize(text));
         }
         catch (JsonException e)
         {
             Recover(store, text, e.Message);
         }
+    }
+
+    /// <summary>
+    /// Reads the stored save early (the start does it while the window is still being made), so that
+    /// <see cref="Load"/> at its step of the start finds the work done. Changes nothing: a document that
+    /// does not read is left for <see cref="Load"/> to deal with, and so is any document stored in between.
+    /// </summary>
+    public void ReadAhead()
+    {
+        var store = PreferenceStores.Main;
+        readAhead = store.HasKey(Key) && store.GetString(Key) is var text && TryDeserialize(text, out var db, out _) ? (text, db!) : null;
     }
 
     /// <summary>Parses a save document; false (and the parser's reason) on anything that is not one.</summary>

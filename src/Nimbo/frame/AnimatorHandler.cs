@@ -24,6 +24,9 @@ public sealed class AnimatorHandler : Orrery.Platform.Scenes.Component
         }
     }
 
+    /// <summary>Puts the animator in the last pose of a state at once, as if it had just played.</summary>
+    public void Finish(string stateName) => animator?.Play(stateName, 1f);
+
     public IEnumerator PlayAsync(string stateName, Action? callback)
     {
         yield return PlayAsync(stateName);

@@ -15,6 +15,19 @@ public static class NimboApp
         GameComponents.StageLayouts.Register(host);
     }
 
+    /// <summary>
+    /// Reads what the title opens with, its pictures and the save, ahead of the first frame: the window
+    /// shell calls it while the window is still being made, so the title needs not wait for them.
+    /// </summary>
+    public static void ReadTitleAhead()
+    {
+        Backend.DbService.Instance.ReadAhead();
+        foreach (var picture in Controllers.Title.TitleScene.Pictures)
+        {
+            _ = Components.UiPictures.Load(picture);
+        }
+    }
+
     /// <summary>Starts the game in <paramref name="environment"/>, which must be the one in use here.</summary>
     public static void Boot(EngineHost host, GameEnvironment environment)
     {

@@ -1,3 +1,4 @@
+using Nimbo.Controllers.Game;
 using Nimbo.Controllers.Talk;
 using Orrery;
 
@@ -10,13 +11,13 @@ namespace Nimbo;
 public static class StageStart
 {
     /// <summary>The talk before the stage ("Scenarios/{stageId}11"), then the game screen.</summary>
-    public static void TalkThenPlay(int stageId, StagePlay play)
+    public static void TalkThenPlay(GameController.Context play)
     {
         ArgumentNullException.ThrowIfNull(play);
         ViewService.Instance!.ChangeView(
             new TalkController.Context
             {
-                ScenarioPath = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Scenarios/{0}{1}", stageId, 11),
+                ScenarioPath = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Scenarios/{0}{1}", play.StageId, 11),
                 OnCompleted = () =>
                 {
                     ScenarioService.Instance?.Stop();
@@ -27,9 +28,9 @@ public static class StageStart
     }
 
     /// <summary>Opens the game screen for a play.</summary>
-    public static void Play(StagePlay play)
+    public static void Play(GameController.Context play)
     {
         ArgumentNullException.ThrowIfNull(play);
-        ViewService.Instance!.ChangeView(play.ToContext(), "Fade");
+        ViewService.Instance!.ChangeView(play, "Fade");
     }
 }

@@ -34,7 +34,13 @@ public sealed class ViewService : SceneSingleton<ViewService>
         // player waits for beyond the curtain's own animation.
         var from = CurrentViewName;
         var start = Stopwatch.GetTimestamp();
-        if (animator != null)
+        if (animator != null && CurrentViewName.Length == 0)
+        {
+            // Before the first screen nothing is on show to fade away: the curtain is simply there,
+            // and the first screen fades in from it.
+            animator.Finish(transition + "Out");
+        }
+        else if (animator != null)
         {
             yield return animator.PlayAsync(transition + "Out");
         }

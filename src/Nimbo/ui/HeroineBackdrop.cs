@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orrery.Platform.Resources;
+using Orrery.Platform.UI;
 
 namespace Nimbo.Components;
 
@@ -18,4 +19,14 @@ public static class HeroineBackdrop
     }
 
     public static Sprite? Load(int cardId) => Ui.Sprite(PathFor(cardId)) ?? Ui.Sprite(Fallback);
+
+    /// <summary>Puts the heroine's backdrop into a screen's background; with no picture at all it draws nothing.</summary>
+    public static void Show(Image? background, int cardId)
+    {
+        if (background != null)
+        {
+            background.Sprite = Load(cardId);
+            background.Enabled = background.Sprite != null;
+        }
+    }
 }

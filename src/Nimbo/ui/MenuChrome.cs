@@ -6,8 +6,9 @@ using Orrery.Platform.UI;
 namespace Nimbo.Components;
 
 /// <summary>
-/// Builds the footer bar and the options popup it opens. The footer shows a button for each menu screen
-/// this game has, and always the options.
+/// Builds what every menu screen has in the same place: the backdrop, the counters with the screen's
+/// banner, the list well, the way back, the footer bar and the options popup it opens. The footer shows
+/// a button for each menu screen this game has, and always the options.
 /// </summary>
 public static class MenuChrome
 {
@@ -47,17 +48,58 @@ public static class MenuChrome
         return footer;
     }
 
+    /// <summary>A menu screen's backdrop over the whole canvas; with no path the screen picks it when it opens.</summary>
+    public static Image BuildBackground(GameObject root, string? path) =>
+        Ui.Picture(root, "Background", path, Ui.Center, new Vector2(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
+
+    /// <summary>A heroine's picture on her screens, drawn above the backdrop and below the counters.</summary>
+    public static BoardImage BuildHeroine(GameObject root, Vector2 size, Vector2 position, string name = "Picture")
+    {
+        var picture = Ui.Picture(root, name, null, Ui.Top, size, position);
+        return picture.GameObject.AddComponent<BoardImage>(b => b.image = picture);
+    }
+
+    /// <summary>The top of a menu screen: the counters, then the screen's name on its banner (returned, for screens that name it later).</summary>
+    public static Text BuildHeader(GameObject root, string title, float titleWidth = 760)
+    {
+        UserBar.Build(root);
+        return Ui.Banner(root, "Title", title, Ui.Top, new Vector2(titleWidth, 130), new Vector2(0, 168));
+    }
+
     /// <summary>A menu screen's way back: the quiet button above the footer's left end.</summary>
     public static Button BuildBackButton(GameObject root, Action onClick, string name = "BackButton") =>
         Ui.Button(root, name, Ui.L("もどる", "Back"), Ui.BottomLeft, new Vector2(300, 116), new Vector2(40, -FooterHeight - 24), onClick, Theme.Heading, ButtonStyle.Quiet);
 
-    /// <summary>A menu screen's scrolling list in its well, with the line shown in its place while it is empty.</summary>
-    public static (ScrollRect List, Text EmptyText) BuildListWell(GameObject root, Vector2 size, Vector2 position)
+    /// <summary>
+    /// The bottom of a menu screen: the way back, the screen's own action (when it has one) above the
+    /// footer's right end, the footer with its options on top of both, and Esc for the way back.
+    /// Returns the action's button.
+    /// </summary>
+    public static Button? BuildBottom(GameObject root, Action back, string backName = "BackButton", (string Name, string Label, float Width, Action OnClick, float FontSize)? action = null)
     {
-        var well = Ui.Well(root, "ListWell", Ui.Top, size, position).GameObject;
-        var list = Ui.List(well, "List", 16, 20);
+        ArgumentNullException.ThrowIfNull(root);
+        BuildBackButton(root, back, backName);
+        Button? button = null;
+        if (action is { } a)
+        {
+            button = Ui.Button(root, a.Name, a.Label, Ui.BottomRight, new Vector2(a.Width, 116), new Vector2(-40, -FooterHeight - 24), a.OnClick, a.FontSize, ButtonStyle.Accent);
+        }
+
+        BuildFooter(root);
+        root.AddComponent<BackKey>(k => k.back = back);
+        return button;
+    }
+
+    /// <summary>
+    /// A menu screen's scrolling list in its well, with the line shown in its place while it is empty
+    /// (none when <paramref name="emptyLine"/> is null: a list that is never empty).
+    /// </summary>
+    public static (ScrollRect List, Text? EmptyText) BuildListWell(GameObject root, Vector2 size, Vector2 position, string? emptyLine = "", float spacing = 16, float padding = 20, string name = "ListWell")
+    {
+        var well = Ui.Well(root, name, Ui.Top, size, position).GameObject;
+        var list = Ui.List(well, "List", spacing, padding);
         list.RectTransform!.Stretch(6, 6, 6, 6);
-        var empty = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new Vector2(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        var empty = emptyLine == null ? null : Ui.Label(well, "EmptyText", emptyLine, Theme.Body, Ui.Center, new Vector2(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
         return (list, empty);
     }
 

@@ -205,16 +205,64 @@ public static class Ui
     /// <summary>A list row: a white rounded card that is a button; its children are laid out by the caller.</summary>
     public static Button Row(GameObject parent, string name, float height)
     {
-        var o = Child(parent, name);
-        o.RectTransform!.Place(Top, new Vector2(0, height));
-        o.RectTransform.AnchorMin = new Vector2(0, 0);
-        o.RectTransform.AnchorMax = new Vector2(1, 0);
+        var o = RowSpan(parent, name, height);
         var image = Sliced(o, "Ui/row", 32, Rgba.White);
         var button = o.AddComponent<Button>(b => b.TargetGraphic = image);
         o.AddComponent<ClickAudioPlayer>(c => c.audioName = "click");
         o.AddComponent<LayoutElement>(l => l.PreferredHeight = height);
         o.AddComponent<PressFeedback>(f => f.selectable = button);
         return button;
+    }
+
+    /// <summary>A list row that is no button itself, only the card its own buttons and sliders sit on.</summary>
+    public static GameObject PlainRow(GameObject parent, string name, float height)
+    {
+        var o = RowSpan(parent, name, height);
+        Sliced(o, "Ui/row", 32, Rgba.White).RaycastTarget = false;
+        o.AddComponent<LayoutElement>(l => l.PreferredHeight = height);
+        return o;
+    }
+
+    /// <summary>The filling bar of a gauge, empty, drawn over its frame; gold where the bar's picture is missing.</summary>
+    public static Image GaugeFill(GameObject gauge, string name, Vector2 size)
+    {
+        var o = Child(gauge, name);
+        o.RectTransform!.Place(Center, size);
+        var sprite = Sprite("Ui/gauge_fill");
+        return o.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = sprite == null ? Theme.Gold : Rgba.White;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0;
+            i.RaycastTarget = false;
+        });
+    }
+
+    /// <summary>
+    /// A stage's three rating stars in a row ending at <paramref name="right"/>, each lit star over its
+    /// empty place; returns the lit ones, first star first, for the owner to show as many as were won.
+    /// </summary>
+    public static List<GameObject> RatingStars(GameObject parent, Vector2 anchor, float right, float step, float y)
+    {
+        var lit = new List<GameObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            var position = new Vector2(right - ((2 - i) * step), y);
+            Picture(parent, "StarEmpty" + (i + 1), "Ui/star_empty", anchor, new Vector2(80, 80), position);
+            lit.Add(Picture(parent, "Star" + (i + 1), "Ui/star", anchor, new Vector2(80, 80), position).GameObject);
+        }
+
+        return lit;
+    }
+
+    /// <summary>The gold ribbon across a stage's top-right corner once every star is won.</summary>
+    public static GameObject MasteredRibbon(GameObject parent, Vector2 size, Vector2 position, Vector2 labelSize)
+    {
+        var ribbon = Picture(parent, "Complete", "Ui/ribbon", TopRight, size, position, preserveAspect: false).GameObject;
+        Outlined(Label(ribbon, "Text", L("マスター", "MASTERED"), Theme.Caption, Center, labelSize), Rgba.FromHex("#8A6414"));
+        return ribbon;
     }
 
     /// <summary>A small round coral badge in a corner of <paramref name="parent"/> ("something new here").</summary>
@@ -290,6 +338,16 @@ public static class Ui
         }
 
         return scroll;
+    }
+
+    // A row spans the list's width at its own height; the list's layout stacks it.
+    private static GameObject RowSpan(GameObject parent, string name, float height)
+    {
+        var o = Child(parent, name);
+        o.RectTransform!.Place(Top, new Vector2(0, height));
+        o.RectTransform.AnchorMin = new Vector2(0, 0);
+        o.RectTransform.AnchorMax = new Vector2(1, 0);
+        return o;
     }
 
     private static (string Path, Rgba Fallback) Face(ButtonStyle style) => style switch

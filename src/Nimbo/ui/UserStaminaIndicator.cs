@@ -9,7 +9,7 @@ namespace Nimbo.Components;
 /// The hearts: icon i shows while stamina is at least i. With <see cref="isShowTime"/> it also counts
 /// down to the next heart ("29:59" to "00:00") while stamina is not full, every frame.
 /// </summary>
-public sealed class UserStaminaIndicator : Component
+public sealed class UserStaminaIndicator : UserIndicator
 {
     public bool isShowTime;
     public Text? timeText;
@@ -18,7 +18,7 @@ public sealed class UserStaminaIndicator : Component
     private DateTime nextStamina;
     private int shownSeconds = -1;
 
-    public void Refresh()
+    public override void Refresh()
     {
         if (UserService.Instance is not { } user || user.NextStamina.Length == 0)
         {
@@ -37,13 +37,8 @@ public sealed class UserStaminaIndicator : Component
     protected override void Awake()
     {
         timeText?.GameObject.SetActive(false);
-        if (UserService.Instance is { } user)
-        {
-            user.Updated += Refresh;
-        }
+        base.Awake();
     }
-
-    protected override void OnEnable() => Refresh();
 
     protected override void Update()
     {
@@ -55,14 +50,6 @@ public sealed class UserStaminaIndicator : Component
         var now = DeviceServices.Clock.Now;
         DrawCountdown(now);
         DrawHearts(UserService.StaminaAt(nextStamina, now));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (UserService.Instance is { } user)
-        {
-            user.Updated -= Refresh;
-        }
     }
 
     private void DrawHearts(int stamina)

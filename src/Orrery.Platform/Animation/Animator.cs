@@ -5,7 +5,7 @@ using Orrery.Platform.Scenes;
 namespace Orrery.Platform.Animation;
 
 /// <summary>
-/// Plays named states built from tweens. <see cref="Play"/> starts a state from its beginning;
+/// Plays named states built from tweens. <see cref="Play(string)"/> starts a state from its beginning;
 /// <see cref="NormalizedTime"/> runs 0 to 1 over one play (and beyond for loops);
 /// <see cref="CurrentStateId"/> changes whenever a different state plays. A state with
 /// <see cref="AnimatorState.Next"/> moves on to that state when it ends.
@@ -65,11 +65,17 @@ public sealed class Animator : Component
 
     public bool HasState(string name) => states.ContainsKey(name);
 
-    /// <summary>Raised with the state's name each time <see cref="Play"/> starts one.</summary>
+    /// <summary>Raised with the state's name each time <see cref="Play(string, float)"/> starts one.</summary>
     public event Action<string> StateStarted = _ => { };
 
     /// <summary>Starts a state from its beginning (its first pose applies at once). An unknown name is logged and ignored.</summary>
-    public void Play(string name)
+    public void Play(string name) => Play(name, 0f);
+
+    /// <summary>
+    /// Starts a state at a point of its play, 0 its start and 1 its end (its pose there applies at once);
+    /// a state started at its end has played, so a wait on it is over.
+    /// </summary>
+    public void Play(string name, float normalizedTime)
     {
         if (!states.TryGetValue(name, out var state))
         {
@@ -78,8 +84,8 @@ public sealed class Animator : Component
         }
 
         current = state;
-        time = 0;
-        state.Sample(0);
+        time = Math.Clamp(normalizedTime, 0f, state.Loop ? float.MaxValue : 1f) * state.Duration;
+        state.Sample((float)(state.Loop && state.Duration > 0 ? time % state.Duration : time));
         StateStarted(name);
     }
 

@@ -34,8 +34,11 @@ public static class FontLibrary
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
     ];
 
+    private const string LatinPattern = "DejaVu Sans:style=Book";
+
     private static readonly object Gate = new();
     private static bool searched;
+    private static Task<List<(LogLevel Level, string Message)>>? ahead;
     private static FontSystem? fonts;
     private static FontMeasurer? fontMeasurer;
     private static ITextMeasurer? measurer;
@@ -92,8 +95,26 @@ public static class FontLibrary
         return false;
     }
 
+    /// <summary>
+    /// Starts looking for the fonts and reading them on a worker, so that the first text, or the
+    /// window's question whether there is a font, finds them ready instead of waiting for the search.
+    /// What the search has to say is logged by the first one to ask, as if it had searched itself.
+    /// </summary>
+    public static void LoadAhead()
+    {
+        lock (Gate)
+        {
+            if (!searched && ahead == null)
+            {
+                ahead = Task.Run(Search);
+            }
+        }
+    }
+
     /// <summary>The Latin font's candidates in the order they are tried (existing or not).</summary>
-    public static IEnumerable<string> LatinCandidates()
+    public static IEnumerable<string> LatinCandidates() => LatinCandidates(() => FcMatch(LatinPattern));
+
+    private static IEnumerable<string> LatinCandidates(Func<string?> match)
     {
         var env = Environment.GetEnvironmentVariable("NIMBO_LATIN_FONT");
         if (!string.IsNullOrWhiteSpace(env))
@@ -102,7 +123,7 @@ public static class FontLibrary
         }
 
         // fc-match always answers with something; only a DejaVu Sans answer is the font asked for
-        if (FcMatch("DejaVu Sans:style=Book") is { } found && Path.GetFileName(found).StartsWith("DejaVuSans", StringComparison.Ordinal))
+        if (match() is { } found && Path.GetFileName(found).StartsWith("DejaVuSans", StringComparison.Ordinal))
         {
             yield return found;
         }
@@ -174,28 +195,49 @@ public static class FontLibrary
                 return;
             }
 
+            var notes = ahead?.GetAwaiter().GetResult() ?? Search();
+            ahead = null;
             searched = true;
-            var chosen = new HashSet<string?>(StringComparer.Ordinal) { FontPath, Environment.GetEnvironmentVariable("NIMBO_FONT") };
-            foreach (var path in Candidates())
+            foreach (var (level, message) in notes)
             {
-                if (TryLoad(path, chosen.Contains(path)))
-                {
-                    return;
-                }
+                Log.Write(level, message);
             }
-
-            Log.Warn("font: no Japanese-capable .ttf/.otf found (install fonts-ipaexfont-gothic, or set NIMBO_FONT); text will not be drawn");
-            measurer = new ApproximateMeasurer();
         }
     }
 
-    private static bool TryLoad(string path, bool chosen)
+    // Finds and reads the fonts, and says what it found; logs nothing itself, as it may run before the log is open.
+    private static List<(LogLevel Level, string Message)> Search()
+    {
+        var notes = new List<(LogLevel Level, string Message)>();
+
+        // the Latin font's question to fontconfig goes out beside the Japanese font's search
+        var latinMatch = new Lazy<string?>(() => FcMatch(LatinPattern));
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("NIMBO_LATIN_FONT")))
+        {
+            _ = Task.Run(() => latinMatch.Value);
+        }
+
+        var chosen = new HashSet<string?>(StringComparer.Ordinal) { FontPath, Environment.GetEnvironmentVariable("NIMBO_FONT") };
+        foreach (var path in Candidates())
+        {
+            if (TryLoad(path, chosen.Contains(path), () => latinMatch.Value, notes))
+            {
+                return notes;
+            }
+        }
+
+        notes.Add((LogLevel.Warning, "font: no Japanese-capable .ttf/.otf found (install fonts-ipaexfont-gothic, or set NIMBO_FONT); text will not be drawn"));
+        measurer = new ApproximateMeasurer();
+        return notes;
+    }
+
+    private static bool TryLoad(string path, bool chosen, Func<string?> latinMatch, List<(LogLevel Level, string Message)> notes)
     {
         if (!IsLoadable(path))
         {
             if (chosen)
             {
-                Log.Warn($"font: {path} (NIMBO_FONT) is missing or a collection (.ttc); falling back to the system font");
+                notes.Add((LogLevel.Warning, $"font: {path} (NIMBO_FONT) is missing or a collection (.ttc); falling back to the system font"));
             }
 
             return false;
@@ -206,7 +248,7 @@ public static class FontLibrary
             var bytes = File.ReadAllBytes(path);
             if (!LooksLikeFont(bytes))
             {
-                Log.Warn($"font: {path}{(chosen ? " (NIMBO_FONT)" : "")} is not a TrueType or OpenType font; falling back to the system font");
+                notes.Add((LogLevel.Warning, $"font: {path}{(chosen ? " (NIMBO_FONT)" : "")} is not a TrueType or OpenType font; falling back to the system font"));
                 return false;
             }
 
@@ -218,25 +260,25 @@ public static class FontLibrary
             _ = probe.MeasureWidth("Aあ", 32);
             fonts = system;
             LoadedPath = path;
-            var latin = LoadLatin(bytes);
+            var latin = LoadLatin(bytes, latinMatch, notes);
             fontMeasurer = new FontMeasurer(system, latin);
             measurer = fontMeasurer;
-            Log.Info("font: " + path + (LatinPath != null ? ", Latin text: " + LatinPath : ""));
+            notes.Add((LogLevel.Info, "font: " + path + (LatinPath != null ? ", Latin text: " + LatinPath : "")));
             return true;
         }
 #pragma warning disable CA1031 // a damaged font file can fail in the rasteriser in any way; the next candidate is tried
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Log.Warn($"font: {path} could not be loaded ({e.Message}); falling back to the system font");
+            notes.Add((LogLevel.Warning, $"font: {path} could not be loaded ({e.Message}); falling back to the system font"));
             return false;
         }
     }
 
     // The Latin font first, then the Japanese one for the glyphs it has not got.
-    private static FontSystem? LoadLatin(byte[] japanese)
+    private static FontSystem? LoadLatin(byte[] japanese, Func<string?> latinMatch, List<(LogLevel Level, string Message)> notes)
     {
-        foreach (var path in LatinCandidates())
+        foreach (var path in LatinCandidates(latinMatch))
         {
             if (!IsLoadable(path))
             {
@@ -262,7 +304,7 @@ public static class FontLibrary
             catch (Exception e)
 #pragma warning restore CA1031
             {
-                Log.Warn($"font: {path} could not be loaded for Latin text ({e.Message})");
+                notes.Add((LogLevel.Warning, $"font: {path} could not be loaded for Latin text ({e.Message})"));
             }
         }
 

@@ -107,6 +107,37 @@ public class DbServiceTests : BackendTestBase
         Assert.Equal("garbage two", Store.GetString("savedata.broken-20261222-100000-2"));
     }
 
+    [Theory]
+    [InlineData(null, "early")]
+    [InlineData("later", "later")]
+    public void ASaveReadAheadIsLoadedOnlyWhileItIsStillTheStoredOne(string? storedSince, string loaded)
+    {
+        static string Document(string user) => "{\"Users\":[{\"UserId\":\"" + user + "\"}]}";
+        Store.SetString(DbService.Key, Document("early"));
+        DbService.Instance.ReadAhead();
+        if (storedSince != null)
+        {
+            Store.SetString(DbService.Key, Document(storedSince));
+        }
+
+        DbService.Instance.Load();
+
+        Assert.Equal(loaded, Assert.Single(Db.Users).UserId);
+    }
+
+    [Fact]
+    public void AnUnreadableSaveReadAheadIsStillKeptAsideAtLoad()
+    {
+        Store.SetString(DbService.Key, "not json");
+        DbService.Instance.ReadAhead();
+        Assert.Equal("not json", Store.GetString(DbService.Key));
+
+        DbService.Instance.Load();
+
+        Assert.Equal("not json", Store.GetString(DbService.Instance.LastLoadProblem!.KeptAs));
+        Assert.Equal(EmptyDocument, StoredDocument);
+    }
+
     [Fact]
     public void LoadWithoutAStoredSaveStartsEmptyWithoutWriting()
     {

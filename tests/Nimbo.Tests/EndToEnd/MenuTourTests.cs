@@ -1,5 +1,3 @@
-using StbImageSharp;
-
 namespace Nimbo.Tests.EndToEnd;
 
 /// <summary>
@@ -38,25 +36,7 @@ public sealed class MenuTourTests : IDisposable
         Assert.Equal(14, taken.Count);
         foreach (var shot in taken)
         {
-            Assert.True(Colours(shot) > 8, Path.GetFileName(shot) + " is nearly blank");
+            Assert.True(Screenshot.Colours(Screenshot.Read(shot)) > 8, Path.GetFileName(shot) + " is nearly blank");
         }
-    }
-
-    /// <summary>Distinct colours on a coarse grid: a blank canvas has one or two.</summary>
-    private static int Colours(string path)
-    {
-        using var stream = File.OpenRead(path);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-        var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 40)
-        {
-            for (var x = 0; x < image.Width; x += 40)
-            {
-                var i = ((y * image.Width) + x) * 4;
-                seen.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
-            }
-        }
-
-        return seen.Count;
     }
 }

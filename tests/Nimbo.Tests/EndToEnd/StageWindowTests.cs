@@ -90,14 +90,7 @@ public sealed class StageWindowTests : IDisposable
         var bomb = layout.Bomb!.Value;
         var near = layout.Crystal.Where(p => Distance(p, bomb) <= 1.0 && Distance(p, bomb) > 0.5).Take(3).ToList();
         Assert.Equal(3, near.Count);
-        var script = new StringBuilder(
-            """
-            tapname JapaneseButton 5
-            expect Game 15
-            keyuntil Space StartPopup 60
-            wait 1.8
-            """);
-        script.AppendLine();
+        var script = IntoPlay();
         foreach (var piece in near)
         {
             script.AppendLine(Tap(piece));
@@ -123,14 +116,7 @@ public sealed class StageWindowTests : IDisposable
     {
         // Every tap in quick succession: the light is still flying when the taps run out.
         var layout = Layout(101102);
-        var script = new StringBuilder(
-            """
-            tapname JapaneseButton 5
-            expect Game 15
-            keyuntil Space StartPopup 60
-            wait 1.8
-            """);
-        script.AppendLine();
+        var script = IntoPlay();
         foreach (var piece in layout.Crystal.OrderBy(p => -p.Y).Take(40))
         {
             script.AppendLine(Tap(piece));
@@ -149,6 +135,16 @@ public sealed class StageWindowTests : IDisposable
         Assert.True(code == 0, Tail(output));
         Assert.True(Colours(Read("gameover-1-popup")) > 10);
     }
+
+    /// <summary>The start of a script from the first start into play: the language, the talk and the start popup passed with keys.</summary>
+    private static StringBuilder IntoPlay() => new(
+        """
+        tapname JapaneseButton 5
+        expect Game 15
+        keyuntil Space StartPopup 60
+        wait 1.8
+
+        """);
 
     /// <summary>The end of what the game printed, without the waits for objects not yet shown.</summary>
     private static string Tail(string output) =>
@@ -187,25 +183,7 @@ public sealed class StageWindowTests : IDisposable
         return (crystal, bomb);
     }
 
-    private static ImageResult Read(string name)
-    {
-        using var stream = File.OpenRead(Path.Combine(GameProcess.Artifacts, name + ".png"));
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-    }
+    private static ImageResult Read(string name) => Screenshot.Read(Path.Combine(GameProcess.Artifacts, name + ".png"));
 
-    /// <summary>Distinct colours on a coarse grid: a blank canvas has one or two.</summary>
-    private static int Colours(ImageResult image)
-    {
-        var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 40)
-        {
-            for (var x = 0; x < image.Width; x += 40)
-            {
-                var i = ((y * image.Width) + x) * 4;
-                seen.Add((image.Data[i] >> 4) | ((image.Data[i + 1] >> 4) << 4) | ((image.Data[i + 2] >> 4) << 8));
-            }
-        }
-
-        return seen.Count;
-    }
+    private static int Colours(ImageResult image) => Screenshot.Colours(image, mergeShades: true);
 }

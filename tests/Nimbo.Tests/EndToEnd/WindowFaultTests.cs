@@ -23,6 +23,11 @@ public sealed class WindowFaultTests : IDisposable
         Assert.True(code == 0, output);
         Assert.Contains(notAFont + " (NIMBO_FONT) is not a TrueType or OpenType font; falling back to the system font", output, StringComparison.Ordinal);
         Assert.Contains("font: /", output, StringComparison.Ordinal);
+
+        // The font is looked for before the log opens, and what it found still reaches the log.
+        var log = File.ReadAllText(Path.Combine(data, "nimbo.log"));
+        Assert.Contains(notAFont + " (NIMBO_FONT) is not a TrueType or OpenType font", log, StringComparison.Ordinal);
+        Assert.Contains("font: /", log, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -107,27 +107,12 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("story 10119999 not found (Scenarios/10119999 / CardStories/10119999)", output, StringComparison.Ordinal);
     }
 
-    private static ImageResult Read(string path)
-    {
-        using var stream = File.OpenRead(path);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-    }
+    private static ImageResult Read(string path) => Screenshot.Read(path);
 
-    /// <summary>Distinct colours on a coarse grid: a blank or black canvas has one or two.</summary>
+    /// <summary>The colours of a screenshot of the whole canvas, whatever the window's size.</summary>
     private static int Colours(ImageResult image)
     {
-        Assert.Equal(1080, image.Width);
-        Assert.Equal(1920, image.Height);
-        var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 40)
-        {
-            for (var x = 0; x < image.Width; x += 40)
-            {
-                var i = ((y * image.Width) + x) * 4;
-                seen.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
-            }
-        }
-
-        return seen.Count;
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        return Screenshot.Colours(image);
     }
 }

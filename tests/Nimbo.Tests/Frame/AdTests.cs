@@ -1,4 +1,5 @@
 using Orrery;
+using Orrery.Platform.UI;
 
 namespace Nimbo.Tests.Frame;
 
@@ -19,6 +20,22 @@ public class AdTests
 
         Assert.Equal(0, rewards());
         Assert.Equal(0f, SoundService.Instance.mixer.GetLevel("Master"));
+    }
+
+    [Fact]
+    public void ThePromotionReadsItsPicturesWhenItFirstPlays()
+    {
+        using var rig = ServiceTests.Started();
+        var promotion = rig.Host.Scenes.FindComponent<AdView>()!.GameObject.FindChild("Promotion")!;
+        Image Picture(string name) => promotion.FindChild(name)!.GetComponent<Image>()!;
+        Assert.Null(Picture("Art").Sprite);
+
+        rig.StepUntil(() => AdService.Instance!.Sdk.IsRewardedVideoAvailable, "a video to be ready");
+        AdService.Instance!.Play(() => { });
+        rig.Host.StepFrames(1);
+
+        Assert.True(promotion.ActiveInHierarchy);
+        Assert.All(new[] { Picture("Art"), Picture("Logo") }, p => Assert.True(p.Enabled && p.Sprite != null));
     }
 
     [Fact]

@@ -48,6 +48,24 @@ public class BootTests
     }
 
     [Fact]
+    public void TheTitleOpensOnPicturesReadAheadWithoutReadingAnyItself()
+    {
+        var main = new Orrery.Platform.Preferences.MemoryPreferenceStore();
+        main.SetInt(LocalizationService.Key, 1);
+        using var rig = new GameRig(main);
+        var pictures = new PictureLog((Orrery.Platform.Resources.FileResourceStore)rig.Environment.Resources);
+        rig.Environment.Resources = pictures;
+        NimboApp.ReadTitleAhead();
+        Assert.Equal(Nimbo.Controllers.Title.TitleScene.Pictures, pictures.Read);
+        pictures.Read.Clear();
+
+        rig.StepUntil(() => rig.Screen == "Title" && rig.Host.Scenes.Find("Logo") != null, "the title");
+
+        Assert.Empty(pictures.Read.Intersect(Nimbo.Controllers.Title.TitleScene.Pictures));
+        Assert.Equal("Ui/logo_en", rig.Host.Scenes.Find("Logo")!.GetComponent<Orrery.Platform.UI.Image>()!.Sprite!.Name);
+    }
+
+    [Fact]
     public void ASecondStartLoadsTheStoredSaveRecordByRecord()
     {
         var main = new Orrery.Platform.Preferences.MemoryPreferenceStore();
@@ -122,5 +140,31 @@ public class BootTests
 
         Assert.Equal(1, initialized);
         Assert.Equal("", ViewService.Instance!.CurrentViewName);
+    }
+
+    /// <summary>Notes every picture read from the content folder (not found in what was read before).</summary>
+    private sealed class PictureLog(Orrery.Platform.Resources.FileResourceStore inner) : Orrery.Platform.Resources.IResourceStore
+    {
+        public List<string> Read { get; } = [];
+
+        public string? LoadText(string path) => inner.LoadText(path);
+
+        public Orrery.Platform.Resources.Sprite? LoadSprite(string path)
+        {
+            var before = inner.FileReads;
+            var sprite = inner.LoadSprite(path);
+            if (inner.FileReads > before)
+            {
+                Read.Add(path);
+            }
+
+            return sprite;
+        }
+
+        public Orrery.Platform.Resources.AudioClip? LoadAudio(string path) => inner.LoadAudio(path);
+
+        public IReadOnlyList<string> TextNames(string folder) => inner.TextNames(folder);
+
+        public void ReleaseUnused() => inner.ReleaseUnused();
     }
 }

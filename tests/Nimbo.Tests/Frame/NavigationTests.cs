@@ -24,6 +24,30 @@ namespace Nimbo.Tests.Frame
         }
 
         [Fact]
+        public void TheFirstScreenFadesInFromACurtainClosedAtOnce()
+        {
+            var main = new Orrery.Platform.Preferences.MemoryPreferenceStore();
+            main.SetInt(LocalizationService.Key, 0);
+            using var rig = new GameRig(main);
+            var curtain = rig.Host.Scenes.Find("Curtain")!.GetComponent<CanvasGroup>()!;
+            var seen = new List<float>();
+            rig.StepUntil(
+                () =>
+                {
+                    seen.Add(curtain.Alpha);
+                    return rig.Screen == "Title" && rig.Host.Scenes.IsLoaded("Title") && curtain.Alpha == 0f;
+                },
+                "the title with the curtain open");
+
+            // Nothing was on show to fade away: the curtain is open, then shut, then opens over the title.
+            var shut = seen.IndexOf(1f);
+            Assert.True(shut > 0, "the curtain never closed");
+            Assert.All(seen.Take(shut), a => Assert.Equal(0f, a));
+            var opening = seen.Skip(shut).ToList();
+            Assert.Equal(opening.OrderDescending(), opening);
+        }
+
+        [Fact]
         public void ChangingToTheOpenScreenLoadsAFreshCopyWithTheNewContext()
         {
             using var rig = Booted();

@@ -15,10 +15,9 @@ public sealed class StagePlayTests
         .Piece("Piece001", 2.5f, 4f)
         .Json(StageRig.FixtureStageId);
 
-    [Fact]
-    public void TapsUsedUpAtExactlyTheFirstThresholdClearWithOneStarAfterTheCountDown()
+    /// <summary>Three points, then the last tap spent on a piece: a one-star clear once the count-down ends.</summary>
+    private static void PlayToOneStar(StageRig rig)
     {
-        using var rig = new StageRig(StageRig.Fixture(), Small());
         rig.WaitForPlay();
         for (var i = 0; i < 3; i++)
         {
@@ -26,6 +25,13 @@ public sealed class StagePlayTests
         }
 
         rig.Tap("Piece000");
+    }
+
+    [Fact]
+    public void TapsUsedUpAtExactlyTheFirstThresholdClearWithOneStarAfterTheCountDown()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        PlayToOneStar(rig);
         Assert.Equal(0, rig.Game.Remains);
         Assert.Equal(State.CountDown, rig.Game.CurrentState);
         Assert.False(rig.Game.IsPlaying);
@@ -106,7 +112,7 @@ public sealed class StagePlayTests
         Assert.Equal(16, rig.Game.Remains);
         Assert.Equal(3, rig.Game.Evaluation);
         Assert.Equal(3, rig.Game.HummerCount);
-        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        rig.WaitForResult();
         rig.Host.StepSeconds(1);
         Assert.Equal(1f, rig.Game.clearPopup!.gaugeIndicator!.image!.FillAmount);
     }
@@ -135,7 +141,7 @@ public sealed class StagePlayTests
         Assert.Equal((20f - elapsed).ToString("f3", System.Globalization.CultureInfo.InvariantCulture), rig.Game.timerText.Value);
         Assert.False(rig.Game.clearPopup!.retryButton!.Interactable);
 
-        rig.StepUntil(() => rig.Game.clearPopup.MenuObject!.ActiveInHierarchy, "the result");
+        rig.WaitForResult();
         rig.TapObject("NextButton");
         while (AlertService.Instance!.IsShowing)
         {
@@ -162,14 +168,8 @@ public sealed class StagePlayTests
     public void NextWithoutScenesPaysAndReturnsAtOnceWithoutATalk()
     {
         using var rig = new StageRig(StageRig.Fixture(), Small());
-        rig.WaitForPlay();
-        for (var i = 0; i < 3; i++)
-        {
-            rig.TapAndScore("SpecialHands");
-        }
-
-        rig.Tap("Piece000");
-        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        PlayToOneStar(rig);
+        rig.WaitForResult();
         var screens = new List<string>();
         rig.Host.FrameEnded += () =>
         {
@@ -195,14 +195,8 @@ public sealed class StagePlayTests
     public void TheAdvertisementWatchedToTheEndDoublesTheCoinsAndTheItemWithItsBonusLine()
     {
         using var rig = new StageRig(StageRig.Fixture(), Small());
-        rig.WaitForPlay();
-        for (var i = 0; i < 3; i++)
-        {
-            rig.TapAndScore("SpecialHands");
-        }
-
-        rig.Tap("Piece000");
-        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        PlayToOneStar(rig);
+        rig.WaitForResult();
         rig.StepUntil(() => AdService.Instance!.Sdk.IsRewardedVideoAvailable, "a video to be ready");
         rig.TapObject("AdButton");
         rig.TapObject("YesButton");
@@ -225,7 +219,7 @@ public sealed class StagePlayTests
             rig.TapAndScore("SpecialHands");
         }
 
-        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        rig.WaitForResult();
         Assert.Equal("0/3", rig.Game.clearPopup!.retryableText!.Value);
         rig.TapObject("RetryButton");
         rig.Host.StepSeconds(1);

@@ -88,6 +88,10 @@ internal sealed class StageRig : IDisposable
     public void WaitForPlay() =>
         StepUntil(() => Game.CurrentState == GameController.State.Game && Game.IsPlaying, "play to start");
 
+    /// <summary>Steps until the clear popup's result (stars, coins and its buttons) shows.</summary>
+    public void WaitForResult() =>
+        StepUntil(() => Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+
     public ExplodeOnClick Piece(string name) => Game.Pieces.First(p => p.Name == name);
 
     /// <summary>A finger on the canvas where a world point is shown; it lands at the start of the next frame.</summary>

@@ -16,6 +16,8 @@ public sealed class AdView : Component
     private GameObject? video;
     private Text? countdown;
     private GameObject? banner;
+    private Image? art;
+    private Image? logo;
 
     public static void Build(Scene scene)
     {
@@ -25,8 +27,11 @@ public sealed class AdView : Component
         view.video = Ui.Child(root, "Promotion");
         view.video.RectTransform!.Stretch();
         Ui.Fill(view.video, "Backdrop", new Rgba(0.10f, 0.14f, 0.30f, 1f)).GameObject.AddComponent<Button>(b => b.OnClick += () => AdService.Instance?.Sdk.ClickVideo());
-        Ui.Picture(view.video, "Art", "Bgs/bg805", Ui.Center, new(1080, 1920), preserveAspect: false).Color = new Rgba(1, 1, 1, 0.55f);
-        Ui.Picture(view.video, "Logo", "Ui/logo", Ui.Top, new(860, 480), new(0, 420));
+        // The promotion's pictures are read when it first plays: most runs never show it, and the
+        // start should not wait for them.
+        view.art = Ui.Picture(view.video, "Art", null, Ui.Center, new(1080, 1920), preserveAspect: false);
+        view.art.Color = new Rgba(1, 1, 1, 0.55f);
+        view.logo = Ui.Picture(view.video, "Logo", null, Ui.Top, new(860, 480), new(0, 420));
         Ui.Label(view.video, "Tagline", "ニンボ — 空の島の灯守り\nNimbo — the lightkeeper of the sky isles", 44, Ui.Center, new(980, 200), new(0, 200), TextAnchor.MiddleCenter, Rgba.White);
         view.countdown = Ui.Label(view.video, "Countdown", "", 40, new(0, 0), new(500, 80), new(40, 40), TextAnchor.MiddleLeft, Rgba.White);
         Ui.Button(view.video, "CloseAdButton", "×", new(1, 0), new(150, 110), new(-30, 30), () => AdService.Instance?.Sdk.CloseVideo());
@@ -48,6 +53,12 @@ public sealed class AdView : Component
             return;
         }
 
+        if (sdk.IsShowingVideo)
+        {
+            ShowPicture(art, "Bgs/bg805");
+            ShowPicture(logo, "Ui/logo");
+        }
+
         video?.SetActive(sdk.IsShowingVideo);
         banner?.SetActive(sdk.BannerVisible && !sdk.IsShowingVideo);
         if (sdk.IsShowingVideo && countdown != null)
@@ -57,6 +68,17 @@ public sealed class AdView : Component
                 ? Localized("報酬を獲得しました", "Reward earned")
                 : Localized($"あと {left} 秒", $"{left} s left");
         }
+    }
+
+    private static void ShowPicture(Image? image, string path)
+    {
+        if (image == null || image.Sprite != null)
+        {
+            return;
+        }
+
+        image.Sprite = Ui.Sprite(path);
+        image.Enabled = image.Sprite != null;
     }
 
     private static string Localized(string japanese, string english) =>

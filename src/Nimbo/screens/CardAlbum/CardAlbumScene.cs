@@ -15,22 +15,16 @@ public sealed class CardAlbumScene : Screen<CardAlbumController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<CardAlbumController>();
-        Ui.Picture(root, "Background", "Bgs/bg801", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
+        MenuChrome.BuildBackground(root, "Bgs/bg801");
+        MenuChrome.BuildHeader(root, Ui.L("なかま", "FRIENDS"));
 
-        UserBar.Build(root);
-        Ui.Banner(root, "Title", Ui.L("なかま", "FRIENDS"), Ui.Top, new(760, 130), new(0, 168));
-
-        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 1230), new(0, 330)).GameObject;
-        var list = Ui.List(well, "List", 16, 20);
-        list.RectTransform!.Stretch(6, 6, 6, 6);
+        var (list, emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330), Ui.L("まだなかまはいません。", "No one has joined you yet."));
         controller.content = list.Content!.GameObject;
         controller.listItemTemplate = Row;
-        controller.emptyText = Ui.Label(well, "EmptyText", Ui.L("まだなかまはいません。", "No one has joined you yet."), Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        controller.emptyText = emptyText;
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        MenuChrome.BuildFooter(root);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
         controller.helpPopup = PictureHelp.Build(root, "Help/help_card_album");
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }
 
     private static ListItemCardAlbum Row(GameObject content, int index)

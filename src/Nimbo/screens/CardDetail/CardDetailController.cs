@@ -44,11 +44,7 @@ public sealed class CardDetailController : Controller
 
         costumeCaption?.SetActive(false);
         check?.SetActive(false);
-        if (background != null)
-        {
-            background.Sprite = HeroineBackdrop.Load(cardId);
-            background.Enabled = background.Sprite != null;
-        }
+        HeroineBackdrop.Show(background, cardId);
 
         var id = cardId;
         if (Requests.Try(() => Api.Cards.Get(id), out var card))

@@ -20,13 +20,9 @@ public sealed class CardDetailScene : Screen<CardDetailController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<CardDetailController>();
-        controller.background = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-
-        var picture = Ui.Picture(root, "Picture", null, Ui.Top, new(860, 1160), new(0, 300));
-        controller.board = picture.GameObject.AddComponent<BoardImage>(b => b.image = picture);
-
-        UserBar.Build(root);
-        controller.nameText = Ui.Banner(root, "Title", "", Ui.Top, new(760, 130), new(0, 168));
+        controller.background = MenuChrome.BuildBackground(root, null);
+        controller.board = MenuChrome.BuildHeroine(root, new(860, 1160), new(0, 300));
+        controller.nameText = MenuChrome.BuildHeader(root, "");
 
         var mark = Ui.Chip(root, "PartnerMark", Ui.TopLeft, new(330, 84), new(40, 320)).GameObject;
         Ui.Picture(mark, "Check", "Ui/check", Ui.Left, new(60, 60), new(16, 0));
@@ -58,11 +54,8 @@ public sealed class CardDetailScene : Screen<CardDetailController.Context>
         Ui.Button(actions, "ProfileButton", Ui.L("プロフィール", "Profile"), Ui.Center, new(330, 124), new(0, 0), controller.OnProfileClicked, Theme.Heading);
         Ui.Button(actions, "StoryButton", Ui.L("ストーリー", "Stories"), Ui.Right, new(330, 124), new(0, 0), controller.OnStoryClicked, Theme.Heading);
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        var partner = Ui.Button(root, "PartnerButton", Ui.L("パートナーにする", "Set as partner"), Ui.BottomRight, new(440, 116), new(-40, -MenuChrome.FooterHeight - 24), controller.OnPartnerClicked, Theme.Label, ButtonStyle.Accent);
-        controller.partnerLabel = Ui.LabelOf(partner);
-        MenuChrome.BuildFooter(root);
+        var partner = MenuChrome.BuildBottom(root, controller.OnBackButtonClicked, action: ("PartnerButton", Ui.L("パートナーにする", "Set as partner"), 440, controller.OnPartnerClicked, Theme.Label));
+        controller.partnerLabel = Ui.LabelOf(partner!);
         controller.helpPopup = PictureHelp.Build(root, "Help/help_card_detail");
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }
 }

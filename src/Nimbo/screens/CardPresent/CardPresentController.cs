@@ -51,11 +51,7 @@ public sealed class CardPresentController : Controller
     {
         var context = viewContext as Context ?? new Context();
         cardId = context.CardId;
-        if (background != null)
-        {
-            background.Sprite = HeroineBackdrop.Load(cardId);
-            background.Enabled = background.Sprite != null;
-        }
+        HeroineBackdrop.Show(background, cardId);
 
         var id = cardId;
         items = Requests.Try(Api.CardPresents.Get, out var gifts) ? gifts.ToArray()! : [];

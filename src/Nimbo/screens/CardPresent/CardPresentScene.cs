@@ -21,13 +21,9 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<CardPresentController>();
-        controller.background = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-
-        var picture = Ui.Picture(root, "Picture", null, Ui.Top, new(660, 860), new(0, 400));
-        controller.board = picture.GameObject.AddComponent<BoardImage>(b => b.image = picture);
-
-        UserBar.Build(root);
-        controller.nameText = Ui.Banner(root, "Title", "", Ui.Top, new(760, 130), new(0, 168));
+        controller.background = MenuChrome.BuildBackground(root, null);
+        controller.board = MenuChrome.BuildHeroine(root, new(660, 860), new(0, 400));
+        controller.nameText = MenuChrome.BuildHeader(root, "");
 
         var levelChip = Ui.Chip(root, "Level", Ui.TopLeft, new(250, 90), new(40, 320)).GameObject;
         controller.levelText = Ui.Outlined(Ui.Label(levelChip, "Text", "", Theme.Title, Ui.Center, new(230, 80)), Theme.Night);
@@ -41,18 +37,13 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
         burst.RectTransform!.Place(Ui.Top, new(10, 10), new(0, 700));
         controller.effect = burst.AddComponent<SparkleBurst>(b => b.sprite = Ui.Sprite("Ui/star"));
 
-        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 450), new(0, 1128)).GameObject;
-        var list = Ui.List(well, "List", 12, 16);
-        list.RectTransform!.Stretch(6, 6, 6, 6);
+        var (list, emptyText) = MenuChrome.BuildListWell(root, new(980, 450), new(0, 1128), spacing: 12, padding: 16);
         controller.content = list.Content!.GameObject;
         controller.listItemTemplate = Row;
-        controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        controller.emptyText = emptyText;
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        Ui.Button(root, "UseButton", Ui.L("プレゼントする", "Give"), Ui.BottomRight, new(440, 116), new(-40, -MenuChrome.FooterHeight - 24), controller.OnUseButtonClicked, Theme.Heading, ButtonStyle.Accent);
-        MenuChrome.BuildFooter(root);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked, action: ("UseButton", Ui.L("プレゼントする", "Give"), 440, controller.OnUseButtonClicked, Theme.Heading));
         BuildLevelUp(root, controller);
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }
 
     private static Image Gauge(GameObject root)
@@ -60,18 +51,7 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
         var gauge = Ui.Child(root, "ExpGauge");
         gauge.RectTransform!.Place(Ui.TopRight, new(660, 80), new(-40, 326));
         Ui.Picture(gauge, "Frame", "Ui/gauge_frame", Ui.Center, new(660, 80), preserveAspect: false);
-        var fill = Ui.Child(gauge, "Fill");
-        fill.RectTransform!.Place(Ui.Center, new(604, 40));
-        var sprite = Ui.Sprite("Ui/gauge_fill");
-        return fill.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprite;
-            i.Color = sprite == null ? Theme.Gold : Rgba.White;
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0;
-            i.RaycastTarget = false;
-        });
+        return Ui.GaugeFill(gauge, "Fill", new(604, 40));
     }
 
     // The banner that bursts in at a level-up; while it shows, taps wait.
@@ -97,12 +77,7 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
 
     private static ListItemCardPresent Row(GameObject content, int index)
     {
-        var o = Ui.Child(content, "Row" + (index + 1));
-        o.RectTransform!.Place(Ui.Top, new(0, RowHeight));
-        o.RectTransform.AnchorMin = new(0, 0);
-        o.RectTransform.AnchorMax = new(1, 0);
-        Ui.Sliced(o, "Ui/row", 32, Rgba.White).RaycastTarget = false;
-        o.AddComponent<LayoutElement>(l => l.PreferredHeight = RowHeight);
+        var o = Ui.PlainRow(content, "Row" + (index + 1), RowHeight);
         var item = o.AddComponent<ListItemCardPresent>();
         Ui.Well(o, "IconBack", Ui.Left, new(136, 136), new(18, 0)).RaycastTarget = false;
         item.icon = Ui.Picture(o, "Icon", null, Ui.Left, new(120, 120), new(26, 0));
@@ -123,18 +98,7 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
         var track = Ui.Child(row, "Track");
         track.RectTransform!.Place(Ui.BottomLeft, new(520, 64), new(282, -24));
         Ui.Picture(track, "Frame", "Ui/gauge_frame", Ui.Center, new(520, 64), preserveAspect: false);
-        var fillObject = Ui.Child(track, "Fill");
-        fillObject.RectTransform!.Place(Ui.Center, new(476, 30));
-        var sprite = Ui.Sprite("Ui/gauge_fill");
-        var fill = fillObject.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprite;
-            i.Color = sprite == null ? Theme.Gold : Rgba.White;
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0;
-            i.RaycastTarget = false;
-        });
+        var fill = Ui.GaugeFill(track, "Fill", new(476, 30));
         var o = Ui.Child(track, "Slider");
         o.RectTransform!.Stretch(40, -10, 40, -10);
         var hit = o.AddComponent<Image>(i => i.Color = Rgba.Clear);

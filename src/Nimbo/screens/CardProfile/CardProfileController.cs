@@ -54,11 +54,7 @@ public sealed class CardProfileController : Controller
     {
         var context = viewContext as Context ?? new Context();
         cardId = context.CardId;
-        if (background != null)
-        {
-            background.Sprite = HeroineBackdrop.Load(cardId);
-            background.Enabled = background.Sprite != null;
-        }
+        HeroineBackdrop.Show(background, cardId);
 
         var id = cardId;
         if (Requests.Try(() => Api.CardProfiles.Get(id), out var profile))

@@ -19,10 +19,8 @@ public sealed class CardProfileScene : Screen<CardProfileController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<CardProfileController>();
-        controller.background = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-
-        UserBar.Build(root);
-        Ui.Banner(root, "Title", Ui.L("プロフィール", "PROFILE"), Ui.Top, new(760, 130), new(0, 168));
+        controller.background = MenuChrome.BuildBackground(root, null);
+        MenuChrome.BuildHeader(root, Ui.L("プロフィール", "PROFILE"));
 
         var header = Ui.Panel(root, "Header", Ui.Top, new(1000, 250), new(0, 318)).GameObject;
         Ui.Well(header, "FaceBack", Ui.Left, new(206, 206), new(26, 0)).RaycastTarget = false;
@@ -30,27 +28,19 @@ public sealed class CardProfileScene : Screen<CardProfileController.Context>
         controller.nameText = Ui.Label(header, "Name", "", Theme.Display, Ui.TopLeft, new(680, 110), new(270, 26), TextAnchor.MiddleLeft);
         controller.signImage = Ui.Picture(header, "Sign", null, Ui.BottomRight, new(460, 110), new(-40, -22));
 
-        var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 990), new(0, 590)).GameObject;
-        var list = Ui.List(well, "List", 12, 18);
-        list.RectTransform!.Stretch(6, 6, 6, 6);
+        // Every entry has a row, shown or kept secret, so the list is never empty.
+        var (list, _) = MenuChrome.BuildListWell(root, new(980, 990), new(0, 590), emptyLine: null, spacing: 12, padding: 18);
         foreach (var key in CardProfileController.Keys)
         {
             controller.listItemCardProfile.Add(Row(list.Content!.GameObject, key));
         }
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        MenuChrome.BuildFooter(root);
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
     }
 
     private static ListItemCardProfile Row(GameObject content, string key)
     {
-        var o = Ui.Child(content, "Profile_" + key);
-        o.RectTransform!.Place(Ui.Top, new(0, RowHeight));
-        o.RectTransform.AnchorMin = new(0, 0);
-        o.RectTransform.AnchorMax = new(1, 0);
-        Ui.Sliced(o, "Ui/row", 32, Orrery.Platform.Rendering.Rgba.White).RaycastTarget = false;
-        o.AddComponent<LayoutElement>(l => l.PreferredHeight = RowHeight);
+        var o = Ui.PlainRow(content, "Profile_" + key, RowHeight);
         var item = o.AddComponent<ListItemCardProfile>(r => r.Key = key);
         item.nameText = Ui.Label(o, "Label", "", Theme.Label, Ui.TopLeft, new(600, 50), new(36, 12), TextAnchor.MiddleLeft, Theme.Coral);
         item.text = Ui.Label(o, "Text", "", Theme.Label, Ui.TopLeft, TextSize, new(36, 62), TextAnchor.UpperLeft);

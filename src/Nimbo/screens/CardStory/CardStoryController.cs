@@ -30,11 +30,7 @@ public sealed class CardStoryController : Controller
     {
         var context = viewContext as Context ?? new Context();
         cardId = context.CardId;
-        if (background != null)
-        {
-            background.Sprite = HeroineBackdrop.Load(cardId);
-            background.Enabled = background.Sprite != null;
-        }
+        HeroineBackdrop.Show(background, cardId);
 
         var id = cardId;
         if (Requests.Try(() => Api.Cards.Get(id), out var card))
@@ -127,7 +123,7 @@ public sealed class CardStoryController : Controller
         }
 
         UserService.Instance?.Set(result["user"]!);
-        StageStart.Play(new StagePlay(stageId) { Retryable = 3, EnableScenario = true, EnableConfig = true, From = "card", FromCardId = cardId });
+        StageStart.Play(new Game.GameController.Context { StageId = stageId, Retryable = 3, EnableScenario = true, EnableConfig = true, From = "card", FromCardId = cardId });
     }
 
     public sealed class Context : ViewContext

@@ -18,13 +18,9 @@ public sealed class CardStoryScene : Screen<CardStoryController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<CardStoryController>();
-        controller.background = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-
-        var picture = Ui.Picture(root, "Picture", null, Ui.Top, new(760, 1000), new(0, 300));
-        controller.board = picture.GameObject.AddComponent<BoardImage>(b => b.image = picture);
-
-        UserBar.Build(root);
-        controller.nameText = Ui.Banner(root, "Title", "", Ui.Top, new(760, 130), new(0, 168));
+        controller.background = MenuChrome.BuildBackground(root, null);
+        controller.board = MenuChrome.BuildHeroine(root, new(760, 1000), new(0, 300));
+        controller.nameText = MenuChrome.BuildHeader(root, "");
 
         var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 560), new(0, 1020)).GameObject;
         Ui.Label(well, "Caption", Ui.L("ストーリー", "STORIES"), Theme.Label, Ui.Top, new(600, 56), new(0, 12), TextAnchor.MiddleCenter, Theme.InkSoft);
@@ -34,9 +30,7 @@ public sealed class CardStoryScene : Screen<CardStoryController.Context>
         controller.listItemTemplate = Row;
         controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), new(0, 30), TextAnchor.MiddleCenter, Theme.InkSoft);
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        MenuChrome.BuildFooter(root);
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
     }
 
     private static ListItemCardStory Row(GameObject content, int index)

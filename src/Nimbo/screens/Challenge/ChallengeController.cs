@@ -111,7 +111,7 @@ public sealed class ChallengeController : Controller
 
         user.Set(result["user"]!);
         leaving = true;
-        StageStart.Play(new StagePlay(stageId) { Retryable = 3, EnableScenario = false, EnableConfig = true, From = "challenge" });
+        StageStart.Play(new Game.GameController.Context { StageId = stageId, Retryable = 3, EnableScenario = false, EnableConfig = true, From = "challenge" });
     }
 
     public void OnCompleteButtonClicked()

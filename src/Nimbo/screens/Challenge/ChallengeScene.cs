@@ -18,9 +18,8 @@ public sealed class ChallengeScene : Screen<ChallengeController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<ChallengeController>();
-        Ui.Picture(root, "Background", "Bgs/bg805", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-        UserBar.Build(root);
-        Ui.Banner(root, "Title", Ui.L("今日のチャレンジ", "TODAY'S CHALLENGES"), Ui.Top, new(860, 130), new(0, 168));
+        MenuChrome.BuildBackground(root, "Bgs/bg805");
+        MenuChrome.BuildHeader(root, Ui.L("今日のチャレンジ", "TODAY'S CHALLENGES"), titleWidth: 860);
 
         var panel = Ui.Panel(root, "Board", Ui.Top, new(980, 1180), new(0, 340)).GameObject;
         Ui.Label(panel, "Hint", Ui.L("3つのステージをクリアしてボーナスをもらおう！", "Clear all three stages for a bonus!"), Theme.Body, Ui.Top, new(860, 100), new(0, 50), TextAnchor.MiddleCenter, Theme.InkSoft);
@@ -34,9 +33,7 @@ public sealed class ChallengeScene : Screen<ChallengeController.Context>
         controller.completeButton = complete;
         controller.completeLabel = Ui.LabelOf(complete);
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        MenuChrome.BuildFooter(root);
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
     }
 
     private static ListItemChallenge Row(GameObject panel, int index)

@@ -158,7 +158,7 @@ public sealed class Event221228Controller : Controller
         user.Set(result["user"]!);
         leaving = true;
         int begun = result["stage"]!["stage_id"];
-        StageStart.TalkThenPlay(begun, new StagePlay(begun) { Retryable = 3, EnableScenario = true, EnableConfig = true, From = "event" });
+        StageStart.TalkThenPlay(new Game.GameController.Context { StageId = begun, Retryable = 3, EnableScenario = true, EnableConfig = true, From = "event" });
     }
 
     public void OnListItemShopClicked(int index)

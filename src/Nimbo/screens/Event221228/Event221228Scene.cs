@@ -20,9 +20,8 @@ public sealed class Event221228Scene : Screen<Event221228Controller.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<Event221228Controller>();
-        Ui.Picture(root, "Background", "Bgs/bg701", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-        UserBar.Build(root);
-        Ui.Banner(root, "Title", Ui.L("イベント", "EVENT"), Ui.Top, new(760, 130), new(0, 168));
+        MenuChrome.BuildBackground(root, "Bgs/bg701");
+        MenuChrome.BuildHeader(root, Ui.L("イベント", "EVENT"));
 
         var about = Ui.Panel(root, "About", Ui.Top, new(980, 270), new(0, 316)).GameObject;
         controller.message = Ui.Label(about, "Message", "", Theme.Label, Ui.Left, new(640, 210), new(44, 0), TextAnchor.MiddleLeft);
@@ -33,22 +32,16 @@ public sealed class Event221228Scene : Screen<Event221228Controller.Context>
         var toggle = Ui.Button(root, "ToggleButton", "", Ui.TopRight, new(420, 116), new(-50, 606), controller.OnToggleButtonClicked, Theme.Heading, ButtonStyle.Accent);
         controller.buttonText = Ui.LabelOf(toggle);
 
-        var storyWell = Ui.Well(root, "StoryPage", Ui.Top, new(980, 830), new(0, 742)).GameObject;
-        controller.storyPage = storyWell;
-        controller.storyContent = storyWell;
-        controller.storyList = Ui.List(storyWell, "List", 16, 20);
-        controller.storyList.RectTransform!.Stretch(6, 6, 6, 6);
+        // The event's stages are always there to list; its shop may be sold out.
+        (controller.storyList, _) = MenuChrome.BuildListWell(root, new(980, 830), new(0, 742), emptyLine: null, name: "StoryPage");
+        controller.storyPage = controller.storyList.GameObject.Parent;
+        controller.storyContent = controller.storyPage;
         controller.storyListItemTemplate = StoryScene.StoryRow;
 
-        var shopWell = Ui.Well(root, "ShopPage", Ui.Top, new(980, 830), new(0, 742)).GameObject;
-        controller.shopPage = shopWell;
-        controller.shopList = Ui.List(shopWell, "List", 16, 20);
-        controller.shopList.RectTransform!.Stretch(6, 6, 6, 6);
-        controller.shopEmptyText = Ui.Label(shopWell, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), default, TextAnchor.MiddleCenter, Theme.InkSoft);
+        (controller.shopList, controller.shopEmptyText) = MenuChrome.BuildListWell(root, new(980, 830), new(0, 742), name: "ShopPage");
+        controller.shopPage = controller.shopList.GameObject.Parent;
         controller.shopListItemTemplate = ShopScene.Row;
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        MenuChrome.BuildFooter(root);
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
     }
 }

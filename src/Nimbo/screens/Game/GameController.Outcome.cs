@@ -41,14 +41,21 @@ public sealed partial class GameController
         SetTimerText(timeMax - time);
         if (time >= timeMax)
         {
-            if (score < info!.Score1st)
-            {
-                OnGameOver(0);
-            }
-            else
-            {
-                OnGameClear();
-            }
+            // Hard play has no continues.
+            Finish(0);
+        }
+    }
+
+    // Play is over: the first threshold reached is a clear, anything less a game over.
+    private void Finish(int continues)
+    {
+        if (score < info!.Score1st)
+        {
+            OnGameOver(continues);
+        }
+        else
+        {
+            OnGameClear();
         }
     }
 
@@ -74,14 +81,7 @@ public sealed partial class GameController
     private void OnCountDownEnded()
     {
         countDown?.GameObject.SetActive(false);
-        if (score < info!.Score1st)
-        {
-            OnGameOver(continuable);
-        }
-        else
-        {
-            OnGameClear();
-        }
+        Finish(continuable);
     }
 
     private void OnGameClear()
@@ -238,18 +238,7 @@ public sealed partial class GameController
         retryable--;
         SetUser(retried);
         clearPopup?.Hide();
-        ViewService.Instance?.ChangeView(
-            new Context
-            {
-                StageId = stageId,
-                Retryable = retryable,
-                EnableScenario = enableScenario,
-                EnableConfig = enableConfig,
-                IsHard = isHard,
-                From = from,
-                FromCardId = fromCardId,
-            },
-            "Fade");
+        ViewService.Instance?.ChangeView(opened.Again(retryable), "Fade");
     }
 
     private void OnReturn() => GameReturn.Go(from, fromCardId, isHard);

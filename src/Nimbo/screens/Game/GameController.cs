@@ -55,6 +55,7 @@ public sealed partial class GameController : Controller
     private string? from;
     private int fromCardId;
     private int retryable = 3;
+    private Context opened = new();
     private int continuable = 3;
     private State state = State.PrevScenario;
     private Routine? cascade;
@@ -160,6 +161,7 @@ public sealed partial class GameController : Controller
         if (isBoot)
         {
             var context = viewContext as Context ?? throw new ArgumentException("the game screen needs a GameController.Context", nameof(viewContext));
+            opened = context;
             stageId = context.StageId;
             retryable = context.Retryable;
             enableScenario = context.EnableScenario;
@@ -502,5 +504,13 @@ public sealed partial class GameController : Controller
 
         /// <summary>The card whose story screen to return to when <see cref="From"/> is "card".</summary>
         public int FromCardId { get; set; }
+
+        /// <summary>The same play once more (the clear popup's retry), with the retries still allowed.</summary>
+        public Context Again(int retriesLeft)
+        {
+            var again = (Context)MemberwiseClone();
+            again.Retryable = retriesLeft;
+            return again;
+        }
     }
 }

@@ -79,19 +79,8 @@ public sealed class GameScene : Screen<GameController.Context>
         gauge.RectTransform!.Place(Ui.Center, new(GameController.GaugeLength + 60, 90), new(40, 30));
         var frame = Ui.Picture(gauge, "GaugeFrame", "Ui/gauge_frame", Ui.Center, new(GameController.GaugeLength + 60, 90), preserveAspect: false);
         frame.Color = Rgba.White;
-        var fill = Ui.Child(gauge, "GaugeFill");
-        fill.RectTransform!.Place(Ui.Center, new(GameController.GaugeLength, 46));
-        var fillSprite = AssetService.Instance?.Load<Sprite>("Ui/gauge_fill");
-        controller.gaugeImage = fill.AddComponent<Image>(i =>
-        {
-            i.Sprite = fillSprite;
-            i.Color = fillSprite == null ? Gold : Rgba.White;
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0;
-            i.RaycastTarget = false;
-        });
-        effects.gaugeGlow = Ui.Fill(fill, "GaugeGlow", new Rgba(1f, 0.97f, 0.8f, 0f), raycast: false);
+        controller.gaugeImage = Ui.GaugeFill(gauge, "GaugeFill", new(GameController.GaugeLength, 46));
+        effects.gaugeGlow = Ui.Fill(controller.gaugeImage.GameObject, "GaugeGlow", new Rgba(1f, 0.97f, 0.8f, 0f), raycast: false);
         effects.gaugeGlow.Type = ImageType.Filled;
         effects.gaugeGlow.FillAmount = 0;
 
@@ -111,14 +100,23 @@ public sealed class GameScene : Screen<GameController.Context>
     {
         var o = Ui.Child(parent, "Milestone" + index);
         o.RectTransform!.Place(new(0, 0.5f), new(60, 60), new(0, -6));
-        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, new(60, 60));
-        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, new(60, 60));
+        return PoppingStar(o, 2.2f, 0.45f, Tween.Float(_ => effects.Milestone(), 0, 1, 0f));
+    }
+
+    // A star over its empty place that, played, shows and shrinks from large into its place.
+    private static AnimatorHandler PoppingStar(GameObject o, float fromScale, float seconds, params Tween[] also)
+    {
+        var size = o.RectTransform!.SizeDelta;
+        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, size);
+        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, size);
         lit.GameObject.SetActive(false);
         var animator = o.AddComponent<Animator>();
-        animator.AddState("Play", 0.45f).Add(
-            Tween.SetActive(lit.GameObject, true, 0f),
-            Tween.Scale(lit.Transform, new Vector2(2.2f), Vector2.One, 0.45f, ease: Ease.OutBack),
-            Tween.Float(_ => effects.Milestone(), 0, 1, 0f));
+        animator.AddState("Play", seconds).Add(
+            [
+                Tween.SetActive(lit.GameObject, true, 0f),
+                Tween.Scale(lit.Transform, new Vector2(fromScale), Vector2.One, seconds, ease: Ease.OutBack),
+                .. also,
+            ]);
         return o.AddComponent<AnimatorHandler>(h => h.animator = animator);
     }
 
@@ -226,17 +224,7 @@ public sealed class GameScene : Screen<GameController.Context>
         gauge.RectTransform!.Place(Ui.Top, new(700, 80), new(0, 150));
         var frame = Ui.Picture(gauge, "Frame", "Ui/gauge_frame", Ui.Center, new(700, 80), preserveAspect: false);
         frame.Color = Rgba.White;
-        var fill = Ui.Child(gauge, "Fill");
-        fill.RectTransform!.Place(Ui.Center, new(640, 40));
-        var fillSprite = AssetService.Instance?.Load<Sprite>("Ui/gauge_fill");
-        var fillImage = fill.AddComponent<Image>(i =>
-        {
-            i.Sprite = fillSprite;
-            i.Color = fillSprite == null ? Gold : Rgba.White;
-            i.Type = ImageType.Filled;
-            i.FillAmount = 0;
-            i.RaycastTarget = false;
-        });
+        var fillImage = Ui.GaugeFill(gauge, "Fill", new(640, 40));
         popup.gaugeIndicator = gauge.AddComponent<GaugeIndicator>(g => g.image = fillImage);
 
         var stars = Ui.Child(menu, "Stars");
@@ -279,14 +267,7 @@ public sealed class GameScene : Screen<GameController.Context>
     {
         var o = Ui.Child(parent, "Star" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         o.RectTransform!.Place(new(0.5f, 0.5f), new(170, 170), new((k - 1) * 200, k == 1 ? -20 : 10));
-        Ui.Picture(o, "Empty", "Ui/star_empty", Ui.Center, new(170, 170));
-        var lit = Ui.Picture(o, "Lit", "Ui/star", Ui.Center, new(170, 170));
-        lit.GameObject.SetActive(false);
-        var animator = o.AddComponent<Animator>();
-        animator.AddState("Play", 0.3f).Add(
-            Tween.SetActive(lit.GameObject, true, 0f),
-            Tween.Scale(lit.Transform, new Vector2(2.4f), Vector2.One, 0.3f, ease: Ease.OutBack));
-        return o.AddComponent<AnimatorHandler>(h => h.animator = animator);
+        return PoppingStar(o, 2.4f, 0.3f);
     }
 
     private static GameOverPopup BuildGameOverPopup(GameObject root)

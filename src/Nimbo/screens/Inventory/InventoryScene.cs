@@ -16,17 +16,14 @@ public sealed class InventoryScene : Screen<InventoryController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<InventoryController>();
-        Ui.Picture(root, "Background", "Bgs/bg803", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-        UserBar.Build(root);
-        Ui.Banner(root, "Title", Ui.L("もちもの", "ITEMS"), Ui.Top, new(760, 130), new(0, 168));
+        MenuChrome.BuildBackground(root, "Bgs/bg803");
+        MenuChrome.BuildHeader(root, Ui.L("もちもの", "ITEMS"));
 
         (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330));
         controller.listItemTemplate = Row;
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        MenuChrome.BuildFooter(root);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
         controller.boxOpening = BoxOpening.Create(root, BoxItemId);
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }
 
     private static ListItemInventory Row(GameObject content, int index)

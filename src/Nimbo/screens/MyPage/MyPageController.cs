@@ -144,7 +144,7 @@ public sealed class MyPageController : Controller
         user.Set(begun["user"]!);
         leaving = true;
         int begunId = begun["stage"]!["stage_id"];
-        StageStart.TalkThenPlay(begunId, new StagePlay(begunId));
+        StageStart.TalkThenPlay(new Game.GameController.Context { StageId = begunId });
     }
 
     // The first chapter's cape, for a home that could not tell which stage it shows.

@@ -20,10 +20,8 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<MyPageController>();
         // The background is the shown stage's, read once the refresh has said which.
-        controller.bg = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-
-        var picture = Ui.Picture(root, "Partner", null, Ui.Top, new(720, 1200), new(0, 170));
-        controller.board = picture.GameObject.AddComponent<BoardImage>(b => b.image = picture);
+        controller.bg = MenuChrome.BuildBackground(root, null);
+        controller.board = MenuChrome.BuildHeroine(root, new(720, 1200), new(0, 170), "Partner");
 
         UserBar.Build(root);
         BuildShortcuts(root, controller);
@@ -76,16 +74,8 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
         play.playText = Ui.Label(face, "PlayText", "PLAY", Theme.Display, Ui.Top, new(560, 110), new(0, 30));
         Ui.Picture(face, "Heart", "Ui/heart", Ui.BottomLeft, new(72, 72), new(90, -40));
         play.staminaText = Ui.Label(face, "StaminaText", "×1", Theme.Heading, Ui.BottomLeft, new(120, 80), new(166, -36), TextAnchor.MiddleLeft, Theme.Coral);
-        for (var i = 0; i < 3; i++)
-        {
-            var x = -90 - ((2 - i) * 86);
-            Ui.Picture(face, "StarEmpty" + (i + 1), "Ui/star_empty", Ui.BottomRight, new(80, 80), new(x, -36));
-            play.icons.Add(Ui.Picture(face, "Star" + (i + 1), "Ui/star", Ui.BottomRight, new(80, 80), new(x, -36)).GameObject);
-        }
-
-        var ribbon = Ui.Picture(face, "Complete", "Ui/ribbon", Ui.TopRight, new(240, 72), new(30, -30), preserveAspect: false).GameObject;
-        Ui.Outlined(Ui.Label(ribbon, "Text", Ui.L("マスター", "MASTERED"), Theme.Caption, Ui.Center, new(190, 56)), Rgba.FromHex("#8A6414"));
-        play.completeObj = ribbon;
+        play.icons.AddRange(Ui.RatingStars(face, Ui.BottomRight, -90, 86, -36));
+        play.completeObj = Ui.MasteredRibbon(face, new(240, 72), new(30, -30), new(190, 56));
         controller.playButton = play;
 
         Ui.Button(area, "PrevButton", "", Ui.BottomLeft, new(120, 160), new(40, -65), controller.OnPrevButton, style: ButtonStyle.Quiet);

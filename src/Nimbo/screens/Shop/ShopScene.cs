@@ -16,16 +16,13 @@ public sealed class ShopScene : Screen<ShopController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<ShopController>();
-        Ui.Picture(root, "Background", "Bgs/bg802", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
-        UserBar.Build(root);
-        Ui.Banner(root, "Title", Ui.L("ショップ", "SHOP"), Ui.Top, new(760, 130), new(0, 168));
+        MenuChrome.BuildBackground(root, "Bgs/bg802");
+        MenuChrome.BuildHeader(root, Ui.L("ショップ", "SHOP"));
 
         (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330));
         controller.listItemTemplate = Row;
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        MenuChrome.BuildFooter(root);
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
     }
 
     /// <summary>The box of a good's name, on one line; the content check holds every name on sale to it at full size.</summary>

@@ -167,11 +167,11 @@ public sealed class StoryController : Controller
         int begunId = begun["stage"]!["stage_id"];
         if (hard)
         {
-            StageStart.Play(new StagePlay(begunId) { Retryable = 0, EnableScenario = false, IsHard = true, From = "story" });
+            StageStart.Play(new Game.GameController.Context { StageId = begunId, Retryable = 0, EnableScenario = false, IsHard = true, From = "story" });
         }
         else
         {
-            StageStart.TalkThenPlay(begunId, new StagePlay(begunId) { From = "story" });
+            StageStart.TalkThenPlay(new Game.GameController.Context { StageId = begunId, From = "story" });
         }
     }
 

@@ -1,6 +1,5 @@
 using Nimbo.Components;
 using Orrery;
-using Orrery.Platform.Rendering;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.Text;
 using Orrery.Platform.UI;
@@ -20,11 +19,10 @@ public sealed class StoryScene : Screen<StoryController.Context>
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<StoryController>();
         // The backdrop of each mode is read when the mode is first shown: a full-screen picture each.
-        controller.bgImage = Ui.Picture(root, "Background", null, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
+        controller.bgImage = MenuChrome.BuildBackground(root, null);
         controller.bgPaths = ["Bgs/bg801", "Bgs/bg805"];
 
-        UserBar.Build(root);
-        controller.title = Ui.Banner(root, "Title", "STORY LIST", Ui.Top, new(760, 130), new(0, 168));
+        controller.title = MenuChrome.BuildHeader(root, "STORY LIST");
         controller.allButton = Ui.Button(root, "AllButton", "ALL", Ui.TopLeft, new(230, 104), new(60, 330), controller.OnAllButtonClicked, Theme.Label).GameObject;
         controller.storyButton = Ui.Button(root, "StoryButton", "STORY", Ui.TopLeft, new(230, 104), new(306, 330), controller.OnStoryButtonClicked, Theme.Label).GameObject;
         controller.allSelected = Selected(controller.allButton);
@@ -35,10 +33,8 @@ public sealed class StoryScene : Screen<StoryController.Context>
         (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1110), new(0, 456));
         controller.listItemTemplates = [StoryRow, HardRow];
 
-        MenuChrome.BuildBackButton(root, controller.OnBackButtonClicked);
-        MenuChrome.BuildFooter(root);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
         controller.helpPopup = BuildHelp(root);
-        root.AddComponent<BackKey>(k => k.back = controller.OnBackButtonClicked);
     }
 
     // The gold frame around the filter shown now.
@@ -88,16 +84,8 @@ public sealed class StoryScene : Screen<StoryController.Context>
             item.timeText = Ui.Label(o, "Time", "", Theme.Heading, Ui.Right, new(220, 64), new(-326, 14), TextAnchor.MiddleRight, Theme.Hard);
         }
 
-        for (var i = 0; i < 3; i++)
-        {
-            var x = -30 - ((2 - i) * 90);
-            Ui.Picture(o, "StarEmpty" + (i + 1), "Ui/star_empty", Ui.Right, new(80, 80), new(x, -6));
-            item.icons.Add(Ui.Picture(o, "Star" + (i + 1), "Ui/star", Ui.Right, new(80, 80), new(x, -6)).GameObject);
-        }
-
-        var ribbon = Ui.Picture(o, "Complete", "Ui/ribbon", Ui.TopRight, new(200, 60), new(14, -22), preserveAspect: false).GameObject;
-        Ui.Outlined(Ui.Label(ribbon, "Text", Ui.L("マスター", "MASTERED"), Theme.Caption, Ui.Center, new(160, 48)), Rgba.FromHex("#8A6414"));
-        item.completeObj = ribbon;
+        item.icons.AddRange(Ui.RatingStars(o, Ui.Right, -30, 90, -6));
+        item.completeObj = Ui.MasteredRibbon(o, new(200, 60), new(14, -22), new(160, 48));
         return item;
     }
 }

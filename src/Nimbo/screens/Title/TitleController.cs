@@ -97,7 +97,7 @@ public sealed class TitleController : Orrery.Controller
 
         UserService.Instance!.Set(begun["user"]!);
         int stageId = begun["stage"]!["stage_id"];
-        StageStart.TalkThenPlay(stageId, new StagePlay(stageId) { EnableConfig = false });
+        StageStart.TalkThenPlay(new Game.GameController.Context { StageId = stageId, EnableConfig = false });
     }
 
     public sealed class Context : ViewContext

@@ -12,12 +12,18 @@ namespace Nimbo.Controllers.Title;
 /// <summary>Builds the title screen: the lighthouse at dawn, the logo, "tap to start", the menu and its popups.</summary>
 public sealed class TitleScene : Screen<TitleController.Context>
 {
+    private const string Background = "Bgs/bg000";
+    private const string Logo = "Ui/logo";
+    private const string EnglishLogo = "Ui/logo_en";
+
+    /// <summary>The pictures the title opens with, which the start may read ahead.</summary>
+    public static IReadOnlyList<string> Pictures { get; } = [Background, Logo, EnglishLogo];
 
     public override void Build(Scene scene)
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<TitleController>();
-        var bg = Ui.Picture(root, "Background", "Bgs/bg000", Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
+        var bg = Ui.Picture(root, "Background", Background, Ui.Center, new(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
         bg.Color = Rgba.White;
 
         // The whole screen is the start button; the menu button and popups lie above it.
@@ -26,8 +32,8 @@ public sealed class TitleScene : Screen<TitleController.Context>
         var tapImage = tapArea.AddComponent<Image>(i => i.Color = Rgba.Clear);
         tapArea.AddComponent<Button>(b => b.TargetGraphic = tapImage).OnClick += controller.OnClicked;
 
-        controller.logo = Ui.Picture(root, "Logo", "Ui/logo", Ui.Top, new(900, 440), new(0, 300));
-        controller.logo_en = AssetService.Instance?.Load<Sprite>("Ui/logo_en");
+        controller.logo = Ui.Picture(root, "Logo", Logo, Ui.Top, new(900, 440), new(0, 300));
+        controller.logo_en = AssetService.Instance?.Load<Sprite>(EnglishLogo);
         var start = Ui.Outlined(Ui.Label(root, "TapToStart", Ui.L("タップしてスタート", "TAP TO START"), Theme.Title, Ui.Bottom, new(900, 110), new(0, -330)), Theme.Night);
         root.AddComponent<Pulse>(p => p.text = start);
         controller.versionText = Ui.Outlined(Ui.Label(root, "Version", "", Theme.Caption, Ui.BottomRight, new(400, 60), new(-28, -28), TextAnchor.MiddleRight), Theme.Night);
