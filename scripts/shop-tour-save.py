@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Readies the player of a data folder for the shop tour, as some days of play would: coins to spend, a
-box to open, light drops and the festival's snowstars, three presents from the heroines, and the story
-opened to 2-1 so that the day's challenges are offered."""
+box to open, light drops enough for a costume and the festival's snowstars, three presents from the
+heroines, and the story opened to 2-1 so that the day's challenges are offered."""
 import sys
 
 import tour_save
@@ -26,7 +26,7 @@ def ready(save):
             save["Stages"].append({"StageId": stage_id, "Score": 100, "Evaluation": 1, "HardScore": 0,
                                    "HardEvaluation": 0, "HardTimeMsec": 0})
     hold(save, 80101001, 1)
-    hold(save, 90101001, 20)
+    hold(save, 90101001, 80)
     hold(save, 90101002, 60)
     next_id = max([p["PresentId"] for p in save["Presents"]] + [0]) + 1
     for offset, (card, name, item, quantity) in enumerate([

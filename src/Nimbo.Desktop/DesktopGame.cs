@@ -159,7 +159,7 @@ public static class DesktopGame
             host.Step(EngineHost.FixedStep, automation.Merge(InputFrame.None));
         }
 
-        return Finish(runner);
+        return Finish(runner, windowClosed: false);
     }
 
     private static int RunWindow(EngineHost host, Task booting, DesktopOptions options, IReadOnlyList<AutomationStep>? script)
@@ -175,6 +175,7 @@ public static class DesktopGame
             FrameLogPath = Environment.GetEnvironmentVariable("NIMBO_FRAME_LOG"),
         });
         AutomationRunner? runner = null;
+        var frames = 0;
         if (script != null)
         {
             var automation = new GameAutomation(host, (path, wholeWindow) =>
@@ -192,7 +193,6 @@ public static class DesktopGame
             shell.InputFilter = automation.Merge;
             shell.ScreenshotSaved += automation.OnScreenshotSaved;
             shell.ScreenshotFailed += automation.OnScreenshotFailed;
-            var frames = 0;
             shell.Stepped += s =>
             {
                 runner.Update(s.Host.Clock.DeltaTime);
@@ -209,14 +209,16 @@ public static class DesktopGame
             SoundService.Instance?.PauseAll(paused);
         };
         shell.Run();
-        return runner == null ? 0 : Finish(runner);
+        return runner == null ? 0 : Finish(runner, windowClosed: frames < LimitFrames);
     }
 
-    private static int Finish(AutomationRunner runner)
+    private static int Finish(AutomationRunner runner, bool windowClosed)
     {
         if (!runner.Finished)
         {
-            Console.Error.WriteLine($"script: still running when the game stopped (a scripted run is stopped after {ScriptLimitSeconds / 60:F0} minutes of game time)");
+            Console.Error.WriteLine(windowClosed
+                ? "script: the window was closed before the script finished"
+                : $"script: still running when the game stopped (a scripted run is stopped after {ScriptLimitSeconds / 60:F0} minutes of game time)");
             return 1;
         }
 

@@ -18,6 +18,9 @@ public sealed class GameAutomation(EngineHost host, Action<string, bool>? screen
 
     public void TapCanvas(float x, float y) => host.TapCanvas(x, y);
 
+    // A notch down is a wheel step of -1, as the window reports it.
+    public void ScrollCanvas(float x, float y, float notches) => host.ScrollCanvas(x, y, -notches);
+
     // Asked every frame while a script waits for the object: look first, so the host logs no miss.
     public bool TapObject(string name) => host.Scenes.Find(name) != null && host.TapObject(name);
 

@@ -14,6 +14,64 @@ internal static class BinaryChecks
     private static readonly uint[] PngCrcTable = MakeTable(0xEDB88320u, reflected: true);
     private static readonly uint[] OggCrcTable = MakeTable(0x04C11DB7u, reflected: false);
 
+    /// <summary>
+    /// What is wrong with a WAV sound effect, or null when the game can play all of it: a RIFF/WAVE file
+    /// whose format header comes before its data, integer PCM of 8 or 16 bits, mono or stereo, and a
+    /// data chunk as long as it says. WAV has no checksum, so a cut shows only as a short last chunk.
+    /// </summary>
+    public static string? Wav(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
+        {
+            return "not a WAV sound (its first bytes are not RIFF/WAVE)";
+        }
+
+        var haveFormat = false;
+        var at = 12;
+        while (at + 8 <= file.Length)
+        {
+            var id = System.Text.Encoding.ASCII.GetString(file.Slice(at, 4));
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(at + 4, 4));
+            var body = at + 8;
+            var streamed = id == "data" && size == uint.MaxValue;
+            if (!streamed && file.Length - body < (long)size)
+            {
+                return $"sound is cut short in its {id.TrimEnd()} chunk at byte {At(at)} ({size} bytes promised, {file.Length - body} there)";
+            }
+
+            if (id == "fmt ")
+            {
+                if (size < 16)
+                {
+                    return $"sound's format header at byte {At(at)} is too short";
+                }
+
+                var fmt = file.Slice(body, (int)size);
+                var tag = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
+                tag = tag == 0xFFFE && size >= 26 ? BinaryPrimitives.ReadUInt16LittleEndian(fmt[24..]) : tag;
+                var channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
+                var rate = BinaryPrimitives.ReadUInt32LittleEndian(fmt[4..]);
+                var bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
+                if (tag != 1 || channels is not (1 or 2) || bits is not (8 or 16) || rate is 0 or > 384_000)
+                {
+                    return $"sound is not one the game plays (format {tag}, {channels} channels, {bits} bits, {rate} Hz; it plays 8 or 16-bit PCM, mono or stereo)";
+                }
+
+                haveFormat = true;
+            }
+            else if (id == "data")
+            {
+                return !haveFormat ? "sound's data comes before its format header"
+                    : size == 0 ? "sound holds no samples"
+                    : null;
+            }
+
+            at = body + (int)Math.Min(size, (uint)(file.Length - body)) + (int)(size & 1);
+        }
+
+        return haveFormat ? "sound has no data chunk" : "sound has no format header";
+    }
+
     /// <summary>What is wrong with a PNG file, or null when every chunk is whole.</summary>
     public static string? Png(ReadOnlySpan<byte> file)
     {

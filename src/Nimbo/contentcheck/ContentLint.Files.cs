@@ -39,6 +39,9 @@ public sealed partial class ContentLint
                 case ".ogg":
                     NeedWhole(file, BinaryChecks.Ogg);
                     break;
+                case ".wav":
+                    NeedWhole(file, BinaryChecks.Wav);
+                    break;
                 case ".csv":
                     CheckQuotes(file);
                     break;

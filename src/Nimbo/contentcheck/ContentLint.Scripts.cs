@@ -149,19 +149,59 @@ public sealed partial class ContentLint
                     break;
             }
         }
+
+        CheckSpins(file, numbered);
+    }
+
+    /// <summary>
+    /// A jump back to a label with nothing between that waits or may leave spins without end: the player
+    /// cuts such a scene off after ten thousand rows, so nothing after it is ever seen.
+    /// </summary>
+    private void CheckSpins(string file, List<(int Row, Dictionary<string, string> Cells)> rows)
+    {
+        for (var j = 0; j < rows.Count; j++)
+        {
+            var cells = rows[j].Cells;
+            if (Cell(cells, "Command") != ScenarioCommands.Jump || Cell(cells, "Arg2").Length > 0)
+            {
+                continue;
+            }
+
+            var label = Cell(cells, "Arg1");
+            var target = rows.FindIndex(r => Cell(r.Cells, "Command") == label);
+            if (target >= 0 && target < j && rows.Skip(target).Take(j - target).All(r => !WaitsOrLeaves(r.Cells)))
+            {
+                Report(file, rows[j].Row, $"jumps back to \"{Excerpt.Of(label)}\" with nothing between that waits or leaves; the scene would spin there without end");
+            }
+        }
+    }
+
+    private static bool WaitsOrLeaves(Dictionary<string, string> cells)
+    {
+        var command = Cell(cells, "Command");
+        return command switch
+        {
+            ScenarioCommands.Jump or ScenarioCommands.Selection or ScenarioCommands.WaitInput or ScenarioCommands.Wait
+                or ScenarioCommands.FadeIn or ScenarioCommands.FadeOut or ScenarioCommands.HideMessageWindow or ScenarioCommands.EndScenario => true,
+            _ when ScenarioCommands.IsEvent(command) => true,
+            _ when ScenarioCommands.IsLabel(command) || ScenarioCommands.All.Contains(command) => false,
+
+            // A message with text waits for the player's tap.
+            _ => Cell(cells, "Text").Length > 0,
+        };
     }
 
     private void CheckMessage(string file, int row, Dictionary<string, string> cells, HashSet<string> characters)
     {
         if (cells["Command"].Length > 0)
         {
-            Report(file, row, $"unknown command \"{cells["Command"]}\"");
+            Report(file, row, $"unknown command \"{Excerpt.Of(cells["Command"])}\"");
             return;
         }
 
         if (cells["Arg1"].Length > 0 && !brokenLists.Contains("characters") && !characters.Contains(cells["Arg1"]))
         {
-            Report(file, row, $"speaker \"{cells["Arg1"]}\" is not in Scenarios/characters");
+            Report(file, row, $"speaker \"{Excerpt.Of(cells["Arg1"])}\" is not in Scenarios/characters");
         }
 
         if (!Emotions.Contains(cells["Arg2"]))
@@ -181,7 +221,7 @@ public sealed partial class ContentLint
     {
         if (!labels.Contains(label))
         {
-            Report(file, row, $"label \"{label}\" is not in this script");
+            Report(file, row, $"label \"{Excerpt.Of(label)}\" is not in this script");
         }
     }
 
@@ -190,7 +230,7 @@ public sealed partial class ContentLint
     {
         if (!brokenLists.Contains(list) && !lists[list].Contains(name))
         {
-            Report(file, row, $"{what} \"{name}\" is not in its resource list");
+            Report(file, row, $"{what} \"{Excerpt.Of(name)}\" is not in its resource list");
         }
     }
 
@@ -201,12 +241,12 @@ public sealed partial class ContentLint
             Nimbo.Calc.Analyze(expression);
             if (assignment && !expression.Contains('=', StringComparison.Ordinal))
             {
-                Report(file, row, $"\"{expression}\" assigns nothing");
+                Report(file, row, $"\"{Excerpt.Of(expression)}\" assigns nothing");
             }
         }
         catch (Exception e) when (e is Nimbo.CalcException or FormatException or InvalidOperationException)
         {
-            Report(file, row, $"expression \"{expression}\": {e.Message}");
+            Report(file, row, $"expression \"{Excerpt.Of(expression)}\": {e.Message}");
         }
     }
 

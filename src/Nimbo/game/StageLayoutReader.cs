@@ -174,6 +174,11 @@ internal static class StageLayoutReader
             throw new StageLayoutException(r.File, "Pieces: the layout has no piece to tap");
         }
 
+        if (layout.Pieces.Count > MaxPieces)
+        {
+            throw new StageLayoutException(r.File, $"Pieces: {layout.Pieces.Count} pieces, more than a stage can hold ({MaxPieces}); each is a body the physics steps every frame");
+        }
+
         CheckArea(r, "Background.", layout.Background.Center, layout.Background.Size);
         CheckArea(r, "Heroine.", layout.Heroine.Center, layout.Heroine.Size);
         CheckArea(r, "Cover.", layout.Cover.Center, layout.Cover.Size);
@@ -213,6 +218,9 @@ internal static class StageLayoutReader
             }
         }
     }
+
+    // The densest shipped stage has about a hundred pieces; ten times that still plays smoothly.
+    private const int MaxPieces = 1000;
 
     // The playfield is 10.8 x 19.2 world units; anything much further out is a typing slip, and the
     // physics cannot step bodies that far away.

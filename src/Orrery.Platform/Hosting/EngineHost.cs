@@ -19,6 +19,7 @@ public sealed class EngineHost
     public const double FixedStep = 1.0 / 60.0;
 
     private readonly List<Vector2> queuedTaps = [];
+    private readonly List<(Vector2 Point, float Delta)> queuedScrolls = [];
     private InputFrame idleFrame = InputFrame.None;
     private readonly HashSet<Microsoft.Xna.Framework.Input.Keys> queuedKeys = [];
     private readonly PointerDispatcher pointer;
@@ -59,6 +60,12 @@ public sealed class EngineHost
         }
 
         queuedTaps.Clear();
+        foreach (var (point, delta) in queuedScrolls.ToArray())
+        {
+            pointer.Scroll(point, delta);
+        }
+
+        queuedScrolls.Clear();
         pointer.Process(Input);
 
         RunStarts();
@@ -164,6 +171,9 @@ public sealed class EngineHost
 
     /// <summary>Queues a tap (down, up, click) at a canvas point, delivered at the start of the next frame.</summary>
     public void TapCanvas(float x, float y) => queuedTaps.Add(new Vector2(x, y));
+
+    /// <summary>Queues a mouse-wheel turn over a canvas point (positive turns up), delivered at the start of the next frame.</summary>
+    public void ScrollCanvas(float x, float y, float delta) => queuedScrolls.Add((new Vector2(x, y), delta));
 
     /// <summary>
     /// Queues a tap at the centre of the active object of that name: its rect on the canvas for UI,

@@ -75,10 +75,16 @@ internal sealed class PointerDispatcher(EngineHost host)
 
         if (input.Wheel != 0)
         {
-            var (target, overUI) = Raycast(input.PointerPosition);
-            var data = new PointerEventData { Position = input.PointerPosition, ScrollDelta = input.Wheel, CurrentTarget = target, OverUI = overUI };
-            Send(Find<IScrollHandler>(target), h => h.OnScroll(data), "OnScroll");
+            Scroll(input.PointerPosition, input.Wheel);
         }
+    }
+
+    /// <summary>A wheel turn over one point, to whatever scrolls there, apart from the real pointer.</summary>
+    public void Scroll(Vector2 point, float delta)
+    {
+        var (target, overUI) = Raycast(point);
+        var data = new PointerEventData { Position = point, ScrollDelta = delta, CurrentTarget = target, OverUI = overUI };
+        Send(Find<IScrollHandler>(target), h => h.OnScroll(data), "OnScroll");
     }
 
     /// <summary>A whole tap at one point: down, up and click, apart from the real pointer.</summary>

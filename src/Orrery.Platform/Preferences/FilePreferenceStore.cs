@@ -244,6 +244,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
         try
         {
             faults.Before(step, path);
+
+            // Far beyond any save: reading it whole would take the memory of the machine, or fail.
+            var length = new FileInfo(path).Length;
+            if (length > LargestFile)
+            {
+                throw Refuse(path, string.Create(CultureInfo.InvariantCulture, $"is {length / (1024.0 * 1024 * 1024):0.0} GB, far more than a settings file or save can be; the game does not read it. Move it out of the way, or start the game with another --data-dir."));
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -254,6 +262,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
         var parsed = PreferenceFileFormat.TryRead(bytes);
         return (parsed, parsed == null);
     }
+
+    /// <summary>A store file larger than this is refused unread; a long-played save is well under a megabyte.</summary>
+    private const long LargestFile = 512L * 1024 * 1024;
 
     // The system's words without the temporary file's name that .NET appends (" : '/…/prefs.json.tmp'").
     private static string Reason(Exception e)

@@ -20,6 +20,8 @@ public class AutomationScriptTests
     [InlineData("wait 1e308", "line 1: 1E+308 is more than seconds (1800)")]
     [InlineData("frames 99999999999", "line 1: 99999999999 is more than frames (108000)")]
     [InlineData("keyuntil Space Ok 3600", "line 1: 3600 is more than seconds (1800)")]
+    [InlineData("scroll 540 900", "line 1: \"scroll\" needs more words")]
+    [InlineData("scroll 540 900 500", "line 1: 500 is more than notches (100)")]
     public void BadLinesAreReportedWithTheirLineNumber(string script, string message)
     {
         var error = Assert.Throws<FormatException>(() => AutomationScript.Parse(script));
@@ -30,18 +32,18 @@ public class AutomationScriptTests
     public void StepsRunInOrderAndWaitsSpanFrames()
     {
         var target = new FakeTarget();
-        var runner = new AutomationRunner(AutomationScript.Parse("tap 1 2 # first\nwait 0.05\ntapname Start\nkey Space\nquit\ntap 9 9"), target);
+        var runner = new AutomationRunner(AutomationScript.Parse("tap 1 2 # first\nwait 0.05\ntapname Start\nscroll 540 900 3\nkey Space\nquit\ntap 9 9"), target);
 
         runner.Update(1 / 60.0);
         Assert.Equal(["tap 1,2"], target.Calls);
-        for (var i = 0; i < 3 && !runner.Finished; i++)
+        for (var i = 0; i < 4 && !runner.Finished; i++)
         {
             runner.Update(1 / 60.0);
         }
 
         Assert.True(runner.Finished);
         Assert.Null(runner.Failure);
-        Assert.Equal(["tap 1,2", "name Start", "key Space"], target.Calls);
+        Assert.Equal(["tap 1,2", "name Start", "scroll 540,900,3", "key Space"], target.Calls);
     }
 
     [Fact]
@@ -153,6 +155,8 @@ public class AutomationScriptTests
         public string? GameFault { get; set; }
 
         public void TapCanvas(float x, float y) => Calls.Add($"tap {x},{y}");
+
+        public void ScrollCanvas(float x, float y, float notches) => Calls.Add($"scroll {x},{y},{notches}");
 
         public bool TapObject(string name)
         {

@@ -43,7 +43,8 @@ public static class GameTables
             "70102001,701,70102,夜空,Night sky,背景,A background,1",
             "10110001,101,10101,花,Flower,贈り物,A gift,1",
             "10110002,101,10101,本,Book,贈り物,A gift,1",
-            "10110003,101,10101,秘密,Secret,隠し,Hidden,0");
+            "10110003,101,10101,秘密,Secret,隠し,Hidden,0",
+            "70101013,701,70101,冬コート,Winter Coat,服,A coat,1");
 
         resources.Table(
             "gacha_mst",
@@ -58,6 +59,7 @@ public static class GameTables
             "0,10110001,100,0,0,0",
             "0,10110002,50,0,0,1",
             "0,80101001,0,90101001,5,0",
+            "0,70101013,0,90101001,8,1",
             "70121201,10110003,0,90101002,3,0");
 
         resources.Table(

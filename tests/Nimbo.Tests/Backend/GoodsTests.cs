@@ -22,6 +22,21 @@ public class GoodsTests : FacadeTestBase
         Assert.Equal(2, Db.Goods.Single(g => g.ItemId == 10110001).Quantity);
     }
 
+    [Fact]
+    public void ACostumeThePlayerAlreadyHoldsIsNoLongerOffered()
+    {
+        NewPlayer();
+        Assert.Contains(70101013, ListedItems());
+
+        // drawn from a box rather than bought: the purchase limit alone would still offer it
+        Items.Instance.Add(70101013, 1);
+        Assert.DoesNotContain(70101013, ListedItems());
+
+        // a gift the player holds is still for sale
+        Items.Instance.Add(10110001, 1);
+        Assert.Contains(10110001, ListedItems());
+    }
+
     [Theory]
     [InlineData(100, 0, true)]
     [InlineData(0, 100, true)]

@@ -21,6 +21,10 @@ public sealed class ContentFaultLintTests : IDisposable
         { "text named .png", f => f.Put("Bgs/bg001.png", "hello"u8.ToArray()), "Bgs/bg001.png: not a PNG picture" },
         { "corrupt Ogg", f => f.Put("Bgm/bgm9.ogg", Flip(Shipped("Bgm/bgm5.ogg"), 5000)), "Bgm/bgm9.ogg: sound is damaged: page" },
         { "truncated Ogg", f => f.Put("Bgm/bgm9.ogg", Shipped("Bgm/bgm5.ogg")[..20000]), "Bgm/bgm9.ogg: sound is cut short in page" },
+        { "truncated WAV", f => f.Put("Se/click.wav", Shipped("Se/click.wav")[..300]), "Se/click.wav: sound is cut short in its data chunk at byte" },
+        { "WAV cut inside its header", f => f.Put("Se/click.wav", Shipped("Se/click.wav")[..30]), "Se/click.wav: sound is cut short in its fmt chunk at byte 12" },
+        { "noise named .wav", f => f.Put("Se/click.wav", Flip(new byte[3000], 0)), "Se/click.wav: not a WAV sound" },
+        { "WAV of floating-point samples", f => f.Put("Se/click.wav", WithFormatTag(Shipped("Se/click.wav"), 3)), "Se/click.wav: sound is not one the game plays (format 3," },
         { "stage layout not JSON", f => f.Put("Stages/Stage101101.json", "{\n  \"StageId\": 101101,\n  oops\n}\n"), "Stages/Stage101101.json:3: not valid JSON" },
         { "stage layout with a wrongly typed number", f => f.Put("Stages/Stage101101.json", System.Text.RegularExpressions.Regex.Replace(Layout(), "\"Hands\": [0-9]+", "\"Hands\": \"many\"")), "Stages/Stage101101.json:4: StageInfo.Hands: expected a whole number" },
         { "stage layout with a wrongly typed piece", f => f.Put("Stages/Stage101101.json", LayoutWithBadThirdPiece()), "Stages/Stage101101.json:15: Pieces[2].Position" },
@@ -32,11 +36,14 @@ public sealed class ContentFaultLintTests : IDisposable
         { "a corner far off the playfield", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPiece("[[-1e30, -1], [1, -1], [1, 1]]")), "Stages/Stage101101.json:15: Pieces[2].Vertices[0]: (-1E+30, -1) lies far outside the playfield" },
         { "a cover of no size", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Center\": [0, 0.3], \"Size\": [7.2, 12], \"Layer\"", "\"Center\": [0, 0.3], \"Size\": [-7.2, 0], \"Layer\"", StringComparison.Ordinal)), "Stages/Stage101101.json:8: Cover.Size: [-7.2, 0] must be above 0" },
         { "a region beside the cover", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Region\": [16, 16, 170, 115]", "\"Region\": [700, 16, 170, 115]", StringComparison.Ordinal)), "Stages/Stage101101.json:15: Pieces[2].Region: [700, 16, 170, 115] must lie inside the cover's 720x1200 texture" },
+        { "a stage of thousands of pieces", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPieceRepeated(3000)), "Stages/Stage101101.json:12: Pieces: 3053 pieces, more than a stage can hold (1000)" },
         { "duplicate id in a table", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible\n90101000,9,0,コイン,Coins,,,1\n90101001,9,0,ポイント,Points,,,1\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:4: item_id 90101000 repeats row 2" },
         { "a header column the rows lack", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible,extra\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:2: no cell for column \"extra\"" },
         { "unterminated quote in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,はじめまして,Hello,\n,ソラ,,,,,,\"また,Again,\n,ソラ,,,,,,さようなら,Bye,\n"), "Scenarios/10110111:3: a quote opens here and never closes" },
         { "resource list with a broken header", f => f.Put("Scenarios/bgs.csv", "nmae,image\nbg001,bg001\n"), "Scenarios/bgs:1: the list's header needs the columns name and image_id" },
         { "resource list naming one thing twice", f => f.Put("Scenarios/bgs.csv", ListHeader + "bg001,bg001,,\nbg001,bg002,,\n"), "Scenarios/bgs:3: name \"bg001\" repeats row 2" },
+        { "a loop that never waits", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nParam,n += 1,,,,,,,,\nBg,bg001,,,,,,,,\nJump,*top,,,,,,,,\n"), "Scenarios/10110111:5: jumps back to \"*top\" with nothing between that waits or leaves" },
+        { "an expression of a hundred thousand brackets", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*a,,,,,,,,,\nJump,*a," + new string('(', 100_000) + "1" + new string(')', 100_000) + ",,,,,,,\n"), "Scenarios/10110111:3: expression \"((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((… (200001 characters)\": " },
         { "control characters in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Tele\0port\u001b[2J,,,,,,,,,\n"), "Scenarios/10110111:2: unknown command \"Tele\\0port\\x1b[2J\"" },
     };
 
@@ -104,6 +111,20 @@ public sealed class ContentFaultLintTests : IDisposable
         var lines = Layout().Split('\n');
         lines[14] = System.Text.RegularExpressions.Regex.Replace(lines[14], "\"Vertices\": \\[.*?\\]\\]", "\"Vertices\": " + vertices);
         return string.Join('\n', lines);
+    }
+
+    private static string LayoutWithThirdPieceRepeated(int times)
+    {
+        var lines = Layout().Split('\n').ToList();
+        lines.InsertRange(14, Enumerable.Repeat(lines[14], times));
+        return string.Join('\n', lines);
+    }
+
+    private static byte[] WithFormatTag(byte[] wav, ushort tag)
+    {
+        var copy = (byte[])wav.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(copy.AsSpan(20), tag);
+        return copy;
     }
 
     private static byte[] Flip(byte[] bytes, int at)

@@ -41,6 +41,7 @@ public sealed class StartupFaultTests : IDisposable
         { "store file zero-filled", f => File.WriteAllBytes(f.Main, new byte[f.MainBytes.Length]), Outcome.Told, "u-backup", "restored from its backup" },
         { "backup damaged beside a good file", f => File.WriteAllBytes(f.Backup, f.BackupBytes[..10]), Outcome.WentOn, "u-main", "" },
         { "store file is a folder", f => Replace(f.Main, () => Directory.CreateDirectory(f.Main)), Outcome.Refused, null, "is a folder" },
+        { "store file of three gigabytes", f => Sparse(f.Main, 3L << 30), Outcome.Refused, null, "is 3.0 GB, far more than a settings file or save can be" },
         { "backup is a folder", f => Replace(f.Backup, () => Directory.CreateDirectory(f.Backup)), Outcome.Refused, null, "is a folder" },
         { "store file is a dangling link", f => Replace(f.Main, () => File.CreateSymbolicLink(f.Main, "/nonexistent/prefs.json")), Outcome.Refused, null, "symbolic link" },
         { "store file is a named pipe", f => Replace(f.Main, () => Run("mkfifo", f.Main)), Outcome.Refused, null, "named pipe" },
@@ -94,6 +95,13 @@ public sealed class StartupFaultTests : IDisposable
         }
 
         Assert.Empty(folder.Leftovers());
+    }
+
+    // Grown without writing its bytes, so the disk holds almost nothing of it.
+    private static void Sparse(string path, long length)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Write);
+        file.SetLength(length);
     }
 
     [Fact]
@@ -407,7 +415,12 @@ public sealed class StartupFaultTests : IDisposable
             }
 
             var kind = FileChecks.KindOf(entry);
-            files[name] = kind == FileKind.Regular ? Convert.ToBase64String(File.ReadAllBytes(entry)) : kind.ToString();
+            var length = kind == FileKind.Regular ? new FileInfo(entry).Length : 0;
+
+            // A file too large to read whole is known by its length: the game must not have touched it.
+            files[name] = kind != FileKind.Regular ? kind.ToString()
+                : length > (64 << 20) ? "large file of " + length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes"
+                : Convert.ToBase64String(File.ReadAllBytes(entry));
         }
 
         return files;

@@ -13,13 +13,16 @@ public class Goods : DbModel<Goods>
 
     public const int CoinShopId = 0;
 
+    /// <summary>The item type of costumes: one is all a heroine needs, however it was got.</summary>
+    public const int CostumeType = 70101;
+
     /// <summary>A shop's goods with names in the player's language and whether each is affordable.</summary>
     public List<JsonObject?> Read(int shopId)
     {
         var rows = new List<JsonObject?>();
         foreach (var row in GetCached()!.ToArray()!)
         {
-            if ((int)row!["shop_id"] != shopId)
+            if ((int)row!["shop_id"] != shopId || IsHeldCostume(row["item_id"]))
             {
                 continue;
             }
@@ -126,6 +129,10 @@ public class Goods : DbModel<Goods>
         int needed = row["price_item_quantity"];
         return held is not null && needed > 0 && held.Quantity >= needed;
     }
+
+    // A costume drawn from a box leaves its purchase count at 0, so the limit would still offer it.
+    private static bool IsHeldCostume(int itemId) =>
+        (int)Mst.Item(itemId)["type"] == CostumeType && Items.Instance.Find(itemId) is { Quantity: > 0 };
 
     private static Structs.Goods? Find(int shopId, int itemId) =>
         Db.Goods.Find(g => g.ShopId == shopId && g.ItemId == itemId);

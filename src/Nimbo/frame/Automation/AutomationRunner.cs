@@ -90,6 +90,9 @@ public sealed class AutomationRunner
             case AutomationStepKind.TapPoint:
                 target.TapCanvas((float)step.X, (float)step.Y);
                 return true;
+            case AutomationStepKind.Scroll:
+                target.ScrollCanvas((float)step.X, (float)step.Y, (float)step.Number);
+                return true;
             case AutomationStepKind.TapObject:
                 if (target.TapObject(step.Text))
                 {

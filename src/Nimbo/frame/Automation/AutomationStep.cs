@@ -11,6 +11,7 @@ public sealed record AutomationStep(int Line, AutomationStepKind Kind, string Te
         AutomationStepKind.TapObject => $"tapname {Text}",
         AutomationStepKind.Key => $"key {Text}",
         AutomationStepKind.KeyUntil => $"keyuntil {Text} {Target} {Number}",
+        AutomationStepKind.Scroll => $"scroll {X} {Y} {Number}",
         AutomationStepKind.TapGrid => $"tapgrid {X} {Y} {X2} {Y2} {Target} {Number}",
         AutomationStepKind.Screenshot => $"screenshot {Text}",
         AutomationStepKind.WindowShot => $"windowshot {Text}",

@@ -9,6 +9,7 @@ public enum AutomationStepKind
     Key,
     KeyUntil,
     TapGrid,
+    Scroll,
     Screenshot,
     WindowShot,
     ExpectScreen,

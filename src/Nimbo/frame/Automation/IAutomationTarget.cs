@@ -16,6 +16,9 @@ public interface IAutomationTarget
 
     void TapCanvas(float x, float y);
 
+    /// <summary>Turns the mouse wheel down by that many notches over a canvas point.</summary>
+    void ScrollCanvas(float x, float y, float notches);
+
     /// <summary>Taps the centre of the active object of that name; false when there is none.</summary>
     bool TapObject(string name);
 

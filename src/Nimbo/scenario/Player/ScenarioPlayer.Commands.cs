@@ -102,7 +102,7 @@ public sealed partial class ScenarioPlayer
         var target = FindLabelIndex(commands, command.Arg1);
         if (target < 0)
         {
-            Log.Warn($"{Where()}: Jump to \"{command.Arg1}\", a label the script does not have; going on");
+            Log.Warn($"{Where()}: Jump to \"{Excerpt.Of(command.Arg1)}\", a label the script does not have; going on");
             return;
         }
 

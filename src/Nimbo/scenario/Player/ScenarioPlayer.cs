@@ -258,7 +258,7 @@ public sealed partial class ScenarioPlayer : Component
         }
         catch (CalcException e)
         {
-            Log.Warn($"{Where()}: {name} \"{command.Arg1}\" \"{command.Arg2}\": {e.Message}; going on");
+            Log.Warn($"{Where()}: {name} \"{Excerpt.Of(command.Arg1)}\" \"{Excerpt.Of(command.Arg2)}\": {e.Message}; going on");
             nextPending = true;
         }
     }
