@@ -7,24 +7,27 @@ namespace Orrery.Platform.TestChild;
 /// A fixed piece played through the device mixer, frame by frame in real time, for the test that
 /// records the device's output: a looping tone at full level, then at -6 dB on "Bgm", then the music
 /// level at -80 dB with a one-shot effect, then "Master" at -80 dB with another one-shot. The music
-/// is streamed, as the game's music is: decoded buffer by buffer while it plays.
+/// is streamed, as the game's music is: decoded buffer by buffer while it plays. Each stretch lasts
+/// well beyond what it has to show (the full level more than two rounds of the loop), so a process
+/// held up for a while by a busy machine still leaves every stretch in the recording.
 /// </summary>
 public static class SoundScript
 {
     public const int Rate = 44100;
-    public const double MusicHalfAt = 0.4;
-    public const double MusicOffAt = 0.8;
-    public const double EffectAt = 0.9;
-    public const double MasterOffAt = 1.2;
-    public const double SecondEffectAt = 1.3;
-    public const double End = 1.5;
+    public const double LoopSeconds = 0.25;
+    public const double MusicHalfAt = 0.6;
+    public const double MusicOffAt = 1.0;
+    public const double EffectAt = 1.1;
+    public const double MasterOffAt = 1.4;
+    public const double SecondEffectAt = 1.5;
+    public const double End = 1.8;
     public const double EffectSeconds = 0.1;
 
     /// <summary>Plays the piece; returns whether the mixer found a sound device.</summary>
     public static bool Play()
     {
         // The loop is a quarter second long, so a loop that does not repeat shows at once.
-        var tone = Tone(0.25, 440);
+        var tone = Tone(LoopSeconds, 440);
         var music = new AudioClip("Bgm/test", Rate, 1, tone.Length, () => new ToneStream(tone));
         var effect = new AudioClip("Se/test", Tone(EffectSeconds, 1000), Rate, 1);
         using var mixer = AudioMixer.ForDevice();

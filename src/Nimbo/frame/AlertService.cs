@@ -4,7 +4,9 @@ using Orrery.Platform.UI;
 namespace Orrery;
 
 /// <summary>
-/// The one modal message box: OK, or Yes and No. A new alert replaces the one showing, callbacks included.
+/// The one modal message box: OK, or Yes and No. An alert raised while another is up (two saves failing
+/// in the same moment, a result said while a question waits) waits its turn and shows, with its own
+/// buttons and callbacks, once the one before has been answered.
 /// </summary>
 public sealed class AlertService : SceneSingleton<AlertService>
 {
@@ -14,27 +16,99 @@ public sealed class AlertService : SceneSingleton<AlertService>
     public GameObject? buttonYes;
     public GameObject? buttonNo;
 
+    private readonly Queue<Waiting> waiting = new();
+
     private Action? onCallbackOnce;
     private Action? onYesCallbackOnce;
     private Action? onNoCallbackOnce;
+
+    // True while an answer's callback runs: an alert it raises goes behind those already waiting.
+    private bool answering;
 
     public bool IsShowing => alert?.ActiveSelf == true;
 
     /// <summary>The message of the alert showing (for tests and scripted runs).</summary>
     public string CurrentText { get; private set; } = "";
 
+    /// <summary>How many alerts wait behind the one showing.</summary>
+    public int WaitingCount => waiting.Count;
+
     public void Show(string message, Action? onOk = null, Action? onYes = null, Action? onNo = null)
     {
-        CurrentText = message;
-        if (text != null)
+        var next = new Waiting(message, onOk, onYes, onNo);
+        if (IsShowing || answering)
         {
-            text.Value = message;
+            waiting.Enqueue(next);
+            return;
         }
 
-        onCallbackOnce = onOk;
-        onYesCallbackOnce = onYes;
-        onNoCallbackOnce = onNo;
-        var yesNo = onYes != null;
+        Present(next);
+    }
+
+    public void OnButtonClicked() => Answer(ref onCallbackOnce);
+
+    public void OnYesButtonClicked() => Answer(ref onYesCallbackOnce);
+
+    public void OnNoButtonClicked() => Answer(ref onNoCallbackOnce);
+
+    /// <summary>Puts the alert showing away unanswered; the next one waiting, if any, shows.</summary>
+    public void Hide()
+    {
+        alert?.SetActive(false);
+        ShowWaiting();
+    }
+
+    protected override void OnSingletonAwake() => alert?.SetActive(false);
+
+    private static void SetLabel(GameObject? buttonObject, string label)
+    {
+        if (buttonObject?.GetComponentInChildren<Text>(includeInactive: true) is { } t)
+        {
+            t.Value = label;
+        }
+    }
+
+    private void Answer(ref Action? slot)
+    {
+        var callback = slot;
+        slot = null;
+        onCallbackOnce = null;
+        onYesCallbackOnce = null;
+        onNoCallbackOnce = null;
+        alert?.SetActive(false);
+        answering = true;
+        try
+        {
+            callback?.Invoke();
+        }
+        finally
+        {
+            answering = false;
+        }
+
+        ShowWaiting();
+    }
+
+    private void ShowWaiting()
+    {
+        if (!IsShowing && !answering && waiting.TryDequeue(out var next))
+        {
+            Present(next);
+        }
+    }
+
+    private void Present(Waiting next)
+    {
+        CurrentText = next.Message;
+        if (text != null)
+        {
+            text.Value = next.Message;
+        }
+
+        onCallbackOnce = next.OnOk;
+        onYesCallbackOnce = next.OnYes;
+        onNoCallbackOnce = next.OnNo;
+        var yesNo = next.OnYes != null;
         var localization = LocalizationService.Instance;
         SetLabel(button, "OK");
         SetLabel(buttonYes, localization?.Get("はい", "Yes") ?? "はい");
@@ -45,39 +119,5 @@ public sealed class AlertService : SceneSingleton<AlertService>
         alert?.SetActive(true);
     }
 
-    public void OnButtonClicked()
-    {
-        Hide();
-        var callback = onCallbackOnce;
-        onCallbackOnce = null;
-        callback?.Invoke();
-    }
-
-    public void OnYesButtonClicked()
-    {
-        Hide();
-        var callback = onYesCallbackOnce;
-        onYesCallbackOnce = null;
-        callback?.Invoke();
-    }
-
-    public void OnNoButtonClicked()
-    {
-        Hide();
-        var callback = onNoCallbackOnce;
-        onNoCallbackOnce = null;
-        callback?.Invoke();
-    }
-
-    public void Hide() => alert?.SetActive(false);
-
-    protected override void OnSingletonAwake() => Hide();
-
-    private static void SetLabel(GameObject? buttonObject, string label)
-    {
-        if (buttonObject?.GetComponentInChildren<Text>(includeInactive: true) is { } t)
-        {
-            t.Value = label;
-        }
-    }
+    private sealed record Waiting(string Message, Action? OnOk, Action? OnYes, Action? OnNo);
 }

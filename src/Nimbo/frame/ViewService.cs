@@ -15,11 +15,16 @@ public sealed class ViewService : SceneSingleton<ViewService>
     /// <summary>The transition curtain (set up in the start scene).</summary>
     public AnimatorHandler? animator;
 
+    private Orrery.Platform.Routines.Routine? changing;
+
     /// <summary>The screen opened by the last <see cref="ChangeView"/>; empty until the first.</summary>
     public string CurrentViewName { get; private set; } = "";
 
+    /// <summary>True while a change runs, from the curtain closing until the new screen is told it is shown.</summary>
+    public bool IsChanging => changing is { IsRunning: true };
+
     public void ChangeView(Controller.ViewContext context, string transition) =>
-        StartRoutine(ChangeRoutine(context, transition), "ChangeView " + ScreenNames.Of(context.GetType()));
+        changing = StartRoutine(ChangeRoutine(context, transition), "ChangeView " + ScreenNames.Of(context.GetType()));
 
     /// <summary>Loads a screen on top of what is open, without a curtain and without changing the current name.</summary>
     public void AddView(Controller.ViewContext context) =>

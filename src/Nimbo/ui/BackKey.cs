@@ -1,39 +1,34 @@
 using Microsoft.Xna.Framework.Input;
 using Orrery;
 using Orrery.Platform.Scenes;
+using Orrery.Platform.UI;
 
 namespace Nimbo.Components;
 
 /// <summary>
-/// Esc on a screen: closes the topmost open popup, or else runs the screen's back action. An alert or the
-/// language question answers the keyboard itself, so Esc does nothing more while one is up, nor in the
-/// frame after it went away (the same key press must not also leave the screen).
+/// The keys of a screen with nothing open over it: Esc runs its back action (what its back button does),
+/// and Enter or Space its one way on where it has one (the title's start). Neither while a popup, an
+/// alert or any other layer over the screen has the keys, nor on the press that just closed one, nor
+/// while the screen is changing.
 /// </summary>
 public sealed class BackKey : Component
 {
-    /// <summary>The screen's back action; none on screens without one (the title).</summary>
+    /// <summary>The screen's back action; none on screens without one (the title, home).</summary>
     public Action? back;
 
-    private bool blockedLastFrame;
+    /// <summary>What Enter or Space does on the bare screen; none on most.</summary>
+    public Action? go;
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Keys.Escape) || blockedLastFrame || Blocked())
-        {
-            return;
-        }
+        var action = Input.GetKeyDown(Keys.Escape) ? back
+            : Input.GetKeyDown(Keys.Enter) || Input.GetKeyDown(Keys.Space) ? go
+            : null;
 
-        if (PopupLayer.Top is { } popup)
+        // Behind the curtain the old screen is on its way out: a second press must not leave it twice.
+        if (action != null && !KeyboardButtons.HeldOver(this) && ViewService.Instance?.IsChanging != true)
         {
-            popup.Close();
-            return;
+            action();
         }
-
-        back?.Invoke();
     }
-
-    protected override void LateUpdate() => blockedLastFrame = Blocked();
-
-    private static bool Blocked() =>
-        AlertService.Instance?.IsShowing == true || LocalizationService.Instance?.IsShowing == true;
 }

@@ -110,7 +110,7 @@ public static class MenuChrome
         popup.RectTransform!.Stretch();
         Ui.Fill(popup, "Dimmer", Theme.Dimmer);
         var options = popup.AddComponent<OptionPopup>(o => o.textFiles = ["Help/options_ja", "Help/options_en"]);
-        popup.AddComponent<PopupLayer>(p => p.close = options.OnEscape);
+        var layer = popup.AddComponent<PopupLayer>(p => p.close = options.OnEscape);
 
         var settings = Ui.Panel(popup, "Settings", Ui.Center, new Vector2(900, 1180)).GameObject;
         Ui.Banner(settings, "Title", Ui.L("オプション", "OPTIONS"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
@@ -121,7 +121,7 @@ public static class MenuChrome
         Ui.Button(settings, "JapaneseButton", "日本語", Ui.Top, new Vector2(340, 124), new Vector2(-185, 550), options.OnJpButtonClicked);
         Ui.Button(settings, "EnglishButton", "English", Ui.Top, new Vector2(340, 124), new Vector2(185, 550), options.OnEnButtonClicked);
         Ui.Button(settings, "HelpButton", Ui.L("ヘルプ", "Help"), Ui.Top, new Vector2(710, 124), new Vector2(0, 760), options.OnHelpButtonClicked, style: ButtonStyle.Accent);
-        Ui.Button(settings, "OptionCloseButton", Ui.L("閉じる", "Close"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnCloseButtonClicked, style: ButtonStyle.Quiet);
+        var close = Ui.Button(settings, "OptionCloseButton", Ui.L("閉じる", "Close"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnCloseButtonClicked, style: ButtonStyle.Quiet);
 
         var help = Ui.Panel(popup, "Help", Ui.Center, new Vector2(940, 1500)).GameObject;
         Ui.Banner(help, "Title", Ui.L("ヘルプ", "HELP"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
@@ -143,7 +143,10 @@ public static class MenuChrome
         options.helpPopup = help;
         options.helpText = text;
         options.helpScroll = scroll;
-        Ui.Button(help, "HelpCloseButton", Ui.L("もどる", "Back"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnHelpCloseButtonClicked, style: ButtonStyle.Quiet);
+        var helpClose = Ui.Button(help, "HelpCloseButton", Ui.L("もどる", "Back"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnHelpCloseButtonClicked, style: ButtonStyle.Quiet);
+
+        // Enter is the way out of the page shown, as Esc is.
+        layer.defaultButton = () => help.ActiveSelf ? helpClose : close;
         help.SetActive(false);
         popup.SetActive(false);
         return options;

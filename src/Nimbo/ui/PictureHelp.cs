@@ -19,8 +19,15 @@ public static class PictureHelp
         var dimmer = Ui.Fill(popup, "Dimmer", Theme.Dimmer);
         var help = popup.AddComponent<HelpPopup>();
         popup.AddComponent<HelpPages>(p => p.page = page);
-        popup.AddComponent<Button>(b => b.TargetGraphic = dimmer).OnClick += help.OnClicked;
-        popup.AddComponent<PopupLayer>(p => p.close = help.Hide);
+        var turn = popup.AddComponent<Button>(b => b.TargetGraphic = dimmer);
+        turn.OnClick += help.OnClicked;
+
+        // Enter turns the page as a tap does; Esc puts the help away at once.
+        popup.AddComponent<PopupLayer>(p =>
+        {
+            p.close = help.Hide;
+            p.defaultButton = () => turn;
+        });
         help.image = Ui.Picture(popup, "Page", null, Ui.Center, new(900, 1300), new(0, -60));
         help.pageText = Ui.Outlined(Ui.Label(popup, "PageText", "", Theme.Label, Ui.Bottom, new(300, 60), new(0, -MenuChrome.FooterHeight - 90)), Theme.Night);
         Ui.Outlined(Ui.Label(popup, "Hint", Ui.L("タップでつぎへ", "Tap to continue"), Theme.Label, Ui.Bottom, new(700, 60), new(0, -MenuChrome.FooterHeight - 24), TextAnchor.MiddleCenter), Theme.Night);

@@ -1,44 +1,44 @@
-using Orrery.Platform.Ambient;
 using Orrery.Platform.Scenes;
+using Orrery.Platform.UI;
 
 namespace Nimbo.Components;
 
 /// <summary>
-/// Marks an open popup so that Esc closes it: while its object is active it sits on top of the open
-/// popups, and <see cref="BackKey"/> calls the topmost one's <see cref="close"/> instead of the screen's
-/// back action.
+/// Makes a popup answer the keyboard while it is open: the arrow keys move the star over its buttons and
+/// switches (in the order they are laid out), Enter or Space takes the highlighted one or else
+/// <see cref="defaultButton"/>, and Esc does <see cref="close"/>, which is what the popup's own close or
+/// cancel button does. A popup opened over another takes the keys from it, and the screen under an open
+/// popup gets none (see <see cref="BackKey"/>).
 /// </summary>
 public sealed class PopupLayer : Component
 {
-    private static readonly AmbientSlot<List<PopupLayer>> Slot = new(() => []);
-
-    /// <summary>What Esc does for this popup; hiding its object when not set.</summary>
+    /// <summary>What Esc does; a popup without it waits for one of its buttons.</summary>
     public Action? close;
 
-    private static List<PopupLayer> Open => Slot.Value;
+    /// <summary>The button Enter takes when the arrows have not moved; it starts highlighted.</summary>
+    public Func<Selectable?>? defaultButton;
 
-    /// <summary>The topmost open popup, if any.</summary>
-    public static PopupLayer? Top => Open.Count == 0 ? null : Open[^1];
+    /// <summary>The buttons the arrows go over; by default every one shown inside the popup.</summary>
+    public Func<IEnumerable<Selectable>>? buttons;
 
-    public void Close()
+    /// <summary>The keyboard of this popup, made the first time it opens.</summary>
+    public KeyboardButtons? Keys { get; private set; }
+
+    public void Close() => close?.Invoke();
+
+    protected override void Awake()
     {
-        if (close != null)
+        var marker = UiPictures.KeyboardMarker(GameObject);
+        Keys = GameObject.AddComponent<KeyboardButtons>(k =>
         {
-            close();
-        }
-        else
-        {
-            GameObject.SetActive(false);
-        }
+            k.Buttons = () => buttons?.Invoke() ?? Shown();
+            k.Default = () => defaultButton?.Invoke();
+            k.Escape = Close;
+            k.Marker = marker;
+        });
     }
 
-    protected override void OnEnable()
-    {
-        Open.Remove(this);
-        Open.Add(this);
-    }
-
-    protected override void OnDisable() => Open.Remove(this);
-
-    protected override void OnDestroy() => Open.Remove(this);
+    // A button on the popup's own object is its tap-anywhere area, not one to highlight.
+    private IEnumerable<Selectable> Shown() =>
+        GameObject.GetComponentsInChildren<Selectable>().Where(s => s.GameObject != GameObject);
 }

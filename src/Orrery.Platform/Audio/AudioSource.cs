@@ -5,7 +5,10 @@ namespace Orrery.Platform.Audio;
 /// <summary>
 /// One channel of the mixer: a clip that plays from its start (looped or once), plus any number of
 /// fire-and-forget one-shots layered on top. Its state is kept here and advanced by the mixer's
-/// <see cref="AudioMixer.Update"/>, whether or not a device makes the sound.
+/// <see cref="AudioMixer.Update"/>, whether or not a device makes the sound. A sound counts time only
+/// from the update after the one it started in: the frame's time that update adds had passed before the
+/// sound began, and after a long frame (a screen loading, a busy machine) it would otherwise count the
+/// sound as over and stop it before the device has played it.
 /// </summary>
 public sealed class AudioSource
 {
@@ -14,6 +17,7 @@ public sealed class AudioSource
     private AudioClip? clip;
     private IAudioVoice? voice;
     private bool clipPlaying;
+    private bool clipStarting;
     private float volume = 1f;
 
     internal AudioSource(AudioMixer mixer, AudioGroup group)
@@ -83,6 +87,7 @@ public sealed class AudioSource
 
         voice = mixer.StartVoice(clip, Loop, Effective(1f));
         clipPlaying = true;
+        clipStarting = true;
         Time = 0;
     }
 
@@ -155,7 +160,11 @@ public sealed class AudioSource
             return;
         }
 
-        if (clipPlaying && clip != null)
+        if (clipStarting)
+        {
+            clipStarting = false;
+        }
+        else if (clipPlaying && clip != null)
         {
             Time += seconds;
             if (Time >= clip.LengthSeconds)
@@ -174,6 +183,12 @@ public sealed class AudioSource
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
             var shot = oneShots[i];
+            if (shot.Starting)
+            {
+                shot.Starting = false;
+                continue;
+            }
+
             shot.Elapsed += seconds;
             if (shot.Elapsed >= shot.Clip.LengthSeconds)
             {
@@ -268,5 +283,8 @@ public sealed class AudioSource
         public float Scale { get; } = scale;
 
         public double Elapsed { get; set; }
+
+        /// <summary>True until the first update after it started has gone by.</summary>
+        public bool Starting { get; set; } = true;
     }
 }

@@ -16,5 +16,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         }
     }
 
+    public override void Submit() => Click();
+
     public void OnPointerClick(PointerEventData eventData) => Click();
 }

@@ -1,14 +1,16 @@
 using Microsoft.Xna.Framework.Input;
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Scenes;
 
 namespace Orrery.Platform.UI;
 
 /// <summary>
 /// Lets the keyboard answer a dialog or a menu: the arrow keys move a highlight over its buttons and
-/// Enter or Space takes the highlighted one (else the default), Esc takes the cancel button, and with
-/// <see cref="Digits"/> the keys 1–9 take the first nine buttons directly. Only the open dialog on the
-/// topmost canvas listens, and never in the frame it opened, so the key that opened it does not also
-/// answer it.
+/// switches and Enter or Space takes the highlighted one (else the default), Esc takes the cancel
+/// button (or runs <see cref="Escape"/>), and with <see cref="Digits"/> the keys 1–9 take the first nine
+/// directly. Each open one is a layer: only the topmost listens (the highest canvas, and on one canvas
+/// the one opened last), never in the frame it opened, so the key that opened it does not also answer
+/// it, and not in a frame another closed in, since that press was the other's answer.
 /// </summary>
 public sealed class KeyboardButtons : Component
 {
@@ -17,17 +19,24 @@ public sealed class KeyboardButtons : Component
 
     private static readonly Keys[] Listened = [Keys.Escape, Keys.Enter, Keys.Space, Keys.Up, Keys.Down, Keys.Left, Keys.Right, .. DigitKeys, .. PadKeys];
 
-    private long openedFrame = -1;
-    private Button? focused;
+    // The open layers in the order they opened, and the last frame one of them closed in.
+    private static readonly AmbientSlot<List<KeyboardButtons>> OpenSlot = new(() => []);
+    private static readonly AmbientSlot<Dictionary<object, long>> ClosedSlot = new(() => []);
 
-    /// <summary>The buttons in keyboard order; asked afresh every frame, since menus are built as they open.</summary>
-    public Func<IEnumerable<Button>> Buttons { get; set; } = () => [];
+    private long openedFrame = -1;
+    private Selectable? focused;
+
+    /// <summary>The buttons and switches in keyboard order; asked afresh every frame, since menus are built as they open.</summary>
+    public Func<IEnumerable<Selectable>> Buttons { get; set; } = () => [];
 
     /// <summary>Taken by Enter or Space when nothing is highlighted; it starts highlighted.</summary>
-    public Func<Button?> Default { get; set; } = () => null;
+    public Func<Selectable?> Default { get; set; } = () => null;
 
-    /// <summary>Taken by Esc.</summary>
+    /// <summary>Taken by Esc, unless <see cref="Escape"/> is set.</summary>
     public Func<Button?> Cancel { get; set; } = () => null;
+
+    /// <summary>What Esc does when it is not a button (a popup closed by a tap beside it).</summary>
+    public Action? Escape { get; set; }
 
     /// <summary>Whether 1–9 take the buttons by number (menus of choices).</summary>
     public bool Digits { get; set; }
@@ -36,15 +45,56 @@ public sealed class KeyboardButtons : Component
     public GameObject? Marker { get; set; }
 
     /// <summary>The button the arrows have highlighted, if any.</summary>
-    public Button? Focused => focused;
+    public Selectable? Focused => focused;
+
+    private static List<KeyboardButtons> Open => OpenSlot.Value;
+
+    /// <summary>
+    /// Whether an open layer has the keys over <paramref name="asker"/> (a screen's own key, such as Esc
+    /// for back): one open on the asker's canvas or a higher one, or one that closed in this frame, since
+    /// that press was its answer. With <paramref name="higherOnly"/>, layers on the asker's own canvas do
+    /// not count (a layer that hosts its own choices).
+    /// </summary>
+    public static bool HeldOver(Component asker, bool higherOnly = false)
+    {
+        ArgumentNullException.ThrowIfNull(asker);
+        if (ClosedSlot.Value.TryGetValue(asker.Host, out var closed) && closed >= asker.Clock.FrameCount)
+        {
+            return true;
+        }
+
+        var mine = SortOrderOf(asker.GameObject);
+        foreach (var layer in Open)
+        {
+            if (layer.Host == asker.Host && layer.IsActiveAndEnabled)
+            {
+                var theirs = SortOrderOf(layer.GameObject);
+                if (theirs > mine || (!higherOnly && theirs == mine))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 
     protected internal override void OnEnable()
     {
         openedFrame = Clock.FrameCount;
+        Open.Remove(this);
+        Open.Add(this);
         Highlight(null);
     }
 
-    protected internal override void OnDisable() => Highlight(null);
+    protected internal override void OnDisable()
+    {
+        Open.Remove(this);
+        ClosedSlot.Value[Host] = Clock.FrameCount;
+        Highlight(null);
+    }
+
+    protected internal override void OnDestroy() => Open.Remove(this);
 
     protected internal override void Update()
     {
@@ -66,14 +116,22 @@ public sealed class KeyboardButtons : Component
             Highlight(first);
         }
 
-        if (!AnyKey() || !IsTopmost())
+        if (!AnyKey() || ClosedThisFrame() || !IsTopmost())
         {
             return;
         }
 
         if (Pressed(Keys.Escape))
         {
-            Cancel()?.Click();
+            if (Escape != null)
+            {
+                Escape();
+            }
+            else
+            {
+                Cancel()?.Click();
+            }
+
             return;
         }
 
@@ -85,7 +143,7 @@ public sealed class KeyboardButtons : Component
                 {
                     if (i < buttons.Count)
                     {
-                        buttons[i].Click();
+                        buttons[i].Submit();
                     }
 
                     return;
@@ -96,7 +154,7 @@ public sealed class KeyboardButtons : Component
         if (Pressed(Keys.Enter) || Pressed(Keys.Space))
         {
             var chosen = focused != null && buttons.Contains(focused) ? focused : Default();
-            chosen?.Click();
+            chosen?.Submit();
             return;
         }
 
@@ -109,17 +167,35 @@ public sealed class KeyboardButtons : Component
         }
     }
 
+    private static int SortOrderOf(GameObject o) => UITree.CanvasOf(o)?.SortOrder ?? 0;
+
+    // A layer over this one that closed in this frame took this press as its answer.
+    private bool ClosedThisFrame() => ClosedSlot.Value.TryGetValue(Host, out var closed) && closed >= Clock.FrameCount;
+
     private bool AnyKey() => Array.Exists(Listened, Pressed);
 
     private bool Pressed(Keys key) => Input.GetKeyDown(key);
 
-    // Another open dialog on a higher canvas (an alert over a menu) has the keys.
+    // Another open layer on a higher canvas (an alert over a menu), or opened later on this one, has the keys.
     private bool IsTopmost()
     {
-        var mine = UITree.CanvasOf(GameObject)?.SortOrder ?? 0;
-        foreach (var other in Host.Scenes.FindComponents<KeyboardButtons>())
+        var mine = SortOrderOf(GameObject);
+        var after = false;
+        foreach (var other in Open)
         {
-            if (other != this && other.IsActiveAndEnabled && (UITree.CanvasOf(other.GameObject)?.SortOrder ?? 0) > mine)
+            if (other == this)
+            {
+                after = true;
+                continue;
+            }
+
+            if (other.Host != Host || !other.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var theirs = SortOrderOf(other.GameObject);
+            if (theirs > mine || (after && theirs == mine))
             {
                 return false;
             }
@@ -128,7 +204,7 @@ public sealed class KeyboardButtons : Component
         return true;
     }
 
-    private void Highlight(Button? button)
+    private void Highlight(Selectable? button)
     {
         if (focused != null)
         {

@@ -31,6 +31,11 @@ public abstract class Selectable : Component, IRequiresRect, IPointerDownHandler
 
     public bool IsInteractable() => Interactable && UITree.GroupsAllowInteraction(GameObject);
 
+    /// <summary>What Enter does on it when the keyboard has it: as a tap would, if it is interactable.</summary>
+    public virtual void Submit()
+    {
+    }
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (IsInteractable())

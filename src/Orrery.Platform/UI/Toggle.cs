@@ -52,6 +52,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         OnValueChanged(false);
     }
 
+    public override void Submit()
+    {
+        if (IsActiveAndEnabled && IsInteractable())
+        {
+            IsOn = !IsOn;
+        }
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())

@@ -64,7 +64,7 @@ public class KeyboardDialogTests
     }
 
     [Fact]
-    public void AnAlertShownOverAnotherHighlightsItsOwnDefault()
+    public void AnAlertWaitingBehindAnotherComesWithItsOwnDefaultAndIsNotAnsweredByThePressBefore()
     {
         using var rig = new GameRig();
         rig.Host.StepFrames(2);
@@ -73,17 +73,20 @@ public class KeyboardDialogTests
         var said = new List<string>();
         var alert = AlertService.Instance!;
         alert.Show("消しますか？", onYes: () => said.Add("yes"), onNo: () => said.Add("no"));
+        alert.Show("保存しました", onOk: () => said.Add("ok"));
         rig.Host.StepFrames(2);
         var keys = alert.alert!.GetComponent<KeyboardButtons>()!;
         Assert.Equal("YesButton", keys.Focused?.GameObject.Name);
 
-        alert.Show("保存しました", onOk: () => said.Add("ok"));
-        rig.Host.StepFrames(2);
+        Press(rig.Host, Keys.Enter);
+        Assert.Equal(["yes"], said);
+        Assert.Equal("保存しました", alert.CurrentText);
         Assert.Equal("OkButton", keys.Focused?.GameObject.Name);
         Assert.True(keys.Marker!.ActiveInHierarchy);
 
         Press(rig.Host, Keys.Enter);
-        Assert.Equal(["ok"], said);
+        Assert.Equal(["yes", "ok"], said);
+        Assert.False(alert.IsShowing);
     }
 
     [Theory]

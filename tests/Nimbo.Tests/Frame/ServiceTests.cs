@@ -60,26 +60,33 @@ public class ServiceTests
         Assert.Equal(decibels, SoundService.ConvertVolume2dB(volume), 3);
 
     [Fact]
-    public void YesNoAlertHidesOkAndALaterAlertReplacesTheCallbacks()
+    public void AlertsRaisedTogetherShowInTurnEachWithItsOwnButtonsAndCallbacks()
     {
         using var rig = Started();
         var alert = AlertService.Instance!;
         var calls = new List<string>();
         alert.Show("first", () => calls.Add("first ok"));
-        alert.Show("second?", null, () => calls.Add("yes"), () => calls.Add("no"));
-        Assert.False(alert.button!.ActiveSelf);
-        Assert.True(alert.buttonYes!.ActiveSelf);
-        Assert.True(alert.buttonNo!.ActiveSelf);
-
-        rig.Tap("YesButton");
-        Assert.Equal(["yes"], calls);
-        Assert.False(alert.IsShowing);
-
+        alert.Show("second?", null, () =>
+        {
+            // raised while answering: it goes behind the one already waiting
+            calls.Add("yes");
+            alert.Show("fourth", () => calls.Add("fourth ok"));
+        }, () => calls.Add("no"));
         alert.Show("third", () => calls.Add("third ok"));
-        Assert.True(alert.button.ActiveSelf);
-        Assert.False(alert.buttonYes.ActiveSelf);
-        rig.Tap("OkButton");
-        Assert.Equal(["yes", "third ok"], calls);
+
+        var seen = new List<string>();
+        while (alert.IsShowing)
+        {
+            seen.Add(alert.CurrentText);
+            var yesNo = alert.buttonYes!.ActiveSelf;
+            Assert.Equal(!yesNo, alert.button!.ActiveSelf);
+            Assert.Equal(yesNo, alert.buttonNo!.ActiveSelf);
+            rig.Tap(yesNo ? "YesButton" : "OkButton");
+        }
+
+        Assert.Equal(["first", "second?", "third", "fourth"], seen);
+        Assert.Equal(["first ok", "yes", "third ok", "fourth ok"], calls);
+        Assert.Equal(0, alert.WaitingCount);
     }
 
     [Fact]

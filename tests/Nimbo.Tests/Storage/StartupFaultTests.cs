@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Nimbo.Backend;
+using Orrery;
 using Orrery.Platform.Preferences;
 
 namespace Nimbo.Tests.Storage;
@@ -191,6 +192,27 @@ public sealed class StartupFaultTests : IDisposable
 
         Assert.Contains("\"Free\":600", SavedFolder.DocumentIn(folder.Main), StringComparison.Ordinal);
         Assert.Equal(folder.MainBytes, File.ReadAllBytes(folder.Backup));
+    }
+
+    [Fact]
+    public void WhenBothStoresFailInTheSameMomentThePlayerIsToldOfEachInTurn()
+    {
+        using var game = new FolderStart(folder.Path);
+        game.ToTitle();
+        game.Fault = (s, _) => s == StorageStep.WriteTemp ? Failure(s, "No space left on device") : null;
+
+        DbService.Instance.Db.Users[0].Free = 500;
+        DbService.Instance.Save();
+        VibrationService.Instance!.SetEnable(false);
+        game.Host.StepFrames(2);
+
+        Assert.Contains("could not be written to " + folder.Main, game.Alert, StringComparison.Ordinal);
+        Assert.True(game.Host.TapObject("OkButton"));
+        game.Host.StepFrames(2);
+        Assert.Contains(DataDirectory.PlainFileName, game.Alert, StringComparison.Ordinal);
+        Assert.True(game.Host.TapObject("OkButton"));
+        game.Host.StepFrames(2);
+        Assert.Equal("", game.Alert);
     }
 
     [Fact]

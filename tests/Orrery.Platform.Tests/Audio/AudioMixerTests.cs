@@ -79,6 +79,12 @@ public sealed class AudioMixerTests
         var source = mixer.CreateSource(AudioGroup.Se);
         source.Clip = Clip("Voice/v1", 1);
         source.Play();
+        source.PlayOneShot(Clip("Se/click", 0.5));
+
+        // the update of the frame it started in brings the time that passed before it began: a long
+        // one (a screen loading, a busy machine) must not end it before it is heard
+        mixer.Update(5);
+        Assert.Equal((true, 0.0, 1), (source.IsPlaying, source.Time, source.OneShotCount));
 
         mixer.Update(0.4);
         Assert.Equal((true, 0.4), (source.IsPlaying, Math.Round(source.Time, 6)));
@@ -86,7 +92,7 @@ public sealed class AudioMixerTests
         mixer.Update(0.7);
         Assert.False(source.IsPlaying);
         Assert.Equal(0, source.Time);
-        Assert.True(backend.Voices.Single().Stopped);
+        Assert.All(backend.Voices, v => Assert.True(v.Stopped));
     }
 
     [Fact]
@@ -96,6 +102,7 @@ public sealed class AudioMixerTests
         source.Clip = Clip("Bgm/bgm6", 2);
         source.Loop = true;
         source.Play();
+        FrameTheyStartIn();
 
         for (var i = 0; i < 50; i++)
         {
@@ -134,6 +141,7 @@ public sealed class AudioMixerTests
         source.Play();
         source.PlayOneShot(Clip("Se/break1", 1));
         source.PlayOneShot(Clip("Se/break2", 2));
+        FrameTheyStartIn();
 
         Assert.Equal(3, backend.Voices.Count);
         Assert.DoesNotContain(backend.Voices, v => v.Stopped);
@@ -168,6 +176,7 @@ public sealed class AudioMixerTests
         source.Clip = Clip("Bgm/bgm5", 2);
         source.Play();
         source.PlayOneShot(Clip("Se/click", 1));
+        FrameTheyStartIn();
         mixer.Update(0.5);
 
         source.Pause();
@@ -203,6 +212,7 @@ public sealed class AudioMixerTests
         voice.Clip = Clip("Voice/v1", 10);
         voice.Play();
         voice.Pause();
+        FrameTheyStartIn();
         mixer.Update(1);
 
         mixer.PauseAll();
@@ -231,6 +241,7 @@ public sealed class AudioMixerTests
 
         music.Play();
         music.PlayOneShot(Clip("Se/click", 0.5));
+        silentMixer.Update(1.0 / 60);
         silentMixer.Update(1);
 
         Assert.True(silentMixer.IsSilent);
@@ -256,6 +267,8 @@ public sealed class AudioMixerTests
     }
 
     private static float Round(float v) => MathF.Round(v, 4);
+
+    private void FrameTheyStartIn() => mixer.Update(1.0 / 60);
 
     private sealed class MissingDeviceBackend : IAudioBackend
     {

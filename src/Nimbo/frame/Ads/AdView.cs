@@ -34,7 +34,14 @@ public sealed class AdView : Component
         view.logo = Ui.Picture(view.video, "Logo", null, Ui.Top, new(860, 480), new(0, 420));
         Ui.Label(view.video, "Tagline", "ニンボ — 空の島の灯守り\nNimbo — the lightkeeper of the sky isles", 44, Ui.Center, new(980, 200), new(0, 200), TextAnchor.MiddleCenter, Rgba.White);
         view.countdown = Ui.Label(view.video, "Countdown", "", 40, new(0, 0), new(500, 80), new(40, 40), TextAnchor.MiddleLeft, Rgba.White);
-        Ui.Button(view.video, "CloseAdButton", "×", new(1, 0), new(150, 110), new(-30, 30), () => AdService.Instance?.Sdk.CloseVideo());
+        var close = Ui.Button(view.video, "CloseAdButton", "×", new(1, 0), new(150, 110), new(-30, 30), () => AdService.Instance?.Sdk.CloseVideo());
+
+        // Esc is the close button (before the end it forgoes the reward); the screen below gets no keys meanwhile.
+        view.video.AddComponent<PopupLayer>(p =>
+        {
+            p.buttons = () => [close];
+            p.close = close.Click;
+        });
 
         view.banner = Ui.Child(root, "Banner");
         view.banner.RectTransform!.Place(Ui.Bottom, new(1080, 150));

@@ -5,6 +5,7 @@ using Orrery.Platform.Logging;
 using Orrery.Platform.Resources;
 using Orrery.Platform.Routines;
 using Orrery.Platform.Scenes;
+using Orrery.Platform.UI;
 using CardPath = Nimbo.Components.Path;
 
 namespace Nimbo;
@@ -216,8 +217,9 @@ public sealed partial class ScenarioPlayer : Component
 
     protected override void Update()
     {
-        // Keys belong to the alert while it asks something.
-        if (Orrery.AlertService.Instance?.IsShowing == true)
+        // Keys belong to the alert (or anything else over the story) while it is up; the story's own
+        // choices answer the keys themselves and leave Esc to ask for the skip.
+        if (KeyboardButtons.HeldOver(this, higherOnly: true))
         {
             return;
         }

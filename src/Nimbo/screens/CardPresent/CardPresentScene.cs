@@ -72,6 +72,9 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
             Tween.Alpha(group, 1, 0, 0.3f, delay: CardPresentController.CelebrationSeconds - 0.3f));
         controller.levelUpAnimator = animator;
         controller.levelUpObject = holder;
+
+        // The celebration holds the keys while it plays: Esc must not leave in the middle of it.
+        holder.AddComponent<PopupLayer>();
         holder.SetActive(false);
     }
 

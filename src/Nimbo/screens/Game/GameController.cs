@@ -266,6 +266,16 @@ public sealed partial class GameController : Controller
         optionPopup.Open();
     }
 
+    /// <summary>Esc on the playfield: the pause the menu button gives, only while that button is there to press.</summary>
+    public void OnPauseKey()
+    {
+        var story = ScenarioService.Instance?.Player;
+        if (isPlaying && state == State.Game && configButton is { ActiveInHierarchy: true } && story?.GameObject.ActiveInHierarchy != true)
+        {
+            OnConfigButtonClicked();
+        }
+    }
+
     protected override void Awake()
     {
         if (Instance != null && !Instance.IsDestroyed && Instance != this)

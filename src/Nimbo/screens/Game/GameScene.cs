@@ -46,6 +46,9 @@ public sealed class GameScene : Screen<GameController.Context>
         controller.gameOverPopup = BuildGameOverPopup(root);
         controller.optionPopup = MenuChrome.BuildOptions(root);
 
+        // Esc in play pauses, as the menu button does; the popups answer the keys themselves.
+        root.AddComponent<BackKey>(k => k.back = controller.OnPauseKey);
+
         var flash = Ui.Fill(root, "Flash", Rgba.White.WithAlpha(0), raycast: false);
         flash.Enabled = false;
         effects.flash = flash;
@@ -215,7 +218,8 @@ public sealed class GameScene : Screen<GameController.Context>
         var tapArea = Ui.Child(wait, "ShowMenuButton");
         tapArea.RectTransform!.Stretch();
         var tapImage = tapArea.AddComponent<Image>(i => i.Color = Rgba.Clear);
-        tapArea.AddComponent<Button>(b => b.TargetGraphic = tapImage).OnClick += popup.OnShowMenuButtonClicked;
+        var showMenu = tapArea.AddComponent<Button>(b => b.TargetGraphic = tapImage);
+        showMenu.OnClick += popup.OnShowMenuButtonClicked;
 
         var menu = Ui.Panel(o, "MenuObject", Ui.Center, new(960, 1080), new(0, 40)).GameObject;
         Ui.Banner(menu, "Title", "STAGE CLEAR!", Ui.Top, new(760, 130), new(0, -50));
@@ -253,6 +257,15 @@ public sealed class GameScene : Screen<GameController.Context>
         popup.retryButton = retry;
         popup.retryableText = Ui.Label(menu, "RetryableText", "3/3", Theme.Heading, Ui.Bottom, new(160, 110), new(250, -40), TextAnchor.MiddleLeft, Theme.Ink);
 
+        // While the banner shows, Enter or Esc goes on to the result as a tap does; on the result Enter
+        // and Esc take the plain next, and the arrows reach the ad and the retry.
+        o.AddComponent<PopupLayer>(p =>
+        {
+            p.buttons = () => wait.ActiveSelf ? [] : [ad, next, retry];
+            p.defaultButton = () => wait.ActiveSelf ? showMenu : next;
+            p.close = () => (wait.ActiveSelf ? showMenu : next).Click();
+        });
+
         var animator = o.AddComponent<Animator>();
         animator.AddState("Play", 1.2f).Add(Tween.Scale(banner.Transform, new Vector2(0.3f), Vector2.One, 0.5f, ease: Ease.OutBack));
         popup.animator = o.AddComponent<AnimatorHandler>(h => h.animator = animator);
@@ -277,10 +290,17 @@ public sealed class GameScene : Screen<GameController.Context>
         Ui.Label(panel, "Message", L("ひかりが足りませんでした。", "Not enough light this time."), Theme.Body, Ui.Top, new(820, 80), new(0, 190), TextAnchor.MiddleCenter, Theme.Ink);
         var cont = Ui.Child(panel, "ContinueObject");
         cont.RectTransform!.Place(Ui.Top, new(820, 150), new(0, 320));
-        Ui.Button(cont, "ContinueButton", L("コンティニュー（+5タップ）", "Continue (+5 taps)"), Ui.Center, new(620, 130), new(-70, 0), popup.OnContinueButtonClicked, Theme.Label);
+        var continueButton = Ui.Button(cont, "ContinueButton", L("コンティニュー（+5タップ）", "Continue (+5 taps)"), Ui.Center, new(620, 130), new(-70, 0), popup.OnContinueButtonClicked, Theme.Label);
         popup.continuableText = Ui.Label(cont, "ContinuableText", "3/3", Theme.Heading, Ui.Center, new(140, 130), new(320, 0), TextAnchor.MiddleLeft, Theme.Ink);
         popup.continueObject = cont;
-        Ui.Button(panel, "GiveupButton", L("あきらめる", "Give up"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnGiveupButtonClicked, Theme.Label, ButtonStyle.Quiet);
+        var giveUp = Ui.Button(panel, "GiveupButton", L("あきらめる", "Give up"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnGiveupButtonClicked, Theme.Label, ButtonStyle.Quiet);
+
+        // Enter continues while a continue is left; Esc gives up, which still asks first.
+        o.AddComponent<PopupLayer>(p =>
+        {
+            p.defaultButton = () => cont.ActiveSelf ? continueButton : giveUp;
+            p.close = giveUp.Click;
+        });
         o.SetActive(false);
         return popup;
     }

@@ -100,7 +100,15 @@ public sealed class BoxOpening : Component
             b.prizeName = name;
             b.animator = animator;
         });
-        overlay.AddComponent<Button>(b => b.TargetGraphic = dimmer).OnClick += opening.OnTapped;
+        var hurry = overlay.AddComponent<Button>(b => b.TargetGraphic = dimmer);
+        hurry.OnClick += opening.OnTapped;
+
+        // Any of Enter, Space or Esc hurries it like a tap, and none of them reaches the list below.
+        overlay.AddComponent<PopupLayer>(p =>
+        {
+            p.defaultButton = () => hurry;
+            p.close = hurry.Click;
+        });
         overlay.SetActive(false);
         return opening;
     }

@@ -28,9 +28,6 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
         BuildPlayArea(root, controller);
         MenuChrome.BuildFooter(root);
         controller.loginBonusPopup = BuildLoginBonus(root);
-
-        // Home has no screen behind it: Esc only closes what is open.
-        root.AddComponent<BackKey>();
     }
 
     private static void BuildShortcuts(GameObject root, MyPageController controller)
@@ -99,7 +96,8 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
     {
         var (popup, panel) = Ui.Popup(root, "LoginBonusPopup", new(960, 1380));
         var bonus = popup.AddComponent<LoginBonus>();
-        popup.AddComponent<PopupLayer>(p => p.close = bonus.Close);
+        // Esc puts the bonus off until the next arrival (it is offered again); Enter collects it.
+        var layer = popup.AddComponent<PopupLayer>(p => p.close = bonus.Close);
         bonus.title = Ui.Banner(panel, "Title", "", Ui.Top, new(800, 130), new(0, -50));
         bonus.image = Ui.Picture(panel, "Banner", null, Ui.Top, new(860, 310), new(0, 110));
         bonus.message = Ui.Label(panel, "Message", "", Theme.Body, Ui.Top, new(840, 130), new(0, 440));
@@ -114,7 +112,8 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
         });
         bonus.content = grid;
         bonus.template = DayIcon;
-        Ui.Button(panel, "GetButton", Ui.L("受け取る", "Collect"), Ui.Bottom, new(380, 128), new(-200, -50), bonus.OnGetButtonClicked);
+        var get = Ui.Button(panel, "GetButton", Ui.L("受け取る", "Collect"), Ui.Bottom, new(380, 128), new(-200, -50), bonus.OnGetButtonClicked);
+        layer.defaultButton = () => get;
         var ad = Ui.Button(panel, "AdButton", Ui.L("動画を見て受け取る", "More with an ad"), Ui.Bottom, new(380, 128), new(200, -50), () => { }, Theme.Label, ButtonStyle.Accent);
         var rewarded = ad.GameObject.AddComponent<AdsRewardedButton>();
         ad.OnClick += rewarded.OnClicked;

@@ -56,8 +56,13 @@ public sealed class StoryScene : Screen<StoryController.Context>
             h.sprites = [Ui.Sprite("Help/help_story_ja")];
             h.sprites_en = [Ui.Sprite("Help/help_story_en")];
         });
-        popup.AddComponent<Button>(b => b.TargetGraphic = dimmer).OnClick += help.OnClicked;
-        popup.AddComponent<PopupLayer>(p => p.close = help.Hide);
+        var page = popup.AddComponent<Button>(b => b.TargetGraphic = dimmer);
+        page.OnClick += help.OnClicked;
+        popup.AddComponent<PopupLayer>(p =>
+        {
+            p.close = help.Hide;
+            p.defaultButton = () => page;
+        });
         help.image = Ui.Picture(popup, "Page", null, Ui.Center, new(900, 1300), new(0, -60));
         help.pageText = Ui.Outlined(Ui.Label(popup, "PageText", "", Theme.Label, Ui.Bottom, new(300, 60), new(0, -190)), Theme.Night);
         Ui.Outlined(Ui.Label(popup, "Hint", Ui.L("タップでつぎへ", "Tap to continue"), Theme.Label, Ui.Bottom, new(700, 60), new(0, -120)), Theme.Night);

@@ -42,8 +42,9 @@ public sealed class TitleScene : Screen<TitleController.Context>
         controller.menuPopup = BuildMenu(root, controller);
         controller.inquiryPopup = BuildInquiry(root);
 
-        // The title has nothing behind it: Esc only closes the menu and its popup.
-        root.AddComponent<BackKey>();
+        // Enter or Space starts as a tap does; the title has nothing behind it, so Esc only closes the
+        // menu and its popup, which do that themselves.
+        root.AddComponent<BackKey>(k => k.go = controller.OnClicked);
     }
 
     private static GameObject BuildMenu(GameObject root, TitleController controller)
@@ -71,7 +72,7 @@ public sealed class TitleScene : Screen<TitleController.Context>
     {
         var (popup, panel) = Ui.Popup(root, "InquiryPopup", new Vector2(900, 1080), Ui.L("お問い合わせ", "Contact us"));
         var inquiry = popup.AddComponent<InquiryPopup>();
-        popup.AddComponent<PopupLayer>(p => p.close = inquiry.OnCanselButtonClickd);
+        var layer = popup.AddComponent<PopupLayer>(p => p.close = inquiry.OnCanselButtonClickd);
         Ui.Label(panel, "Lead", Ui.L("お問い合わせに添える内容を選んでください。", "Choose what to include when you write to us."), Theme.Body, Ui.Top, new(780, 120), new(0, 120));
         var rows = new (string Name, string Ja, string En)[]
         {
@@ -95,7 +96,8 @@ public sealed class TitleScene : Screen<TitleController.Context>
         inquiry.osVersionToggle = toggles[2];
         inquiry.modelNameToggle = toggles[3];
         Ui.Button(panel, "InquiryCancelButton", Ui.L("キャンセル", "Cancel"), Ui.Bottom, new(340, 120), new(-190, -44), inquiry.OnCanselButtonClickd, style: ButtonStyle.Quiet);
-        Ui.Button(panel, "InquiryOkButton", "OK", Ui.Bottom, new(340, 120), new(190, -44), inquiry.OnOkButtonClicked);
+        var ok = Ui.Button(panel, "InquiryOkButton", "OK", Ui.Bottom, new(340, 120), new(190, -44), inquiry.OnOkButtonClicked);
+        layer.defaultButton = () => ok;
         popup.SetActive(false);
         return inquiry;
     }
