@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Nimbo.Automation;
 using Nimbo.ContentCheck;
 using Orrery;
@@ -25,8 +26,9 @@ public static class DesktopGame
     {
         ArgumentNullException.ThrowIfNull(options);
 
-        // The font is looked for and read while the folders are checked; the window asks for it after them.
+        // The font is looked for and read, and the screens found, while the folders are checked.
         FontLibrary.LoadAhead();
+        Screens.FindAhead();
         IReadOnlyList<AutomationStep>? script = null;
         if (options.Script != null)
         {
@@ -59,10 +61,43 @@ public static class DesktopGame
             return Refuse(content, ExitCodes.Content);
         }
 
+        // The data folder is opened on a worker while the window's hidden beginnings (the video system, a
+        // stand-in window) are made here: nothing shows before every check has passed, and a window that
+        // cannot be made at all is only reported once the checks have had their say.
+        var opening = Task.Run(() => DataFolder.Open(options.DataDir));
+        var host = new EngineHost();
+        DesktopShell? shell = null;
+        ExceptionDispatchInfo? windowFault = null;
+        if (!options.Headless)
+        {
+            try
+            {
+                shell = NewShell(host, options, script);
+            }
+#pragma warning disable CA1031 // held, not handled: thrown again below once the folders and the font are known to be fine
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                windowFault = ExceptionDispatchInfo.Capture(e);
+            }
+        }
+
+        try
+        {
+            return Start(opening, host, shell, windowFault, options, script, environment);
+        }
+        finally
+        {
+            shell?.Dispose();
+        }
+    }
+
+    private static int Start(Task<DataFolder> opening, EngineHost host, DesktopShell? shell, ExceptionDispatchInfo? windowFault, DesktopOptions options, IReadOnlyList<AutomationStep>? script, GameEnvironment environment)
+    {
         DataFolder folder;
         try
         {
-            folder = DataFolder.Open(options.DataDir);
+            folder = opening.GetAwaiter().GetResult();
         }
         catch (DataFolderException e)
         {
@@ -83,19 +118,21 @@ public static class DesktopGame
                     ExitCodes.NoFont);
             }
 
-            var host = new EngineHost();
             if (options.Headless)
             {
                 Prepare(host, options, folder, environment);
                 return RunHeadless(host, script!);
             }
 
+            windowFault?.Throw();
+
             // The game boots on a worker while the window and its drawing context are made, which takes
             // the machine longest of all at start; the window's first frame waits for the boot.
             var booting = Task.Run(() => Prepare(host, options, folder, environment));
             try
             {
-                return RunWindow(host, booting, options, script);
+                shell!.Booting = booting;
+                return RunWindow(shell, host, script);
             }
             finally
             {
@@ -162,9 +199,9 @@ public static class DesktopGame
         return Finish(runner, windowClosed: false);
     }
 
-    private static int RunWindow(EngineHost host, Task booting, DesktopOptions options, IReadOnlyList<AutomationStep>? script)
+    private static DesktopShell NewShell(EngineHost host, DesktopOptions options, IReadOnlyList<AutomationStep>? script)
     {
-        using var shell = new DesktopShell(host, booting, new GameShellOptions
+        var shell = new DesktopShell(host, new GameShellOptions
         {
             WindowWidth = options.Width,
             WindowHeight = options.Height,
@@ -174,6 +211,11 @@ public static class DesktopGame
             FixedStep = script != null,
             FrameLogPath = Environment.GetEnvironmentVariable("NIMBO_FRAME_LOG"),
         });
+        return shell;
+    }
+
+    private static int RunWindow(DesktopShell shell, EngineHost host, IReadOnlyList<AutomationStep>? script)
+    {
         AutomationRunner? runner = null;
         var frames = 0;
         if (script != null)

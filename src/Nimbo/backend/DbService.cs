@@ -30,7 +30,7 @@ public sealed class DbService
 
     private static readonly AmbientSlot<DbService?> Slot = new(() => null);
 
-    private (string Text, Db Db)? readAhead;
+    private (string Text, Task<Db?> Db)? readAhead;
 
     private DbService()
     {
@@ -102,7 +102,8 @@ public sealed class DbService
         readAhead = null;
         try
         {
-            Replace(ahead is { } read && string.Equals(read.Text, text, StringComparison.Ordinal) ? read.Db : Deserialize(text));
+            var early = ahead is { } read && string.Equals(read.Text, text, StringComparison.Ordinal) ? read.Db.GetAwaiter().GetResult() : null;
+            Replace(early ?? Deserialize(text));
         }
         catch (JsonException e)
         {
@@ -118,7 +119,15 @@ public sealed class DbService
     public void ReadAhead()
     {
         var store = PreferenceStores.Main;
-        readAhead = store.HasKey(Key) && store.GetString(Key) is var text && TryDeserialize(text, out var db, out _) ? (text, db!) : null;
+        if (!store.HasKey(Key))
+        {
+            readAhead = null;
+            return;
+        }
+
+        // the document is parsed on a worker: the start goes on building its scenes meanwhile
+        var text = store.GetString(Key);
+        readAhead = (text, Task.Run(() => TryDeserialize(text, out var db, out _) ? db : null));
     }
 
     /// <summary>Parses a save document; false (and the parser's reason) on anything that is not one.</summary>

@@ -13,6 +13,12 @@ public static class Screens
 
     public static IReadOnlyList<ScreenBuilder> All => Found.Value;
 
+    /// <summary>
+    /// Starts looking through the game's code for its screens on a worker, so that registering them
+    /// finds them found; a fault in them still stops the start where they are registered.
+    /// </summary>
+    public static void FindAhead() => _ = Task.Run(() => Found.Value);
+
     public static void RegisterAll(SceneManager scenes)
     {
         foreach (var screen in All)

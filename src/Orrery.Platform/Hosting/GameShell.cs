@@ -163,6 +163,12 @@ public class GameShell : Game
 
     protected override void UnloadContent()
     {
+        // the frame the game ends in is counted too, so a run that ends in its first frame still says when
+        if (frameStartedAt > 0)
+        {
+            Stats.Add(updateMs, drawMs, presentMs, Renderer?.LastDrawCalls ?? 0, GC.GetAllocatedBytesForCurrentThread() - frameAllocatedAt, drawnThisFrame);
+        }
+
         Renderer?.Dispose();
         Stats.Dispose();
         pointerEvents?.Dispose();

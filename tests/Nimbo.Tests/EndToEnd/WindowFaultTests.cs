@@ -87,6 +87,18 @@ public sealed class WindowFaultTests : IDisposable
     }
 
     [Fact]
+    public void AWindowedGameOnAFolderInUseStopsWithItsCodeThoughTheWindowWasBeingMade()
+    {
+        using var running = new FileStream(Path.Combine(data, "nimbo.lock"), FileMode.Create, FileAccess.ReadWrite, FileShare.None);
+
+        var (code, output) = GameProcess.Run("quit\n", data);
+
+        Assert.True(code == 4, output);
+        Assert.Contains("Nimbo is already running with the data folder " + data, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AScreenshotThatCannotBeWrittenFailsItsStep()
     {
         var blocked = Path.Combine(data, "blocked");

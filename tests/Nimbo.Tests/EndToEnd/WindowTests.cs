@@ -38,6 +38,19 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the first start stored its save");
     }
 
+    [Fact]
+    public void TheFrameLogCountsTheFrameARunEndsIn()
+    {
+        var log = Path.Combine(data, "frames.csv");
+
+        var (code, output) = GameProcess.Run("quit\n", data, environment: new Dictionary<string, string> { ["NIMBO_FRAME_LOG"] = log });
+
+        Assert.True(code == 0, output);
+        var lines = File.ReadAllLines(log);
+        Assert.StartsWith("seconds,", lines[0], StringComparison.Ordinal);
+        Assert.True(lines.Length >= 2, "a run that quits in its first frame logs that frame");
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
