@@ -131,6 +131,12 @@ public sealed partial class ContentLint
                 case ScenarioCommands.Param:
                     NeedExpression(file, row, cells["Arg1"], assignment: true);
                     break;
+                case ScenarioCommands.Wait or ScenarioCommands.FadeIn or ScenarioCommands.FadeOut:
+                    NeedShortHold(file, row, cells["Arg6"], 1);
+                    break;
+                case ScenarioCommands.HideMessageWindow:
+                    NeedShortHold(file, row, cells["Arg1"], 1000);
+                    break;
                 case ScenarioCommands.Bg:
                     NeedName(file, row, lists, "bgs", cells["Arg1"], "background");
                     break;
@@ -215,6 +221,18 @@ public sealed partial class ContentLint
         }
 
         NeedVoice(file, row, Cell(cells, "voice_id"));
+    }
+
+    // A hold of minutes or years looks like a frozen game; no shipped scene holds more than a second.
+    private void NeedShortHold(string file, int row, string text, double perSecond)
+    {
+        const double Longest = 60;
+        if (double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value)
+            && double.IsFinite(value) && value / perSecond > Longest)
+        {
+            var seconds = value / perSecond;
+            Report(file, row, $"holds the scene {seconds.ToString(seconds < 1e9 ? "0.###" : "0.##E+0", System.Globalization.CultureInfo.InvariantCulture)} s; longer than {Longest} s looks like a frozen game");
+        }
     }
 
     private void NeedLabel(string file, int row, HashSet<string> labels, string label)

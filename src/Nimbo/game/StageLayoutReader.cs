@@ -192,9 +192,10 @@ internal static class StageLayoutReader
         if (layout.Bomb is { } bomb)
         {
             CheckPoint(r, "Bomb.Position", bomb.Position);
-            if (bomb.Radius <= 0)
+            // A bomb wider than a few pieces would sit over the crystal and take every tap meant for it.
+            if (bomb.Radius <= 0 || bomb.Radius > MaxBombRadius)
             {
-                throw new StageLayoutException(r.File, "Bomb.Radius: must be above 0");
+                throw new StageLayoutException(r.File, string.Create(CultureInfo.InvariantCulture, $"Bomb.Radius: must be above 0 and at most {MaxBombRadius}, not {bomb.Radius}"));
             }
         }
 
@@ -218,6 +219,8 @@ internal static class StageLayoutReader
             }
         }
     }
+
+    private const float MaxBombRadius = 2f;
 
     // The densest shipped stage has about a hundred pieces; ten times that still plays smoothly.
     private const int MaxPieces = 1000;

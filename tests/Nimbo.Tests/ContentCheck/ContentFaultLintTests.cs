@@ -36,6 +36,7 @@ public sealed class ContentFaultLintTests : IDisposable
         { "a corner far off the playfield", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPiece("[[-1e30, -1], [1, -1], [1, 1]]")), "Stages/Stage101101.json:15: Pieces[2].Vertices[0]: (-1E+30, -1) lies far outside the playfield" },
         { "a cover of no size", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Center\": [0, 0.3], \"Size\": [7.2, 12], \"Layer\"", "\"Center\": [0, 0.3], \"Size\": [-7.2, 0], \"Layer\"", StringComparison.Ordinal)), "Stages/Stage101101.json:8: Cover.Size: [-7.2, 0] must be above 0" },
         { "a region beside the cover", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Region\": [16, 16, 170, 115]", "\"Region\": [700, 16, 170, 115]", StringComparison.Ordinal)), "Stages/Stage101101.json:15: Pieces[2].Region: [700, 16, 170, 115] must lie inside the cover's 720x1200 texture" },
+        { "a bomb over the whole playfield", f => f.Put("Stages/Stage101101.json", Layout().Replace("\"Bomb\": null", "\"Bomb\": {\"Position\": [0, 0], \"Radius\": 1e30, \"SortingOrder\": 30}", StringComparison.Ordinal)), "Stages/Stage101101.json:11: Bomb.Radius: must be above 0 and at most 2, not 1E+30" },
         { "a stage of thousands of pieces", f => f.Put("Stages/Stage101101.json", LayoutWithThirdPieceRepeated(3000)), "Stages/Stage101101.json:12: Pieces: 3053 pieces, more than a stage can hold (1000)" },
         { "duplicate id in a table", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible\n90101000,9,0,コイン,Coins,,,1\n90101001,9,0,ポイント,Points,,,1\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:4: item_id 90101000 repeats row 2" },
         { "a header column the rows lack", f => f.Put("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible,extra\n90101000,9,0,コイン,Coins,,,1\n"), "Csv/item_mst:2: no cell for column \"extra\"" },
@@ -43,7 +44,10 @@ public sealed class ContentFaultLintTests : IDisposable
         { "resource list with a broken header", f => f.Put("Scenarios/bgs.csv", "nmae,image\nbg001,bg001\n"), "Scenarios/bgs:1: the list's header needs the columns name and image_id" },
         { "resource list naming one thing twice", f => f.Put("Scenarios/bgs.csv", ListHeader + "bg001,bg001,,\nbg001,bg002,,\n"), "Scenarios/bgs:3: name \"bg001\" repeats row 2" },
         { "a loop that never waits", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nParam,n += 1,,,,,,,,\nBg,bg001,,,,,,,,\nJump,*top,,,,,,,,\n"), "Scenarios/10110111:5: jumps back to \"*top\" with nothing between that waits or leaves" },
+        { "a wait of ages", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Wait,,,,,,1e30,,,\n"), "Scenarios/10110111:2: holds the scene 1E+30 s; longer than 60 s" },
+        { "a pause of a day", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "HideMessageWindow,86400000,,,,,,,,\n"), "Scenarios/10110111:2: holds the scene 86400 s; longer than 60 s" },
         { "an expression of a hundred thousand brackets", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*a,,,,,,,,,\nJump,*a," + new string('(', 100_000) + "1" + new string(')', 100_000) + ",,,,,,,\n"), "Scenarios/10110111:3: expression \"((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((… (200001 characters)\": " },
+        { "a picture saved as a script", f => f.Put("Scenarios/10110111.csv", Shipped("Ui/star_empty.png")), "Scenarios/10110111:1: not text: it holds bytes that are not UTF-8 text" },
         { "control characters in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Tele\0port\u001b[2J,,,,,,,,,\n"), "Scenarios/10110111:2: unknown command \"Tele\\0port\\x1b[2J\"" },
     };
 

@@ -39,6 +39,27 @@ public sealed class ScenarioScriptTests
     }
 
     [Fact]
+    public void AScriptThatIsNotTextIsSkippedWithOneLineInsteadOfRunningAsGarbledRows()
+    {
+        var lines = new List<string>();
+        void Sink(LogLevel level, string message) => lines.Add(message);
+        Log.AddSink(Sink);
+        try
+        {
+            // A picture's bytes read as text: the invalid ones become U+FFFD, commas and line feeds stay.
+            var rows = ScenarioScript.LoadCommands("\uFFFDPNG\r\n,\u001a,\n" + Header + "\n,,,,,,,こんにちは\n\uFFFD,\uFFFD\n", "Scenarios/10110111", (ja, _) => ja);
+            Assert.Empty(rows);
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+        }
+
+        Assert.Contains("script Scenarios/10110111: not text (it holds bytes that are not UTF-8 text); the scene is skipped", lines);
+        Assert.DoesNotContain(lines, l => l.Contains("Scenarios/10110111, row", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RowShorterThanItsHeaderIsReportedWithScriptAndRow()
     {
         var lines = new List<string>();

@@ -15,6 +15,14 @@ internal static class ScenarioScript
     public static List<ScenarioPlayer.ScenarioCommand> LoadCommands(string script, string name, Func<string?, string?, string?> byLocale)
     {
         var commands = new List<ScenarioPlayer.ScenarioCommand>();
+
+        // A picture or a program under a script's name would run as hundreds of garbled rows.
+        if (ContentCheck.ContentFiles.NotText(script) >= 0)
+        {
+            Log.Error($"script {name}: not text (it holds bytes that are not UTF-8 text); the scene is skipped");
+            return commands;
+        }
+
         var rows = CSVReader.Read(script);
         for (var i = 0; i < rows.Count; i++)
         {
