@@ -11,7 +11,7 @@ public sealed partial class ContentLint
     /// Texts that screens show in a fixed box, measured as the screen lays them out: a heroine's profile
     /// answers, which must fit their two lines at the label size, and the names of goods on sale, which
     /// must fit their one line at the heading size. Such a box shrinks a text that is too long, and a
-    /// shrunken row among full-size ones reads as a mistake.
+    /// shrunken row among full-size ones reads as a mistake; so does a word or two left alone on a line.
     /// </summary>
     private void CheckScreenTextFit(ITextMeasurer measurer)
     {
@@ -48,6 +48,10 @@ public sealed partial class ContentLint
         {
             var room = wrap ? $"{(int)(height / measurer.LineHeight(size))} lines of {width:0} px" : $"one line of {width:0} px";
             Report(file, row, $"{what} \"{text}\" does not fit its box on screen ({room} at size {size:0}) and would be shrunk");
+        }
+        else if (lines.Count > 1 && lines[^1].Trim().Length <= 2)
+        {
+            Report(file, row, $"{what} \"{text}\" leaves \"{lines[^1].Trim()}\" alone on its last line: say it a little shorter or longer");
         }
     }
 }

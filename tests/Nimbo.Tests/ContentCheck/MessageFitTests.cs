@@ -51,22 +51,23 @@ public sealed class MessageFitTests : IDisposable
     }
 
     [Fact]
-    public void ProfileAnswersBeyondTwoLinesAndShopNamesBeyondOneAreReported()
+    public void ProfileAnswersBeyondTwoLinesOrWithALoneLastWordAndShopNamesBeyondOneAreReported()
     {
         // profile answers: 25 wide characters a line, two lines; goods names: 8 wide characters, one line
         string Wide(int n) => new('あ', n);
         Write("Csv/card_mst.csv", "card_id,card_name,card_name_en,bwh,like,like_en,trauma,trauma_en\n" +
-            $"10101011,ソラ,Sora,{Wide(51)},{Wide(50)},{Wide(50)},あ,{Wide(51)}\n");
+            $"10101011,ソラ,Sora,{Wide(51)},{Wide(50)},{Wide(50)},{Wide(26)},{Wide(51)}\n");
         Write("Csv/goods_mst.csv", "shop_id,item_id,price,price_item_id,price_item_quantity,limit\n0,1,10,0,0,0\n70121201,2,0,90101002,5,0\n");
         Write("Csv/item_mst.csv", "item_id,category,type,item_name,item_name_en,description,description_en,visible\n" +
             $"1,101,10101,{Wide(8)},Charm,a,a,1\n2,101,10101,{Wide(9)},Charm,a,a,1\n3,101,10101,{Wide(9)},{Wide(9)},a,a,1\n");
 
         var found = ContentLint.Run(root, new ApproximateMeasurer())
-            .Where(p => p.Message.Contains("does not fit its box", StringComparison.Ordinal))
+            .Where(p => p.Message.Contains("does not fit its box", StringComparison.Ordinal) || p.Message.Contains("alone on its last line", StringComparison.Ordinal))
             .Select(p => $"{p.File}:{p.Row}: {p.Message[..p.Message.IndexOf(' ', StringComparison.Ordinal)]}")
             .ToList();
 
-        Assert.Equal(["Csv/card_mst:2: bwh", "Csv/card_mst:2: trauma_en", "Csv/item_mst:3: item_name"], found);
+        // one character over a line leaves it alone on the next
+        Assert.Equal(["Csv/card_mst:2: bwh", "Csv/card_mst:2: trauma", "Csv/card_mst:2: trauma_en", "Csv/item_mst:3: item_name"], found);
     }
 
     private void Write(string path, string text)
