@@ -13,8 +13,12 @@ public class TextureLifetimeTests
             return [1, 2, 3, 4];
         });
 
-    [Fact]
-    public void AScreenThatUnloadsTakesItsPicturesOffTheCard()
+    // A screen's pictures outlive it on the card as far as the budget allows: the next screen that
+    // shows one again finds it there; beyond the budget it goes and is read again from its file.
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(1024, true)]
+    public void AScreenThatUnloadsLeavesItsPicturesOnTheCardOnlyWithinTheBudget(long budget, bool kept)
     {
         var host = new Hosting.EngineHost();
         var reads = new List<string>();
@@ -39,8 +43,8 @@ public class TextureLifetimeTests
                 Assert.True(onCard.Add(sprite.Name));
                 return sprite.Name;
             },
-            name => Assert.True(onCard.Remove(name)));
-        host.Scenes.SceneUnloaded += _ => cache.ReleaseUnusedAfterNextFrame();
+            name => Assert.True(onCard.Remove(name)),
+            budget);
         var list = new DrawList();
         void DrawFrame()
         {
@@ -57,6 +61,7 @@ public class TextureLifetimeTests
             cache.EndFrame();
         }
 
+        // everything on screen stays, over the budget or not
         DrawFrame();
         DrawFrame();
         Assert.Equal(["bg", "curtain", "face"], onCard.Order());
@@ -64,17 +69,63 @@ public class TextureLifetimeTests
 
         host.Scenes.UnloadNow("Talk");
         DrawFrame();
-        Assert.Equal(["curtain"], onCard);
-        Assert.Equal(1, cache.Count);
-        Assert.Null(bg.GpuTexture);
+        Assert.Equal(kept ? ["bg", "curtain", "face"] : ["curtain"], onCard.Order());
+        Assert.Equal(kept, bg.GpuTexture != null);
+        Assert.Equal(onCard.Count * 4, cache.Bytes);
 
-        // the same picture on the next screen goes up again, read anew from its file
         host.Scenes.Register("Home", s => Canvas.Create(s, "Home").AddComponent<Image>(i => i.Sprite = bg));
         host.Scenes.LoadNow("Home");
         DrawFrame();
-        Assert.Equal(["bg", "curtain"], onCard.Order());
-        Assert.Equal(["bg"], reads);
-        Assert.Equal(4, cache.Uploads);
+        Assert.Contains("bg", onCard);
+        Assert.Equal(kept ? [] : ["bg"], reads);
+        Assert.Equal(kept ? 3 : 4, cache.Uploads);
+    }
+
+    [Fact]
+    public void OverTheBudgetThePictureDrawnLongestAgoGoesButNeverOneOnScreen()
+    {
+        var reads = new List<string>();
+        var pictures = new[] { "a", "b", "c" }.ToDictionary(n => n, n => FromFile(n, reads));
+        var onCard = new HashSet<string>();
+        var cache = new TextureCache<string>(s => onCard.Add(s.Name) ? s.Name : throw new InvalidOperationException("twice " + s.Name), n => onCard.Remove(n), budget: 8);
+        void Frame(params string[] drawn)
+        {
+            foreach (var name in drawn)
+            {
+                cache.Get(pictures[name]);
+            }
+
+            cache.EndFrame();
+        }
+
+        Frame("a");
+        Frame("b");
+        Frame("a");
+        Frame("c");
+        Assert.Equal(["a", "c"], onCard.Order());
+
+        // three on screen at once pass the budget and all stay; once off screen the oldest goes
+        Frame("a", "b", "c");
+        Assert.Equal(["a", "b", "c"], onCard.Order());
+        Frame("c", "b");
+        Assert.Equal(["b", "c"], onCard.Order());
+        Assert.Equal(8, cache.Bytes);
+        Assert.Equal(["b"], reads);
+    }
+
+    [Fact]
+    public void APictureWhoseFileBreaksDrawsAsNothingAndIsReportedOnce()
+    {
+        using var log = new LogCapture();
+        var broken = new Sprite("Bgs/bg9", 1, 1, () => throw new InvalidDataException("Resource Bgs/bg9.png could not be read: truncated"));
+        var uploads = 0;
+        var cache = new TextureCache<string>(_ => $"{uploads++}", _ => { });
+
+        Assert.Null(cache.Get(broken));
+        Assert.Null(cache.Get(broken));
+        Assert.True(broken.IsBroken);
+        Assert.Equal(0, uploads);
+        Assert.Single(log.Containing("Bgs/bg9.png could not be read: truncated"));
     }
 
     [Fact]

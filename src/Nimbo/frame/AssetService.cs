@@ -17,6 +17,13 @@ public sealed class AssetService : SceneSingleton<AssetService>
     {
         if (dic.TryGetValue(path, out var cached))
         {
+            // a picture asked for ahead that turned out unreadable loads as a missing one does
+            if (cached is Sprite { IsBroken: true } || (cached is Sprite pending && !pending.FinishPreparing()))
+            {
+                dic[path] = null;
+                return null;
+            }
+
             return cached switch
             {
                 null => null,
@@ -35,9 +42,37 @@ public sealed class AssetService : SceneSingleton<AssetService>
     }
 
     /// <summary>
+    /// A picture for this screen whose pixels decode on a worker: a story asks for the pictures it is
+    /// about to show, so none holds up a frame. Cached as <see cref="Load{T}"/> caches; a picture whose
+    /// pixels were let go since (it left the card) is decoded again.
+    /// </summary>
+    public Sprite? Request(string path)
+    {
+        if (dic.TryGetValue(path, out var cached))
+        {
+            switch (cached)
+            {
+                case null:
+                    return null;
+                case Sprite sprite when !sprite.IsBroken:
+                    sprite.Prepare();
+                    return sprite;
+                case Sprite:
+                    return null;
+                default:
+                    throw new InvalidCastException($"{path} is cached as {cached.GetType().Name}, not {nameof(Sprite)}");
+            }
+        }
+
+        var requested = ResourceStores.Current.RequestSprite(path);
+        dic[path] = requested;
+        return requested;
+    }
+
+    /// <summary>
     /// Frees what no screen holds any more, then empties the cache: the store forgets what it read,
-    /// and the sound device lets go of effects nothing plays now. (The renderer takes the screen's
-    /// pictures off the card on its own when the scene unloads.)
+    /// and the sound device lets go of effects nothing plays now. (The renderer keeps the pictures drawn
+    /// last on the card within its budget, so the next screen finds them there.)
     /// </summary>
     public IEnumerator UnloadAll()
     {

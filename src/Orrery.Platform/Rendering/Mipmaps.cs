@@ -3,6 +3,26 @@ namespace Orrery.Platform.Rendering;
 /// <summary>Halves premultiplied RGBA pictures, each pixel the mean of the two-by-two it covers.</summary>
 public static class Mipmaps
 {
+    /// <summary>Pictures at least this wide or tall get smaller copies, so a half-size window samples one texel a pixel.</summary>
+    public const int From = 256;
+
+    /// <summary>Whether a picture of this size goes to the card with its halvings.</summary>
+    public static bool Wanted(int width, int height) => width >= From || height >= From;
+
+    /// <summary>Every halving of the picture down to one pixel, largest first (the card's own chain).</summary>
+    public static byte[][] Chain(byte[] rgba, int width, int height)
+    {
+        var levels = new List<byte[]>();
+        var level = rgba;
+        while (width > 1 || height > 1)
+        {
+            level = Halve(level, width, height, out width, out height);
+            levels.Add(level);
+        }
+
+        return [.. levels];
+    }
+
     /// <summary>The picture at half size, sizes rounded down as the card's own chain is (a side of one stays one).</summary>
     public static byte[] Halve(byte[] rgba, int width, int height, out int halfWidth, out int halfHeight)
     {

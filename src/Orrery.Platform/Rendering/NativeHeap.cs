@@ -29,6 +29,33 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Makes every large block (a texture, a decoded picture) a mapping of its own that goes back to the
+    /// system the moment it is freed. Left alone, the heap learns from the first freed picture to keep
+    /// such blocks inside itself, and pictures of many sizes coming and going leave it ever larger.
+    /// </summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallOpt(MmapThreshold, LargeBlock);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    private const int MmapThreshold = -3;
+    private const int LargeBlock = 256 * 1024;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int parameter, int value);
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 }

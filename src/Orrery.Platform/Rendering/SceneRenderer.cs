@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     private readonly DrawBatcher batcher = new();
     private readonly BasicEffect effect;
     private readonly Texture2D white;
+    private readonly Texture2D clear;
     private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState open = new() { CullMode = CullMode.None };
     private readonly SamplerState sampler = new()
@@ -48,9 +49,15 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     public SceneRenderer(GraphicsDevice device)
     {
         this.device = device;
+
+        // pictures are drawn from now on: those a screen asks for ahead decode off the game thread
+        ResourceStores.DecodeAhead = true;
+        NativeHeap.KeepLargeBlocksApart();
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
-        textures = new TextureCache<Texture2D>(Upload, texture => texture.Dispose());
+        clear = new Texture2D(device, 1, 1);
+        clear.SetData([Color.Transparent]);
+        textures = new TextureCache<Texture2D>(Upload, texture => texture.Dispose(), PictureBudget);
         effect = new BasicEffect(device)
         {
             TextureEnabled = true,
@@ -80,9 +87,8 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     public void Build(EngineHost host) => DrawListBuilder.Build(host, List);
 
     /// <summary>
-    /// Frees, after the next drawn frame, every picture on the card that frame did not use: called when
-    /// a screen unloads, so what only it showed leaves the card. A picture that shows again later is
-    /// uploaded again from its file.
+    /// Called when a screen unloads: the card keeps the pictures drawn most recently within its budget
+    /// (the next screen may show them again) and the heap is trimmed after the next drawn frame.
     /// </summary>
     public void ReleaseUnusedAfterNextFrame() => textures.ReleaseUnusedAfterNextFrame();
 
@@ -132,6 +138,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     {
         textures.Clear();
         white.Dispose();
+        clear.Dispose();
         effect.Dispose();
         scissored.Dispose();
         open.Dispose();
@@ -156,15 +163,21 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         glyphs.Add(Corner(bottomLeft));
     }
 
-    /// <summary>Pictures at least this wide or tall get smaller copies, so a half-size window samples one texel a pixel.</summary>
-    private const int MipmapFrom = 256;
+    /// <summary>
+    /// Bytes of pictures the card keeps beyond what is on screen: the last few backgrounds and faces, so a
+    /// screen change or a story that goes back to a place does not read and upload them again, while
+    /// memory stays flat over a long session.
+    /// </summary>
+    public const long PictureBudget = 48L * 1024 * 1024;
 
     // a large picture goes up with its halvings (box-filtered, premultiplied), so the window samples the
-    // copy nearest its own size: sharper, and a software renderer reads far less memory a pixel
+    // copy nearest its own size: sharper, and a software renderer reads far less memory a pixel. A
+    // picture made ready ahead brings its halvings from the worker; only the copy to the card is left here.
     private Texture2D Upload(Sprite sprite)
     {
         var pixels = sprite.Pixels;
-        if (sprite.Width < MipmapFrom && sprite.Height < MipmapFrom)
+        var halvings = sprite.TakeHalvings();
+        if (!Mipmaps.Wanted(sprite.Width, sprite.Height))
         {
             var plain = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
             plain.SetData(pixels);
@@ -179,7 +192,15 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             texture.SetData(i, null, level, 0, w * h * 4);
             if (i + 1 < texture.LevelCount)
             {
-                level = Mipmaps.Halve(level, w, h, out w, out h);
+                if (halvings != null && i < halvings.Length)
+                {
+                    (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+                    level = halvings[i];
+                }
+                else
+                {
+                    level = Mipmaps.Halve(level, w, h, out w, out h);
+                }
             }
         }
 
@@ -303,7 +324,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             case Texture2D t:
                 return t;
             case Sprite sprite:
-                return textures.Get(sprite);
+                return textures.Get(sprite) ?? clear;
             default:
                 return white;
         }

@@ -6,7 +6,7 @@ namespace Orrery.Platform.Resources;
 /// The resources of the content folder, loaded by name without extension and kept once loaded.
 /// Text is tried as .csv, .txt, then .json; sprites as .png; audio as .wav, then .ogg.
 /// A missing name is null and logged once; a name that would leave the folder is refused (null, logged).
-/// Runs on the engine thread only.
+/// Runs on the engine thread only; pictures asked for ahead decode on a worker (<see cref="RequestSprite"/>).
 /// </summary>
 public sealed class FileResourceStore : IResourceStore
 {
@@ -44,8 +44,69 @@ public sealed class FileResourceStore : IResourceStore
     public string? LoadText(string path) => Load(Kind.Text, path, TextExtensions, (_, bytes) => ReadText(bytes));
 
     // the pixels can be read again from the same file, so the picture may let them go once on the card
-    public Sprite? LoadSprite(string path) => Load(Kind.Sprite, path, SpriteExtensions, (ext, bytes) =>
-        PngDecoder.Decode(path, bytes, () => PngDecoder.DecodePixels(File.ReadAllBytes(Path.Combine(ContentDirectory, path + ext)), out _, out _)));
+    public Sprite? LoadSprite(string path)
+    {
+        var sprite = Load(Kind.Sprite, path, SpriteExtensions, (ext, bytes) => PngDecoder.Decode(path, bytes, Reader(path, ext)));
+
+        // asked for ahead and still on its way: this caller wants it now, as loads always were
+        return sprite == null || sprite.FinishPreparing() ? sprite : Forget(Kind.Sprite, path);
+    }
+
+    /// <summary>
+    /// The picture at <paramref name="path"/> with its pixels decoded on a worker: only the file's header
+    /// is read here. Null, logged as a load is, when it is missing or its header is not a picture's; a
+    /// picture whose data turns out broken says so once it is ready (<see cref="Sprite.IsBroken"/>).
+    /// A picture already known is made ready again when its pixels were let go.
+    /// </summary>
+    public Sprite? RequestSprite(string path)
+    {
+        if (!ResourceStores.DecodeAhead)
+        {
+            return LoadSprite(path);
+        }
+
+        var key = (Kind.Sprite, path);
+        if (cache.TryGetValue(key, out var entry))
+        {
+            var known = entry.Strong as Sprite;
+            if (known == null && entry.Weak != null && entry.Weak.TryGetTarget(out var alive))
+            {
+                known = (Sprite)alive;
+                cache[key] = new Entry(known, null);
+            }
+
+            if (known != null)
+            {
+                known.Prepare();
+                return known;
+            }
+
+            if (entry.Weak == null)
+            {
+                return null;
+            }
+        }
+
+        var file = Find(Kind.Sprite, path, SpriteExtensions);
+        Sprite? sprite = null;
+        if (file != null)
+        {
+            try
+            {
+                FileReads++;
+                var (width, height) = PngDecoder.ReadSize(file);
+                sprite = new Sprite(path, width, height, Reader(path, Path.GetExtension(file)));
+                sprite.Prepare();
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                ReportOnce(Kind.Sprite, path, $"Resource {path}{Path.GetExtension(file)} could not be read: {e.Message}");
+            }
+        }
+
+        cache[key] = new Entry(sprite, null);
+        return sprite;
+    }
 
     public AudioClip? LoadAudio(string path) => Load(Kind.Audio, path, AudioExtensions, (ext, bytes) =>
         ext == ".wav" ? WavDecoder.Decode(path, bytes) : OggDecoder.Load(path, bytes));
@@ -119,6 +180,28 @@ public sealed class FileResourceStore : IResourceStore
     private T? LoadFromDisk<T>(Kind kind, string path, string[] extensions, Func<string, byte[], T> decode)
         where T : class
     {
+        var file = Find(kind, path, extensions);
+        if (file == null)
+        {
+            return null;
+        }
+
+        var ext = Path.GetExtension(file);
+        try
+        {
+            FileReads++;
+            return decode(ext, File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException or NotSupportedException)
+        {
+            ReportOnce(kind, path, $"Resource {path}{ext} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The file that holds the resource, or null (refused or missing, logged once).</summary>
+    private string? Find(Kind kind, string path, string[] extensions)
+    {
         if (!ContentPath.IsWellFormed(path))
         {
             ReportOnce(kind, path, "Resource path refused (it would leave the content folder): " + path);
@@ -139,19 +222,34 @@ public sealed class FileResourceStore : IResourceStore
                 return null;
             }
 
-            try
-            {
-                FileReads++;
-                return decode(ext, File.ReadAllBytes(file));
-            }
-            catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException or NotSupportedException)
-            {
-                ReportOnce(kind, path, $"Resource {path}{ext} could not be read: {e.Message}");
-                return null;
-            }
+            return file;
         }
 
         ReportOnce(kind, path, $"Resource not found: {path} (looked for {string.Join(", ", extensions)})");
+        return null;
+    }
+
+    // reads the picture's pixels again from its file, on whichever thread asks; the reason it cannot
+    // is worded as a load's is
+    private Func<byte[]> Reader(string path, string ext)
+    {
+        var file = Path.Combine(ContentDirectory, path + ext);
+        return () =>
+        {
+            try
+            {
+                return PngDecoder.DecodePixels(File.ReadAllBytes(file), out _, out _);
+            }
+            catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException or NotSupportedException or UnauthorizedAccessException)
+            {
+                throw new InvalidDataException($"Resource {path}{ext} could not be read: {e.Message}", e);
+            }
+        };
+    }
+
+    private Sprite? Forget(Kind kind, string path)
+    {
+        cache[(kind, path)] = new Entry(null, null);
         return null;
     }
 

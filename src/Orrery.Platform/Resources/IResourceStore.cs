@@ -11,6 +11,12 @@ public interface IResourceStore
 
     Sprite? LoadSprite(string path);
 
+    /// <summary>
+    /// The picture, its pixels perhaps still being decoded off the game thread (<see cref="Sprite.IsReady"/>
+    /// says when it can show). A store that cannot decode ahead loads it now.
+    /// </summary>
+    Sprite? RequestSprite(string path) => LoadSprite(path);
+
     AudioClip? LoadAudio(string path);
 
     /// <summary>

@@ -37,5 +37,7 @@ internal sealed class RecordingScenarioHost : IScenarioHost
 
     public Sprite? LoadSprite(string path) => ResourceStores.Current.LoadSprite(path);
 
+    public Sprite? RequestSprite(string path) => ResourceStores.Current.RequestSprite(path);
+
     public string? LoadText(string path) => ResourceStores.Current.LoadText(path);
 }

@@ -268,6 +268,57 @@ public sealed class ScenarioPlayerTests : IDisposable
         }
     }
 
+    // A background that is still decoding holds the script back while frames go on: the old picture
+    // and the last line stay, taps do nothing, and the next line comes only with the new picture.
+    // One that turns out unreadable is reported and the scene goes on without it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABackgroundStillDecodingHoldsTheNextLineBackUntilItArrives(bool readable)
+    {
+        using var decoded = new ManualResetEventSlim();
+        var forest = new Sprite("Bgs/bg201", 1, 1, () =>
+        {
+            decoded.Wait(TimeSpan.FromSeconds(10));
+            return readable ? [9, 9, 9, 255] : throw new InvalidDataException("Resource Bgs/bg201.png could not be read: cut short");
+        });
+        rig.Resources.Decoding["Bgs/bg201"] = forest;
+        ResourceStores.DecodeAhead = true;
+        Orrery.Platform.UI.Image background;
+        try
+        {
+            rig.Play(Script(Row("Bg", "丘"), Say("リナ", "one"), Row("Bg", "森"), Say("リナ", "two")));
+            background = rig.Host.Scenes.Find("Background")!.GetComponent<Orrery.Platform.UI.Image>()!;
+            var hill = background.Sprite;
+            Assert.Equal("Bgs/bg101", hill?.Name);
+            rig.Tap();
+            for (var i = 0; i < 5; i++)
+            {
+                rig.Tap();
+            }
+
+            Assert.True(rig.Player.IsWaitingForPictures);
+            Assert.Same(hill, background.Sprite);
+            Assert.Equal("one", rig.LastWindow!.Text);
+            Assert.Single(rig.Player.Windows);
+        }
+        finally
+        {
+            decoded.Set();
+        }
+
+        for (var i = 0; i < 1000 && rig.Player.IsWaitingForPictures; i++)
+        {
+            Thread.Sleep(5);
+            rig.Host.StepFrames(1);
+        }
+
+        Assert.False(rig.Player.IsWaitingForPictures);
+        Assert.Equal("two", rig.LastWindow!.Text);
+        Assert.Equal(readable ? forest : null, background.Sprite);
+        Assert.Equal(readable ? 0 : 1, rig.Logged.Count(l => l.Contains("Bgs/bg201.png could not be read", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ListedNamesPickResourcesAndUnlistedOnesChangeNothing()
     {

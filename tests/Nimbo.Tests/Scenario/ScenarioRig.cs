@@ -28,7 +28,7 @@ internal sealed class ScenarioRig : IDisposable
         Host = new EngineHost();
         Log.AddSink(OnLog);
         Resources.Texts["Scenarios/characters"] = "name,image_id,nickname,nickname_en\nリナ,10101011,リナ,Rina\nミオ,10101021,ミオ,Mio\n主人公,,あなた,You\n";
-        Resources.Texts["Scenarios/bgs"] = "name,image_id\n丘,bg101\n";
+        Resources.Texts["Scenarios/bgs"] = "name,image_id\n丘,bg101\n森,bg201\n";
         Resources.Texts["Scenarios/bgms"] = "name,image_id\n朝,bgm7\n";
         Resources.Texts["Scenarios/ses"] = "name,image_id\n鐘,bell\n";
         foreach (var path in new[] { "Actors/10101011/image", "Actors/10101011/image_c", "Actors/10101011/icon", "Actors/10101011/icon_de", "Actors/10101011/image_de", "Actors/10101021/image", "Actors/10101021/icon", "Bgs/bg101" })
@@ -125,9 +125,24 @@ internal sealed class ScenarioRig : IDisposable
 
         public Dictionary<string, Sprite> Sprites { get; } = [];
 
+        /// <summary>Pictures that decode on a worker when asked for ahead, as the content folder's do.</summary>
+        public Dictionary<string, Sprite> Decoding { get; } = [];
+
         public string? LoadText(string path) => Texts.GetValueOrDefault(path);
 
-        public Sprite? LoadSprite(string path) => Sprites.GetValueOrDefault(path);
+        public Sprite? LoadSprite(string path) =>
+            Decoding.TryGetValue(path, out var later) ? (later.FinishPreparing() ? later : null) : Sprites.GetValueOrDefault(path);
+
+        public Sprite? RequestSprite(string path)
+        {
+            if (!Decoding.TryGetValue(path, out var later))
+            {
+                return Sprites.GetValueOrDefault(path);
+            }
+
+            later.Prepare();
+            return later.IsBroken ? null : later;
+        }
 
         public AudioClip? LoadAudio(string path) => null;
 

@@ -157,6 +157,58 @@ public sealed class FileResourceStoreTests : IDisposable
         Assert.Single(log.Containing("Items/90101000.png could not be read"));
     }
 
+    public static TheoryData<string, string?> PicturesAskedForAhead => new()
+    {
+        { "whole", null },
+        { "header only", "Bgs/bg101.png could not be read" },
+        { "not a picture", "Bgs/bg101.png could not be read" },
+        { "missing", "Resource not found: Bgs/bg101" },
+    };
+
+    // a picture asked for ahead decodes on a worker into the same pixels a load gives; a broken one is
+    // reported as a load reports it, once, and then loads as missing
+    [Theory]
+    [MemberData(nameof(PicturesAskedForAhead))]
+    public void APictureAskedForAheadArrivesWholeOrSaysWhyNot(string file, string? logged)
+    {
+        var png = TestFiles.Png(2, 1, [10, 20, 30, 255, 40, 50, 60, 128]);
+        if (file != "missing")
+        {
+            temp.Write("content/Bgs/bg101.png", file switch
+            {
+                "whole" => png,
+                "header only" => png[..33],
+                _ => "not a picture"u8.ToArray(),
+            });
+        }
+
+        using var log = new LogCapture();
+        ResourceStores.DecodeAhead = true;
+        var store = new FileResourceStore(content);
+        var asked = store.RequestSprite("Bgs/bg101");
+        if (asked != null)
+        {
+            SpinWait.SpinUntil(() => asked.IsReady, TimeSpan.FromSeconds(10));
+            Assert.True(asked.IsReady);
+            Assert.Equal(logged != null, asked.IsBroken);
+            Assert.Equal(2, asked.Width);
+        }
+
+        var loaded = store.LoadSprite("Bgs/bg101");
+        if (logged == null)
+        {
+            Assert.Same(asked, loaded);
+            Assert.Equal(new FileResourceStore(content).LoadSprite("Bgs/bg101")!.Pixels, asked!.Pixels);
+            Assert.Empty(log.Containing("bg101"));
+        }
+        else
+        {
+            Assert.Null(loaded);
+            Assert.Null(store.RequestSprite("Bgs/bg101"));
+            Assert.Single(log.Containing(logged));
+        }
+    }
+
     internal static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Resources", "Fixtures", name);
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -114,6 +114,7 @@ public sealed partial class ScenarioPlayer : Component
     {
         StopRoutine(routine);
         routine = null;
+        awaited.Clear();
         GameObject.SetActive(true);
         Parts.Canvas?.SetActive(false);
         SetOverlayAlpha(0f);
@@ -140,6 +141,7 @@ public sealed partial class ScenarioPlayer : Component
         Services.StopSe();
         StopRoutine(routine);
         routine = null;
+        awaited.Clear();
         GameObject.SetActive(false);
     }
 
@@ -254,6 +256,14 @@ public sealed partial class ScenarioPlayer : Component
         }
 
         Clickable = false;
+        if (!WaitForPictures(command, name))
+        {
+            RunChecked(command, name);
+        }
+    }
+
+    private void RunChecked(ScenarioCommand command, string name)
+    {
         try
         {
             Run(command, name);

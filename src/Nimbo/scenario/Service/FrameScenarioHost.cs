@@ -67,6 +67,9 @@ public sealed class FrameScenarioHost : IScenarioHost
     public Sprite? LoadSprite(string path) =>
         AssetService.Instance is { } assets ? assets.Load<Sprite>(path) : ResourceStores.Current.LoadSprite(path);
 
+    public Sprite? RequestSprite(string path) =>
+        AssetService.Instance is { } assets ? assets.Request(path) : ResourceStores.Current.RequestSprite(path);
+
     public string? LoadText(string path) =>
         AssetService.Instance is { } assets ? assets.Load<string>(path) : ResourceStores.Current.LoadText(path);
 }

@@ -24,6 +24,9 @@ public interface IScenarioHost
 
     Sprite? LoadSprite(string path);
 
+    /// <summary>A picture the scene is about to show, decoded off the game thread when it can be (<see cref="Sprite.IsReady"/>).</summary>
+    Sprite? RequestSprite(string path) => LoadSprite(path);
+
     /// <summary>A text resource (a script), or null when it is not there.</summary>
     string? LoadText(string path);
 }
