@@ -51,7 +51,7 @@ public sealed class KeyboardLayerTests
     }
 
     [Fact]
-    public void EnterFlipsAHighlightedSwitchAndEscRunsTheLayersOwnActionBeforeItsCancel()
+    public void EnterFlipsAHighlightedSwitchTheMarkStaysClearOfItsLabelAndEscRunsTheLayersOwnAction()
     {
         var (host, scene) = Host.WithScene();
         var root = Canvas.Create(scene, "Popup");
@@ -59,17 +59,26 @@ public sealed class KeyboardLayerTests
         var escaped = 0;
         var cancelled = 0;
         var cancel = root.CreateUIChild("Cancel").AddComponent<Button>();
+        cancel.RectTransform!.SizeDelta = new(600, 120);
         cancel.OnClick += () => cancelled++;
+        var marker = root.CreateUIChild("Marker");
+        marker.RectTransform!.SizeDelta = new(64, 64);
+        marker.RectTransform.AnchoredPosition = new(44, 0);
         var keys = root.AddComponent<KeyboardButtons>(k =>
         {
             k.Buttons = () => [toggle, cancel];
             k.Cancel = () => cancel;
             k.Escape = () => escaped++;
+            k.Marker = marker;
         });
         host.StepFrames(1);
 
+        // the mark sits inside a wide button and outside a narrow switch, where it hides no label
+        Press(host, Keys.Up);
+        Assert.Equal((cancel.GameObject, 44f), (marker.Parent, marker.RectTransform.AnchoredPosition.X));
         Press(host, Keys.Down, Keys.Space);
         Assert.Same(toggle, keys.Focused);
+        Assert.Equal((toggle.GameObject, -44f), (marker.Parent, marker.RectTransform.AnchoredPosition.X));
         Assert.True(toggle.IsOn);
         Press(host, Keys.Escape);
         Assert.Equal((1, 0), (escaped, cancelled));

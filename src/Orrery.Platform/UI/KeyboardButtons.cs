@@ -222,6 +222,14 @@ public sealed class KeyboardButtons : Component
             if (button != null)
             {
                 Marker.SetParent(button.GameObject);
+                if (Marker.RectTransform is { } mark && button.RectTransform is { } rect)
+                {
+                    // A narrow control (a switch) has no room for the mark beside its label: the mark
+                    // goes as far outside its left edge as it sits inside a wide one.
+                    var inside = Math.Abs(mark.AnchoredPosition.X);
+                    var narrow = rect.Size.X < mark.Size.X * 4;
+                    mark.AnchoredPosition = new(narrow ? -inside : inside, mark.AnchoredPosition.Y);
+                }
             }
 
             Marker.SetActive(button != null);
