@@ -260,14 +260,17 @@ public class GameShell : Game
 
         // the whole window again now and then, in case part of it was covered and lost
         var whole = now - lastWholeAt >= 1;
-        if (patching && now - lastSwapAt < SwapEvery
+
+        // pictures let go this frame are only given back by a swap: swap at once, or a story that
+        // changes pictures often piles them up until the next one
+        if (patching && now - lastSwapAt < SwapEvery && Renderer?.LastFrameFreed != true
             && patches!.Show(whole ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : Renderer!.LastRedrawRect, pp.BackBufferHeight))
         {
             lastWholeAt = whole ? now : lastWholeAt;
         }
         else
         {
-            if (patching && now - lastSwapAt < SwapEvery)
+            if (patching && now - lastSwapAt < SwapEvery && Renderer?.LastFrameFreed != true)
             {
                 // the window got a new surface: swap as usual and look again
                 patches = null;

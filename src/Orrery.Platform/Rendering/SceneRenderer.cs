@@ -110,6 +110,12 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     /// <summary>Pictures on the graphics card now.</summary>
     public int TextureCount => textures.Count;
 
+    /// <summary>
+    /// True when the last drawn frame let pictures go (or a screen unloaded before it). The framework
+    /// gives their memory back only when a frame is swapped, so a window shown by copies must swap then.
+    /// </summary>
+    public bool LastFrameFreed { get; private set; }
+
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => device;
 
     /// <summary>Turns the scenes into this frame's draw list (no graphics work yet).</summary>
@@ -210,7 +216,8 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         HasShownFrame = true;
         LastRedrawRect = redraw;
         LastRedrawn = redraw.Width * redraw.Height;
-        if (textures.EndFrame() && canTrim)
+        LastFrameFreed = textures.EndFrame();
+        if (LastFrameFreed && canTrim)
         {
             canTrim = NativeHeap.TryTrim();
         }
