@@ -71,6 +71,7 @@ public static class FrameBench
             Add("title cpu/frame", CpuPerFrame(title, end - 5, end - 0.2));
             Add("title drawn share", DrawnShare(title, end - 5, end - 0.2));
             Add("title calls", title.Where(f => f.Drawn && f.Seconds > end - 5).Max(f => f.Calls));
+            Add("title redrawn share", title.Where(f => f.Drawn && f.Seconds > end - 5 && f.Seconds < end - 0.2).Average(f => f.RedrawnShare));
 
             var typed = bench.Game("typing", typing + "quit\n", "--scenario", Scene);
             var typedEnd = Last(typed).Seconds;
@@ -82,8 +83,8 @@ public static class FrameBench
 
             var log = bench.Game("lines", lines.ToString(), "--scenario", Scene);
             var logEnd = Last(log).Seconds;
-            Add("25-line calls", log.Where(f => f.Drawn && f.Seconds > logEnd - 1).Max(f => f.Calls));
-            Add("25-line most calls", log.Where(f => f.Drawn).Max(f => f.Calls));
+            Add("25-line calls", log.Where(f => f.Drawn && f.Seconds > logEnd - 1).Max(f => f.WholeCalls));
+            Add("25-line most calls", log.Where(f => f.Drawn).Max(f => f.WholeCalls));
             Add("scene longest update", log.Where(f => f.Seconds > log[0].Seconds + 2).Max(f => f.UpdateMs));
             Add("scene alloc/frame KB", log.Where(f => f.Seconds > logEnd - 5).Average(f => f.Allocated) / 1024);
         }
@@ -96,10 +97,10 @@ public static class FrameBench
 
         var anchorCpu = Median("anchor cpu/frame");
         Console.WriteLine($"frames over {runs} interleaved runs (medians), anchor = empty 540x960 window with one line of text");
-        Console.WriteLine($"  CPU per frame, title:      {Median("title cpu/frame"):F2} ms  (anchor {anchorCpu:F2} ms, {Median("title cpu/frame") / anchorCpu:F2}x; frames drawn {Median("title drawn share"):P0}, {Median("title calls"):F0} draw calls)");
+        Console.WriteLine($"  CPU per frame, title:      {Median("title cpu/frame"):F2} ms  (anchor {anchorCpu:F2} ms, {Median("title cpu/frame") / anchorCpu:F2}x; frames drawn {Median("title drawn share"):P0}, {Median("title redrawn share"):P1} of the window drawn again, {Median("title calls"):F0} draw calls)");
         Console.WriteLine($"  CPU per frame, typewriter: {Median("typewriter cpu/frame"):F2} ms  (anchor {anchorCpu:F2} ms, {Median("typewriter cpu/frame") / anchorCpu:F2}x; frames drawn {Median("typewriter drawn share"):P0})");
         Console.WriteLine($"  start until title:         {Median("game start"):F2} s   (anchor first frame {Median("anchor start"):F2} s, {Median("game start") / Median("anchor start"):F2}x)");
-        Console.WriteLine($"  draw calls, 25-line log:   {Median("25-line calls"):F0} at the end, {Median("25-line most calls"):F0} at most in the scene (anchor 2)");
+        Console.WriteLine($"  draw calls, 25-line log:   {Median("25-line calls"):F0} at the end, {Median("25-line most calls"):F0} at most in the scene, for the whole frame (anchor 2)");
         Console.WriteLine($"  longest update in a scene whose music changes: {Median("scene longest update"):F1} ms; allocations {Median("scene alloc/frame KB"):F1} KB a frame");
         foreach (var (name, values) in figures)
         {

@@ -165,6 +165,10 @@ public static class DesktopGame
         if (!options.Headless)
         {
             environment.CreateMixer = AudioMixer.ForDevice;
+
+            // the window draws pictures, so those asked for ahead decode off the game thread from the
+            // start: the title's are on their way while the window is still being made
+            ResourceStores.DecodeAhead = true;
         }
 
         if (options.Scenario != null)

@@ -6,6 +6,7 @@ namespace Orrery.Platform.TestChild;
 /// Work that tests must run in a process of their own. "write": the process the save crash test
 /// kills; it keeps saving ever newer documents into one store, printing "saving" before each flush
 /// and the counter once the flush has returned. "sound": plays <see cref="SoundScript"/> through the sound device.
+/// "redraw kept|patched": <see cref="RedrawCheck"/> in a window (needs a display).
 /// </summary>
 public static class Program
 {
@@ -17,9 +18,16 @@ public static class Program
             return 0;
         }
 
+        if (args is ["redraw", var how])
+        {
+            using var check = new RedrawCheck(Console.Out, patchWindow: how == "patched");
+            check.Run();
+            return check.Failures == 0 ? 0 : 1;
+        }
+
         if (args is not ["write", var path])
         {
-            Console.Error.WriteLine("usage: Orrery.Platform.TestChild write <store file> | sound");
+            Console.Error.WriteLine("usage: Orrery.Platform.TestChild write <store file> | sound | redraw kept|patched");
             return 2;
         }
 

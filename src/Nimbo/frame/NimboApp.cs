@@ -17,14 +17,18 @@ public static class NimboApp
 
     /// <summary>
     /// Reads what the title opens with, its pictures and the save, ahead of the first frame: the window
-    /// shell calls it while the window is still being made, so the title needs not wait for them.
+    /// shell calls it while the window is still being made, so the title needs not wait for them. The
+    /// pictures are asked for as a screen asks ahead: they decode on the picture worker where one runs.
     /// </summary>
     public static void ReadTitleAhead()
     {
         Backend.DbService.Instance.ReadAhead();
-        foreach (var picture in Controllers.Title.TitleScene.Pictures)
+        if (AssetService.Instance is { } assets)
         {
-            _ = Components.UiPictures.Load(picture);
+            foreach (var picture in Controllers.Title.TitleScene.Pictures)
+            {
+                _ = assets.Request(picture);
+            }
         }
     }
 

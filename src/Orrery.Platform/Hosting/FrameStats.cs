@@ -31,7 +31,7 @@ public sealed class FrameStats : IDisposable
         if (!string.IsNullOrEmpty(logPath))
         {
             log = new StreamWriter(logPath, append: false, Encoding.ASCII) { AutoFlush = false };
-            log.WriteLine("seconds,update_ms,draw_ms,present_ms,draw_calls,allocated_bytes,drawn,cpu_ms");
+            log.WriteLine("seconds,update_ms,draw_ms,present_ms,draw_calls,allocated_bytes,drawn,cpu_ms,whole_calls,redrawn_share");
         }
     }
 
@@ -42,8 +42,14 @@ public sealed class FrameStats : IDisposable
 
     public double LastUpdateMs => updates[(at + Window - 1) % Window];
 
-    /// <summary>Records one frame.</summary>
-    public void Add(double updateMs, double drawMs, double presentMs, int drawCalls, long allocatedBytes, bool wasDrawn)
+    /// <summary>Draw calls a whole redraw of the last drawn frame takes (a frame drawn only where it changed makes fewer).</summary>
+    public int LastWholeCalls { get; private set; }
+
+    /// <summary>
+    /// Records one frame: <paramref name="drawCalls"/> made, <paramref name="wholeCalls"/> a whole
+    /// redraw would make, and the share of the window's pixels drawn again.
+    /// </summary>
+    public void Add(double updateMs, double drawMs, double presentMs, int drawCalls, long allocatedBytes, bool wasDrawn, int wholeCalls = 0, double redrawnShare = 0)
     {
         updates[at] = updateMs;
         draws[at] = drawMs;
@@ -56,6 +62,7 @@ public sealed class FrameStats : IDisposable
         if (wasDrawn)
         {
             LastDrawCalls = drawCalls;
+            LastWholeCalls = wholeCalls;
         }
 
         if (log != null)
@@ -64,7 +71,7 @@ public sealed class FrameStats : IDisposable
             var cpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
             log.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{seconds:F4},{updateMs:F3},{drawMs:F3},{presentMs:F3},{drawCalls},{allocatedBytes},{(wasDrawn ? 1 : 0)},{cpu:F1}"));
+                $"{seconds:F4},{updateMs:F3},{drawMs:F3},{presentMs:F3},{drawCalls},{allocatedBytes},{(wasDrawn ? 1 : 0)},{cpu:F1},{(wasDrawn ? wholeCalls : 0)},{(wasDrawn ? redrawnShare : 0):F3}"));
         }
     }
 
@@ -91,7 +98,7 @@ public sealed class FrameStats : IDisposable
 
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"update {u / filled:F2} ms (worst {worst:F1})\ndraw {d / filled:F2} ms  present {p / filled:F2} ms\ncalls {LastDrawCalls}  drawn {shown}/{filled}\nalloc {bytes / filled / 1024.0:F1} KB/frame");
+            $"update {u / filled:F2} ms (worst {worst:F1})\ndraw {d / filled:F2} ms  present {p / filled:F2} ms\ncalls {LastDrawCalls} (whole {LastWholeCalls})  drawn {shown}/{filled}\nalloc {bytes / filled / 1024.0:F1} KB/frame");
     }
 
     public void Dispose() => log?.Dispose();

@@ -11,13 +11,17 @@ namespace Orrery.Platform.Hosting;
 /// The window around the engine: each update it turns the mouse and keyboard into an
 /// <see cref="InputFrame"/> (mouse mapped through the letterbox, with every press, release and key
 /// event received since the last update, in order) and steps the host with the real frame
-/// time; each draw it renders the canvas straight into the letterboxed part of the window. A frame
-/// that would look the same as the one on screen is not drawn again, and nothing is drawn while the
-/// window is minimised or hidden; input, the game and its music go on. F11 and Alt+Enter toggle full
+/// time; each draw it renders the canvas straight into the letterboxed part of the window, only
+/// where it changed. A frame that would look the same as the one on screen is not drawn again, and
+/// nothing is drawn while the window is minimised or hidden; input, the game and its music go on.
+/// Where <see cref="WindowPatches"/> applies, a frame is shown by copying its changed part. F11 and Alt+Enter toggle full
 /// screen (a borderless window the size of the screen), F3 the frame figures.
 /// </summary>
 public class GameShell : Game
 {
+    /// <summary>Seconds between real buffer swaps while the window is shown by patching it.</summary>
+    private const double SwapEvery = 10;
+
     private readonly GraphicsDeviceManager graphics;
     private readonly GameShellOptions options;
     private readonly System.Text.StringBuilder typed = new();
@@ -44,6 +48,13 @@ public class GameShell : Game
     private double drawMs;
     private double presentMs;
     private bool drawnThisFrame;
+    private WindowPatches? patches;
+    private bool patchesTried;
+    private bool patching;
+    private Point swappedSize;
+    private int swapsAtSize;
+    private double lastSwapAt;
+    private double lastWholeAt;
 
     public GameShell(EngineHost host, GameShellOptions? options = null)
     {
@@ -64,7 +75,12 @@ public class GameShell : Game
         }
 
         IsMouseVisible = true;
-        Activated += (_, _) => PauseChanged(false);
+        Activated += (_, _) =>
+        {
+            // what was covered while in the background is shown again at the next frame
+            lastWholeAt = double.NegativeInfinity;
+            PauseChanged(false);
+        };
         Deactivated += (_, _) => PauseChanged(true);
     }
 
@@ -99,7 +115,7 @@ public class GameShell : Game
     /// </summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
-    /// <summary>Saves the whole window as it shows this frame, bars included, as a PNG at the end of the current update.</summary>
+    /// <summary>Saves the whole window as it shows this frame, bars included, as a PNG once the frame is drawn.</summary>
     public void RequestWindowShot(string path) => windowShotPath = path;
 
     /// <summary>
@@ -223,6 +239,11 @@ public class GameShell : Game
         if (Renderer != null)
         {
             var pp = GraphicsDevice.PresentationParameters;
+            var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+
+            // patching starts once the window has shown two whole frames at its size
+            patching = patches != null && size == swappedSize && swapsAtSize >= 2;
+            Renderer.DrawIntoKeptWindow = patching;
             Renderer.Render(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
             drawnThisFrame = true;
         }
@@ -234,8 +255,71 @@ public class GameShell : Game
     protected override void EndDraw()
     {
         var started = watch.Elapsed.TotalMilliseconds;
-        base.EndDraw();
+        var pp = GraphicsDevice.PresentationParameters;
+        var now = started / 1000;
+
+        // the whole window again now and then, in case part of it was covered and lost
+        var whole = now - lastWholeAt >= 1;
+        if (patching && now - lastSwapAt < SwapEvery
+            && patches!.Show(whole ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : Renderer!.LastRedrawRect, pp.BackBufferHeight))
+        {
+            lastWholeAt = whole ? now : lastWholeAt;
+        }
+        else
+        {
+            if (patching && now - lastSwapAt < SwapEvery)
+            {
+                // the window got a new surface: swap as usual and look again
+                patches = null;
+                patchesTried = false;
+                swapsAtSize = 0;
+            }
+
+            // a real swap now and then lets the framework do its per-frame housekeeping; the back
+            // buffer is not to be read after it
+            patching = false;
+            base.EndDraw();
+            Renderer?.WindowSwapped();
+            var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            swapsAtSize = size == swappedSize ? swapsAtSize + 1 : 1;
+            swappedSize = size;
+            lastSwapAt = now;
+            lastWholeAt = now;
+            if (!patchesTried && swapsAtSize >= 2)
+            {
+                patchesTried = true;
+                patches = WindowPatches.TryOpen();
+            }
+        }
+
         presentMs = watch.Elapsed.TotalMilliseconds - started;
+
+        // the window shot is the frame as the window got it, its kept parts included
+        if (windowShotPath != null && Renderer != null)
+        {
+            // a patched window shows its back buffer, which is never swapped away
+            Color[]? shot = null;
+            if (patching)
+            {
+                shot = new Color[pp.BackBufferWidth * pp.BackBufferHeight];
+                GraphicsDevice.GetBackBufferData(shot);
+            }
+
+            Save(windowShotPath, stream =>
+            {
+                if (shot != null)
+                {
+                    using var texture = new Texture2D(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight);
+                    texture.SetData(shot);
+                    texture.SaveAsPng(stream, pp.BackBufferWidth, pp.BackBufferHeight);
+                }
+                else
+                {
+                    Renderer.SaveShownPng(stream);
+                }
+            });
+            windowShotPath = null;
+        }
     }
 
     // closes the figures of the frame before, and holds a free-running window to 60 frames a second
@@ -246,7 +330,9 @@ public class GameShell : Game
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         if (frameStartedAt > 0 || Stats.Frames > 0)
         {
-            Stats.Add(updateMs, drawMs, presentMs, Renderer?.LastDrawCalls ?? 0, allocated - frameAllocatedAt, drawnThisFrame);
+            var pp = GraphicsDevice.PresentationParameters;
+            var share = Renderer == null ? 0 : Renderer.LastRedrawn / (double)Math.Max(1, pp.BackBufferWidth * pp.BackBufferHeight);
+            Stats.Add(updateMs, drawMs, presentMs, Renderer?.LastDrawCalls ?? 0, allocated - frameAllocatedAt, drawnThisFrame, Renderer?.LastWholeCalls ?? 0, share);
         }
 
         if (!options.FixedStep)
@@ -288,15 +374,15 @@ public class GameShell : Game
             screenshotPath = null;
         }
 
-        if (windowShotPath != null)
-        {
-            var back = GraphicsDevice.PresentationParameters;
-            Save(windowShotPath, stream => Renderer.SaveWindowPng(stream, back.BackBufferWidth, back.BackBufferHeight));
-            windowShotPath = null;
-        }
-
         if (windowFlags?.IsOutOfSight(Window.Handle) == true)
         {
+            if (windowShotPath != null)
+            {
+                var back = GraphicsDevice.PresentationParameters;
+                Save(windowShotPath, stream => Renderer.SaveWindowPng(stream, back.BackBufferWidth, back.BackBufferHeight));
+                windowShotPath = null;
+            }
+
             SuppressDraw();
             return;
         }
@@ -307,8 +393,15 @@ public class GameShell : Game
 
         // the figures alone are drawn anew four times a second
         var due = signature != drawnSignature || (showFigures && now - lastDrawnAt >= 0.25);
-        if (!due && size == drawnSize && now - lastDrawnAt < 1)
+        if (!due && size == drawnSize && now - lastDrawnAt < 1 && Renderer.HasShownFrame)
         {
+            // the window shows this very frame already
+            if (windowShotPath != null)
+            {
+                Save(windowShotPath, Renderer.SaveShownPng);
+                windowShotPath = null;
+            }
+
             SuppressDraw();
             return;
         }

@@ -84,7 +84,7 @@ public sealed class DrawBatcher
         {
             var b = buckets[i];
             b.CopyTo(vertices.AsSpan(at));
-            batches.Add(new DrawBatch(b.Texture, b.Clip, at, b.VertexCount));
+            batches.Add(new DrawBatch(b.Texture, b.Clip, at, b.VertexCount, b.Union));
             at += b.VertexCount;
         }
 
@@ -124,6 +124,8 @@ public sealed class DrawBatcher
         public Rect? Clip { get; set; }
 
         public int VertexCount { get; private set; }
+
+        public Rect Union => union;
 
         public void Reset()
         {

@@ -42,8 +42,17 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     private readonly List<DrawVertex> glyphs = [];
     private VertexPositionColorTexture[] buffer = new VertexPositionColorTexture[4096];
     private Texture2D? glyphTexture;
+    private readonly FrameDamage damage = new();
+    private readonly List<Rect> covers = [];
+    private readonly SpriteBatch copier;
     private Rect? currentClip;
-    private Rect currentBounds;
+    private Rect textCover;
+    private RenderTarget2D? shown;
+    private Rectangle shownCanvas;
+    private Color shownClear;
+    private Rectangle shownWindow;
+    private bool shownValid;
+    private bool windowValid;
     private bool canTrim = true;
 
     public SceneRenderer(GraphicsDevice device)
@@ -58,6 +67,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         clear = new Texture2D(device, 1, 1);
         clear.SetData([Color.Transparent]);
         textures = new TextureCache<Texture2D>(Upload, texture => texture.Dispose(), PictureBudget);
+        copier = new SpriteBatch(device);
         effect = new BasicEffect(device)
         {
             TextureEnabled = true,
@@ -75,8 +85,27 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     /// <summary>Colour behind everything, bars included.</summary>
     public Color ClearColor { get; set; } = Color.Black;
 
-    /// <summary>Draw calls of the last drawn frame.</summary>
+    /// <summary>Draw calls of the last drawn frame, the copy into the window included.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Draw calls a whole redraw of the last drawn frame takes: how well it batches.</summary>
+    public int LastWholeCalls { get; private set; }
+
+    /// <summary>Window pixels the last drawn frame drew again (the rest was kept from the frame before).</summary>
+    public int LastRedrawn { get; private set; }
+
+    /// <summary>
+    /// When set, the window's back buffer is not swapped away after a frame but keeps its pixels
+    /// (the shell shows frames by copying their changed part), so a frame is drawn straight into it,
+    /// only where it changed. <see cref="WindowSwapped"/> says when its pixels were lost after all.
+    /// </summary>
+    public bool DrawIntoKeptWindow { get; set; }
+
+    /// <summary>The window pixels the last drawn frame drew again.</summary>
+    public Rectangle LastRedrawRect { get; private set; }
+
+    /// <summary>True when the last frame was put together in the kept frame and copied to the window; false when it went straight in.</summary>
+    public bool LastFrameKept { get; private set; }
 
     /// <summary>Pictures on the graphics card now.</summary>
     public int TextureCount => textures.Count;
@@ -92,24 +121,105 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     /// </summary>
     public void ReleaseUnusedAfterNextFrame() => textures.ReleaseUnusedAfterNextFrame();
 
-    /// <summary>Draws the built list into the back buffer, the canvas fitted into <paramref name="canvasRect"/>.</summary>
+    /// <summary>
+    /// Draws the built list into the back buffer, the canvas fitted into <paramref name="canvasRect"/>.
+    /// When little changed since the last frame, the frame is kept in a window-size target: only the
+    /// part where this frame's list differs from the last one's is drawn again there (scissored to
+    /// it), and the whole target goes to the window 1:1. When much changed (a fade, a scene change,
+    /// play in full swing) the frame is drawn straight into the window, which costs less than
+    /// drawing it and copying it as well.
+    /// </summary>
     public void Render(Rectangle canvasRect)
     {
         var pp = device.PresentationParameters;
-        device.SetRenderTarget(null);
-        device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
-        device.RasterizerState = open;
-        device.Clear(ClearColor);
-        if (canvasRect.Width > 0 && canvasRect.Height > 0)
+        var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        var pixelScale = canvasRect.Height / RectTransform.CanvasHeight;
+        Batch(pixelScale);
+        if (canvasRect != shownCanvas || ClearColor != shownClear || window != shownWindow)
         {
-            Draw(canvasRect);
+            damage.Reset();
+            shownValid = false;
+            windowValid = false;
+            shownCanvas = canvasRect;
+            shownClear = ClearColor;
+            shownWindow = window;
         }
 
+        var redraw = window;
+        var small = false;
+        if (damage.TryFind(List, covers, out var changed))
+        {
+            redraw = changed.Width > 0 && changed.Height > 0
+                ? Rectangle.Intersect(canvasRect, Grow(ToWindow(changed, canvasRect, pixelScale)))
+                : Rectangle.Empty;
+            small = (long)redraw.Width * redraw.Height * 2 <= (long)window.Width * window.Height;
+        }
+
+        var calls = 0;
+        if (DrawIntoKeptWindow)
+        {
+            // the back buffer still holds the last frame: patch it where it changed
+            device.SetRenderTarget(null);
+            if (!windowValid)
+            {
+                redraw = window;
+            }
+
+            calls = DrawPart(canvasRect, window, redraw);
+            windowValid = true;
+            shownValid = false;
+            LastFrameKept = true;
+        }
+        else if (small)
+        {
+            if (shown == null || shown.Width != window.Width || shown.Height != window.Height)
+            {
+                shown?.Dispose();
+                shown = new RenderTarget2D(device, window.Width, window.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            }
+
+            if (!shownValid)
+            {
+                redraw = window;
+            }
+
+            device.SetRenderTarget(shown);
+            calls = DrawPart(canvasRect, window, redraw);
+            device.SetRenderTarget(null);
+            device.Viewport = new Viewport(window);
+            copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, open);
+            copier.Draw(shown, Vector2.Zero, Color.White);
+            copier.End();
+            calls++;
+            shownValid = true;
+            windowValid = false;
+            LastFrameKept = true;
+        }
+        else
+        {
+            device.SetRenderTarget(null);
+            redraw = window;
+            calls = DrawPart(canvasRect, window, window);
+            shownValid = false;
+            windowValid = false;
+            LastFrameKept = false;
+        }
+
+        LastDrawCalls = calls;
+        LastWholeCalls = batcher.Batches.Count;
+        HasShownFrame = true;
+        LastRedrawRect = redraw;
+        LastRedrawn = redraw.Width * redraw.Height;
         if (textures.EndFrame() && canTrim)
         {
             canTrim = NativeHeap.TryTrim();
         }
+
+        damage.Keep(List, covers);
     }
+
+    /// <summary>The back buffer was swapped (or resized): what it held is gone, the next kept frame is drawn whole.</summary>
+    public void WindowSwapped() => windowValid = false;
 
     /// <summary>Draws the built list once into a 1080x1920 target and writes it as a PNG.</summary>
     public void SaveCanvasPng(Stream stream)
@@ -122,14 +232,35 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     /// <summary>Draws the built list once as the window shows it, bars included, and writes it as a PNG.</summary>
     public void SaveWindowPng(Stream stream, int width, int height) => SavePng(stream, width, height, Letterbox.Fit(width, height));
 
+    /// <summary>True once a frame has been drawn into the window.</summary>
+    public bool HasShownFrame { get; private set; }
+
+    /// <summary>
+    /// Writes the frame the window shows now as a PNG: the kept frame as it was put together from its
+    /// parts, or, when the last frame went straight into the window, that frame drawn again.
+    /// </summary>
+    public void SaveShownPng(Stream stream)
+    {
+        if (shownValid && shown != null)
+        {
+            shown.SaveAsPng(stream, shown.Width, shown.Height);
+            return;
+        }
+
+        var pp = device.PresentationParameters;
+        SaveWindowPng(stream, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
     private void SavePng(Stream stream, int width, int height, Rectangle canvasRect)
     {
         using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        Batch(canvasRect.Height / RectTransform.CanvasHeight);
         device.SetRenderTarget(target);
         device.Viewport = new Viewport(0, 0, width, height);
         device.RasterizerState = open;
         device.Clear(ClearColor);
-        Draw(canvasRect);
+        var whole = new Rectangle(0, 0, width, height);
+        Draw(canvasRect, whole);
         device.SetRenderTarget(null);
         target.SaveAsPng(stream, width, height);
     }
@@ -137,6 +268,8 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     public void Dispose()
     {
         textures.Clear();
+        shown?.Dispose();
+        copier.Dispose();
         white.Dispose();
         clear.Dispose();
         effect.Dispose();
@@ -209,14 +342,13 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
     private static DrawVertex Corner(in VertexPositionColorTexture v) => new(new Vector2(v.Position.X, v.Position.Y), v.TextureCoordinate, v.Color);
 
-    private void Draw(Rectangle canvasRect)
+    // draws the batched frame, only what falls inside redraw; returns the calls made
+    private int Draw(Rectangle canvasRect, Rectangle redraw)
     {
         var pixelScale = canvasRect.Height / RectTransform.CanvasHeight;
-        Batch(pixelScale);
-        LastDrawCalls = batcher.Batches.Count;
         if (batcher.VertexCount == 0)
         {
-            return;
+            return 0;
         }
 
         if (buffer.Length < batcher.VertexCount)
@@ -236,24 +368,75 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = sampler;
         device.RasterizerState = scissored;
+        var limit = Rectangle.Intersect(canvasRect, redraw);
+        var calls = 0;
         foreach (var b in batcher.Batches)
         {
-            var scissor = canvasRect;
+            // a picture still on screen counts as used even when its part is not drawn again
+            var texture = TextureOf(b.Texture);
+            var scissor = Rectangle.Intersect(limit, Grow(ToWindow(b.Bounds, canvasRect, pixelScale)));
             if (b.Clip is { } clip)
             {
-                scissor = Rectangle.Intersect(canvasRect, ToWindow(clip, canvasRect, pixelScale));
-                if (scissor.Width <= 0 || scissor.Height <= 0)
-                {
-                    continue;
-                }
+                scissor = Rectangle.Intersect(scissor, ToWindow(clip, canvasRect, pixelScale));
+            }
+
+            if (scissor.Width <= 0 || scissor.Height <= 0)
+            {
+                continue;
             }
 
             device.ScissorRectangle = scissor;
-            effect.Texture = TextureOf(b.Texture);
+            effect.Texture = texture;
             effect.CurrentTechnique.Passes[0].Apply();
             device.DrawUserPrimitives(PrimitiveType.TriangleList, buffer, b.FirstVertex, b.VertexCount / 3);
+            calls++;
+        }
+
+        return calls;
+    }
+
+    // clears and draws the part of the current target inside redraw; returns the calls made
+    private int DrawPart(Rectangle canvasRect, Rectangle window, Rectangle redraw)
+    {
+        if (redraw.Width <= 0 || redraw.Height <= 0)
+        {
+            MarkUsed();
+            return 0;
+        }
+
+        device.Viewport = new Viewport(window);
+        device.RasterizerState = open;
+        if (redraw == window)
+        {
+            device.Clear(ClearColor);
+        }
+        else
+        {
+            // a clear would wipe the whole target: paint the background over the changed part only
+            copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, open);
+            copier.Draw(white, redraw, ClearColor);
+            copier.End();
+        }
+
+        if (canvasRect.Width <= 0 || canvasRect.Height <= 0)
+        {
+            MarkUsed();
+            return 0;
+        }
+
+        return Draw(canvasRect, redraw);
+    }
+
+    private void MarkUsed()
+    {
+        foreach (var b in batcher.Batches)
+        {
+            TextureOf(b.Texture);
         }
     }
+
+    // a pixel more on every side: what a command touches always lies inside
+    private static Rectangle Grow(Rectangle r) => r.Width <= 0 || r.Height <= 0 ? r : new Rectangle(r.X - 1, r.Y - 1, r.Width + 2, r.Height + 2);
 
     private static Rectangle ToWindow(Rect r, Rectangle canvasRect, float scale)
     {
@@ -264,21 +447,30 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         return new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
+    // batches the list and notes the canvas area each command covers
     private void Batch(float pixelScale)
     {
         batcher.Clear();
+        covers.Clear();
         var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(List.Vertices);
         var fonts = FontLibrary.Fonts;
         foreach (var c in List.Commands)
         {
+            textCover = default;
             if (c.Kind == DrawKind.Triangles)
             {
                 batcher.Add(c.Sprite, c.Clip, vertices.Slice(c.FirstVertex, c.VertexCount), c.Bounds);
+                covers.Add(c.Bounds);
             }
             else if (fonts != null && c.Text != null)
             {
                 // each line with the fonts it was measured with: Latin text with the Latin font
                 AddText(FontLibrary.FontsFor(c.Text) ?? fonts, c, pixelScale);
+                covers.Add(textCover);
+            }
+            else
+            {
+                covers.Add(default);
             }
         }
 
@@ -294,7 +486,6 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         glyphs.Clear();
         glyphTexture = null;
         currentClip = c.Clip;
-        currentBounds = c.Bounds;
         if (c.OutlineWidth > 0)
         {
             foreach (var offset in OutlineOffsets)
@@ -307,11 +498,30 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         FlushGlyphs();
     }
 
+    // the glyphs' own quads are the area a line covers: a glyph may reach past the measured line
     private void FlushGlyphs()
     {
         if (glyphs.Count > 0 && glyphTexture != null)
         {
-            batcher.Add(glyphTexture, currentClip, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(glyphs), currentBounds);
+            var minX = float.MaxValue;
+            var minY = float.MaxValue;
+            var maxX = float.MinValue;
+            var maxY = float.MinValue;
+            foreach (var g in glyphs)
+            {
+                minX = Math.Min(minX, g.Position.X);
+                minY = Math.Min(minY, g.Position.Y);
+                maxX = Math.Max(maxX, g.Position.X);
+                maxY = Math.Max(maxY, g.Position.Y);
+            }
+
+            var limit = currentClip == null ? DrawList.Canvas : currentClip.Value.Intersect(DrawList.Canvas);
+            var run = Rect.FromEdges(minX, minY, maxX, maxY).Intersect(limit);
+            if (run.Width > 0 && run.Height > 0)
+            {
+                batcher.Add(glyphTexture, currentClip, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(glyphs), run);
+                textCover = FrameDamage.Union(textCover, run);
+            }
         }
 
         glyphs.Clear();
