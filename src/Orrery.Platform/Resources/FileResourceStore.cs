@@ -100,7 +100,7 @@ public sealed class FileResourceStore : IResourceStore
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
-                ReportOnce(Kind.Sprite, path, $"Resource {path}{Path.GetExtension(file)} could not be read: {e.Message}");
+                ReportOnce(Kind.Sprite, path, $"Resource {path}{Path.GetExtension(file)} could not be read: {Why(e)}");
             }
         }
 
@@ -194,7 +194,7 @@ public sealed class FileResourceStore : IResourceStore
         }
         catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException or NotSupportedException)
         {
-            ReportOnce(kind, path, $"Resource {path}{ext} could not be read: {e.Message}");
+            ReportOnce(kind, path, $"Resource {path}{ext} could not be read: {Why(e)}");
             return null;
         }
     }
@@ -229,6 +229,10 @@ public sealed class FileResourceStore : IResourceStore
         return null;
     }
 
+    // The picture decoder answers a cut file with a reason made of NUL characters; say what it means.
+    private static string Why(Exception e) =>
+        e.Message.Any(char.IsLetter) && !e.Message.Any(char.IsControl) ? e.Message : "its data is damaged or cut short";
+
     // reads the picture's pixels again from its file, on whichever thread asks; the reason it cannot
     // is worded as a load's is
     private Func<byte[]> Reader(string path, string ext)
@@ -242,7 +246,7 @@ public sealed class FileResourceStore : IResourceStore
             }
             catch (Exception e) when (e is InvalidDataException or InvalidOperationException or ArgumentException or IOException or NotSupportedException or UnauthorizedAccessException)
             {
-                throw new InvalidDataException($"Resource {path}{ext} could not be read: {e.Message}", e);
+                throw new InvalidDataException($"Resource {path}{ext} could not be read: {Why(e)}", e);
             }
         };
     }

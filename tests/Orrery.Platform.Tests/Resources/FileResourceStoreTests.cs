@@ -147,14 +147,23 @@ public sealed class FileResourceStoreTests : IDisposable
         Assert.Equal("changed", store.LoadText("Csv/stage_mst"));
     }
 
-    [Fact]
-    public void ABrokenFileIsNullAndLogged()
+    public static TheoryData<string, Func<byte[]>> BrokenPictures => new()
     {
-        temp.Write("content/Items/90101000.png", "not a picture");
+        { "text named .png", () => "not a picture"u8.ToArray() },
+        { "a picture cut short", () => TestFiles.Png(64, 64, [.. Enumerable.Range(0, 64 * 64 * 4).Select(i => (byte)(i * 7))])[..300] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPictures))]
+    public void ABrokenFileIsNullAndLoggedWithAReasonAPersonCanRead(string fault, Func<byte[]> bytes)
+    {
+        temp.Write("content/Items/90101000.png", bytes());
         using var log = new LogCapture();
 
         Assert.Null(new FileResourceStore(content).LoadSprite("Items/90101000"));
-        Assert.Single(log.Containing("Items/90101000.png could not be read"));
+        var line = Assert.Single(log.Containing("Items/90101000.png could not be read: "));
+        var reason = line[(line.IndexOf("could not be read: ", StringComparison.Ordinal) + 19)..];
+        Assert.True(reason.Any(char.IsLetter) && !reason.Contains("\\0", StringComparison.Ordinal) && !reason.Any(char.IsControl), fault + ": " + reason);
     }
 
     public static TheoryData<string, string?> PicturesAskedForAhead => new()
