@@ -27,8 +27,9 @@ public static class SoundScript
     public static bool Play()
     {
         // The loop is a quarter second long, so a loop that does not repeat shows at once.
-        var tone = Tone(LoopSeconds, 440);
-        var music = new AudioClip("Bgm/test", Rate, 1, tone.Length, () => new ToneStream(tone));
+        // The music streams, as the game's does: each play reads the decoded tone's samples afresh.
+        var tone = new AudioClip("Bgm/tone", Tone(LoopSeconds, 440), Rate, 1);
+        var music = new AudioClip("Bgm/test", Rate, 1, tone.Frames, tone.OpenStream);
         var effect = new AudioClip("Se/test", Tone(EffectSeconds, 1000), Rate, 1);
         using var mixer = AudioMixer.ForDevice();
         var bgm = mixer.CreateSource(AudioGroup.Bgm);
@@ -73,24 +74,5 @@ public static class SoundScript
         }
 
         return samples;
-    }
-
-    private sealed class ToneStream(short[] samples) : IPcmStream
-    {
-        private int at;
-
-        public int Read(Span<short> destination)
-        {
-            var n = Math.Min(destination.Length, samples.Length - at);
-            samples.AsSpan(at, n).CopyTo(destination);
-            at += n;
-            return n;
-        }
-
-        public void Rewind() => at = 0;
-
-        public void Dispose()
-        {
-        }
     }
 }

@@ -24,6 +24,24 @@ public abstract class Controller : Component
         yield break;
     }
 
+    /// <summary>True once the screen has set off for another: what would leave again, or change what it shows, does nothing.</summary>
+    protected bool Leaving { get; set; }
+
+    /// <summary>
+    /// Changes to another screen, once: a second tap or key while the curtain closes does nothing. A screen
+    /// this game does not have (no context) is not left for.
+    /// </summary>
+    protected void Leave(ViewContext? next)
+    {
+        if (Leaving || next == null)
+        {
+            return;
+        }
+
+        Leaving = true;
+        ViewService.Instance?.ChangeView(next, "Fade");
+    }
+
     /// <summary>Asks the navigation service to remove this screen; the routine runs on the service.</summary>
     public void RemoveView() => ViewService.Instance?.RemoveView(this);
 

@@ -23,7 +23,6 @@ public sealed class CardAlbumController : Controller
     public List<JsonObject?> cards = [];
     public List<ListItemCardAlbum> listItems = [];
 
-    private bool leaving;
 
     public override IEnumerator OnViewLoaded(ViewContext viewContext)
     {
@@ -41,24 +40,18 @@ public sealed class CardAlbumController : Controller
 
     public void OnItemClicked(int index)
     {
-        if (leaving || index < 0 || index >= cards.Count)
+        if (Leaving || index < 0 || index >= cards.Count)
         {
             return;
         }
 
-        leaving = true;
+        Leaving = true;
         ViewService.Instance?.ChangeView(new CardDetail.CardDetailController.Context { CardId = cards[index]!["card_id"] }, "Fade");
     }
 
     public void OnBackButtonClicked()
     {
-        if (leaving)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(new MyPage.MyPageController.Context(), "Fade");
+        Leave(new MyPage.MyPageController.Context());
     }
 
     public void Refresh(List<JsonObject?> rows)

@@ -31,7 +31,6 @@ public sealed class CardDetailController : Controller
     public int itemId;
     public List<JsonObject?> items = [];
 
-    private bool leaving;
 
     public override IEnumerator OnViewLoaded(ViewContext viewContext)
     {
@@ -97,7 +96,7 @@ public sealed class CardDetailController : Controller
 
     public void OnPartnerClicked()
     {
-        if (leaving)
+        if (Leaving)
         {
             return;
         }
@@ -114,7 +113,7 @@ public sealed class CardDetailController : Controller
 
     public void OnCostumeClicked(int index)
     {
-        if (leaving || index < 0 || index >= items.Count)
+        if (Leaving || index < 0 || index >= items.Count)
         {
             return;
         }
@@ -161,13 +160,7 @@ public sealed class CardDetailController : Controller
 
     private void Go(ViewContext context)
     {
-        if (leaving)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(context, "Fade");
+        Leave(context);
     }
 
     public sealed class Context : ViewContext

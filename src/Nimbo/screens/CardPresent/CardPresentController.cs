@@ -41,7 +41,6 @@ public sealed class CardPresentController : Controller
     public List<JsonObject?> items = [];
     public List<ListItemCardPresent> listItems = [];
 
-    private bool leaving;
     private bool giving;
 
     /// <summary>True while a level-up is being celebrated (its announcement not shown yet).</summary>
@@ -82,12 +81,12 @@ public sealed class CardPresentController : Controller
 
     public void OnBackButtonClicked()
     {
-        if (leaving || Celebrating)
+        if (Leaving || Celebrating)
         {
             return;
         }
 
-        leaving = true;
+        Leaving = true;
         ViewService.Instance?.ChangeView(new CardDetail.CardDetailController.Context { CardId = cardId }, "Fade");
     }
 
@@ -97,7 +96,7 @@ public sealed class CardPresentController : Controller
 
     public void OnUseButtonClicked()
     {
-        if (leaving || giving)
+        if (Leaving || giving)
         {
             return;
         }
@@ -121,7 +120,7 @@ public sealed class CardPresentController : Controller
     /// <summary>Sends the chosen gifts, then shows her answer.</summary>
     public void Use()
     {
-        if (giving || leaving)
+        if (giving || Leaving)
         {
             return;
         }

@@ -25,7 +25,6 @@ public sealed class CardProfileController : Controller
 
     public int cardId;
 
-    private bool leaving;
 
     public static string GetLabel(string key)
     {
@@ -83,13 +82,7 @@ public sealed class CardProfileController : Controller
 
     public void OnBackButtonClicked()
     {
-        if (leaving)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(new CardDetail.CardDetailController.Context { CardId = cardId }, "Fade");
+        Leave(new CardDetail.CardDetailController.Context { CardId = cardId });
     }
 
     /// <summary>Every row gets its label; the rows whose entry the profile reveals lose their cover.</summary>

@@ -24,7 +24,6 @@ public sealed class CardStoryController : Controller
     public List<JsonObject?> stories = [];
     public List<ListItemCardStory> listItems = [];
 
-    private bool leaving;
 
     public override IEnumerator OnViewLoaded(ViewContext viewContext)
     {
@@ -78,12 +77,12 @@ public sealed class CardStoryController : Controller
 
     public void OnItemClicked(int index)
     {
-        if (leaving || index < 0 || index >= stories.Count)
+        if (Leaving || index < 0 || index >= stories.Count)
         {
             return;
         }
 
-        leaving = true;
+        Leaving = true;
         int id = stories[index]!["scenario_id"];
         var card = cardId;
         ViewService.Instance?.ChangeView(
@@ -97,13 +96,7 @@ public sealed class CardStoryController : Controller
 
     public void OnBackButtonClicked()
     {
-        if (leaving)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(new CardDetail.CardDetailController.Context { CardId = cardId }, "Fade");
+        Leave(new CardDetail.CardDetailController.Context { CardId = cardId });
     }
 
     // After the story's scene: its stage, as a story play that costs no hearts. When the stage cannot be

@@ -22,7 +22,6 @@ public sealed class ChallengeController : Controller
 
     public List<JsonObject?> items = [];
 
-    private bool leaving;
 
     /// <summary>The bonus entry's state: 0 not earned yet, 1 ready to collect, 2 collected; -1 when there is no set today.</summary>
     public int BonusState => items.Count > BonusIndex ? (int)items[BonusIndex]!["cleared"] : -1;
@@ -90,7 +89,7 @@ public sealed class ChallengeController : Controller
 
     public void OnItemClicked(int index)
     {
-        if (leaving || index < 0 || index >= Math.Min(BonusIndex, items.Count))
+        if (Leaving || index < 0 || index >= Math.Min(BonusIndex, items.Count))
         {
             return;
         }
@@ -110,13 +109,13 @@ public sealed class ChallengeController : Controller
         }
 
         user.Set(result["user"]!);
-        leaving = true;
+        Leaving = true;
         StageStart.Play(new Game.GameController.Context { StageId = stageId, Retryable = 3, EnableScenario = false, EnableConfig = true, From = "challenge" });
     }
 
     public void OnCompleteButtonClicked()
     {
-        if (leaving || BonusState != 1 || !Requests.Try(Api.Challenges.Complete, out var result))
+        if (Leaving || BonusState != 1 || !Requests.Try(Api.Challenges.Complete, out var result))
         {
             return;
         }
@@ -138,13 +137,7 @@ public sealed class ChallengeController : Controller
 
     public void OnBackButtonClicked()
     {
-        if (leaving)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(new MyPage.MyPageController.Context(), "Fade");
+        Leave(new MyPage.MyPageController.Context());
     }
 
     // "1-3" for each opened stage, to name a challenge's stage as the stage list does.

@@ -37,7 +37,6 @@ public sealed class Event221228Controller : Controller
     public List<ListItemStory> storyListItems = [];
     public List<ListItemShop> shopListItems = [];
 
-    private bool leaving;
 
     public override IEnumerator OnViewLoaded(ViewContext viewContext)
     {
@@ -136,7 +135,7 @@ public sealed class Event221228Controller : Controller
 
     public void OnListItemStoryClicked(int index)
     {
-        if (leaving || index < 0 || index >= stages.Count)
+        if (Leaving || index < 0 || index >= stages.Count)
         {
             return;
         }
@@ -156,14 +155,14 @@ public sealed class Event221228Controller : Controller
         }
 
         user.Set(result["user"]!);
-        leaving = true;
+        Leaving = true;
         int begun = result["stage"]!["stage_id"];
         StageStart.TalkThenPlay(new Game.GameController.Context { StageId = begun, Retryable = 3, EnableScenario = true, EnableConfig = true, From = "event" });
     }
 
     public void OnListItemShopClicked(int index)
     {
-        if (!leaving && index >= 0 && index < goods.Count)
+        if (!Leaving && index >= 0 && index < goods.Count)
         {
             ShopRows.AskToBuy(goods[index]!, OnBuy);
         }
@@ -192,13 +191,7 @@ public sealed class Event221228Controller : Controller
 
     public void OnBackButtonClicked()
     {
-        if (leaving)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(new MyPage.MyPageController.Context(), "Fade");
+        Leave(new MyPage.MyPageController.Context());
     }
 
     private void SetButtonText(string text)

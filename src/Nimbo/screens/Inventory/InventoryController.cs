@@ -39,7 +39,7 @@ public sealed class InventoryController : Controller
         yield break;
     }
 
-    public void OnBackButtonClicked() => Leave(new MyPage.MyPageController.Context());
+    public void OnBackButtonClicked() => LeaveUnlessOpening(new MyPage.MyPageController.Context());
 
     public void Refresh(List<JsonObject?> rows)
     {
@@ -75,7 +75,7 @@ public sealed class InventoryController : Controller
 
     public void OnItemClicked(int index)
     {
-        if (busy || index < 0 || index >= items.Count)
+        if (busy || Leaving || index < 0 || index >= items.Count)
         {
             return;
         }
@@ -85,7 +85,7 @@ public sealed class InventoryController : Controller
 
     public void OnInfoButtonClicked(int index)
     {
-        if (!busy && index >= 0 && index < items.Count)
+        if (!busy && !Leaving && index >= 0 && index < items.Count)
         {
             AlertService.Instance?.Show(items[index]!["description"]);
         }
@@ -104,11 +104,11 @@ public sealed class InventoryController : Controller
                 ProcItemGacha(itemId);
                 break;
             case TypeCurrency:
-                Leave(ScreenContexts.Create("Shop"));
+                LeaveUnlessOpening(ScreenContexts.Create("Shop"));
                 break;
             default:
                 // Costumes and gifts are used on a friend, in the album.
-                Leave(ScreenContexts.Create("CardAlbum"));
+                LeaveUnlessOpening(ScreenContexts.Create("CardAlbum"));
                 break;
         }
     }
@@ -152,15 +152,13 @@ public sealed class InventoryController : Controller
         AlertService.Instance?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("{0}を入手しました！", "You got {0}!"), name));
     }
 
-    private void Leave(ViewContext? context)
+    // Not while a box is opening: its prize is still to be shown.
+    private void LeaveUnlessOpening(ViewContext? context)
     {
-        if (busy || context == null)
+        if (!busy)
         {
-            return;
+            Leave(context);
         }
-
-        busy = true;
-        ViewService.Instance?.ChangeView(context, "Fade");
     }
 
     public sealed class Context : ViewContext

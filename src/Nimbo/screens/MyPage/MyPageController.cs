@@ -30,7 +30,6 @@ public sealed class MyPageController : Controller
     public List<JsonObject?> loginBonus = [];
     public JsonObject? newCard;
 
-    private bool leaving;
 
     /// <summary>The stage the play button offers.</summary>
     public JsonObject? Shown => index >= 0 && index < stages.Count ? stages[index] : null;
@@ -115,7 +114,7 @@ public sealed class MyPageController : Controller
 
     public void OnPlayButtonClicked()
     {
-        if (leaving || Shown is not { } stage)
+        if (Leaving || Shown is not { } stage)
         {
             return;
         }
@@ -142,7 +141,7 @@ public sealed class MyPageController : Controller
         }
 
         user.Set(begun["user"]!);
-        leaving = true;
+        Leaving = true;
         int begunId = begun["stage"]!["stage_id"];
         StageStart.TalkThenPlay(new Game.GameController.Context { StageId = begunId });
     }
@@ -189,17 +188,6 @@ public sealed class MyPageController : Controller
         playButton!.SetStageNo(stage["stage_no"]);
         playButton.SetStamina(stage["stamina"]);
         playButton.SetEval(stage["evalution"]);
-    }
-
-    private void Leave(ViewContext? context)
-    {
-        if (leaving || context == null)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(context, "Fade");
     }
 
     public sealed class Context : ViewContext

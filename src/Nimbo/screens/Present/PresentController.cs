@@ -25,7 +25,6 @@ public sealed class PresentController : Controller
     public List<JsonObject?> presents = [];
     public List<ListPresent> listItems = [];
 
-    private bool leaving;
 
     public override IEnumerator OnViewLoaded(ViewContext viewContext)
     {
@@ -40,7 +39,7 @@ public sealed class PresentController : Controller
 
     public void OnGetButtonClicked(int index)
     {
-        if (leaving || index < 0 || index >= presents.Count)
+        if (Leaving || index < 0 || index >= presents.Count)
         {
             return;
         }
@@ -54,7 +53,7 @@ public sealed class PresentController : Controller
 
     public void OnAllGetButtonClicked()
     {
-        if (!leaving && Requests.Try(Api.Presents.ObtainAll, out var result))
+        if (!Leaving && Requests.Try(Api.Presents.ObtainAll, out var result))
         {
             Collected(result);
         }
@@ -62,13 +61,7 @@ public sealed class PresentController : Controller
 
     public void OnCloseButtonClicked()
     {
-        if (leaving)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(new MyPage.MyPageController.Context(), "Fade");
+        Leave(new MyPage.MyPageController.Context());
     }
 
     public void Refresh(List<JsonObject?> rows)

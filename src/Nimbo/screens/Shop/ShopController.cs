@@ -20,7 +20,6 @@ public sealed class ShopController : Controller
     public List<JsonObject?> goods = [];
     public List<ListItemShop> listItems = [];
 
-    private bool leaving;
 
     public override IEnumerator OnViewLoaded(ViewContext viewContext)
     {
@@ -35,13 +34,7 @@ public sealed class ShopController : Controller
 
     public void OnBackButtonClicked()
     {
-        if (leaving)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(new MyPage.MyPageController.Context(), "Fade");
+        Leave(new MyPage.MyPageController.Context());
     }
 
     public void Refresh(List<JsonObject?> rows)
@@ -57,7 +50,7 @@ public sealed class ShopController : Controller
 
     public void OnItemClicked(int index)
     {
-        if (leaving || index < 0 || index >= goods.Count)
+        if (Leaving || index < 0 || index >= goods.Count)
         {
             return;
         }

@@ -41,7 +41,6 @@ public sealed class StoryController : Controller
     public List<ListItemStory> listItems = [];
     public bool isHard;
 
-    private bool leaving;
     private int currentTemplate;
     private bool storyOnly;
 
@@ -90,13 +89,7 @@ public sealed class StoryController : Controller
 
     public void OnBackButtonClicked()
     {
-        if (leaving)
-        {
-            return;
-        }
-
-        leaving = true;
-        ViewService.Instance?.ChangeView(new MyPage.MyPageController.Context(), "Fade");
+        Leave(new MyPage.MyPageController.Context());
     }
 
     public void ToNormal(bool isStory)
@@ -141,7 +134,7 @@ public sealed class StoryController : Controller
 
     public void OnItemClicked(int index)
     {
-        if (leaving || index < 0 || index >= filtered.Count)
+        if (Leaving || index < 0 || index >= filtered.Count)
         {
             return;
         }
@@ -163,7 +156,7 @@ public sealed class StoryController : Controller
         }
 
         user.Set(begun["user"]!);
-        leaving = true;
+        Leaving = true;
         int begunId = begun["stage"]!["stage_id"];
         if (hard)
         {
