@@ -48,5 +48,10 @@ public abstract class Controller : Component
     /// <summary>The arguments a screen is opened with; each screen declares its own nested Context.</summary>
     public abstract class ViewContext
     {
+        /// <summary>
+        /// The large pictures the screen opens with, when they can be named before it is built: they are
+        /// decoded on a worker while the curtain closes, so the new screen does not wait for them.
+        /// </summary>
+        public virtual IEnumerable<string> PicturesAhead() => [];
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using Orrery.Platform.Logging;
+using Orrery.Platform.Resources;
 
 namespace Orrery;
 
@@ -39,6 +40,9 @@ public sealed class ViewService : SceneSingleton<ViewService>
         // player waits for beyond the curtain's own animation.
         var from = CurrentViewName;
         var start = Stopwatch.GetTimestamp();
+
+        // held here until the new screen is built, so the asset cache emptying between does not drop them
+        var ahead = context.PicturesAhead().Select(ResourceStores.Current.RequestSprite).ToList();
         if (animator != null && CurrentViewName.Length == 0)
         {
             // Before the first screen nothing is on show to fade away: the curtain is simply there,
@@ -61,6 +65,7 @@ public sealed class ViewService : SceneSingleton<ViewService>
         yield return Host.Scenes.LoadAdditive(CurrentViewName);
         var controller = FindController(CurrentViewName);
         yield return controller.OnViewLoaded(context);
+        GC.KeepAlive(ahead);
         var ready = Stopwatch.GetTimestamp();
         if (animator != null)
         {

@@ -59,6 +59,20 @@ public static class StageLayouts
             : throw new StageLayoutException(file, $"the file is the layout of stage {layout.StageId}, not of stage {stageId}");
     }
 
+    /// <summary>The pictures a stage's playfield shows; none when its layout cannot be read (the game screen says why).</summary>
+    public static IReadOnlyList<string> PicturePaths(int stageId)
+    {
+        try
+        {
+            var layout = Read(stageId);
+            return [layout.Background.Path, layout.Heroine.Path, layout.Cover.Path];
+        }
+        catch (StageLayoutException)
+        {
+            return [];
+        }
+    }
+
     /// <summary>Why the stage's layout cannot be played (naming the file), or null when it can.</summary>
     public static string? Problem(int stageId)
     {

@@ -47,6 +47,7 @@ public class StageLayoutTests
         var uv = StageFixture.Piece(scene, "Piece000").Renderer!.Uvs[0];
         Assert.Equal(260f / 720, uv.X, 4);
         Assert.Equal(430f / 1200, uv.Y, 4);
+
     }
 
     [Theory]
@@ -66,6 +67,20 @@ public class StageLayoutTests
         Assert.True(e.Message == StageLayouts.Problem(StageFixture.StageId), what);
     }
 
+    // the pictures read ahead while the curtain closes are the ones the playfield loads
+    [Fact]
+    public void ThePicturesNamedAheadAreTheOnesThePlayfieldShows()
+    {
+        var store = new PictureLog();
+        ResourceStores.Current = store;
+        var host = new Orrery.Platform.Hosting.EngineHost();
+        StageLayouts.Register(host);
+        host.Scenes.LoadNow(StageLayouts.SceneName(StageFixture.StageId));
+
+        Assert.Equal(store.Pictures.Order(StringComparer.Ordinal), StageLayouts.PicturePaths(StageFixture.StageId).Order(StringComparer.Ordinal));
+        Assert.Empty(StageLayouts.PicturePaths(990002));
+    }
+
     [Fact]
     public void EveryShippedLayoutReads()
     {
@@ -75,5 +90,24 @@ public class StageLayoutTests
             .ToList();
         Assert.NotEmpty(ids);
         Assert.All(ids, id => Assert.Null(StageLayouts.Problem(id)));
+    }
+
+    private sealed class PictureLog : IResourceStore
+    {
+        public HashSet<string> Pictures { get; } = [];
+
+        public string? LoadText(string path) => path == StageLayouts.ResourcePath(StageFixture.StageId) ? StageFixture.Layout : null;
+
+        public Sprite? LoadSprite(string path)
+        {
+            Pictures.Add(path);
+            return new Sprite(path, 1, 1, new byte[4]);
+        }
+
+        public AudioClip? LoadAudio(string path) => null;
+
+        public void ReleaseUnused()
+        {
+        }
     }
 }

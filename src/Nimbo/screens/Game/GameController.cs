@@ -497,6 +497,8 @@ public sealed partial class GameController : Controller
     {
         public int StageId { get; set; }
 
+        public override IEnumerable<string> PicturesAhead() => GameComponents.StageLayouts.PicturePaths(StageId);
+
         /// <summary>Retries still allowed from the clear popup.</summary>
         public int Retryable { get; set; } = 3;
 
