@@ -77,6 +77,33 @@ public sealed class StoryTests : IDisposable
     }
 
     [Fact]
+    public void AHardRowsBestTimeStaysClearOfItsStaminaAndItsStars()
+    {
+        rig.PlayerPast(101101);
+        var record = Nimbo.Backend.DbModels.Stages.Instance.Find(101101)!;
+        record.HardEvaluation = 2;
+        record.HardTimeMsec = 83500;
+        Nimbo.Backend.DbModels.Stages.Instance.Dirty();
+        OpenList();
+        CloseHelp();
+        rig.Tap("HardButton");
+
+        // Where each label's letters actually land: a left-aligned one from its left edge, a right-aligned one up to its right.
+        var row = List.listItems[0];
+        var stamina = row.staminaText!;
+        var time = row.timeText!;
+        var staminaRect = stamina.RectTransform!.CanvasRectOnScreen;
+        var timeRect = time.RectTransform!.CanvasRectOnScreen;
+        var staminaEnd = staminaRect.Left + stamina.PreferredWidth;
+        var timeStart = timeRect.Right - time.PreferredWidth;
+        var firstStar = row.GameObject.FindChild("StarEmpty1")!.RectTransform!.CanvasRectOnScreen.Left;
+
+        Assert.Equal("83.500", time.Value);
+        Assert.True(staminaEnd <= timeStart, $"\"{stamina.Value}\" ends at {staminaEnd}, \"{time.Value}\" starts at {timeStart}");
+        Assert.True(timeRect.Right <= firstStar, $"\"{time.Value}\" runs under the stars at {firstStar}");
+    }
+
+    [Fact]
     public void TheStoryFilterKeepsOnlyStagesWithScenesInOrder()
     {
         rig.PlayerPast(101205);

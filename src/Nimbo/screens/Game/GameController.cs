@@ -40,6 +40,9 @@ public sealed partial class GameController : Controller
     public Text? timerText;
     public AnimatorHandler?[] hummers = new AnimatorHandler?[3];
     public GameObject? configButton;
+
+    /// <summary>Covers the playfield while the opening scene talks, so a tap anywhere goes on as in the talk screen.</summary>
+    public GameObject? sceneTapArea;
     public GameEffects? effects;
     public AnimatorHandler? countDown;
     public GameStartPopup? startPopup;
@@ -229,8 +232,12 @@ public sealed partial class GameController : Controller
             return;
         }
 
+        sceneTapArea?.SetActive(true);
         service.Play(script, ShowStartPopup, 1, OpeningScenePath);
     }
+
+    /// <summary>A tap on the playfield while the opening scene talks: the same as a tap on its message.</summary>
+    public void OnSceneTapped() => ScenarioService.Instance?.Player?.OnClicked();
 
     public override IEnumerator OnViewRemove()
     {
@@ -354,6 +361,7 @@ public sealed partial class GameController : Controller
 
     private void ShowStartPopup()
     {
+        sceneTapArea?.SetActive(false);
         ScenarioService.Instance?.Stop();
         if (startPopup == null)
         {
@@ -376,12 +384,15 @@ public sealed partial class GameController : Controller
 
     private void OnWaitInputBegin()
     {
+        // the scene waits for a tap on the crystal itself
+        sceneTapArea?.SetActive(false);
         state = State.Game;
         Play();
     }
 
     private void OnWaitInputEnd()
     {
+        sceneTapArea?.SetActive(true);
         state = State.PrevScenario;
         Stop();
     }

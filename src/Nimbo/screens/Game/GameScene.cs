@@ -38,6 +38,16 @@ public sealed class GameScene : Screen<GameController.Context>
         var effects = root.AddComponent<GameEffects>(e => e.shakeCamera = camera);
         controller.effects = effects;
 
+        // first child, so the HUD and the popups stay above it
+        var tapArea = Ui.Fill(root, "SceneTapArea", Rgba.Clear);
+        tapArea.GameObject.AddComponent<Button>(b =>
+        {
+            b.NormalColor = Rgba.Clear;
+            b.PressedColor = Rgba.Clear;
+        }).OnClick += controller.OnSceneTapped;
+        tapArea.GameObject.SetActive(false);
+        controller.sceneTapArea = tapArea.GameObject;
+
         BuildHud(root, controller, effects);
         BuildFace(root, controller);
         controller.countDown = BuildCountDown(root);

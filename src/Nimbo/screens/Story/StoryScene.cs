@@ -80,14 +80,21 @@ public sealed class StoryScene : Screen<StoryController.Context>
         var o = button.GameObject;
         var item = o.AddComponent<ListItemStory>(r => r.button = button);
         item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(300, 90), new(40, -6), TextAnchor.MiddleLeft);
-        item.storyIcon = Ui.Picture(o, "StoryIcon", "Ui/balloon2", Ui.Left, new(72, 46), new(318, -6)).GameObject;
-        Ui.Picture(o, "Heart", "Ui/heart", Ui.Left, new(56, 56), new(404, -6));
-        item.staminaText = Ui.Label(o, "Stamina", "", Theme.Heading, Ui.Left, new(110, 80), new(462, -6), TextAnchor.MiddleLeft, Theme.Coral);
-        if (hard)
+        // A hard play skips the stage's scenes, so its row has no story mark; the best time takes that room.
+        var heart = 404f;
+        if (!hard)
         {
-            Ui.Label(o, "TimeLabel", "TIME", Theme.Caption, Ui.Right, new(220, 40), new(-326, -32), TextAnchor.MiddleRight, Theme.InkSoft);
-            item.timeText = Ui.Label(o, "Time", "", Theme.Heading, Ui.Right, new(220, 64), new(-326, 14), TextAnchor.MiddleRight, Theme.Hard);
+            item.storyIcon = Ui.Picture(o, "StoryIcon", "Ui/balloon2", Ui.Left, new(72, 46), new(318, -6)).GameObject;
         }
+        else
+        {
+            heart = 318f;
+            Ui.Label(o, "TimeLabel", "TIME", Theme.Caption, Ui.Right, new(200, 40), new(-300, -32), TextAnchor.MiddleRight, Theme.InkSoft);
+            item.timeText = Ui.Label(o, "Time", "", Theme.Heading, Ui.Right, new(200, 64), new(-300, 14), TextAnchor.MiddleRight, Theme.Hard);
+        }
+
+        Ui.Picture(o, "Heart", "Ui/heart", Ui.Left, new(56, 56), new(heart, -6));
+        item.staminaText = Ui.Label(o, "Stamina", "", Theme.Heading, Ui.Left, new(110, 80), new(heart + 58, -6), TextAnchor.MiddleLeft, Theme.Coral);
 
         item.icons.AddRange(Ui.RatingStars(o, Ui.Right, -30, 90, -6));
         item.completeObj = Ui.MasteredRibbon(o, new(200, 60), new(14, -22), new(160, 48));
