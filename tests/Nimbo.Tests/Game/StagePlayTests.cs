@@ -138,7 +138,9 @@ public sealed class StagePlayTests
         Assert.Equal(State.GameClear, rig.Game.CurrentState);
         var elapsed = rig.Game.Time;
         Assert.InRange(elapsed, 0.5f, 19f);
-        Assert.Equal((20f - elapsed).ToString("f3", System.Globalization.CultureInfo.InvariantCulture), rig.Game.timerText.Value);
+        // the clock left and the best time the list will show add up to the limit, to the millisecond
+        var sent = (int)Math.Floor(elapsed * 1000.0);
+        Assert.Equal(((20000 - sent) / 1000.0).ToString("f3", System.Globalization.CultureInfo.InvariantCulture), rig.Game.timerText.Value);
         Assert.False(rig.Game.clearPopup!.retryButton!.Interactable);
 
         rig.WaitForResult();
@@ -149,7 +151,7 @@ public sealed class StagePlayTests
         }
 
         var record = Nimbo.Backend.DbModels.Stages.Instance.Find(StageRig.FixtureStageId)!;
-        Assert.Equal((int)Math.Floor(elapsed * 1000.0), record.HardTimeMsec);
+        Assert.Equal(sent, record.HardTimeMsec);
         Assert.Equal(3, record.HardEvaluation);
     }
 

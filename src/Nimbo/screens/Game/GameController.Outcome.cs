@@ -34,11 +34,16 @@ public sealed partial class GameController
         }
     }
 
+    private int ElapsedMsec => (int)Math.Floor(time * 1000.0);
+
     /// <summary>The hard mode's clock: counts down from the limit; at the limit the play is rated.</summary>
     private void TickHardTimer(float deltaTime)
     {
         time = Math.Min(time + deltaTime, timeMax);
-        SetTimerText(timeMax - time);
+
+        // The clock shows what is left of the whole milliseconds the best time records, so the two
+        // always add up to the limit.
+        SetTimerText(((timeMax * 1000.0) - ElapsedMsec) / 1000.0);
         if (time >= timeMax)
         {
             // Hard play has no continues.
@@ -142,7 +147,7 @@ public sealed partial class GameController
             return;
         }
 
-        var timeMsec = (int)Math.Floor(time * 1000.0);
+        var timeMsec = ElapsedMsec;
         // A clear the save cannot take is told, then the stage is left as if the reward was taken, so the
         // player is never held on the popup.
         if (!Requests.Try(() => Nimbo.Api.Stages.Complete(score, evaluation, timeMsec, withAd), out var result, OnNext))

@@ -405,7 +405,7 @@ public sealed partial class GameController : Controller
         }
     }
 
-    private void SetTimerText(float seconds)
+    private void SetTimerText(double seconds)
     {
         if (timerText != null)
         {
