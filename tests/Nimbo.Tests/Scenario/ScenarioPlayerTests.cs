@@ -319,6 +319,42 @@ public sealed class ScenarioPlayerTests : IDisposable
         Assert.Equal(readable ? 0 : 1, rig.Logged.Count(l => l.Contains("Bgs/bg201.png could not be read", StringComparison.Ordinal)));
     }
 
+    // The scene's first background still decoding: the screen stays black (skip button and all) until
+    // it arrives, then the scene's fade-in starts from that black over the picture.
+    [Fact]
+    public void ASceneWaitsInBlackForItsFirstBackground()
+    {
+        using var decoded = new ManualResetEventSlim();
+        var forest = new Sprite("Bgs/bg201", 1, 1, () =>
+        {
+            decoded.Wait(TimeSpan.FromSeconds(10));
+            return [9, 9, 9, 255];
+        });
+        rig.Resources.Decoding["Bgs/bg201"] = forest;
+        ResourceStores.DecodeAhead = true;
+        try
+        {
+            rig.Play(Script(Row("Bg", "森"), Row("FadeIn", arg6: "1.0"), Say("リナ", "one")));
+            rig.Host.StepFrames(3);
+            Assert.True(rig.Player.IsWaitingForPictures);
+            Assert.Equal(1f, rig.Player.OverlayAlpha);
+        }
+        finally
+        {
+            decoded.Set();
+        }
+
+        for (var i = 0; i < 1000 && rig.Player.IsWaitingForPictures; i++)
+        {
+            Thread.Sleep(5);
+            rig.Host.StepFrames(1);
+        }
+
+        Assert.False(rig.Player.IsWaitingForPictures);
+        rig.Host.StepFrames(20);
+        Assert.InRange(rig.Player.OverlayAlpha, 0.5f, 0.8f);
+    }
+
     [Fact]
     public void ListedNamesPickResourcesAndUnlistedOnesChangeNothing()
     {

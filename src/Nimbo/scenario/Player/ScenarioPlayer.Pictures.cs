@@ -45,9 +45,23 @@ public sealed partial class ScenarioPlayer
 
     private IEnumerator RunWhenPicturesReady(ScenarioCommand command, string name)
     {
+        // A scene's first background still decoding: nothing is behind the scene yet, so it stays
+        // black until the picture is in, instead of showing the skip button alone over nothing.
+        var held = OverlayAlpha;
+        var firstBackground = name == ScenarioCommands.Bg && BackgroundName == null;
+        if (firstBackground)
+        {
+            SetOverlayAlpha(1f);
+        }
+
         while (awaited.Exists(sprite => !sprite.IsReady))
         {
             yield return null;
+        }
+
+        if (firstBackground)
+        {
+            SetOverlayAlpha(held);
         }
 
         awaited.Clear();
