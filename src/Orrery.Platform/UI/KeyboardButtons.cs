@@ -103,6 +103,14 @@ public sealed class KeyboardButtons : Component
             return;
         }
 
+        // Nothing pressed and the highlight where it belongs: no need to look the buttons over this frame.
+        var key = AnyKey();
+        var settled = focused != null ? focused.IsActiveAndEnabled && focused.IsInteractable() : Default() == null;
+        if (!key && settled)
+        {
+            return;
+        }
+
         var buttons = Buttons().Where(b => b.IsActiveAndEnabled && b.IsInteractable()).ToList();
 
         // a dialog shown again over itself with other buttons: the highlight goes back to its default
@@ -116,7 +124,7 @@ public sealed class KeyboardButtons : Component
             Highlight(first);
         }
 
-        if (!AnyKey() || ClosedThisFrame() || !IsTopmost())
+        if (!key || ClosedThisFrame() || !IsTopmost())
         {
             return;
         }
