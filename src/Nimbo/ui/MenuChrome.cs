@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Orrery;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.Text;
 using Orrery.Platform.UI;
@@ -45,7 +46,39 @@ public static class MenuChrome
         }
 
         footer.optionPopup = BuildOptions(root);
+        AddScreenKeys(root);
         return footer;
+    }
+
+    /// <summary>
+    /// The arrows over a menu screen's own buttons, in the order they are built, with nothing highlighted
+    /// at first, so a stray Enter takes nothing; a popup opened over the screen has the keys until it closes.
+    /// </summary>
+    public static KeyboardButtons AddScreenKeys(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var marker = UiPictures.KeyboardMarker(root);
+        return root.AddComponent<KeyboardButtons>(k =>
+        {
+            k.Buttons = () => root.GetComponentsInChildren<Selectable>().Where(s => s.GameObject != root && !InsideLayer(s.GameObject, root));
+            k.Beneath = true;
+            k.Paused = () => ViewService.Instance?.IsChanging == true;
+            k.Marker = marker;
+        });
+    }
+
+    // A popup's buttons belong to the popup's own keys.
+    private static bool InsideLayer(GameObject o, GameObject root)
+    {
+        for (var at = o; at != null && at != root; at = at.Parent)
+        {
+            if (at.GetComponent<KeyboardButtons>() != null || at.GetComponent<PopupLayer>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A menu screen's backdrop over the whole canvas; with no path the screen picks it when it opens.</summary>

@@ -44,6 +44,15 @@ public sealed class KeyboardButtons : Component
     /// <summary>A mark shown on the highlighted button (moved onto it as the highlight moves), if any.</summary>
     public GameObject? Marker { get; set; }
 
+    /// <summary>
+    /// A screen's own buttons: the layer under every other on its canvas, which never keeps the screen's
+    /// other keys (Esc for back) from it. Its highlight hides while another layer has the keys.
+    /// </summary>
+    public bool Beneath { get; set; }
+
+    /// <summary>While true it takes no keys (a screen on its way out behind the curtain).</summary>
+    public Func<bool> Paused { get; set; } = () => false;
+
     /// <summary>The button the arrows have highlighted, if any.</summary>
     public Selectable? Focused => focused;
 
@@ -66,7 +75,7 @@ public sealed class KeyboardButtons : Component
         var mine = SortOrderOf(asker.GameObject);
         foreach (var layer in Open)
         {
-            if (layer.Host == asker.Host && layer.IsActiveAndEnabled)
+            if (layer.Host == asker.Host && layer.IsActiveAndEnabled && !layer.Beneath)
             {
                 var theirs = SortOrderOf(layer.GameObject);
                 if (theirs > mine || (!higherOnly && theirs == mine))
@@ -106,6 +115,8 @@ public sealed class KeyboardButtons : Component
         // Nothing pressed and the highlight where it belongs: no need to look the buttons over this frame.
         var key = AnyKey();
         var settled = focused != null ? focused.IsActiveAndEnabled && focused.IsInteractable() : Default() == null;
+        var topmost = IsTopmost();
+        ShowMarker(topmost);
         if (!key && settled)
         {
             return;
@@ -124,7 +135,7 @@ public sealed class KeyboardButtons : Component
             Highlight(first);
         }
 
-        if (!key || ClosedThisFrame() || !IsTopmost())
+        if (!key || ClosedThisFrame() || !topmost || Paused())
         {
             return;
         }
@@ -197,13 +208,13 @@ public sealed class KeyboardButtons : Component
                 continue;
             }
 
-            if (other.Host != Host || !other.IsActiveAndEnabled)
+            if (other.Host != Host || !other.IsActiveAndEnabled || (other.Beneath && !Beneath))
             {
                 continue;
             }
 
             var theirs = SortOrderOf(other.GameObject);
-            if (theirs > mine || (after && theirs == mine))
+            if (theirs > mine || (theirs == mine && (after || (Beneath && !other.Beneath))))
             {
                 return false;
             }
@@ -241,6 +252,31 @@ public sealed class KeyboardButtons : Component
             }
 
             Marker.SetActive(button != null);
+        }
+
+        // a row of a list the arrows reach below or above its window is brought into view
+        for (var o = button?.GameObject.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollRect>() is { } scroll)
+            {
+                scroll.Reveal(button!.RectTransform!);
+                break;
+            }
+        }
+    }
+
+    // Under another layer the highlight keeps its place but shows neither star nor tint, until the keys come back.
+    private void ShowMarker(bool topmost)
+    {
+        var shown = focused != null && topmost;
+        if (focused != null)
+        {
+            focused.Highlighted = shown;
+        }
+
+        if (Marker != null && Marker.ActiveSelf != shown)
+        {
+            Marker.SetActive(shown);
         }
     }
 }

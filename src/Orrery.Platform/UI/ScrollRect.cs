@@ -128,6 +128,28 @@ public sealed class ScrollRect : Component, IRequiresRect, IBeginDragHandler, ID
         Clamp();
     }
 
+    /// <summary>Scrolls the least distance that shows the whole of <paramref name="item"/>, a rect inside the content (its top, when it is taller than the window).</summary>
+    public void Reveal(RectTransform item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (Content == null)
+        {
+            return;
+        }
+
+        var view = ViewRect.CanvasRectOnScreen;
+        var shown = item.CanvasRectOnScreen;
+        var scale = ViewRect.ToCanvas().Scale.Y;
+        var below = shown.Bottom - view.Bottom;
+        var above = view.Top - shown.Top;
+        var dy = above > 0 ? above : below > 0 ? -Math.Min(below, -above) : 0;
+        if (dy != 0 && scale != 0)
+        {
+            velocity = 0;
+            MoveBy(dy / scale);
+        }
+    }
+
     /// <summary>Clamps the content and applies a pending normalised position; runs after layout each frame.</summary>
     internal void Refresh()
     {
