@@ -244,9 +244,11 @@ public sealed class KeyboardButtons : Component
                 if (Marker.RectTransform is { } mark && button.RectTransform is { } rect)
                 {
                     // A narrow control (a switch) has no room for the mark beside its label: the mark
-                    // goes as far outside its left edge as it sits inside a wide one.
+                    // goes as far outside its left edge as it sits inside a wide one, where the canvas
+                    // has room for it there (not beside a button at the screen's edge).
                     var inside = Math.Abs(mark.AnchoredPosition.X);
-                    var narrow = rect.Size.X < mark.Size.X * 4;
+                    var room = rect.CanvasRectOnScreen.X >= inside + mark.Size.X;
+                    var narrow = rect.Size.X < mark.Size.X * 4 && room;
                     mark.AnchoredPosition = new(narrow ? -inside : inside, mark.AnchoredPosition.Y);
                 }
             }
