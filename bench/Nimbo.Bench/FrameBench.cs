@@ -78,8 +78,12 @@ public static class FrameBench
             Add("typewriter cpu/frame", CpuPerFrame(typed, typedEnd - 4.5, typedEnd - 0.1));
             Add("typewriter drawn share", DrawnShare(typed, typedEnd - 4.5, typedEnd - 0.1));
 
+            // the title opens in the very first update, so it is also timed to its first drawn frame,
+            // the moment the anchor's figure ends on
             var start = bench.Game("start", "expect Title 30\nquit\n");
             Add("game start", Last(start).Seconds);
+            var shown = bench.Game("shown", "expect Title 30\nframes 30\nquit\n");
+            Add("game first drawn", shown.First(f => f.Drawn).Seconds);
 
             var log = bench.Game("lines", lines.ToString(), "--scenario", Scene);
             var logEnd = Last(log).Seconds;
@@ -100,6 +104,7 @@ public static class FrameBench
         Console.WriteLine($"  CPU per frame, title:      {Median("title cpu/frame"):F2} ms  (anchor {anchorCpu:F2} ms, {Median("title cpu/frame") / anchorCpu:F2}x; frames drawn {Median("title drawn share"):P0}, {Median("title redrawn share"):P1} of the window drawn again, {Median("title calls"):F0} draw calls)");
         Console.WriteLine($"  CPU per frame, typewriter: {Median("typewriter cpu/frame"):F2} ms  (anchor {anchorCpu:F2} ms, {Median("typewriter cpu/frame") / anchorCpu:F2}x; frames drawn {Median("typewriter drawn share"):P0})");
         Console.WriteLine($"  start until title:         {Median("game start"):F2} s   (anchor first frame {Median("anchor start"):F2} s, {Median("game start") / Median("anchor start"):F2}x)");
+        Console.WriteLine($"  start until title drawn:   {Median("game first drawn"):F2} s   (anchor first frame {Median("anchor start"):F2} s, {Median("game first drawn") / Median("anchor start"):F2}x)");
         Console.WriteLine($"  draw calls, 25-line log:   {Median("25-line calls"):F0} at the end, {Median("25-line most calls"):F0} at most in the scene, for the whole frame (anchor 2)");
         Console.WriteLine($"  longest update in a scene whose music changes: {Median("scene longest update"):F1} ms; allocations {Median("scene alloc/frame KB"):F1} KB a frame");
         foreach (var (name, values) in figures)
