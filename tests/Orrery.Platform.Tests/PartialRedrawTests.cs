@@ -21,18 +21,16 @@ public sealed class PartialRedrawTests
     [InlineData("patched")]
     public async Task APartlyRedrawnFrameEqualsAWholeRedrawPixelForPixel(string how)
     {
+        // A display of its own: the check reads what the display shows, and the game's window tests
+        // open windows on the shared display at the same time, which could lie over this one.
         var start = ChildProcess.StartInfo("redraw", how);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        start.ArgumentList.Insert(0, start.FileName);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }.Reverse())
         {
-            start.ArgumentList.Insert(0, start.FileName);
-            foreach (var a in new[] { "-s", "-screen 0 1280x1024x24" }.Reverse())
-            {
-                start.ArgumentList.Insert(0, a);
-            }
-
-            start.ArgumentList.Insert(0, "-a");
-            start.FileName = "xvfb-run";
+            start.ArgumentList.Insert(0, a);
         }
+
+        start.FileName = "xvfb-run";
 
         using var child = Process.Start(start)!;
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));

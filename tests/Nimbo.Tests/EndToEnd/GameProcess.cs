@@ -85,13 +85,9 @@ internal static class GameProcess
             .Select(a => "'" + a.Replace("'", "'\\''", StringComparison.Ordinal) + "'"));
         var shell = $"{game} & GAME_PID=$!\n{beside}\nwait $GAME_PID";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var command = new List<string>();
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            command.AddRange(["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]);
-        }
-
-        command.AddRange(["bash", "-c", shell]);
+        // A display of its own: the snippet's clicks land on whatever window is on top, and the engine
+        // tests open windows of their own on the shared display at the same time.
+        var command = new List<string> { "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", shell };
         start.FileName = command[0];
         foreach (var a in command.Skip(1))
         {
