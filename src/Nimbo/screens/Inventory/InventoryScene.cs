@@ -1,3 +1,4 @@
+using Nimbo.Backend.DbModels;
 using Nimbo.Components;
 using Orrery;
 using Orrery.Platform.Scenes;
@@ -10,7 +11,6 @@ namespace Nimbo.Controllers.Inventory;
 public sealed class InventoryScene : Screen<InventoryController.Context>
 {
     public const float RowHeight = 170f;
-    public const int BoxItemId = 80101001;
 
     public override void Build(Scene scene)
     {
@@ -23,7 +23,7 @@ public sealed class InventoryScene : Screen<InventoryController.Context>
         controller.listItemTemplate = Row;
 
         MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
-        controller.boxOpening = BoxOpening.Create(root, BoxItemId);
+        controller.boxOpening = BoxOpening.Create(root, Items.BoxItemId);
     }
 
     private static ListItemInventory Row(GameObject content, int index)
