@@ -263,14 +263,15 @@ public class GameShell : Game
 
         // pictures let go this frame are only given back by a swap: swap at once, or a story that
         // changes pictures often piles them up until the next one
-        if (patching && now - lastSwapAt < SwapEvery && Renderer?.LastFrameFreed != true
+        var copy = patching && now - lastSwapAt < SwapEvery && Renderer?.LastFrameFreed != true;
+        if (copy
             && patches!.Show(whole ? new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight) : Renderer!.LastRedrawRect, pp.BackBufferHeight))
         {
             lastWholeAt = whole ? now : lastWholeAt;
         }
         else
         {
-            if (patching && now - lastSwapAt < SwapEvery && Renderer?.LastFrameFreed != true)
+            if (copy)
             {
                 // the window got a new surface: swap as usual and look again
                 patches = null;
