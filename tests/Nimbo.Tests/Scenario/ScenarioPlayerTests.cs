@@ -277,13 +277,7 @@ public sealed class ScenarioPlayerTests : IDisposable
     public void ABackgroundStillDecodingHoldsTheNextLineBackUntilItArrives(bool readable)
     {
         using var decoded = new ManualResetEventSlim();
-        var forest = new Sprite("Bgs/bg201", 1, 1, () =>
-        {
-            decoded.Wait(TimeSpan.FromSeconds(10));
-            return readable ? [9, 9, 9, 255] : throw new InvalidDataException("Resource Bgs/bg201.png could not be read: cut short");
-        });
-        rig.Resources.Decoding["Bgs/bg201"] = forest;
-        ResourceStores.DecodeAhead = true;
+        var forest = SlowForest(decoded, readable);
         Orrery.Platform.UI.Image background;
         try
         {
@@ -307,11 +301,7 @@ public sealed class ScenarioPlayerTests : IDisposable
             decoded.Set();
         }
 
-        for (var i = 0; i < 1000 && rig.Player.IsWaitingForPictures; i++)
-        {
-            Thread.Sleep(5);
-            rig.Host.StepFrames(1);
-        }
+        StepUntilPicturesArrive();
 
         Assert.False(rig.Player.IsWaitingForPictures);
         Assert.Equal("two", rig.LastWindow!.Text);
@@ -325,13 +315,7 @@ public sealed class ScenarioPlayerTests : IDisposable
     public void ASceneWaitsInBlackForItsFirstBackground()
     {
         using var decoded = new ManualResetEventSlim();
-        var forest = new Sprite("Bgs/bg201", 1, 1, () =>
-        {
-            decoded.Wait(TimeSpan.FromSeconds(10));
-            return [9, 9, 9, 255];
-        });
-        rig.Resources.Decoding["Bgs/bg201"] = forest;
-        ResourceStores.DecodeAhead = true;
+        SlowForest(decoded, readable: true);
         try
         {
             rig.Play(Script(Row("Bg", "森"), Row("FadeIn", arg6: "1.0"), Say("リナ", "one")));
@@ -344,15 +328,33 @@ public sealed class ScenarioPlayerTests : IDisposable
             decoded.Set();
         }
 
+        StepUntilPicturesArrive();
+
+        Assert.False(rig.Player.IsWaitingForPictures);
+        rig.Host.StepFrames(20);
+        Assert.InRange(rig.Player.OverlayAlpha, 0.5f, 0.8f);
+    }
+
+    // the forest background, decoding on the worker until the gate opens; unreadable, it fails as a cut-short file does
+    private Sprite SlowForest(ManualResetEventSlim gate, bool readable)
+    {
+        var forest = new Sprite("Bgs/bg201", 1, 1, () =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return readable ? [9, 9, 9, 255] : throw new InvalidDataException("Resource Bgs/bg201.png could not be read: cut short");
+        });
+        rig.Resources.Decoding["Bgs/bg201"] = forest;
+        ResourceStores.DecodeAhead = true;
+        return forest;
+    }
+
+    private void StepUntilPicturesArrive()
+    {
         for (var i = 0; i < 1000 && rig.Player.IsWaitingForPictures; i++)
         {
             Thread.Sleep(5);
             rig.Host.StepFrames(1);
         }
-
-        Assert.False(rig.Player.IsWaitingForPictures);
-        rig.Host.StepFrames(20);
-        Assert.InRange(rig.Player.OverlayAlpha, 0.5f, 0.8f);
     }
 
     [Fact]
