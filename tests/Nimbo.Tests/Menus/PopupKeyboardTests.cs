@@ -258,20 +258,7 @@ public sealed class PopupKeyboardTests : IDisposable
         return rig.Find(popup).GetComponent<KeyboardButtons>() ?? throw new InvalidOperationException(popup + " takes no keys");
     }
 
-    /// <summary>No change of screen has begun, nor begins in the next second.</summary>
-    private void StaysOn(string screen)
-    {
-        rig.Game.Host.StepSeconds(1);
-        Assert.False(ViewService.Instance!.IsChanging);
-        Assert.Equal(screen, rig.Game.Screen);
-    }
+    private void StaysOn(string screen) => rig.StaysOn(screen);
 
-    private void Press(params Keys[] keys)
-    {
-        foreach (var key in keys)
-        {
-            rig.Game.Host.PressKey(key);
-            rig.Game.Host.StepFrames(2);
-        }
-    }
+    private void Press(params Keys[] keys) => rig.Press(keys);
 }

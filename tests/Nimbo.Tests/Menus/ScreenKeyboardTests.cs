@@ -151,19 +151,7 @@ public sealed class ScreenKeyboardTests : IDisposable
         Assert.False(screen == "MyPage" && rig.Shows("MyPage/LoginBonusPopup"));
     }
 
-    private void StaysOn(string screen)
-    {
-        rig.Game.Host.StepSeconds(1);
-        Assert.False(ViewService.Instance!.IsChanging);
-        Assert.Equal(screen, rig.Game.Screen);
-    }
+    private void StaysOn(string screen) => rig.StaysOn(screen);
 
-    private void Press(params Keys[] keys)
-    {
-        foreach (var key in keys)
-        {
-            rig.Game.Host.PressKey(key);
-            rig.Game.Host.StepFrames(2);
-        }
-    }
+    private void Press(params Keys[] keys) => rig.Press(keys);
 }

@@ -122,6 +122,24 @@ internal sealed class ScreenRig : IDisposable
 
     public bool Shows(string path) => Find(path).ActiveInHierarchy;
 
+    /// <summary>No change of screen has begun, nor begins in the next second.</summary>
+    public void StaysOn(string screen)
+    {
+        Game.Host.StepSeconds(1);
+        Xunit.Assert.False(ViewService.Instance!.IsChanging);
+        Xunit.Assert.Equal(screen, Game.Screen);
+    }
+
+    /// <summary>Presses the keys one after the other, two frames apart.</summary>
+    public void Press(params Microsoft.Xna.Framework.Input.Keys[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Game.Host.PressKey(key);
+            Game.Host.StepFrames(2);
+        }
+    }
+
     private bool CurtainOpen() =>
         Game.Host.Scenes.Find("Curtain")?.GetComponent<CanvasGroup>() is { BlocksRaycasts: false };
 }
