@@ -32,6 +32,11 @@ public sealed class DbService
 
     private (string Text, Task<Db?> Db)? readAhead;
 
+    // Set while a request runs. A new player's fresh save is then stored by the request at its end, so a
+    // request that fails after starting one leaves the stored save as it was.
+    private bool inRequest;
+    private bool saveOwed;
+
     private DbService()
     {
         Db = new Db();
@@ -60,7 +65,52 @@ public sealed class DbService
         var db = new Db();
         db.Initialize();
         Replace(db);
+        if (inRequest)
+        {
+            saveOwed = true;
+            return;
+        }
+
         Save();
+    }
+
+    /// <summary>
+    /// Runs one request all or nothing. When it raises, the save in memory is put back as it was before it
+    /// (every record, so every model's view reads as before too) and nothing is stored; otherwise the whole
+    /// save is stored when the request can change it. A request made from inside another is part of it.
+    /// </summary>
+    internal T RunRequest<T>(Func<T> request, bool saves)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (inRequest)
+        {
+            var inner = request();
+            saveOwed |= saves;
+            return inner;
+        }
+
+        var before = new DbSnapshot(Db);
+        inRequest = true;
+        try
+        {
+            var result = request();
+            if (saves || saveOwed)
+            {
+                Save();
+            }
+
+            return result;
+        }
+        catch
+        {
+            Replace(before.Restore());
+            throw;
+        }
+        finally
+        {
+            inRequest = false;
+            saveOwed = false;
+        }
     }
 
     public void Save()

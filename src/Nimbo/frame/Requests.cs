@@ -6,8 +6,8 @@ namespace Nimbo;
 
 /// <summary>
 /// How a screen makes a request it cannot do without: a request that raises (a stage with no row, a save
-/// that does not fit the tables) or answers nothing is logged, the game goes back to what the save held
-/// before it, and the player is told plainly; the screen stays where it is.
+/// that does not fit the tables) or answers nothing is logged and the player is told plainly; the screen
+/// stays where it is. A request that raises has already put the save back as it was before it.
 /// </summary>
 public static class Requests
 {
@@ -32,7 +32,6 @@ public static class Requests
         catch (Exception e)
         {
             Log.Exception(e, "request");
-            Rollback();
             if (ContentFault(e) is { } fault)
             {
                 Log.Error("content fault: " + fault);
@@ -98,23 +97,6 @@ public static class Requests
         else
         {
             afterAlert?.Invoke();
-        }
-    }
-
-    // A request that raised may have changed records in memory before it stopped; the last stored save
-    // is what the player had, so go back to it.
-    private static void Rollback()
-    {
-        try
-        {
-            if (DbService.Instance.Initialized)
-            {
-                DbService.Instance.Load();
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "going back to the stored save");
         }
     }
 }

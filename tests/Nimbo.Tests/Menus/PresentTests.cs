@@ -68,7 +68,8 @@ public sealed class PresentTests : IDisposable
         Nimbo.Backend.DbService.Instance.Save();
         OpenBox();
 
-        // B's entry was taken from the box in memory only; collecting it fails and the stored box comes back.
+        // B's entry was taken from the box behind the screen's back; collecting it fails, changes nothing,
+        // and the box goes on with what it really holds.
         Nimbo.Backend.DbService.Instance.Db.Presents.RemoveAll(p => p.CardName == "B");
         rig.TapInList(Box.list!, Box.listItems[0].getButton!.GameObject);
 
@@ -78,7 +79,7 @@ public sealed class PresentTests : IDisposable
         rig.Tap("OkButton");
         rig.Tap("AllGetButton");
         Assert.Empty(Box.listItems);
-        Assert.Equal(37, rig.Saved.Free);
+        Assert.Equal(7, rig.Saved.Free);
     }
 
     private void OpenBox()

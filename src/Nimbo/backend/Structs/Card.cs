@@ -7,4 +7,7 @@ public sealed class Card
     public int Level;
     public int Exp;
     public int ItemId;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal Card Copy() => (Card)MemberwiseClone();
 }

@@ -5,4 +5,7 @@ public sealed class CardStory
 {
     public int CardId;
     public int CardStoryId;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal CardStory Copy() => (CardStory)MemberwiseClone();
 }

@@ -6,4 +6,7 @@ public sealed class Challenge
     public int ChallengeId;
     public int StageId;
     public int Cleared;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal Challenge Copy() => (Challenge)MemberwiseClone();
 }

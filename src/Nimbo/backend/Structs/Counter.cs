@@ -5,4 +5,7 @@ public sealed class Counter
 {
     public string Key = string.Empty;
     public int Count;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal Counter Copy() => (Counter)MemberwiseClone();
 }

@@ -5,4 +5,7 @@ public sealed class Deal
 {
     public int DealId;
     public string Created = string.Empty;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal Deal Copy() => (Deal)MemberwiseClone();
 }

@@ -5,4 +5,7 @@ public sealed class Item
 {
     public int ItemId;
     public int Quantity;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal Item Copy() => (Item)MemberwiseClone();
 }

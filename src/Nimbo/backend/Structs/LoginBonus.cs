@@ -6,4 +6,7 @@ public sealed class LoginBonus
     public int LoginBonusId;
     public int Day;
     public int Stats;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal LoginBonus Copy() => (LoginBonus)MemberwiseClone();
 }

@@ -4,4 +4,7 @@ namespace Nimbo.Backend.Structs;
 public sealed class Patch
 {
     public int PatchId;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal Patch Copy() => (Patch)MemberwiseClone();
 }

@@ -8,4 +8,7 @@ public sealed class Present
     public string CardName = string.Empty;
     public int ItemId;
     public int Quantity;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal Present Copy() => (Present)MemberwiseClone();
 }

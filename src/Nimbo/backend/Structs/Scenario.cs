@@ -4,4 +4,7 @@ namespace Nimbo.Backend.Structs;
 public sealed class Scenario
 {
     public int ScenarioId;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal Scenario Copy() => (Scenario)MemberwiseClone();
 }

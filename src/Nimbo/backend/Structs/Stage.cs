@@ -9,4 +9,7 @@ public sealed class Stage
     public int HardScore;
     public int HardEvaluation;
     public int HardTimeMsec;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal Stage Copy() => (Stage)MemberwiseClone();
 }

@@ -14,4 +14,7 @@ public sealed class User
     public string NextLoginBonus = string.Empty;
     public int CardId;
     public int BgItemId;
+
+    /// <summary>A copy to put back if the request that changes this record fails.</summary>
+    internal User Copy() => (User)MemberwiseClone();
 }

@@ -71,4 +71,23 @@ public class CardStoriesTests : CardTestBase
         Assert.Equal(MioStory, Player.TempStageId);
         Assert.Equal(1, Player.TempStageType);
     }
+
+    [Fact]
+    public void AFailedRequestAfterAStoryBeganLeavesTheStoryInPlaySoItsClearPaysForTheStory()
+    {
+        Resources.Table("scenario_mst", "scenario_id,stage_id,card_id,scenario_name");
+
+        // The stage played before is fully rated: were its clear paid instead, it would pay nothing.
+        Db.Stages.Add(new Nimbo.Backend.Structs.Stage { StageId = 101101, Evaluation = 3 });
+        Player.TempStageId = 101101;
+        DbService.Instance.Save();
+        Nimbo.Api.CardStories.Begin(LilFirstStory);
+
+        Assert.False(Requests.Try(() => Nimbo.Api.Goods.Buy(424242), out _));
+
+        var clear = Nimbo.Api.Stages.Complete(50, 3, 0, false)!;
+        Assert.Equal(LilFirstStory, (int)clear["stage"]!["stage_id"]);
+        Assert.Equal(15, (int)clear["coins"]);
+        Assert.Equal(3, Db.Stages.Find(s => s.StageId == LilFirstStory)!.Evaluation);
+    }
 }
