@@ -41,13 +41,7 @@ public class Challenges : DbModel<Challenges>
             return [];
         }
 
-        var bonus = Db.Challenges[ChallengeCount];
-        if (bonus.Cleared == 0 && Db.Challenges.Take(ChallengeCount).All(c => c.Cleared == 1))
-        {
-            bonus.Cleared = 1;
-            Dirty();
-        }
-
+        ReadyBonus(Db.Challenges[ChallengeCount]);
         return GetCached()!.ToArray()!;
     }
 
@@ -83,14 +77,22 @@ public class Challenges : DbModel<Challenges>
         return Read();
     }
 
-    /// <summary>Collects the bonus: 10 free coins.</summary>
+    /// <summary>
+    /// Collects the bonus: 10 free coins, once all three are cleared and only once. Asked for before it is
+    /// ready or after it was collected, it pays nothing and leaves the set as it is.
+    /// </summary>
     public JsonObject Complete()
     {
         var bonus = Db.Challenges.Find(c => c.ChallengeId == BonusChallengeId)
             ?? throw new InvalidOperationException("today's challenges have no bonus entry");
-        bonus.Cleared = 2;
-        Users.Instance.AddFree(BonusCoins);
-        Dirty();
+        ReadyBonus(bonus);
+        if (bonus.Cleared == 1)
+        {
+            bonus.Cleared = 2;
+            Users.Instance.AddFree(BonusCoins);
+            Dirty();
+        }
+
         var result = new JsonObject();
         result["user"] = Users.Instance.Read();
         result["challenges"] = Read();
@@ -113,6 +115,16 @@ public class Challenges : DbModel<Challenges>
     }
 
     private static bool IsComplete() => Db.Challenges.Count > ChallengeCount;
+
+    // The bonus becomes collectable once each of the three stage challenges is cleared.
+    private void ReadyBonus(Challenge bonus)
+    {
+        if (bonus.Cleared == 0 && Db.Challenges.Count > ChallengeCount && Db.Challenges.Take(ChallengeCount).All(c => c.Cleared == 1))
+        {
+            bonus.Cleared = 1;
+            Dirty();
+        }
+    }
 
     private static bool IsDaily(int stageId) => (int)Mst.Stage(stageId)["daily"] != 0;
 

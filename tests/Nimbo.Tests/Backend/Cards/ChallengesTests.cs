@@ -149,6 +149,32 @@ public class ChallengesTests : CardTestBase
         AssertStoredSaveIsCurrent();
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 1, 0, 0 }, 0, new[] { 1, 1, 0, 0 })]
+    [InlineData(new[] { 0, 0, 0, 0 }, 0, new[] { 0, 0, 0, 0 })]
+    [InlineData(new[] { 1, 1, 1, 2 }, 0, new[] { 1, 1, 1, 2 })]
+    [InlineData(new[] { 1, 1, 1, 1 }, 10, new[] { 1, 1, 1, 2 })]
+    [InlineData(new[] { 1, 1, 1, 0 }, 10, new[] { 1, 1, 1, 2 })]
+    public void TheBonusPaysOnlyOnceAllThreeAreClearedAndOnlyOnce(int[] cleared, int paid, int[] after)
+    {
+        ChallengesModel.Instance.Reroll();
+        for (var i = 0; i < cleared.Length; i++)
+        {
+            Db.Challenges[i].Cleared = cleared[i];
+        }
+
+        ChallengesModel.Instance.Dirty();
+        var free = Player.Free;
+
+        var result = Nimbo.Api.Challenges.Complete()!;
+
+        Assert.Equal(free + paid, Player.Free);
+        Assert.Equal(free + paid, (int)result["user"]!["free"]);
+        Assert.Equal(after, result["challenges"]!.ToArray()!.Select(c => (int)c!["cleared"]));
+        Assert.Equal(after, Db.Challenges.Select(c => c.Cleared));
+        AssertStoredSaveIsCurrent();
+    }
+
     [Fact]
     public void ChallengesThatAreNotInTheSetFailBeforeAnythingChanges()
     {
