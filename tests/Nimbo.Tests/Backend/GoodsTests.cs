@@ -92,6 +92,29 @@ public class GoodsTests : FacadeTestBase
         }
     }
 
+    [Theory]
+    [InlineData(30, 5, true)]
+    [InlineData(0, 5, false)]
+    [InlineData(29, 5, false)]
+    [InlineData(100, 4, false)]
+    public void GoodsWithBothPricesAreBuyableOnlyWhenThePlayerCanPayBoth(int coins, int points, bool buyable)
+    {
+        Resources.Table(
+            "goods_mst",
+            "shop_id,item_id,price,price_item_id,price_item_quantity,limit",
+            "0,10110001,30,90101001,5,0");
+        NewPlayer();
+        SetCoins(0, coins);
+        Hold(Users.PointsItemId, points);
+
+        Assert.Equal(buyable, (bool)Row(10110001)["buyable"]);
+        if (buyable)
+        {
+            Nimbo.Api.Goods.Buy(10110001);
+            Assert.Equal((0, 0), (User.Paid + User.Free, Quantity(Users.PointsItemId)));
+        }
+    }
+
     [Fact]
     public void CoinGoodsArePricedInTheCoinItem()
     {

@@ -16,6 +16,10 @@ public class Goods : DbModel<Goods>
     /// <summary>The item type of costumes: one is all a heroine needs, however it was got.</summary>
     public const int CostumeType = 70101;
 
+    // What a purchase takes in coins, beside each cached row: goods priced in items show their item price,
+    // but a coin price on the same row is taken too.
+    private readonly Dictionary<(int ShopId, int ItemId), int> coinPrices = [];
+
     /// <summary>A shop's goods with names in the player's language and whether each is affordable.</summary>
     public List<JsonObject?> Read(int shopId)
     {
@@ -78,6 +82,7 @@ public class Goods : DbModel<Goods>
     protected override JsonObject? Cache()
     {
         var rows = new List<JsonObject?>();
+        coinPrices.Clear();
         foreach (var master in MstDatas.Instance.Get("goods_mst"))
         {
             var record = Find(master["shop_id"], master["item_id"]);
@@ -111,18 +116,25 @@ public class Goods : DbModel<Goods>
             row["description_jp"] = item["description"];
             row["description_en"] = item["description_en"];
             rows.Add(row);
+            coinPrices.TryAdd((master["shop_id"], itemId), master["price"]);
         }
 
         return rows;
     }
 
-    private static bool IsBuyable(JsonObject row)
+    /// <summary>Whether the player can pay every price the purchase takes: its coins, and its item price.</summary>
+    private bool IsBuyable(JsonObject row)
     {
+        var coins = Users.Instance.Coins;
+        if (coinPrices.TryGetValue((row["shop_id"], row["item_id"]), out var coinPrice) && coins < coinPrice)
+        {
+            return false;
+        }
+
         int priceItemId = row["price_item_id"];
         if (priceItemId == MoneyItemId)
         {
-            var user = Users.Instance.User;
-            return user.Paid + user.Free >= (int)row["price"];
+            return coins >= (int)row["price"];
         }
 
         var held = Items.Instance.Find(priceItemId);

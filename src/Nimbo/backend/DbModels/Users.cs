@@ -20,6 +20,9 @@ public class Users : DbModel<Users>
     /// <summary>The first player of the save; every rule uses only this one.</summary>
     public User User => Db.Users[0];
 
+    /// <summary>The player's coins, paid and free together, counted without wrapping.</summary>
+    public long Coins => (long)User.Paid + User.Free;
+
     /// <summary>Discards the whole save and starts a new player with the starting grants.</summary>
     public JsonObject Create(DateTime now)
     {
