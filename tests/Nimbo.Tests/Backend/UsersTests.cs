@@ -73,6 +73,49 @@ public class UsersTests : FacadeTestBase
         Assert.Equal((paidAfter, freeAfter), (User.Paid, User.Free));
     }
 
+    [Theory]
+    [InlineData("free", int.MaxValue - 5, 10, int.MaxValue, 5)]
+    [InlineData("paid", int.MaxValue - 5, 10, int.MaxValue, 5)]
+    [InlineData("free", int.MaxValue, 1, int.MaxValue, 1)]
+    [InlineData("paid", int.MaxValue - 10, 10, int.MaxValue, 0)]
+    public void ABalanceIsHeldAtItsLargestAndTheLogNamesWhatWasNotGranted(string pool, int before, int added, int after, int lost)
+    {
+        NewPlayer();
+        SetCoins(pool == "paid" ? before : 0, pool == "free" ? before : 0);
+
+        var result = pool == "paid" ? Model.Users.Instance.AddPaid(added) : Model.Users.Instance.AddFree(added);
+
+        Assert.Equal(after, result);
+        Assert.Equal(after, pool == "paid" ? User.Paid : User.Free);
+        var notGranted = Warnings.Where(w => w.Contains("not granted", StringComparison.Ordinal)).ToList();
+        if (lost > 0)
+        {
+            Assert.Contains($" {lost} ", Assert.Single(notGranted), StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(notGranted);
+        }
+    }
+
+    [Theory]
+    [InlineData(1_500_000_000, 1_500_000_000)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, 1)]
+    public void ATotalPastTheLargestBalanceReadsAsTheLargestInsteadOfWrapping(int paid, int free)
+    {
+        NewPlayer();
+        SetCoins(paid, free);
+
+        var user = Api.Users.Login(PlayerGuid.ToString())!;
+        var coinGoods = ListOf(Api.Goods.Get()).Single(r => (int)r!["item_id"] == 10110001)!;
+
+        Assert.Equal(int.MaxValue, (int)user["coins"]);
+        Assert.True((bool)coinGoods["buyable"]);
+        Assert.Equal((int)Math.Min((long)paid + free - 100, int.MaxValue), Model.Users.Instance.TakeCoins(100));
+        Assert.Equal((paid - 100, free), (User.Paid, User.Free));
+    }
+
     public static TheoryData<string, int, int, int> StaminaCases => new()
     {
         // operation, NextStamina minutes from now before, amount, minutes from now after

@@ -103,14 +103,14 @@ public class Users : DbModel<Users>
 
     public int AddPaid(int value)
     {
-        User.Paid += value;
+        User.Paid = Held("paid", (long)User.Paid + value);
         Dirty();
         return User.Paid;
     }
 
     public int AddFree(int value)
     {
-        User.Free += value;
+        User.Free = Held("free", (long)User.Free + value);
         Dirty();
         return User.Free;
     }
@@ -119,15 +119,16 @@ public class Users : DbModel<Users>
     public int TakeCoins(int value)
     {
         var user = User;
-        user.Paid -= value;
-        if (user.Paid < 0)
+        var paid = (long)user.Paid - value;
+        if (paid < 0)
         {
-            user.Free += user.Paid;
-            user.Paid = 0;
+            user.Free = Held("free", user.Free + paid);
+            paid = 0;
         }
 
+        user.Paid = Held("paid", paid);
         Dirty();
-        return user.Paid + user.Free;
+        return Total();
     }
 
     /// <summary>Gives stamina points by moving the moment of full stamina earlier; points over full are lost.</summary>
@@ -199,7 +200,7 @@ public class Users : DbModel<Users>
         var view = new JsonObject();
         view["user_id"] = user.UserId;
         view["next_stamina"] = user.NextStamina;
-        view["coins"] = user.Paid + user.Free;
+        view["coins"] = Total();
         view["paid"] = user.Paid;
         view["free"] = user.Free;
         view["stage_id"] = user.StageId;
@@ -207,6 +208,30 @@ public class Users : DbModel<Users>
         view["bg_item_id"] = user.BgItemId;
         return view;
     }
+
+    /// <summary>
+    /// A balance after a change, held within what a balance can hold: coins past 2,147,483,647 are not
+    /// granted (and the log says how many), rather than the balance wrapping round to a debt.
+    /// </summary>
+    private static int Held(string pool, long balance)
+    {
+        if (balance > int.MaxValue)
+        {
+            Log.Warn($"{pool} coins are held at {int.MaxValue}: {balance - int.MaxValue} coins are not granted");
+            return int.MaxValue;
+        }
+
+        if (balance < int.MinValue)
+        {
+            Log.Warn($"{pool} coins are held at {int.MinValue}: {int.MinValue - balance} coins are not taken");
+            return int.MinValue;
+        }
+
+        return (int)balance;
+    }
+
+    // Both pools together, as the screens show them: a total past the largest balance reads as the largest.
+    private int Total() => (int)Math.Min(Coins, int.MaxValue);
 
     /// <summary>
     /// The moment stamina is full. A clock never set starts at now. A stored text this region cannot read
