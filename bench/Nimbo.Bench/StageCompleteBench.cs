@@ -9,15 +9,19 @@ using Orrery.Platform.Preferences;
 namespace Nimbo.Bench;
 
 /// <summary>
-/// One stage clear on a late-game save (about a thousand records), timed in two parts: the model's work
-/// (<c>Stages.Complete</c>) and the durable save that the request writes after it.
-/// Options: iterations (default 300).
+/// One stage clear on a late-game save (about a thousand records), timed in parts: the model's work
+/// (<c>Stages.Complete</c>), the durable save that the request writes after it, and the copy of the save
+/// that makes the request all or nothing. Clears made bare (model, then save) and clears made through the
+/// request (copy, model, save) take turns in the same run, so the two whole-request figures and their ratio
+/// see the same disk and the same machine load; each repetition gives one ratio of medians.
+/// Options: iterations per repetition (default 300), repetitions (default 5).
 /// </summary>
 internal static class StageCompleteBench
 {
     public static int Run(string[] args)
     {
         var iterations = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
+        var repetitions = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
         var dir = Path.Combine(Path.GetTempPath(), "nimbo-bench-" + Guid.NewGuid().ToString("N"));
         var environment = new GameEnvironment
         {
@@ -39,39 +43,74 @@ internal static class StageCompleteBench
             Console.WriteLine($"save: {records} records, document {bytes:N0} characters");
 
             var stageIds = BenchTables.StageIds().ToArray();
-            var model = new double[iterations];
-            var serialise = new double[iterations];
-            var save = new double[iterations];
             var scenes = DbService.Instance.Db.Scenarios.Count;
-            for (var i = -20; i < iterations; i++)
+            var ratios = new double[repetitions];
+            for (var repetition = 0; repetition < repetitions; repetition++)
             {
-                // Untimed: start the play, and keep the save the same size from clear to clear.
-                Users.Instance.SetTempStage(stageIds[Math.Abs(i) % stageIds.Length], (int)Stages.StageType.Normal);
-                var db = DbService.Instance.Db;
-                db.Scenarios.RemoveRange(scenes, db.Scenarios.Count - scenes);
-
-                var watch = Stopwatch.StartNew();
-                Stages.Instance.Complete(90, 3, 0, withAd: false);
-                var modelTime = watch.Elapsed.TotalMilliseconds;
-                watch.Restart();
-                _ = DbService.Serialize(db);
-                var serialiseTime = watch.Elapsed.TotalMilliseconds;
-                watch.Restart();
-                DbService.Instance.Save();
-                var saveTime = watch.Elapsed.TotalMilliseconds;
-                if (i >= 0)
+                var model = new List<double>();
+                var serialise = new List<double>();
+                var save = new List<double>();
+                var snapshot = new List<double>();
+                var bare = new List<double>();
+                var request = new List<double>();
+                for (var i = -20; i < iterations; i++)
                 {
-                    model[i] = modelTime;
-                    serialise[i] = serialiseTime;
-                    save[i] = saveTime;
+                    // Untimed: start the play, and keep the save the same size from clear to clear.
+                    Users.Instance.SetTempStage(stageIds[Math.Abs(i) % stageIds.Length], (int)Stages.StageType.Normal);
+                    var db = DbService.Instance.Db;
+                    db.Scenarios.RemoveRange(scenes, db.Scenarios.Count - scenes);
+
+                    // Every other clear goes through the request, so both kinds see the same conditions.
+                    if ((i & 1) == 0)
+                    {
+                        var watch = Stopwatch.StartNew();
+                        Stages.Instance.Complete(90, 3, 0, withAd: false);
+                        var modelTime = watch.Elapsed.TotalMilliseconds;
+                        watch.Restart();
+                        _ = DbService.Serialize(db);
+                        var serialiseTime = watch.Elapsed.TotalMilliseconds;
+                        watch.Restart();
+                        DbService.Instance.Save();
+                        var saveTime = watch.Elapsed.TotalMilliseconds;
+                        watch.Restart();
+                        _ = new DbSnapshot(db);
+                        var snapshotTime = watch.Elapsed.TotalMilliseconds;
+                        if (i >= 0)
+                        {
+                            model.Add(modelTime);
+                            serialise.Add(serialiseTime);
+                            save.Add(saveTime);
+                            snapshot.Add(snapshotTime);
+                            bare.Add(modelTime + saveTime);
+                        }
+                    }
+                    else
+                    {
+                        var watch = Stopwatch.StartNew();
+                        Nimbo.Api.Stages.Complete(90, 3, 0, withAd: false);
+                        var requestTime = watch.Elapsed.TotalMilliseconds;
+                        if (i >= 0)
+                        {
+                            request.Add(requestTime);
+                        }
+                    }
                 }
+
+                Console.WriteLine($"repetition {repetition + 1} of {repetitions}, {iterations} clears");
+                Report("model work (Stages.Complete)", model);
+                Report("document serialisation alone", serialise);
+                Report("save (serialise + durable write)", save);
+                Report("copy of the save (all or nothing)", snapshot);
+                Report("bare clear (model + save)", bare);
+                Report("request (copy + model + save)", request);
+                ratios[repetition] = Median(request) / Median(bare);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"request / bare clear, medians: {ratios[repetition]:F3}"));
             }
 
-            Report("model work (Stages.Complete)", model);
-            Report("document serialisation alone", serialise);
-            Report("save (serialise + durable write)", save);
-            var total = model.Zip(save, (a, b) => a + b).ToArray();
-            Report("whole request", total);
+            var sortedRatios = ratios.Order().ToArray();
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"request / bare clear over {repetitions} repetitions: median {sortedRatios[sortedRatios.Length / 2]:F3}, range {sortedRatios[0]:F3} to {sortedRatios[^1]:F3}"));
             return 0;
         }
         finally
@@ -134,13 +173,15 @@ internal static class StageCompleteBench
             + db.Cards.Count + db.LoginBonus.Count + db.Counters.Count + db.Patches.Count + db.Challenges.Count;
     }
 
-    private static void Report(string what, double[] milliseconds)
+    private static double Median(List<double> milliseconds) => milliseconds.Order().ElementAt(milliseconds.Count / 2);
+
+    private static void Report(string what, List<double> milliseconds)
     {
         var sorted = milliseconds.Order().ToArray();
         var median = sorted[sorted.Length / 2];
         var p95 = sorted[(int)(sorted.Length * 0.95)];
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{what,-34} median {median,7:F3} ms   p95 {p95,7:F3} ms   mean {milliseconds.Average(),7:F3} ms"));
+            $"{what,-36} median {median,7:F3} ms   p95 {p95,7:F3} ms   mean {milliseconds.Average(),7:F3} ms"));
     }
 }
