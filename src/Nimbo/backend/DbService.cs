@@ -59,7 +59,7 @@ public sealed class DbService
     /// <summary>Set by <see cref="Load"/> when the stored save could not be read and was moved aside; null otherwise.</summary>
     public DbLoadProblem? LastLoadProblem { get; private set; }
 
-    /// <summary>Starts an empty save (no user yet) and stores it.</summary>
+    /// <summary>Starts an empty save (no user yet) and stores it; inside a request, when the request ends well.</summary>
     public void Initialize()
     {
         var db = new Db();
