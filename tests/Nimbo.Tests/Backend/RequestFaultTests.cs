@@ -30,6 +30,7 @@ public class RequestFaultTests : FacadeTestBase
             () => Nimbo.Api.Stages.Complete(80, 3, 0, true)),
         ["buy goods no shop sells"] = (_ => { }, () => Nimbo.Api.Goods.Buy(90101002)),
         ["buy goods priced in points without any points"] = (_ => { }, () => Nimbo.Api.Goods.Buy(Items.BoxItemId)),
+        ["take the day's gift of a login bonus series that has no days"] = (_ => { }, () => Nimbo.Api.LoginBonus.Obtain(5, false)),
         ["open a box whose prize no table knows"] = (
             t => t.Resources.Table("gacha_mst", "item_id,quantity,weight", $"{UnknownItem},1,1"),
             () => Nimbo.Api.Items.Use(Items.BoxItemId, 1)),
