@@ -60,4 +60,34 @@ public sealed class BombTests
         Assert.True(bomb.GameObject.ActiveSelf);
         Assert.Equal(5, rig.Game.Remains);
     }
+
+    [Fact]
+    public void TheBlastLeavesTapAreasWithinItsReachWhole()
+    {
+        // Her hands lie right under the bomb; three intact pieces beside it arm it.
+        var layout = new FixtureLayout { Hands = 12, Bomb = (0, -2) }
+            .Piece("Near050", 0.5f, -2, 0.2f)
+            .Piece("Near090", 0, -1.1f, 0.2f)
+            .Piece("Near071", -0.5f, -1.5f, 0.2f)
+            .Special("SpecialHands", 0, -2.9f, 0.3f)
+            .Json(StageRig.FixtureStageId);
+        using var rig = new StageRig(StageRig.Fixture(), layout);
+        rig.WaitForPlay();
+        foreach (var name in new[] { "Near050", "Near090", "Near071" })
+        {
+            rig.Tap(name);
+        }
+
+        var bomb = rig.Game.StageBomb!;
+        Assert.Equal(1, bomb.stats);
+        rig.TapWorld(bomb.Transform.Position);
+        Assert.Equal(2, bomb.stats);
+        rig.Host.StepSeconds(1);
+
+        var hands = rig.Piece("SpecialHands");
+        Assert.Equal((0, "Parts"), (hands.State, hands.GameObject.Tag));
+        Assert.True(hands.Rigid!.IsKinematic);
+        Assert.Equal(-2.9f, hands.Transform.Position.Y, 3);
+        rig.TapAndScore("SpecialHands");
+    }
 }

@@ -103,9 +103,10 @@ public sealed partial class GameController
         Shuffle(near);
         foreach (var o in near)
         {
-            if (Vector2.Distance(o.Transform.Position, position) < BombBlastReach)
+            // Her tap areas are never broken, by a blast no more than by the clear.
+            if (Vector2.Distance(o.Transform.Position, position) < BombBlastReach && o.GetComponent<ExplodeOnClick>() is { IsSpecial: false } piece)
             {
-                o.GetComponent<ExplodeOnClick>()?.Break(BombBreakForce);
+                piece.Break(BombBreakForce);
             }
         }
     }
