@@ -330,6 +330,39 @@ public sealed class StagePlayTests
     }
 
     [Fact]
+    public void ClosingThePauseAfterFlyingLightClearedTheStageLeavesPlayStoppedAndTheClockWhereTheClearWas()
+    {
+        // Hard play: one point clears it, and the clock is what the best time records.
+        var layout = new FixtureLayout { Score1st = 1, Score2nd = 1, Score3rd = 1, ScoreMax = 1 }
+            .Special("SpecialHands", 0, 0)
+            .Piece("Piece000", 2.5f, 4f)
+            .Json(StageRig.FixtureStageId);
+        using var rig = new StageRig(StageRig.Fixture(retryable: 0, isHard: true), layout);
+        rig.WaitForPlay();
+        rig.Tap("SpecialHands");
+        rig.TapObject("ConfigButton");
+        rig.StepUntil(() => rig.Game.CurrentState == State.GameClear, "the light in flight to clear the stage");
+        var clearedAt = rig.Game.Time;
+
+        rig.TapObject("OptionCloseButton");
+        Assert.False(rig.Game.optionPopup!.GameObject.ActiveSelf);
+        rig.Host.StepSeconds(2);
+        Assert.False(rig.Game.IsPlaying);
+        Assert.Equal(clearedAt, rig.Game.Time);
+        Assert.All(rig.Game.Pieces, p => Assert.False(p.Enable));
+
+        rig.WaitForResult();
+        rig.TapObject("NextButton");
+        while (AlertService.Instance!.IsShowing)
+        {
+            rig.TapObject("OkButton");
+        }
+
+        var record = Nimbo.Backend.DbModels.Stages.Instance.Find(StageRig.FixtureStageId)!;
+        Assert.Equal((int)Math.Floor(clearedAt * 1000.0), record.HardTimeMsec);
+    }
+
+    [Fact]
     public void ThePiecesHintFlashStopsAtTheFirstCountedTap()
     {
         using var rig = new StageRig(StageRig.Fixture(), Small());

@@ -380,7 +380,14 @@ public sealed partial class GameController : Controller
         configButton?.SetActive(enableConfig);
     }
 
-    private void OnConfigClosed() => Play();
+    // Light still flying when the pause opened may have ended the stage meanwhile; then there is no play to go back to.
+    private void OnConfigClosed()
+    {
+        if (state == State.Game)
+        {
+            Play();
+        }
+    }
 
     private void OnWaitInputBegin()
     {
