@@ -152,17 +152,22 @@ public class UsersTests : FacadeTestBase
         Assert.Equal(At(22, 10, 30), User.NextStamina);
     }
 
-    [Fact]
-    public void RecoverTakesHundredCoinsAndRefillsFiveHoursOfStamina()
+    [Theory]
+    [InlineData(7200, -1800)] // two hours to wait: the clock goes back five hearts' worth
+    [InlineData(10000, 0)] // below zero hearts: five hearts' worth is not enough, so full from now
+    [InlineData(-2400, -11400)] // already full: the clock moves further back, nothing more to gain
+    public void RecoverTakesHundredCoinsAndFillsEveryHeart(int secondsAhead, int secondsAfter)
     {
         NewPlayer();
         SetCoins(0, 250);
-        User.NextStamina = At(22, 12, 0);
+        var now = Clock.Now;
+        User.NextStamina = TimeText.Format(now.AddSeconds(secondsAhead));
 
         var user = Api.Users.Recover()!;
 
         Assert.Equal(150, (int)user["coins"]);
-        Assert.Equal(At(22, 9, 30), (string)user["next_stamina"]);
+        Assert.Equal(TimeText.Format(now.AddSeconds(secondsAfter)), (string)user["next_stamina"]);
+        Assert.Equal(UserService.MaxStamina, UserService.StaminaAt(TimeText.Parse(user["next_stamina"]), now));
         Assert.Equal(DbService.Serialize(Db), StoredDocument);
     }
 

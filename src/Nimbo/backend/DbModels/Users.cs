@@ -92,11 +92,18 @@ public class Users : DbModel<Users>
         return Read();
     }
 
-    /// <summary>Refills stamina for 100 coins.</summary>
+    /// <summary>Refills every heart for 100 coins.</summary>
     public JsonObject Recover(DateTime now)
     {
         TakeCoins(100);
         AddStamina(5, now);
+
+        // From below zero hearts five hearts' worth is not enough: a refill promises them all.
+        if (FullStaminaAt(now) > now)
+        {
+            User.NextStamina = TimeText.Format(now);
+        }
+
         Dirty();
         return Read();
     }
