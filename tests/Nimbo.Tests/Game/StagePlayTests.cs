@@ -212,6 +212,35 @@ public sealed class StagePlayTests
     }
 
     [Fact]
+    public void RetryKeepsTheClearJustEarnedAndSaysWhatItPaidBeforePlayingAgain()
+    {
+        using var rig = new StageRig(StageRig.Fixture(), Small());
+        int coins = Nimbo.Backend.DbModels.Users.Instance.Read()["coins"];
+        var drops = Nimbo.Backend.DbModels.Items.Instance.QuantityOf(Nimbo.Backend.DbModels.Users.PointsItemId);
+        PlayToOneStar(rig);
+        rig.WaitForResult();
+        var first = rig.Game;
+
+        rig.TapObject("RetryButton");
+        Assert.Equal("5コインを獲得！", AlertService.Instance!.CurrentText);
+        rig.TapObject("OkButton");
+        Assert.Equal("ひかりのしずくを2獲得！", AlertService.Instance.CurrentText);
+        Assert.Equal(GameScene.ScreenName, rig.Screen);
+        rig.TapObject("OkButton");
+        rig.StepUntil(() => GameController.Instance is { } again && again != first && again.IsPlaying, "the stage to start again");
+
+        Assert.Equal(2, rig.Game.Retryable);
+        var record = Nimbo.Backend.DbModels.Stages.Instance.Find(StageRig.FixtureStageId)!;
+        Assert.Equal((1, 3), (record.Evaluation, record.Score));
+        Assert.Equal(coins + 5, (int)Nimbo.Backend.DbModels.Users.Instance.Read()["coins"]);
+        Assert.Equal(drops + 2, Nimbo.Backend.DbModels.Items.Instance.QuantityOf(Nimbo.Backend.DbModels.Users.PointsItemId));
+
+        // The stored save holds it too, not only the game's memory.
+        Nimbo.Backend.DbService.Instance.Load();
+        Assert.Equal(1, Nimbo.Backend.DbModels.Stages.Instance.Find(StageRig.FixtureStageId)!.Evaluation);
+    }
+
+    [Fact]
     public void RetryIsRefusedOnceNoRetriesAreLeft()
     {
         using var rig = new StageRig(StageRig.Fixture(retryable: 0), Small(hands: 20));

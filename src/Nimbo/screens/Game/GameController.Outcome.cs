@@ -34,6 +34,8 @@ public sealed partial class GameController
         }
     }
 
+    private bool clearRecorded;
+
     private int ElapsedMsec => (int)Math.Floor(time * 1000.0);
 
     /// <summary>The hard mode's clock: counts down from the limit; at the limit the play is rated.</summary>
@@ -147,14 +149,32 @@ public sealed partial class GameController
             return;
         }
 
-        var timeMsec = ElapsedMsec;
         // A clear the save cannot take is told, then the stage is left as if the reward was taken, so the
         // player is never held on the popup.
-        if (!Requests.Try(() => Nimbo.Api.Stages.Complete(score, evaluation, timeMsec, withAd), out var result, OnNext))
+        RecordClear(withAd, OnNext, OnNext);
+    }
+
+    /// <summary>
+    /// Records the clear (rating, best score and time, coins for the stars gained, the stage's item), shows
+    /// what it paid, then goes on with <paramref name="then"/>; <paramref name="failed"/> runs after the
+    /// player was told that the save could not take it.
+    /// </summary>
+    private void RecordClear(bool withAd, Action then, Action? failed)
+    {
+        // One clear pays once, whichever way the popup is left after it was recorded.
+        if (clearRecorded)
+        {
+            then();
+            return;
+        }
+
+        var timeMsec = ElapsedMsec;
+        if (!Requests.Try(() => Nimbo.Api.Stages.Complete(score, evaluation, timeMsec, withAd), out var result, failed))
         {
             return;
         }
 
+        clearRecorded = true;
         SetUser(result);
         var prefix = withAd ? Localized("【広告視聴ボーナス！】\n", "【AD VIEWING BONUS!】\n") : "";
         int coins = result["coins"];
@@ -168,11 +188,11 @@ public sealed partial class GameController
                 var text = prefix + Localized(
                     string.Format(CultureInfo.InvariantCulture, "{0}を{1}獲得！", itemName, quantity),
                     string.Format(CultureInfo.InvariantCulture, "You got {0} {1}!", quantity, itemName));
-                ShowOk(text, OnNext);
+                ShowOk(text, then);
                 return;
             }
 
-            OnNext();
+            then();
         }
 
         if (coins > 0)
@@ -235,6 +255,19 @@ public sealed partial class GameController
             return;
         }
 
+        // Playing again keeps the clear just earned, as any completion does; a clear the save cannot
+        // take leaves the popup up, so its way on is still there.
+        if (isBoot)
+        {
+            RecordClear(false, PlayAgain, null);
+            return;
+        }
+
+        PlayAgain();
+    }
+
+    private void PlayAgain()
+    {
         if (!Requests.Try(Nimbo.Api.Stages.Retry, out var retried))
         {
             return;
