@@ -28,7 +28,9 @@ public class StagesTests : FacadeTestBase
     {
         NewPlayer();
         var cleared = new List<int>();
+        var read = new List<int>();
         RewardLinks.ClearChallenge = cleared.Add;
+        RewardLinks.ReadCardStory = read.Add;
         if (best >= 0)
         {
             OpenStage(101101, best, hardBest);
@@ -44,6 +46,7 @@ public class StagesTests : FacadeTestBase
         Assert.Equal(coins, (int)result["coins"]);
         Assert.Equal(before + coins, User.Free);
         Assert.Equal(type == Stages.StageType.Challenge ? [101101] : [], cleared);
+        Assert.Equal(type == Stages.StageType.Story ? [101101] : [], read);
     }
 
     [Fact]

@@ -158,6 +158,14 @@ internal sealed class StageRig : IDisposable
 
         public AudioClip? LoadAudio(string path) => inner.LoadAudio(path);
 
+        /// <summary>The inner store's texts in the folder, less those taken away, with those added.</summary>
+        public IReadOnlyList<string> TextNames(string folder)
+        {
+            var added = Texts.Where(t => t.Value != null && t.Key.StartsWith(folder + "/", StringComparison.Ordinal)).Select(t => t.Key);
+            var kept = inner.TextNames(folder).Where(name => !Texts.TryGetValue(name, out var text) || text != null);
+            return [.. kept.Union(added, StringComparer.Ordinal).Order(StringComparer.Ordinal)];
+        }
+
         public void ReleaseUnused() => inner.ReleaseUnused();
     }
 }

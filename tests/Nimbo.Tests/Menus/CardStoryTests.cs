@@ -1,7 +1,10 @@
 using Orrery;
 using Nimbo.Controllers.CardProfile;
 using Nimbo.Controllers.CardStory;
+using Nimbo.Backend;
 using Nimbo.Controllers.Game;
+using Orrery.Platform.Logging;
+using Orrery.Platform.Resources;
 
 namespace Nimbo.Tests.Menus;
 
@@ -69,5 +72,64 @@ public sealed class CardStoryTests : IDisposable
 
         var back = Assert.IsType<CardStoryController.Context>(GameReturn.ContextFor("card", CardRig.Sora, false));
         Assert.Equal(CardRig.Sora, back.CardId);
+    }
+
+    [Fact]
+    public void AStorysWholeFlowEndsReadOnItsRowAndInTheSaveWithNoClosingTalkToLookFor()
+    {
+        const int StoryStage = 2010101;
+        rig.SetExp(80);
+
+        // Her story's stage made short: one tap on her hands clears it.
+        var store = new Game.StageRig.Overlay(ResourceStores.Current);
+        store.Texts[StageCheck.ResourcePath(StoryStage)] = new Game.FixtureLayout { Score1st = 1, Score2nd = 1, Score3rd = 1, ScoreMax = 1 }
+            .Special("SpecialHands", 0, 0)
+            .Json(StoryStage);
+        ResourceStores.Current = store;
+        var warnings = new List<string>();
+        void Collect(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning)
+            {
+                warnings.Add(message);
+            }
+        }
+
+        Log.AddSink(Collect);
+        try
+        {
+            var stories = rig.Open<CardStoryController>(new CardStoryController.Context { CardId = CardRig.Sora }, "CardStory");
+            Assert.False(Assert.Single(stories.listItems).readMark!.ActiveSelf);
+            rig.Screens.Tap("Row1");
+            rig.Screens.WaitScreen("Talk");
+            rig.Screens.Tap("SkipButton");
+            rig.Answer("YesButton");
+            rig.Screens.WaitScreen("Game");
+            var game = rig.Screens.UntilPlay();
+            Assert.True(rig.Screens.Game.Host.TapObject("SpecialHands"));
+            rig.Screens.Game.StepUntil(() => game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+
+            var screens = new List<string>();
+            rig.Screens.Game.Host.FrameEnded += () => screens.Add(rig.Screens.Game.Screen);
+            rig.Screens.Tap("NextButton");
+            while (rig.Screens.Alert.IsShowing)
+            {
+                rig.Answer();
+            }
+
+            rig.Screens.WaitScreen("CardStory");
+            Assert.DoesNotContain("Talk", screens);
+        }
+        finally
+        {
+            Log.RemoveSink(Collect);
+        }
+
+        var row = Assert.Single(rig.Screens.Find("CardStory").GetComponent<CardStoryController>()!.listItems);
+        Assert.True(row.readMark!.ActiveSelf);
+        Assert.Equal("既読", row.readMark.GetComponentInChildren<Orrery.Platform.UI.Text>()!.Value);
+        var record = Assert.Single(DbService.Instance.Db.CardStories);
+        Assert.Equal((CardRig.Sora, StoryStage), (record.CardId, record.CardStoryId));
+        Assert.DoesNotContain(warnings, w => w.Contains("Scenarios/" + StoryStage + "31", StringComparison.Ordinal));
     }
 }

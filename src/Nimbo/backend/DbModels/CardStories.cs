@@ -4,7 +4,8 @@ namespace Nimbo.Backend.DbModels;
 
 /// <summary>
 /// Each owned heroine's own story scenes. A story is listed once she reaches the level whose level row
-/// names its scene; playing one is a story-type play of the stage with the same id, free of stamina.
+/// names its scene; playing one is a story-type play of the stage with the same id, free of stamina,
+/// and clearing that stage marks the story read.
 /// </summary>
 public class CardStories : DbModel<CardStories>
 {
@@ -23,6 +24,7 @@ public class CardStories : DbModel<CardStories>
             if (open)
             {
                 story["scenario_name"] = BackendLocale.Get(story["scenario_name_jp"], story["scenario_name_en"]);
+                story["is_read"] = Db.CardStories.Exists(r => r.CardStoryId == scenarioId);
                 unlocked.Add(story);
             }
         }
@@ -45,6 +47,27 @@ public class CardStories : DbModel<CardStories>
         result["user"] = Users.Instance.Read();
         result["stage"] = stage;
         return result;
+    }
+
+    /// <summary>
+    /// A story play was cleared: the heroine's story of that id is read from now on (once, however often
+    /// it is played). A stage that is no one's story marks nothing.
+    /// </summary>
+    public void MarkRead(int stageId)
+    {
+        if (Db.CardStories.Exists(r => r.CardStoryId == stageId))
+        {
+            return;
+        }
+
+        var row = MstDatas.Instance.Get("card_story_mst").Find(row => (int)row["scenario_id"] == stageId);
+        if (row is null)
+        {
+            return;
+        }
+
+        Db.CardStories.Add(new Structs.CardStory { CardId = row["card_id"], CardStoryId = stageId });
+        Dirty();
     }
 
     protected override JsonObject? Cache()

@@ -5,7 +5,8 @@ namespace Nimbo.Backend.DbModels;
 
 /// <summary>
 /// Where the progression models reach the card and challenge models: the new player's first card, the
-/// cards handed over by story progress, the day's challenges and a cleared challenge stage.
+/// cards handed over by story progress, the day's challenges, a cleared challenge stage and a heroine's
+/// story whose stage was cleared.
 /// Tests may point a link elsewhere; a reset puts back the card and challenge models.
 /// </summary>
 internal static class RewardLinks
@@ -42,6 +43,12 @@ internal static class RewardLinks
         set => Slot.Value.ClearChallenge = value;
     }
 
+    internal static Action<int> ReadCardStory
+    {
+        get => Slot.Value.ReadCardStory;
+        set => Slot.Value.ReadCardStory = value;
+    }
+
     internal static void Restore() => Slot.Value = new Links();
 
     private sealed class Links
@@ -55,5 +62,7 @@ internal static class RewardLinks
         public Action RerollChallenges { get; set; } = () => Challenges.Instance.Reroll();
 
         public Action<int> ClearChallenge { get; set; } = stageId => Challenges.Instance.Clear(stageId);
+
+        public Action<int> ReadCardStory { get; set; } = stageId => CardStories.Instance.MarkRead(stageId);
     }
 }

@@ -146,6 +146,11 @@ public class Stages : DbModel<Stages>
                 Scenarios.Instance.Unlock(stageId);
                 Add(stageId);
                 KeepBest(Find(stageId)!, score, evaluation);
+                if ((StageType)user.TempStageType == StageType.Story)
+                {
+                    RewardLinks.ReadCardStory(stageId);
+                }
+
                 break;
             case StageType.Challenge:
                 RewardLinks.ClearChallenge(stageId);

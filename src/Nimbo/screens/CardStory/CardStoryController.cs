@@ -71,6 +71,7 @@ public sealed class CardStoryController : Controller
             item.Clicked += OnItemClicked;
             item.Initialize(i);
             item.SetText(rows[i]!["scenario_name"]);
+            item.SetRead(rows[i]!["is_read"]);
             listItems.Add(item);
         }
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nimbo.Controllers.Talk;
 using Orrery;
+using Orrery.Platform.Resources;
 
 namespace Nimbo.Controllers.Game;
 
@@ -233,12 +234,20 @@ public sealed partial class GameController
             return;
         }
 
+        // A heroine's story stage may end without a closing talk: then the way back follows at once.
+        var closing = ClosingScenePath;
+        if (!HasScene(closing))
+        {
+            OnReturn();
+            return;
+        }
+
         // The game screen is gone by the time the closing talk ends, so its way back is kept here.
         var (returnFrom, returnCardId, returnHard) = (from, fromCardId, isHard);
         ViewService.Instance?.ChangeView(
             new TalkController.Context
             {
-                ScenarioPath = "Scenarios/" + stageId.ToString(CultureInfo.InvariantCulture) + "31",
+                ScenarioPath = closing,
                 OnCompleted = () =>
                 {
                     ScenarioService.Instance?.Stop();
@@ -277,6 +286,16 @@ public sealed partial class GameController
         SetUser(retried);
         clearPopup?.Hide();
         ViewService.Instance?.ChangeView(opened.Again(retryable), "Fade");
+    }
+
+    private string ClosingScenePath => "Scenarios/" + stageId.ToString(CultureInfo.InvariantCulture) + "31";
+
+    // Whether the content has the scene; a store that cannot list its scenes leaves it to the talk screen.
+    private static bool HasScene(string path)
+    {
+        var folder = path[..path.IndexOf('/', StringComparison.Ordinal)];
+        var names = ResourceStores.Current.TextNames(folder);
+        return names.Count == 0 || names.Contains(path, StringComparer.Ordinal);
     }
 
     private void OnReturn() => GameReturn.Go(from, fromCardId, isHard);

@@ -34,7 +34,7 @@ public class CardStoriesTests : CardTestBase
 
         var lil = Assert.Single(Nimbo.Api.CardStories.Get(Lil)!.ToArray()!)!;
         Assert.Equal(
-            ["card_id", "scenario_id", "scenario_name_jp", "scenario_name_en", "scenario_name"],
+            ["card_id", "scenario_id", "scenario_name_jp", "scenario_name_en", "scenario_name", "is_read"],
             lil.ToDictionary()!.Keys);
         Assert.Equal("はじめての話", (string)lil["scenario_name"]);
 
@@ -89,5 +89,33 @@ public class CardStoriesTests : CardTestBase
         Assert.Equal(LilFirstStory, (int)clear["stage"]!["stage_id"]);
         Assert.Equal(15, (int)clear["coins"]);
         Assert.Equal(3, Db.Stages.Find(s => s.StageId == LilFirstStory)!.Evaluation);
+    }
+
+    [Fact]
+    public void ClearingAStorysStageMarksThatStoryReadOnceAndStoresIt()
+    {
+        Resources.Table("scenario_mst", "scenario_id,stage_id");
+        CardsModel.Instance.Add(Lil);
+        CardsModel.Instance.Add(Mio);
+        CardsModel.Instance.Growth(Lil, 30);
+        CardsModel.Instance.Growth(Mio, 50);
+        Assert.False((bool)Nimbo.Api.CardStories.Get(Lil)!.ToArray()![0]!["is_read"]);
+
+        // A normal play of a main stage marks no story.
+        Nimbo.Api.Stages.Begin(101101, false);
+        Nimbo.Api.Stages.Complete(10, 1, 0, false);
+        Assert.Empty(Db.CardStories);
+
+        for (var play = 0; play < 2; play++)
+        {
+            Nimbo.Api.CardStories.Begin(LilFirstStory);
+            Nimbo.Api.Stages.Complete(10, 2, 0, false);
+        }
+
+        var record = Assert.Single(Db.CardStories);
+        Assert.Equal((Lil, LilFirstStory), (record.CardId, record.CardStoryId));
+        List<Orrery.JsonObject?> read = [.. Nimbo.Api.CardStories.Get(Lil)!.ToArray()!, .. Nimbo.Api.CardStories.Get(Mio)!.ToArray()!];
+        Assert.Equal([(LilFirstStory, true), (MioStory, false)], read.Select(s => ((int)s!["scenario_id"], (bool)s["is_read"])));
+        AssertStoredSaveIsCurrent();
     }
 }
