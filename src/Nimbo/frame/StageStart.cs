@@ -5,11 +5,29 @@ using Orrery;
 namespace Nimbo;
 
 /// <summary>
-/// The way every menu starts a stage once <c>Stages.Begin</c> has charged for it: the stage's talk on the
-/// talk screen, then the game screen; or, in hard play, the game screen at once.
+/// The way every menu starts a stage: first whether it can be played at all, then, once the begin request
+/// has charged for it, the stage's talk on the talk screen and the game screen; or, in hard play, the game
+/// screen at once.
 /// </summary>
 public static class StageStart
 {
+    /// <summary>
+    /// Whether the stage can be played (its row and a layout that loads). When not, the player is told which
+    /// file is at fault and the caller stops: ask before anything is charged or any talk plays.
+    /// </summary>
+    public static bool CanOpen(int stageId)
+    {
+        var problem = StageCheck.Problem(stageId);
+        if (problem == null)
+        {
+            return true;
+        }
+
+        Orrery.Platform.Logging.Log.Error("stage " + stageId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be opened: " + problem);
+        AlertService.Instance?.Show(StageCheck.Refusal(problem));
+        return false;
+    }
+
     /// <summary>The talk before the stage ("Scenarios/{stageId}11"), then the game screen.</summary>
     public static void TalkThenPlay(GameController.Context play)
     {

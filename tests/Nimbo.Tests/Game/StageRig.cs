@@ -152,6 +152,8 @@ internal sealed class StageRig : IDisposable
     {
         public Dictionary<string, string?> Texts { get; } = new(StringComparer.Ordinal);
 
+        public IResourceStore Inner => inner;
+
         public string? LoadText(string path) => Texts.TryGetValue(path, out var text) ? text : inner.LoadText(path);
 
         public Sprite? LoadSprite(string path) => inner.LoadSprite(path);

@@ -83,8 +83,14 @@ public sealed class CardStoryController : Controller
             return;
         }
 
-        Leaving = true;
+        // Her story's stage is checked before its talk plays, so a stage that cannot open is told at once.
         int id = stories[index]!["scenario_id"];
+        if (!StageStart.CanOpen(id))
+        {
+            return;
+        }
+
+        Leaving = true;
         var card = cardId;
         ViewService.Instance?.ChangeView(
             new Talk.TalkController.Context

@@ -94,6 +94,13 @@ public sealed class ChallengeController : Controller
             return;
         }
 
+        int challengeId = items[index]!["challenge_id"];
+        int stageId = items[index]!["stage_id"];
+        if (!StageStart.CanOpen(stageId))
+        {
+            return;
+        }
+
         var user = UserService.Instance!;
         if (user.Stamina <= 0)
         {
@@ -101,8 +108,6 @@ public sealed class ChallengeController : Controller
             return;
         }
 
-        int challengeId = items[index]!["challenge_id"];
-        int stageId = items[index]!["stage_id"];
         if (!Requests.Try(() => Api.Challenges.Begin(challengeId), out var result))
         {
             return;

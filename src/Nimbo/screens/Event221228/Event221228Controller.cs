@@ -141,6 +141,12 @@ public sealed class Event221228Controller : Controller
         }
 
         var stage = stages[index]!;
+        int stageId = stage["stage_id"];
+        if (!StageStart.CanOpen(stageId))
+        {
+            return;
+        }
+
         var user = UserService.Instance!;
         if (user.Stamina < (int)stage["stamina"])
         {
@@ -148,7 +154,6 @@ public sealed class Event221228Controller : Controller
             return;
         }
 
-        int stageId = stage["stage_id"];
         if (!Requests.Try(() => Api.Event221228.Begin(stageId), out var result))
         {
             return;

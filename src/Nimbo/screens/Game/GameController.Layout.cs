@@ -93,7 +93,7 @@ public sealed partial class GameController
 
     private void ShowRefusal()
     {
-        var text = Localized("ステージを開けませんでした。\n", "This stage could not be opened.\n") + refused;
+        var text = StageCheck.Refusal(refused!);
         var alert = AlertService.Instance;
         if (alert == null)
         {

@@ -21,8 +21,7 @@ public static class StageLaunch
         if (problem != null)
         {
             Log.Error("--stage " + stageId.ToString(CultureInfo.InvariantCulture) + ": " + problem);
-            var text = (LocalizationService.Instance?.Get("ステージを開けませんでした。\n", "This stage could not be opened.\n") ?? "") + problem;
-            AlertService.Instance?.Show(text);
+            AlertService.Instance?.Show(StageCheck.Refusal(problem));
             return new TitleController.Context();
         }
 

@@ -127,6 +127,12 @@ public sealed class MyPageController : Controller
             return;
         }
 
+        int stageId = stage["stage_id"];
+        if (!StageStart.CanOpen(stageId))
+        {
+            return;
+        }
+
         var user = UserService.Instance!;
         if (user.Stamina <= 0)
         {
@@ -134,7 +140,6 @@ public sealed class MyPageController : Controller
             return;
         }
 
-        int stageId = stage["stage_id"];
         if (!Requests.Try(() => Api.Stages.Begin(stageId, false), out var begun))
         {
             return;

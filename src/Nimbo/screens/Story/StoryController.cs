@@ -140,6 +140,12 @@ public sealed class StoryController : Controller
         }
 
         var row = filtered[index]!;
+        int stageId = row["stage_id"];
+        if (!StageStart.CanOpen(stageId))
+        {
+            return;
+        }
+
         int cost = isHard ? row["hard_stamina"] : row["stamina"];
         var user = UserService.Instance!;
         if (user.Stamina < cost)
@@ -148,7 +154,6 @@ public sealed class StoryController : Controller
             return;
         }
 
-        int stageId = row["stage_id"];
         var hard = isHard;
         if (!Requests.Try(() => Api.Stages.Begin(stageId, hard), out var begun))
         {

@@ -89,7 +89,7 @@ public sealed class TitleController : Orrery.Controller
 
     private void OnFirst()
     {
-        if (!Requests.Try(() => Api.Stages.Begin(FirstStageId, false), out var begun))
+        if (!StageStart.CanOpen(FirstStageId) || !Requests.Try(() => Api.Stages.Begin(FirstStageId, false), out var begun))
         {
             starting = false;
             return;
