@@ -24,6 +24,7 @@ public static class Requests
             if (answer != null)
             {
                 result = answer;
+                Counters();
                 return true;
             }
 
@@ -97,6 +98,20 @@ public static class Requests
         else
         {
             afterAlert?.Invoke();
+        }
+    }
+
+    // Whatever a request changed of the coins, points or hearts shows on the counters, whether or not its
+    // answer carries the account; a copy that cannot be read again stays as it was.
+    private static void Counters()
+    {
+        try
+        {
+            UserService.Instance?.Refresh();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "reading the account again");
         }
     }
 }

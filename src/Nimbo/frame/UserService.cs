@@ -76,6 +76,25 @@ public sealed class UserService : SceneSingleton<UserService>
     }
 
     /// <summary>
+    /// Takes the account from the save again when its coins, points, hearts or furthest stage moved on without
+    /// a <c>user</c> object to say so (a box that gave light drops); announces only a change.
+    /// </summary>
+    public void Refresh()
+    {
+        var user = Api.Users.Get();
+        if (user == null)
+        {
+            return;
+        }
+
+        if ((string)user["user_id"] != UserId || (string)user["next_stamina"] != NextStamina || (int)user["coins"] != Coins
+            || (int)user["paid"] != Paid || (int)user["free"] != Free || (int)user["stage_id"] != StageId || (int)user["points"] != Points)
+        {
+            Set(user);
+        }
+    }
+
+    /// <summary>
     /// A stage cannot start for want of hearts: with 100 coins or more, offer to refill them; with fewer,
     /// say so and tell when the next heart comes.
     /// </summary>

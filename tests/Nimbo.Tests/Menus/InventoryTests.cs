@@ -48,6 +48,28 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
+    public void ABoxThatGivesLightDropsShowsThemOnTheCounterAtOnce()
+    {
+        rig.PlayerPast(101101);
+        ItemModel.Instance.Add(Box, 1);
+        ItemModel.Instance.Add(LightDrops, 12 - ItemModel.Instance.QuantityOf(LightDrops));
+
+        // Only light drops in the box, so its prize is sure to be counted.
+        Nimbo.Backend.MstDatas.Instance.Get("gacha_mst").RemoveAll(row => (int)row["item_id"] != LightDrops);
+        OpenInventory();
+        var counter = rig.Find("Inventory").GetComponentInChildren<Nimbo.Components.UserPointsIndicator>()!.text!;
+        Assert.Equal("12", counter.Value);
+
+        TapItem(Box);
+        rig.Answer("ravidaを開封しますか？", "YesButton");
+        rig.Game.StepUntil(() => rig.Alert.IsShowing, "the prize's alert");
+
+        var held = ItemModel.Instance.QuantityOf(LightDrops);
+        Assert.True(held > 12, "the box should have given light drops");
+        Assert.Equal(held.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Value);
+    }
+
+    [Fact]
     public void TheBackgroundTogglesWithTheSameMessageAndStaysListed()
     {
         rig.PlayerPast(101101);

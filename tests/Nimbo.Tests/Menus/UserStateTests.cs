@@ -69,6 +69,35 @@ public sealed class UserStateTests : IDisposable
         Assert.Equal(7, rig.User.Coins);
     }
 
+    [Fact]
+    public void ARequestThatMovesTheAccountWithoutSayingSoStillRefreshesTheCopyAndOneThatMovesNothingAnnouncesNothing()
+    {
+        rig.PlayerPast(101101);
+        rig.Home();
+        rig.Hearts(UserService.MaxStamina);
+        var announced = 0;
+        rig.User.Updated += () => announced++;
+
+        Assert.True(Requests.Try(() => Api.Stages.Get(), out _));
+        Assert.Equal(0, announced);
+
+        // A request whose answer carries no account: coins and light drops given, a heart spent.
+        var coins = rig.User.Coins;
+        var points = rig.User.Points;
+        Assert.True(Requests.Try(
+            () =>
+            {
+                UserModel.Instance.AddFree(30);
+                Nimbo.Backend.DbModels.Items.Instance.Add(UserModel.PointsItemId, 5);
+                UserModel.Instance.ConsumeStamina(1, rig.Game.Clock.Now);
+                return new JsonObject();
+            },
+            out _));
+
+        Assert.Equal(1, announced);
+        Assert.Equal((coins + 30, points + 5, UserService.MaxStamina - 1), (rig.User.Coins, rig.User.Points, rig.User.Stamina));
+    }
+
     [Theory]
     [InlineData(100, true)]
     [InlineData(99, false)]

@@ -23,6 +23,9 @@ public class Users : DbModel<Users>
     /// <summary>The player's coins, paid and free together, counted without wrapping.</summary>
     public long Coins => (long)User.Paid + User.Free;
 
+    /// <summary>Whether anyone has signed in on this save.</summary>
+    public bool Exists => Db.Users.Count > 0;
+
     /// <summary>Discards the whole save and starts a new player with the starting grants.</summary>
     public JsonObject Create(DateTime now)
     {
