@@ -44,6 +44,33 @@ public sealed class ContentFaultPlayTests
         Assert.Equal(0, Nimbo.Backend.DbModels.Stages.Instance.Find(StageRig.FixtureStageId)?.Evaluation ?? 0);
     }
 
+    [Fact]
+    public void ARetryWhoseClearCannotBeRecordedSaysSoAndLeavesTheResultUpUnpaid()
+    {
+        var table = File.ReadAllText(Path.Combine(GameRig.ContentDir, "Csv", "stage_mst.csv"))
+            .Replace(Row, "101102,101,1-2,10101011,bg101,1,1,90101001,2,101199,1", StringComparison.Ordinal);
+        using var rig = new StageRig(StageRig.Fixture(), Small(), texts: new Dictionary<string, string> { ["Csv/stage_mst"] = table });
+        var coins = Nimbo.Backend.DbModels.Users.Instance.User.Free;
+        var first = rig.Game;
+        rig.WaitForPlay();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.TapAndScore("SpecialHands");
+        }
+
+        rig.Tap("Piece000");
+        rig.StepUntil(() => rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy, "the result");
+        rig.TapObject("RetryButton");
+
+        Assert.Contains("Csv/stage_mst: no row with stage_id 101199", AlertService.Instance!.CurrentText, StringComparison.Ordinal);
+        rig.TapObject("OkButton");
+        rig.Host.StepSeconds(1);
+        Assert.Same(first, rig.Game);
+        Assert.True(rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy);
+        Assert.Equal(3, rig.Game.Retryable);
+        Assert.Equal(coins, Nimbo.Backend.DbModels.Users.Instance.User.Free);
+    }
+
     private static string Small() => new FixtureLayout { Hands = 4 }
         .Special("SpecialHands", 0, 0)
         .Piece("Piece000", -2.5f, 4f)
