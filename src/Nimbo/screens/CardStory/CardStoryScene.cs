@@ -39,11 +39,12 @@ public sealed class CardStoryScene : Screen<CardStoryController.Context>
         var o = button.GameObject;
         var item = o.AddComponent<ListItemCardStory>(r => r.button = button);
         item.icon = Ui.Picture(o, "Icon", "Ui/balloon2", Ui.Left, new(92, 60), new(36, 0));
-        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(560, 100), new(150, 0), TextAnchor.MiddleLeft);
+        // The title ends where the read mark begins, so a long one never runs under it.
+        item.nameText = Ui.Label(o, "Name", "", Theme.Heading, Ui.Left, new(530, 100), new(150, 0), TextAnchor.MiddleLeft);
         var mark = Ui.Child(o, "ReadMark");
-        mark.RectTransform!.Place(Ui.Right, new(160, 60), new(-104, 0));
+        mark.RectTransform!.Place(Ui.Right, new(140, 60), new(-96, 0));
         Ui.Picture(mark, "Check", "Ui/check", Ui.Left, new(52, 52));
-        Ui.Label(mark, "Text", Ui.L("既読", "Read"), Theme.Label, Ui.Left, new(100, 56), new(58, 0), TextAnchor.MiddleLeft, Theme.Coral);
+        Ui.Label(mark, "Text", Ui.L("既読", "Read"), Theme.Label, Ui.Left, new(84, 56), new(56, 0), TextAnchor.MiddleLeft, Theme.Coral);
         mark.SetActive(false);
         item.readMark = mark;
         Ui.Picture(o, "Arrow", "Ui/arrow", Ui.Right, new(50, 70), new(-40, 0));
