@@ -22,6 +22,7 @@ public static class Program
         ["card-album"] = CardAlbumBench.Run,
         ["screen-change"] = ScreenChangeBench.Run,
         ["shop-open"] = ShopOpenBench.Run,
+        ["calc-chain"] = CalcChainBench.Run,
     };
 
     public static int Main(string[] args)

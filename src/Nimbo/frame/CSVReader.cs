@@ -50,6 +50,52 @@ public static class CSVReader
         return result;
     }
 
+    /// <summary>
+    /// The first place where these rules lose rows of <paramref name="text"/>, or null when every row
+    /// up to the end of the table reads whole: a quote that opens a cell and never closes swallows every
+    /// row after it, and a quote left without its pair in a row turns every later comma into text.
+    /// Lines are counted from 1, the header being line 1.
+    /// </summary>
+    public static QuoteFault? FindQuoteFault(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        // the same steps as Read: commas protected first, then lines joined into rows
+        var pieces = ProtectQuotedCommas(text).Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n');
+        var open = false;
+        var quotes = 0;
+        var rowStart = 1;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var piece = pieces[i];
+            if (!open)
+            {
+                // the first empty row ends the table: what follows is never read
+                if (i > 0 && piece.Length == 0)
+                {
+                    return null;
+                }
+
+                rowStart = i + 1;
+            }
+
+            quotes += piece.AsSpan().Count(Quote);
+            foreach (var cell in piece.Split(Comma))
+            {
+                open = (open || cell.StartsWith(Quote)) && !cell.EndsWith(Quote);
+            }
+
+            if (!open && quotes % 2 == 1)
+            {
+                return new QuoteFault(rowStart, "a quote here is left without its pair: every comma after it would be read as text, and the rows after it would lose their cells");
+            }
+        }
+
+        return open ? new QuoteFault(rowStart, "a quote opens here and never closes: every row after it would be lost") : null;
+    }
+
+    /// <summary>Where the quotes of a text go wrong: the line (from 1) and what would be lost.</summary>
+    public sealed record QuoteFault(int Line, string Problem);
+
     private static string ProtectQuotedCommas(string text)
     {
         var sb = new StringBuilder(text.Length);

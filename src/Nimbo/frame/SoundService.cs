@@ -17,6 +17,7 @@ public sealed class SoundService : SceneSingleton<SoundService>
 
     private string currentBgm = "";
     private string currentSe = "";
+    private string currentVoice = "";
     private long seFrame = -1;
     private float volume = 1f;
 
@@ -108,8 +109,22 @@ public sealed class SoundService : SceneSingleton<SoundService>
 
         if (voiceCh != null)
         {
+            currentVoice = name;
             voiceCh.Clip = clip;
             voiceCh.Play();
+        }
+    }
+
+    /// <summary>
+    /// Stops the voice if it is still the one named: a story scene that ends silences its own line,
+    /// never a voice played since by someone else.
+    /// </summary>
+    public void StopVoice(string name)
+    {
+        if (voiceCh != null && name == currentVoice)
+        {
+            voiceCh.Stop();
+            currentVoice = "";
         }
     }
 

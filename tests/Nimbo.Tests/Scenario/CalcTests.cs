@@ -86,7 +86,7 @@ public sealed class CalcTests
     }
 
     [Fact]
-    public void VariablesLiveInThePlainStoreAndAreFlushedOnEveryAssignment()
+    public void VariablesLiveInThePlainStoreAndAnAssignmentLeavesTheWritingToThePlayer()
     {
         Set("flag = 3");
         Assert.Equal(3, Value("flag"));
@@ -95,7 +95,7 @@ public sealed class CalcTests
         Set("flag -= 2 * 4");
         Assert.Equal(-3, Value("flag"));
         Assert.Equal("-3", plain.GetString("flag"));
-        Assert.Equal(3, plain.FlushCount);
+        Assert.Equal(0, plain.FlushCount);
 
         Set("count += 1");
         Assert.Equal(1, Value("count"));
@@ -142,13 +142,46 @@ public sealed class CalcTests
         Assert.Throws<InvalidOperationException>(() => new Calc.NodeTree(Calc.Operator.And, new Calc.NodeNumber(1), boom).Calc());
     }
 
+    public static TheoryData<string, string, int, int> Chains => new()
+    {
+        // a term, the operator between the terms, how many terms, the value
+        { "1", "+", 201, 201 },
+        { "1", "+", 1_000_000, 1_000_000 },
+        { "1", "-", 250, -248 },
+        { "-1", "*", 201, -1 },
+        { "7", "%", 300, 0 },
+        { "1", "==", 300, 1 },
+        { "1 == 1", "&&", 250, 1 },
+        { "unset == 0", "&&", 1_000_000, 1 },
+        { "0", "||", 250, 0 },
+        { "(1 + 1)", "+", 1_000, 2_000 },
+        { "2", "/", 40, 0 },
+    };
+
+    // Side by side is not nesting: the grammar's loops take any number of terms, and so does the evaluator.
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void AChainOfAnyLengthEvaluates(string term, string op, int terms, int expected)
+    {
+        var formula = string.Join($" {op} ", Enumerable.Repeat(term, terms));
+        Assert.Equal(expected, Calc.Analyze(formula).Calc());
+    }
+
+    [Fact]
+    public void TheRightSideOfAnAssignmentMayBeALongChainOfFactors()
+    {
+        Set("x = 2" + string.Concat(Enumerable.Repeat(" * 1", 500)));
+        Assert.Equal(2, plain.GetInt("x"));
+        Set("y = (" + string.Join(" + ", Enumerable.Repeat("1", 500)) + ")");
+        Assert.Equal(500, plain.GetInt("y"));
+    }
+
     [Theory]
     [InlineData("(", ")", "1")]
     [InlineData("-", "", "1")]
     [InlineData("-", "", "")]
     [InlineData("f(", ")", "1")]
-    [InlineData("", "+1", "1")]
-    [InlineData("", "==1", "1")]
+    [InlineData("(1+", ")", "1")]
     public void HostileNestingFailsClearlyInsteadOfOverflowing(string open, string close, string core)
     {
         var deep = string.Concat(Enumerable.Repeat(open, 100_000)) + core + string.Concat(Enumerable.Repeat(close, 100_000));
@@ -202,8 +235,6 @@ public sealed class CalcTests
     private sealed class Exploding : Calc.NodeBase
     {
         public bool IsCalcable => true;
-
-        public int Depth => 1;
 
         public int Calc() => throw new InvalidOperationException("the right side was computed");
 

@@ -25,6 +25,8 @@ internal sealed class RecordingScenarioHost : IScenarioHost
 
     public void PlayVoice(string name) => Sounds.Add("voice " + name);
 
+    public void StopVoice(string name) => Sounds.Add("stop voice " + name);
+
     public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo)
     {
         AlertText = text;

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Orrery.Platform.Input;
+using Orrery.Platform.Preferences;
 using Orrery.Platform.Rendering;
 using Orrery.Platform.Resources;
 using static Nimbo.Tests.Scenario.ScenarioRig;
@@ -193,7 +194,7 @@ public sealed class ScenarioPlayerTests : IDisposable
         var events = new List<string>();
         rig.Service.WaitInputBegin += () => events.Add("begin");
         rig.Service.WaitInputEnd += () => events.Add("end after row " + rig.Var("after"));
-        rig.Play(Script(Say("リナ", "押してみて"), Row("WaitInput"), SetVar("after = 1"), Say("リナ", "できた！")), mode: 1);
+        rig.Play(Script(Say("リナ", "押してみて"), Row("WaitInput"), SetVar("after = 1"), Say("リナ", "できた！")), mode: 1, stageTaps: true);
         rig.Tap();
 
         Assert.Equal(["begin"], events);
@@ -211,6 +212,123 @@ public sealed class ScenarioPlayerTests : IDisposable
         Assert.Equal("できた！", rig.Player.Parts.SmallMessageWindow!.Text);
         rig.Service.InputForWait();
         Assert.Equal(2, events.Count);
+    }
+
+    // Nothing counts taps outside a stage: hiding the player there locked the talk screen and the viewer.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void WaitInputOutsideAStageWaitsForATapOnTheMessage(int mode, bool afterALine)
+    {
+        var events = new List<string>();
+        rig.Service.WaitInputBegin += () => events.Add("begin");
+        var rows = new List<string[]> { Row("WaitInput"), SetVar("after = 1"), Say("リナ", "できた！") };
+        if (afterALine)
+        {
+            rows.Insert(0, Say("リナ", "押してみて"));
+        }
+
+        rig.Play(Script([.. rows]), mode);
+        if (afterALine)
+        {
+            rig.Tap();
+        }
+
+        Assert.True(rig.Player.GameObject.ActiveSelf);
+        Assert.True((mode == 0 ? rig.Player.Parts.Canvas : rig.Player.Parts.SmallMessageCanvas)!.ActiveInHierarchy, "the message area to tap is up");
+        Assert.False(rig.Player.IsWaitInput);
+        Assert.Equal(0, rig.Var("after"));
+        rig.Host.StepFrames(30);
+        Assert.Equal(0, rig.Var("after"));
+
+        rig.Tap();
+
+        Assert.Equal(1, rig.Var("after"));
+        Assert.Empty(events);
+        var shown = mode == 0 ? rig.LastWindow! : rig.Player.Parts.SmallMessageWindow!;
+        Assert.Equal("できた！", shown.Text);
+    }
+
+    [Fact]
+    public void StoppingASceneStopsTheVoiceOfItsLine()
+    {
+        rig.Play(Script(Row("", "リナ", text: "聞いて", voice: "v101")));
+        rig.Effects.Sounds.Clear();
+        rig.Service.Stop();
+        Assert.Equal(["stop se", "stop voice v101"], rig.Effects.Sounds);
+
+        // a scene that gave no voice leaves whatever voice plays alone
+        rig.Effects.Sounds.Clear();
+        rig.Play(Script(Say("リナ", "静かに")));
+        rig.Service.Stop();
+        Assert.DoesNotContain(rig.Effects.Sounds, s => s.StartsWith("stop voice", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALoopOfAssignmentsWritesTheStoreOnceNotEveryTimeRound()
+    {
+        rig.Play(Script(Row("*top"), SetVar("n += 1"), Row("Jump", "*top", "n < 3000"), Say("リナ", "まだ？"), SetVar("m = 1"), Row("*spin"), SetVar("k += 1"), Row("Jump", "*spin")));
+        Assert.Equal(3000, rig.Var("n"));
+        Assert.Equal(1, rig.Plain.FlushCount);
+
+        // the endless one that is cut off after ten thousand rows writes once too
+        rig.Tap();
+        Assert.Equal(1, rig.Completions);
+        Assert.Equal(1, rig.Var("m"));
+        Assert.InRange(rig.Var("k"), 3000, 5000);
+        Assert.Equal(2, rig.Plain.FlushCount);
+    }
+
+    // Each wait finds what was assigned before it on disk, as when every assignment wrote the file.
+    [Fact]
+    public void EveryWaitFindsTheVariablesAssignedBeforeItOnDisk()
+    {
+        var folder = Directory.CreateTempSubdirectory("nimbo-vars-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, DataDirectory.PlainFileName);
+            PreferenceStores.Plain = FilePreferenceStore.Open(path);
+            int OnDisk(string name) => FilePreferenceStore.Open(path).GetInt(name, -1);
+
+            rig.Play(Script(
+                SetVar("a = 1"), Say("リナ", "一"),
+                SetVar("b = 2"), Row("Wait", arg6: "0.1"),
+                SetVar("c = 3"), Row("Selection", "*end", text: "おわり"),
+                Row("*end"), SetVar("d = 4"), Row("WaitInput"),
+                SetVar("e = 5")));
+            Assert.Equal((1, -1), (OnDisk("a"), OnDisk("b")));
+            rig.Tap();
+            Assert.Equal((2, -1), (OnDisk("b"), OnDisk("c")));
+            rig.Host.StepFrames(10);
+            Assert.Equal((3, -1), (OnDisk("c"), OnDisk("d")));
+            rig.Player.Selections[0].OnClicked();
+            Assert.Equal((4, -1), (OnDisk("d"), OnDisk("e")));
+            rig.Tap();
+            Assert.Equal(5, OnDisk("e"));
+            Assert.Equal(1, rig.Completions);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // a chain's length once counted as nesting, and such a row was skipped with a warning
+    [Theory]
+    [InlineData("Param", "x = 2", " * 1", 500, 2, 1)]
+    [InlineData("Param", "x = 1", " == 1", 300, 1, 1)]
+    [InlineData("Jump", "1 == 1", " && 1 == 1", 250, 0, 0)]
+    [InlineData("Jump", "1", " * 1", 201, 0, 0)]
+    [InlineData("Jump", "x == 0", " || 0", 1000, 0, 0)]
+    public void ALongChainInAParamOrAJumpRuns(string command, string head, string link, int links, int x, int skipped)
+    {
+        var expression = head + string.Concat(Enumerable.Repeat(link, links));
+        var row = command == "Param" ? SetVar(expression) : Row("Jump", "*to", expression);
+        rig.Play(Script(row, SetVar("skipped = 1"), Row("*to"), SetVar("after = 1")));
+
+        Assert.Equal((x, skipped, 1), (rig.Var("x"), rig.Var("skipped"), rig.Var("after")));
+        Assert.DoesNotContain(rig.Logged, l => l.Contains("deeply", StringComparison.Ordinal));
     }
 
     [Theory]

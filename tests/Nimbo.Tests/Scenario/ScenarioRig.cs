@@ -87,8 +87,8 @@ internal sealed class ScenarioRig : IDisposable
 
     public int Completions { get; private set; }
 
-    /// <summary>Plays in the full window, counting completions.</summary>
-    public void Play(string script, int mode = 0) => Service.Play(script, () => Completions++, mode, "Scenarios/test");
+    /// <summary>Plays in the full window (or <paramref name="mode"/>), counting completions; <paramref name="stageTaps"/> as over a stage.</summary>
+    public void Play(string script, int mode = 0, bool stageTaps = false) => Service.Play(script, () => Completions++, mode, "Scenarios/test", stageTaps);
 
     /// <summary>A tap on the message area, finishing any reveal first so one call always goes on.</summary>
     public void Tap()

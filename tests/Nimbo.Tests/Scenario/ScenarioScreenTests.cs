@@ -109,4 +109,26 @@ public sealed class ScenarioScreenTests : IDisposable
         var newest = windows[^1].GameObject.RectTransform!.CanvasRectOnScreen;
         Assert.InRange(log.Bottom - newest.Bottom, 0f, 40f);
     }
+
+    // A row that only changes the picture and the name (no text) adds no line: the plate stays over
+    // the last line with a speaker, and must go on naming that line's speaker.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheNamePlateNamesTheSpeakerOfTheLineItSitsOver(bool english)
+    {
+        rig.Services(english);
+        rig.Play(Script(Say("リナ", "A"), Say("ミオ", ""), Say("", "B")));
+        rig.Tap();
+        rig.LastWindow!.CompleteReveal();
+        rig.Host.StepFrames(3);
+
+        var plate = rig.Player.Parts.NameTextObject!;
+        var line = rig.Player.Windows[0].RectTransform!.CanvasRectOnScreen;
+        var at = plate.RectTransform!.CanvasRectOnScreen;
+        Assert.Equal(1f, plate.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(at.Top < line.Top && at.Bottom > line.Top, $"plate {at} is not on the top edge of {line}");
+        Assert.Equal(english ? "Rina" : "リナ", plate.FindChild("NameText")!.GetComponent<Text>()!.Value);
+        Assert.Equal("10101021", rig.Player.CardId);
+    }
 }

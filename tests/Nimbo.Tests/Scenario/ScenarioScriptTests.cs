@@ -55,7 +55,7 @@ public sealed class ScenarioScriptTests
             Log.RemoveSink(Sink);
         }
 
-        Assert.Contains("script Scenarios/10110111: not text (it holds bytes that are not UTF-8 text); the scene is skipped", lines);
+        Assert.Contains("Scenarios/10110111:1: not text: it holds bytes that are not UTF-8 text; the scene is skipped", lines);
         Assert.DoesNotContain(lines, l => l.Contains("Scenarios/10110111, row", StringComparison.Ordinal));
     }
 

@@ -92,6 +92,57 @@ public sealed class TalkAndViewerTests : IDisposable
         Assert.False(rig.Player.GameObject.ActiveSelf);
     }
 
+    private const string UnclosedQuote = Header + "\n,リナ,,,,,,\"ようこそ,\nSelection,*a,,,,,,花,\n*a,,,,,,,,\n";
+
+    public static TheoryData<string, int> Unreadable => new()
+    {
+        // a script that loses or garbles its rows, and the line the log names
+        { UnclosedQuote, 2 },
+        { Header + "\n,リナ,,,,,,ようこそ,\n,リナ,,,,,,\",\nSelection,*a,,,,,,花,\n*a,,,,,,,,\n", 3 },
+        { Header + "\n,リナ,,,,,,x\"y,\nSelection,*a,,,,,,花,\n", 2 },
+    };
+
+    // Played, such a script lost its choice without a word; now it is the talk that is not there.
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void AnUnreadableTalkIsLoggedAtItsLineAndSkippedAsAMissingOne(string script, int line)
+    {
+        rig.Resources.Texts["Scenarios/10110111"] = script;
+        var done = 0;
+        var talk = OpenTalk("Scenarios/10110111", () => done++);
+        talk.OnViewAdded();
+
+        Assert.Equal(1, done);
+        Assert.False(rig.Player.GameObject.ActiveSelf);
+        Assert.Empty(rig.Player.Windows);
+        Assert.Contains(rig.Logged, m => m.StartsWith($"Scenarios/10110111:{line}: a quote", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheViewerReportsAnUnreadableScriptAtItsLineInsteadOfPlayingPartOfIt()
+    {
+        rig.Resources.Texts["Scenarios/10110131"] = UnclosedQuote;
+        var viewer = ScenarioViewer.AddTo(rig.Host.Scenes.GetScene("Start")!, 10110131);
+        viewer.OnInitialized();
+
+        Assert.Contains("Scenarios/10110131:2", viewer.NotFound, StringComparison.Ordinal);
+        Assert.Contains("Scenarios/10110131:2", rig.Effects.AlertText, StringComparison.Ordinal);
+        Assert.NotEqual(ScenarioViewer.EndNotice, rig.Effects.AlertText);
+        Assert.Empty(rig.Player.Windows);
+    }
+
+    [Fact]
+    public void SkippingATalkStopsTheVoiceOfItsLine()
+    {
+        rig.Resources.Texts["Scenarios/10110111"] = Script(Row("", "リナ", text: "いってらっしゃい", voice: "v101"));
+        var talk = OpenTalk("Scenarios/10110111", () => rig.Service.Stop());
+        talk.OnViewAdded();
+        rig.Service.OnSkipButtonClicked();
+        rig.Effects.AlertYes!();
+
+        Assert.Equal("stop voice v101", rig.Effects.Sounds[^1]);
+    }
+
     private TalkController OpenTalk(string path, Action onCompleted)
     {
         var scene = rig.Host.Scenes.LoadNow(TalkScene.ScreenName);

@@ -15,8 +15,5 @@ public static partial class Calc
         int CalcSet();
 
         bool IsCalcable { get; }
-
-        /// <summary>Height of the tree below and including this node, kept to refuse over-deep trees.</summary>
-        int Depth { get; }
     }
 }

@@ -8,28 +8,13 @@ public static partial class Calc
     /// A script variable. It may be written with an argument list like a call; the arguments are
     /// computed and then ignored.
     /// </summary>
-    public sealed class NodeFunction : NodeBase
+    public sealed class NodeFunction(string funcname, IReadOnlyList<NodeBase>? nodearg) : NodeBase
     {
-        public NodeFunction(string funcname, IReadOnlyList<NodeBase>? nodearg)
-        {
-            this.funcname = funcname;
-            this.nodearg = nodearg;
-            var deepest = 0;
-            foreach (var arg in nodearg ?? [])
-            {
-                deepest = Math.Max(deepest, arg.Depth);
-            }
+        public string funcname { get; } = funcname;
 
-            Depth = CheckDepth(deepest + 1);
-        }
-
-        public string funcname { get; }
-
-        public IReadOnlyList<NodeBase>? nodearg { get; }
+        public IReadOnlyList<NodeBase>? nodearg { get; } = nodearg;
 
         public bool IsCalcable => false;
-
-        public int Depth { get; }
 
         public int Calc()
         {

@@ -2,19 +2,11 @@ namespace Nimbo;
 
 public static partial class Calc
 {
-    public sealed class NodeNegative : NodeBase
+    public sealed class NodeNegative(NodeBase node) : NodeBase
     {
-        public NodeNegative(NodeBase node)
-        {
-            this.node = node;
-            Depth = CheckDepth(node.Depth + 1);
-        }
-
-        public NodeBase node { get; }
+        public NodeBase node { get; } = node;
 
         public bool IsCalcable => node.IsCalcable;
-
-        public int Depth { get; }
 
         public int Calc() => unchecked(-node.Calc());
 

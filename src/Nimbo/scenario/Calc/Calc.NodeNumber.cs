@@ -8,8 +8,6 @@ public static partial class Calc
 
         public bool IsCalcable => true;
 
-        public int Depth => 1;
-
         public int Calc() => value;
 
         public int CalcSet() => 0;

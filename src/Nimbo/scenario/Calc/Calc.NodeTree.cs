@@ -5,58 +5,49 @@ namespace Nimbo;
 public static partial class Calc
 {
     /// <summary>A binary operation; also the assignments, which only <see cref="CalcSet"/> performs.</summary>
-    public sealed class NodeTree : NodeBase
+    public sealed class NodeTree(Operator op, NodeBase term1, NodeBase term2) : NodeBase
     {
-        public NodeTree(Operator op, NodeBase term1, NodeBase term2)
-        {
-            this.op = op;
-            this.term1 = term1;
-            this.term2 = term2;
-            Depth = CheckDepth(Math.Max(term1.Depth, term2.Depth) + 1);
-        }
+        public Operator op { get; } = op;
 
-        public Operator op { get; }
+        public NodeBase term1 { get; } = term1;
 
-        public NodeBase term1 { get; }
-
-        public NodeBase term2 { get; }
+        public NodeBase term2 { get; } = term2;
 
         public bool IsCalcable => true;
 
-        public int Depth { get; }
-
+        /// <summary>
+        /// A chain such as <c>a + b + c</c> or <c>p &amp;&amp; q &amp;&amp; r</c> is a tree that leans left
+        /// as deep as the chain is long, so it is walked down its left edge and folded back up in a loop:
+        /// a chain of any length neither overflows the stack nor costs more than its length.
+        /// </summary>
         public int Calc()
         {
-            unchecked
+            if (term1 is not NodeTree)
             {
-                switch (op)
-                {
-                    case Operator.And:
-                        return term1.Calc() == 1 && term2.Calc() == 1 ? 1 : 0;
-                    case Operator.Or:
-                        return term1.Calc() == 1 || term2.Calc() == 1 ? 1 : 0;
-                }
-
-                var left = term1.Calc();
-                var right = term2.Calc();
-                return op switch
-                {
-                    Operator.Plus => left + right,
-                    Operator.Minus => left - right,
-                    Operator.Multi => left * right,
-                    Operator.Divide => Divide(left, right),
-                    Operator.Mod => Remainder(left, right),
-                    Operator.Eq => left == right ? 1 : 0,
-                    Operator.Ne => left != right ? 1 : 0,
-                    Operator.Lt => left < right ? 1 : 0,
-                    Operator.Gt => left > right ? 1 : 0,
-                    Operator.Le => left <= right ? 1 : 0,
-                    Operator.Ge => left >= right ? 1 : 0,
-                    _ => 0,
-                };
+                return Apply(op, term1.Calc(), term2);
             }
+
+            var chain = new List<NodeTree>();
+            NodeBase node = this;
+            while (node is NodeTree tree)
+            {
+                chain.Add(tree);
+                node = tree.term1;
+            }
+
+            var value = node.Calc();
+            for (var i = chain.Count - 1; i >= 0; i--)
+            {
+                value = Apply(chain[i].op, value, chain[i].term2);
+            }
+
+            return value;
         }
 
+        /// <summary>
+        /// Changes the variable in memory only: a script loop may assign thousands of times in one
+        /// frame, so whoever runs the script writes the store out once it stops to wait.
+        /// </summary>
         public int CalcSet()
         {
             if (term1 is not NodeFunction name)
@@ -79,8 +70,38 @@ public static partial class Calc
                     break;
             }
 
-            store.Flush();
             return 0;
+        }
+
+        private static int Apply(Operator op, int left, NodeBase right)
+        {
+            unchecked
+            {
+                switch (op)
+                {
+                    case Operator.And:
+                        return left == 1 && right.Calc() == 1 ? 1 : 0;
+                    case Operator.Or:
+                        return left == 1 || right.Calc() == 1 ? 1 : 0;
+                }
+
+                var value = right.Calc();
+                return op switch
+                {
+                    Operator.Plus => left + value,
+                    Operator.Minus => left - value,
+                    Operator.Multi => left * value,
+                    Operator.Divide => Divide(left, value),
+                    Operator.Mod => Remainder(left, value),
+                    Operator.Eq => left == value ? 1 : 0,
+                    Operator.Ne => left != value ? 1 : 0,
+                    Operator.Lt => left < value ? 1 : 0,
+                    Operator.Gt => left > value ? 1 : 0,
+                    Operator.Le => left <= value ? 1 : 0,
+                    Operator.Ge => left >= value ? 1 : 0,
+                    _ => 0,
+                };
+            }
         }
 
         // A script cannot crash the scene by dividing by zero or overflowing the one quotient that

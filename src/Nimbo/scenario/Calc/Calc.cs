@@ -8,8 +8,9 @@ namespace Nimbo;
 public static partial class Calc
 {
     /// <summary>
-    /// How deep brackets, minus signs and operator chains may nest. Real scripts stay far below it;
-    /// it stops a broken or hostile row from exhausting the stack.
+    /// How deep brackets, minus signs and argument lists may nest inside one another. Real scripts stay
+    /// far below it; it stops a broken or hostile row from exhausting the stack. A chain of operators
+    /// side by side (<c>1 + 1 + 1 …</c>) is not nesting and may be of any length.
     /// </summary>
     public const int MaxDepth = 200;
 

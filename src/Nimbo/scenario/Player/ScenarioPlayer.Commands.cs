@@ -36,6 +36,7 @@ public sealed partial class ScenarioPlayer
                 Jump(command);
                 break;
             case ScenarioCommands.Param:
+                variablesChanged = true;
                 Calc.Analyze(command.Arg1 ?? "").CalcSet();
                 break;
             case ScenarioCommands.Bg:
@@ -80,6 +81,12 @@ public sealed partial class ScenarioPlayer
                 AddSelection(command);
                 return;
             case ScenarioCommands.WaitInput:
+                if (!AnswersStageTaps)
+                {
+                    WaitForTap();
+                    return;
+                }
+
                 IsWaitInput = true;
                 Stop();
                 WaitInputBegin();
@@ -90,6 +97,19 @@ public sealed partial class ScenarioPlayer
         }
 
         nextPending = true;
+    }
+
+    // Nothing outside a stage counts taps to end a tutorial wait: hiding the player there would lock
+    // the scene, so the row waits for a tap on the message area instead, as a message does.
+    private void WaitForTap()
+    {
+        ChangeWindow(Mode);
+        if (Mode == 1)
+        {
+            Parts.SmallMessageWindow?.Show();
+        }
+
+        Clickable = true;
     }
 
     private void Jump(ScenarioCommand command)

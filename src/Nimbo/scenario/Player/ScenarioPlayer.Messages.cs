@@ -19,6 +19,7 @@ public sealed partial class ScenarioPlayer
         if (!string.IsNullOrEmpty(command.VoiceId))
         {
             Services.PlayVoice(command.VoiceId);
+            voice = command.VoiceId;
         }
 
         if (string.IsNullOrEmpty(command.Text))
@@ -59,8 +60,7 @@ public sealed partial class ScenarioPlayer
             }
 
             Parts.NameTextObject?.SetActive(true);
-            SpeakerName = Services.ByLocale(speaker.Nickname, speaker.NicknameEn) ?? "";
-            Parts.ShowName?.Invoke(SpeakerName);
+            SpeakerName = NameOf(speaker);
         }
 
         if (string.IsNullOrEmpty(command.Text) || Parts.Content == null)
@@ -81,8 +81,11 @@ public sealed partial class ScenarioPlayer
         if (speaker != null)
         {
             window.SetSprite(command.Arg1 ?? "", Icon(speaker, command.Arg2));
+            window.SetNameText(NameOf(speaker));
         }
     }
+
+    private static string NameOf(ScenarioFile speaker) => Services.ByLocale(speaker.Nickname, speaker.NicknameEn) ?? "";
 
     private void SmallMessage(ScenarioCommand command, ScenarioFile? speaker)
     {

@@ -71,6 +71,10 @@ public sealed partial class ScenarioPlayer
         {
             Next();
         }
+        else
+        {
+            WriteVariables();
+        }
     }
 
     private void AskAhead()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Xna.Framework.Input;
 using Nimbo.Components;
 using Orrery.Platform.Logging;
+using Orrery.Platform.Preferences;
 using Orrery.Platform.Resources;
 using Orrery.Platform.Routines;
 using Orrery.Platform.Scenes;
@@ -20,7 +21,7 @@ public sealed partial class ScenarioPlayer : Component
     /// <summary>
     /// Rows run back to back without waiting are counted; a script that loops this long without ever
     /// waiting would freeze the game, so the scene is ended instead. The longest shipped script has
-    /// under fifty rows, and a loop that assigns a script variable writes it to disk each time round.
+    /// under fifty rows.
     /// </summary>
     public const int MaxRowsWithoutWaiting = 10_000;
 
@@ -37,6 +38,10 @@ public sealed partial class ScenarioPlayer : Component
     private Routine? routine;
     private bool stepping;
     private bool nextPending;
+    private bool variablesChanged;
+
+    // the voice of the scene's latest line, which stops with the scene
+    private string? voice;
 
     public event Action<string, string?[]> Evented = (_, _) => { };
 
@@ -63,6 +68,12 @@ public sealed partial class ScenarioPlayer : Component
 
     public bool IsWaitInput { get; private set; }
 
+    /// <summary>
+    /// Whether the scene plays over a stage whose counted taps end its tutorial waits (<c>WaitInput</c>).
+    /// Elsewhere such a row waits for a tap on the message.
+    /// </summary>
+    public bool AnswersStageTaps { get; set; }
+
     /// <summary>The script's resource name, for log lines.</summary>
     public string ScriptName { get; set; } = "script";
 
@@ -75,7 +86,10 @@ public sealed partial class ScenarioPlayer : Component
     /// <summary>The picture path of the background shown last.</summary>
     public string? BackgroundName { get; private set; }
 
-    /// <summary>The text on the name plate.</summary>
+    /// <summary>
+    /// The name of the newest row's speaker, whose picture is up. The plate over the log names each
+    /// line's own speaker (see <see cref="Components.MessageLog"/>), which may be an earlier one.
+    /// </summary>
     public string SpeakerName { get; private set; } = "";
 
     public IReadOnlyList<GameObject> Windows => windows;
@@ -139,6 +153,12 @@ public sealed partial class ScenarioPlayer : Component
     public void Stop()
     {
         Services.StopSe();
+        if (voice != null)
+        {
+            Services.StopVoice(voice);
+            voice = null;
+        }
+
         StopRoutine(routine);
         routine = null;
         awaited.Clear();
@@ -183,6 +203,7 @@ public sealed partial class ScenarioPlayer : Component
         finally
         {
             stepping = false;
+            WriteVariables();
         }
     }
 
@@ -272,6 +293,18 @@ public sealed partial class ScenarioPlayer : Component
         {
             Log.Warn($"{Where()}: {name} \"{Excerpt.Of(command.Arg1)}\" \"{Excerpt.Of(command.Arg2)}\": {e.Message}; going on");
             nextPending = true;
+        }
+    }
+
+    // Assignments change the variables in memory; they reach the disk here, once the rows that ran back
+    // to back have stopped at a wait (or the scene has ended), so a loop of thousands of assignments
+    // writes once, and every wait finds them stored.
+    private void WriteVariables()
+    {
+        if (variablesChanged)
+        {
+            variablesChanged = false;
+            PreferenceStores.Plain.Flush();
         }
     }
 

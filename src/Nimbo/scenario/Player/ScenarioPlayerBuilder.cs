@@ -85,6 +85,7 @@ public static class ScenarioPlayerBuilder
             m.Content = content;
             m.NamePlate = namePlate;
             m.PlateRise = PlateRise;
+            m.ShowName = name => nameText.Value = name;
             m.Stack = content.GetComponent<VerticalLayoutGroup>();
             m.TopPadding = PlateRise;
             m.PlateInset = window => (window.Icon != null ? MessageLayout.IconInset : MessageLayout.PlainInset) - 16f;
@@ -155,7 +156,6 @@ public static class ScenarioPlayerBuilder
             Actor = actor,
             SmallMessageWindow = smallWindow,
             NameTextObject = namePlate,
-            ShowName = name => nameText.Value = name,
             Content = content,
             ScrollToBottom = scrollToBottom,
             SelectionsContent = selectionsContent,
@@ -234,19 +234,24 @@ public static class ScenarioPlayerBuilder
             l.FitText = text;
             l.FitTextPadding = 48f;
         });
-        return o.AddComponent<MessageWindow>(w => w.Changed = window =>
+        return o.AddComponent<MessageWindow>(w =>
         {
-            // Narration and speakers without a card use the room the icon would take.
-            textObject.RectTransform!.Stretch(window.Icon != null ? MessageLayout.IconInset : MessageLayout.PlainInset, MessageLayout.VerticalInset, MessageLayout.RightInset, MessageLayout.VerticalInset);
-            element.MinHeight = window.Icon != null ? IconSize + (2 * IconMargin) : 0f;
-            text.Value = window.VisibleText;
-            if (icon != null)
+            // named on the shared plate, which reads the name from the window it labels
+            w.HasNameText = true;
+            w.Changed = shown =>
             {
-                icon.Sprite = window.Icon;
-                icon.Color = window.IconColor;
-            }
+                // Narration and speakers without a card use the room the icon would take.
+                textObject.RectTransform!.Stretch(shown.Icon != null ? MessageLayout.IconInset : MessageLayout.PlainInset, MessageLayout.VerticalInset, MessageLayout.RightInset, MessageLayout.VerticalInset);
+                element.MinHeight = shown.Icon != null ? IconSize + (2 * IconMargin) : 0f;
+                text.Value = shown.VisibleText;
+                if (icon != null)
+                {
+                    icon.Sprite = shown.Icon;
+                    icon.Color = shown.IconColor;
+                }
 
-            follow?.Invoke();
+                follow?.Invoke();
+            };
         });
     }
 

@@ -31,9 +31,6 @@ public sealed class ScenarioPlayerParts
 
     public GameObject? NameTextObject { get; init; }
 
-    /// <summary>Writes the speaker's name on the name plate.</summary>
-    public Action<string>? ShowName { get; init; }
-
     /// <summary>The container the log's windows are added to.</summary>
     public GameObject? Content { get; init; }
 

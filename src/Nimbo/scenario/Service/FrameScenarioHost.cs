@@ -49,6 +49,8 @@ public sealed class FrameScenarioHost : IScenarioHost
         }
     }
 
+    public void StopVoice(string name) => SoundService.Instance?.StopVoice(name);
+
     public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo)
     {
         if (AlertService.Instance is { } alert)

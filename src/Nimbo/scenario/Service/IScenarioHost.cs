@@ -16,6 +16,9 @@ public interface IScenarioHost
 
     void PlayVoice(string name);
 
+    /// <summary>Stops the voice <paramref name="name"/> if it is still sounding.</summary>
+    void StopVoice(string name);
+
     /// <summary>The modal alert: OK only when <paramref name="onYes"/> is null, otherwise Yes and No.</summary>
     void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo);
 

@@ -19,6 +19,10 @@ public sealed class QuietScenarioHost : IScenarioHost
 
     public void PlayVoice(string name) => Log.Info("scenario voice " + name);
 
+    public void StopVoice(string name)
+    {
+    }
+
     public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo) => Log.Info("scenario alert " + text);
 
     public T ByLocale<T>(T japanese, T english) => japanese;

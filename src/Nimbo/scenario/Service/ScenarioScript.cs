@@ -15,11 +15,8 @@ internal static class ScenarioScript
     public static List<ScenarioPlayer.ScenarioCommand> LoadCommands(string script, string name, Func<string?, string?, string?> byLocale)
     {
         var commands = new List<ScenarioPlayer.ScenarioCommand>();
-
-        // A picture or a program under a script's name would run as hundreds of garbled rows.
-        if (ContentCheck.ContentFiles.NotText(script) >= 0)
+        if (!IsReadable(script, name))
         {
-            Log.Error($"script {name}: not text (it holds bytes that are not UTF-8 text); the scene is skipped");
             return commands;
         }
 
@@ -61,6 +58,34 @@ internal static class ScenarioScript
         }
 
         return commands;
+    }
+
+    /// <summary>
+    /// Whether the script can be played as it is written; when not, says why in the log with its file
+    /// and line. A picture or a program under a script's name would run as hundreds of garbled rows,
+    /// and a quote that never closes, or one left without its pair, loses or garbles every row after it
+    /// (its choices with them), so such a script is skipped as a missing one is.
+    /// </summary>
+    public static bool IsReadable(string script, string name)
+    {
+        if (Fault(script) is not { } fault)
+        {
+            return true;
+        }
+
+        Log.Error($"{name}:{fault.Line}: {fault.Problem}; the scene is skipped");
+        return false;
+    }
+
+    /// <summary>Why a script cannot be played as written, at the line of the file where it goes wrong; null when it reads whole.</summary>
+    public static CSVReader.QuoteFault? Fault(string script)
+    {
+        if (ContentCheck.ContentFiles.NotText(script) is var at and >= 0)
+        {
+            return new CSVReader.QuoteFault(script.AsSpan(0, at).Count('\n') + 1, "not text: it holds bytes that are not UTF-8 text");
+        }
+
+        return CSVReader.FindQuoteFault(script);
     }
 
     /// <summary>A resource list (speakers, backgrounds, music, sounds) in file order.</summary>

@@ -48,16 +48,29 @@ public sealed class ScenarioService : SceneSingleton<ScenarioService>
     /// <summary>
     /// Plays a script text and calls <paramref name="onCompleted"/> once at its end. A scene already
     /// playing is replaced and its completion is never called. <paramref name="name"/> only names
-    /// the script in log lines.
+    /// the script in log lines. <paramref name="stageTaps"/>: stage play counts the taps that end the
+    /// scene's tutorial waits (the stage's opening); elsewhere they wait for a tap on the message.
     /// </summary>
-    public void Play(string script, Action? onCompleted, int mode, string? name = null)
+    public void Play(string script, Action? onCompleted, int mode, string? name = null, bool stageTaps = false)
     {
         var player = Player ?? throw new InvalidOperationException("the scenario service has no player");
         this.onCompleted = onCompleted;
         var commands = ScenarioScript.LoadCommands(script, name ?? "script", (ja, en) => ScenarioHost.Current.ByLocale(ja, en));
         player.ScriptName = name ?? "script";
         player.Mode = mode;
+        player.AnswersStageTaps = stageTaps;
         player.Play(commands);
+    }
+
+    /// <summary>
+    /// The script at <paramref name="path"/> ("Scenarios/10110111"), or null when there is none to play:
+    /// a script that is missing, and one that cannot be read whole (logged with its file and line),
+    /// are both a scene that is not there, and the caller goes on without it.
+    /// </summary>
+    public static string? LoadScript(string path)
+    {
+        var text = ScenarioHost.Current.LoadText(path);
+        return text != null && ScenarioScript.IsReadable(text, path) ? text : null;
     }
 
     public void Stop()

@@ -24,7 +24,7 @@ public sealed class ScenarioViewer : Component
     /// <summary>Where the viewer looks for script N, in this order: the story scenes, then the card stories.</summary>
     public static readonly string[] Folders = ["Scenarios/", "CardStories/"];
 
-    /// <summary>What was looked for and not found, once start-up has tried; null when the script was there.</summary>
+    /// <summary>What was looked for and not found (or found but unreadable), once start-up has tried; null when the script was there.</summary>
     public string? NotFound { get; private set; }
 
     /// <summary>Bound to the start-up's end: loads the script and plays it in the full window.</summary>
@@ -34,20 +34,34 @@ public sealed class ScenarioViewer : Component
         foreach (var folder in Folders)
         {
             var path = folder + id;
-            if (ScenarioHost.Current.LoadText(path) is { } text)
+            if (ScenarioHost.Current.LoadText(path) is not { } text)
             {
-                var service = ScenarioService.Instance ?? throw new InvalidOperationException("the scenario service is not running");
-                service.Play(text, ShowEnd, 0, path);
+                continue;
+            }
+
+            // A script that cannot be read whole is reported as one that is not there, never played in part.
+            if (ScenarioScript.Fault(text) is { } fault)
+            {
+                var at = $"{path}:{fault.Line}";
+                Refuse($"story {id} cannot be read ({at}: {fault.Problem})", ScenarioHost.Current.ByLocale($"ストーリー {id} が読めません", $"Story {id} cannot be read") + "\n" + at);
                 return;
             }
+
+            var service = ScenarioService.Instance ?? throw new InvalidOperationException("the scenario service is not running");
+            service.Play(text, ShowEnd, 0, path);
+            return;
         }
 
         // A mistyped number must not look like a scene that played.
         var tried = string.Join(" / ", Folders.Select(f => f + id));
-        NotFound = $"story {id} not found ({tried})";
+        Refuse($"story {id} not found ({tried})", ScenarioHost.Current.ByLocale($"ストーリー {id} が見つかりません", $"Story {id} was not found") + "\n" + tried);
+    }
+
+    private void Refuse(string why, string message)
+    {
+        NotFound = why;
         Log.Error("scenario viewer: " + NotFound);
-        var message = ScenarioHost.Current.ByLocale($"ストーリー {id} が見つかりません", $"Story {id} was not found");
-        ScenarioHost.Current.ShowAlert(message + "\n" + tried, () => { }, null, null);
+        ScenarioHost.Current.ShowAlert(message, () => { }, null, null);
     }
 
     private static void ShowEnd() => ScenarioHost.Current.ShowAlert(EndNotice, () => { }, null, null);

@@ -6,9 +6,9 @@ namespace Nimbo.Components;
 
 /// <summary>
 /// Keeps the scrolling log readable: an entry that scrolls past the top edge fades out as it goes
-/// (so the oldest line is never left cut in half at full strength), and the speaker's name plate sits
-/// on the top edge of that speaker's newest line, as its label, hidden while that line is not whole
-/// in view. While the lines do not fill the log they sit at its bottom, the newest nearest the edge.
+/// (so the oldest line is never left cut in half at full strength), and the name plate sits on the top
+/// edge of the newest line that has a speaker, as its label, naming that line's speaker, hidden while
+/// that line is not whole in view. While the lines do not fill the log they sit at its bottom, the newest nearest the edge.
 /// </summary>
 public sealed class MessageLog : Component
 {
@@ -18,6 +18,9 @@ public sealed class MessageLog : Component
 
     /// <summary>The name plate; it carries a <see cref="CanvasGroup"/> that this shows and hides.</summary>
     public GameObject? NamePlate { get; set; }
+
+    /// <summary>Writes a name on the plate.</summary>
+    public Action<string>? ShowName { get; set; }
 
     /// <summary>How far in from the window's left edge the plate starts (past the icon, if any).</summary>
     public Func<MessageWindow, float> PlateInset { get; set; } = _ => 0f;
@@ -88,6 +91,9 @@ public sealed class MessageLog : Component
         {
             return;
         }
+
+        // The line's own speaker: a later row may have changed the picture without adding a line.
+        ShowName?.Invoke(window.NameText);
 
         // The plate's parent fills the canvas, so canvas units are its own.
         var r = rect.CanvasRectOnScreen;

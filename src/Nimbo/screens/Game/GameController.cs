@@ -224,7 +224,7 @@ public sealed partial class GameController : Controller
         }
 
         state = State.PrevScenario;
-        var script = ScenarioHost.Current.LoadText(OpeningScenePath);
+        var script = ScenarioService.LoadScript(OpeningScenePath);
         var service = ScenarioService.Instance;
         if (string.IsNullOrEmpty(script) || service == null)
         {
@@ -233,7 +233,7 @@ public sealed partial class GameController : Controller
         }
 
         sceneTapArea?.SetActive(true);
-        service.Play(script, ShowStartPopup, 1, OpeningScenePath);
+        service.Play(script, ShowStartPopup, 1, OpeningScenePath, stageTaps: true);
     }
 
     /// <summary>A tap on the playfield while the opening scene talks: the same as a tap on its message.</summary>

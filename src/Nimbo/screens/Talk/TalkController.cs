@@ -18,11 +18,7 @@ public sealed class TalkController : Controller
     {
         var context = viewContext as Context ?? throw new ArgumentException("the talk screen needs a TalkController.Context", nameof(viewContext));
         scenarioPath = context.ScenarioPath;
-        var text = ScenarioHost.Current.LoadText(context.ScenarioPath);
-        if (text != null)
-        {
-            scenario = text;
-        }
+        scenario = ScenarioService.LoadScript(context.ScenarioPath);
 
         onCompleted = context.OnCompleted;
         yield break;
