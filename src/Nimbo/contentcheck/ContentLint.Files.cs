@@ -79,8 +79,9 @@ public sealed partial class ContentLint
     private delegate string? BinaryCheck(ReadOnlySpan<byte> bytes);
 
     /// <summary>
-    /// A quote that never closes joins the rest of the file into one cell, so a script silently loses
-    /// every row after it: report the line where it opened.
+    /// A quote that never closes joins the rest of the file into one cell, and one without its pair in
+    /// a row garbles every row after it: report the line of the row where it happens, as the game does
+    /// when it refuses such a script.
     /// </summary>
     private void CheckQuotes(string file)
     {
@@ -90,25 +91,10 @@ public sealed partial class ContentLint
             Report(file[..^".csv".Length], text.AsSpan(0, at).Count('\n') + 1, "not text: it holds bytes that are not UTF-8 text (a picture or a program under a table's name?), so none of its rows can be read");
             return;
         }
-        var open = false;
-        var line = 1;
-        var openedAt = 0;
-        foreach (var c in text)
-        {
-            if (c == '"')
-            {
-                open = !open;
-                openedAt = open ? line : openedAt;
-            }
-            else if (c == '\n')
-            {
-                line++;
-            }
-        }
 
-        if (open)
+        if (Orrery.CSVReader.FindQuoteFault(text) is { } fault)
         {
-            Report(file[..^".csv".Length], openedAt, "a quote opens here and never closes: every row after it would be lost");
+            Report(file[..^".csv".Length], fault.Line, fault.Problem);
         }
     }
 

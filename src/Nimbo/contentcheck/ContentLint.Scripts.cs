@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orrery;
 
 namespace Nimbo.ContentCheck;
@@ -131,6 +132,9 @@ public sealed partial class ContentLint
                 case ScenarioCommands.Param:
                     NeedExpression(file, row, cells["Arg1"], assignment: true);
                     break;
+                case ScenarioCommands.WaitInput:
+                    CheckWaitInput(file, row);
+                    break;
                 case ScenarioCommands.Wait or ScenarioCommands.FadeIn or ScenarioCommands.FadeOut:
                     NeedShortHold(file, row, cells["Arg6"], 1);
                     break;
@@ -160,42 +164,32 @@ public sealed partial class ContentLint
     }
 
     /// <summary>
-    /// A jump back to a label with nothing between that waits or may leave spins without end: the player
-    /// cuts such a scene off after ten thousand rows, so nothing after it is ever seen.
+    /// A loop with nothing on it that waits: the player cuts such a scene off after ten thousand rows,
+    /// so nothing after it is ever seen. Conditional jumps count as both taken and not, unless their
+    /// condition reads no variable (see <see cref="ScriptFlow"/>, which also lists the rows that wait).
     /// </summary>
     private void CheckSpins(string file, List<(int Row, Dictionary<string, string> Cells)> rows)
     {
-        for (var j = 0; j < rows.Count; j++)
+        var flow = rows.Select(r => new ScriptFlow.Row(Cell(r.Cells, "Command"), Cell(r.Cells, "Arg1"), Cell(r.Cells, "Arg2"), Cell(r.Cells, "Text"))).ToList();
+        foreach (var loop in ScriptFlow.Spins(flow))
         {
-            var cells = rows[j].Cells;
-            if (Cell(cells, "Command") != ScenarioCommands.Jump || Cell(cells, "Arg2").Length > 0)
-            {
-                continue;
-            }
-
-            var label = Cell(cells, "Arg1");
-            var target = rows.FindIndex(r => Cell(r.Cells, "Command") == label);
-            if (target >= 0 && target < j && rows.Skip(target).Take(j - target).All(r => !WaitsOrLeaves(r.Cells)))
-            {
-                Report(file, rows[j].Row, $"jumps back to \"{Excerpt.Of(label)}\" with nothing between that waits or leaves; the scene would spin there without end");
-            }
+            var label = Excerpt.Of(flow[loop.Target].Command);
+            var on = loop.Rows.Count == 1 ? "" : $" (rows {rows[loop.Rows[0]].Row.ToString(CultureInfo.InvariantCulture)}–{rows[loop.Rows[^1]].Row.ToString(CultureInfo.InvariantCulture)})";
+            Report(file, rows[loop.Jump].Row, $"loops back to \"{label}\"{on} with nothing on the way round that waits ({ScriptFlow.WaitingRows}); the scene would spin there until it is cut off");
         }
     }
 
-    private static bool WaitsOrLeaves(Dictionary<string, string> cells)
+    // Only a stage's opening over the playfield has counted taps to answer a tutorial wait.
+    private void CheckWaitInput(string file, int row)
     {
-        var command = Cell(cells, "Command");
-        return command switch
+        if (!IsStageOpening(file))
         {
-            ScenarioCommands.Jump or ScenarioCommands.Selection or ScenarioCommands.WaitInput or ScenarioCommands.Wait
-                or ScenarioCommands.FadeIn or ScenarioCommands.FadeOut or ScenarioCommands.HideMessageWindow or ScenarioCommands.EndScenario => true,
-            _ when ScenarioCommands.IsEvent(command) => true,
-            _ when ScenarioCommands.IsLabel(command) || ScenarioCommands.All.Contains(command) => false,
-
-            // A message with text waits for the player's tap.
-            _ => Cell(cells, "Text").Length > 0,
-        };
+            Report(file, row, "WaitInput waits for a counted tap of stage play, and only a stage's opening (its …21 script) has those; here it only waits for a tap, as a message does");
+        }
     }
+
+    private static bool IsStageOpening(string file) =>
+        file.StartsWith("Scenarios/", StringComparison.Ordinal) && file.EndsWith("21", StringComparison.Ordinal);
 
     private void CheckMessage(string file, int row, Dictionary<string, string> cells, HashSet<string> characters)
     {

@@ -43,7 +43,15 @@ public sealed class ContentFaultLintTests : IDisposable
         { "unterminated quote in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,はじめまして,Hello,\n,ソラ,,,,,,\"また,Again,\n,ソラ,,,,,,さようなら,Bye,\n"), "Scenarios/10110111:3: a quote opens here and never closes" },
         { "resource list with a broken header", f => f.Put("Scenarios/bgs.csv", "nmae,image\nbg001,bg001\n"), "Scenarios/bgs:1: the list's header needs the columns name and image_id" },
         { "resource list naming one thing twice", f => f.Put("Scenarios/bgs.csv", ListHeader + "bg001,bg001,,\nbg001,bg002,,\n"), "Scenarios/bgs:3: name \"bg001\" repeats row 2" },
-        { "a loop that never waits", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nParam,n += 1,,,,,,,,\nBg,bg001,,,,,,,,\nJump,*top,,,,,,,,\n"), "Scenarios/10110111:5: jumps back to \"*top\" with nothing between that waits or leaves" },
+        { "a loop that never waits", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nParam,n += 1,,,,,,,,\nBg,bg001,,,,,,,,\nJump,*top,,,,,,,,\n"), "Scenarios/10110111:5: loops back to \"*top\" (rows 2–5) with nothing on the way round that waits (a message with text, a choice, Wait" },
+        { "a loop through two jumps", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nParam,n += 1,,,,,,,,\nJump,*mid,,,,,,,,\n,ソラ,,,,,,待って,Wait,\n*mid,,,,,,,,,\nJump,*top,,,,,,,,\n"), "Scenarios/10110111:7: loops back to \"*top\"" },
+        { "a loop behind a condition that is always true", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nBg,bg001,,,,,,,,\nJump,*top,TRUE && 2 * 3 == 6,,,,,,,\n,ソラ,,,,,,まだ,Not yet,\n"), "Scenarios/10110111:4: loops back to \"*top\"" },
+        { "a loop behind a condition on a variable", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nParam,n += 1,,,,,,,,\nJump,*top,n < 5,,,,,,,\n"), "Scenarios/10110111:4: loops back to \"*top\"" },
+        { "a loop through an outside event and a line with no text", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nExShake,,,,,,,,,\n,ソラ,喜,,,,,,,\nJump,*top,,,,,,,,\n"), "Scenarios/10110111:5: loops back to \"*top\"" },
+        { "a jump to its own row", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Jump,Jump,,,,,,,,\n"), "Scenarios/10110111:2: loops back to \"Jump\" with nothing" },
+        { "a tap wait in a talk", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,押して,Tap,\nWaitInput,,,,,,,,,\n"), "Scenarios/10110111:3: WaitInput waits for a counted tap of stage play" },
+        { "a tap wait in a card story", f => f.Put("CardStories/2010101.csv", ScriptHeader + "WaitInput,,,,,,,,,\n"), "CardStories/2010101:2: WaitInput waits for a counted tap of stage play" },
+        { "a quote without its pair in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,\",Hello,\n,ソラ,,,,,,さようなら,Bye,\n"), "Scenarios/10110111:2: a quote" },
         { "a wait of ages", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Wait,,,,,,1e30,,,\n"), "Scenarios/10110111:2: holds the scene 1E+30 s; longer than 60 s" },
         { "a pause of a day", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "HideMessageWindow,86400000,,,,,,,,\n"), "Scenarios/10110111:2: holds the scene 86400 s; longer than 60 s" },
         { "an expression of a hundred thousand brackets", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*a,,,,,,,,,\nJump,*a," + new string('(', 100_000) + "1" + new string(')', 100_000) + ",,,,,,,\n"), "Scenarios/10110111:3: expression \"((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((… (200001 characters)\": " },
@@ -67,6 +75,33 @@ public sealed class ContentFaultLintTests : IDisposable
 
         Assert.True(found.Any(p => p.StartsWith(expected, StringComparison.Ordinal)), $"{fault}: no \"{expected}\" among\n{string.Join("\n", found)}");
         Assert.DoesNotContain(found, p => p.Any(c => char.IsControl(c)));
+    }
+
+    public static TheoryData<string, string, string> FineScripts => new()
+    {
+        // what is fine, the script, its rows (after the header)
+        { "a loop round a line", "Scenarios/10110111.csv", "*top,,,,,,,,,\n,ソラ,,,,,,また,Again,\nJump,*top,,,,,,,,\n" },
+        { "a loop round a wait of no time", "Scenarios/10110111.csv", "*top,,,,,,,,,\nWait,,,,,,0,,,\nJump,*top,,,,,,,,\n" },
+        { "a jump back whose condition is never true", "Scenarios/10110111.csv", "*top,,,,,,,,,\nBg,bg001,,,,,,,,\nJump,*top,1 == 2,,,,,,,\n" },
+        { "a menu that offers the same choice again", "Scenarios/10110111.csv", "*top,,,,,,,,,\nSelection,*top,,,,,,もう一度,Again,\nSelection,*end,,,,,,おわり,Done,\n*end,,,,,,,,,\n" },
+        { "a loop that ends the scene before it jumps back", "Scenarios/10110111.csv", "*top,,,,,,,,,\nBg,bg001,,,,,,,,\nEndScenario,,,,,,,,,\nJump,*top,,,,,,,,\n" },
+        { "a tap wait in a stage's opening", "Scenarios/10110121.csv", ",ソラ,,,,,,押して,Tap,\nWaitInput,,,,,,,,,\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FineScripts))]
+    public void WaitingLoopsAndStageTapWaitsAreNotReported(string what, string script, string rows)
+    {
+        var fixture = new Fixture(root);
+        fixture.Put("Scenarios/characters.csv", ListHeader + "ソラ,10101011,ソラ,Sora\n");
+        fixture.Put("Scenarios/bgs.csv", ListHeader + "bg001,bg001,,\n");
+        fixture.Put("Scenarios/bgms.csv", ListHeader);
+        fixture.Put("Scenarios/ses.csv", ListHeader);
+        fixture.Put(script, ScriptHeader + rows);
+
+        var found = ContentLint.Run(root).Where(p => !p.IsWarning).Select(p => p.ToString()).ToList();
+
+        Assert.False(found.Any(p => p.Contains("loops back", StringComparison.Ordinal) || p.Contains("WaitInput", StringComparison.Ordinal)), $"{what}:\n{string.Join("\n", found)}");
     }
 
     [Fact]

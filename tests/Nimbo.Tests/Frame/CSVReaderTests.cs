@@ -30,6 +30,28 @@ public class CSVReaderTests
         { "a,b\n\"open,1\n2,3\n", [] },
     };
 
+    public static TheoryData<string, int> QuoteFaults => new()
+    {
+        // a text, the line where its rows start to be lost or garbled (0: every row reads whole)
+        { "a,b\n\"x,y\",2\n", 0 },
+        { "a,b\n\"first\nsecond\",2\n3,4\n", 0 },
+        { "a\n\"say \"\"hi\"\"\"\n", 0 },
+        { "a,b\n1,\"\"\n", 0 },
+        { "a,b\n1,2\n\n\"open,1\n", 0 },
+        { "a,b\n1,2\n\"open,1\n2,3\n", 3 },
+        { "a,b\n1,\"\n3,4\n", 2 },
+        { "a,b,c\nx\"y,z,w\nq,r,s\n", 2 },
+        { "a,b\n\",2\n3,4\n", 2 },
+        { "a,b\n1,2\n3,\"4\"\"\n", 3 },
+        { "a,b\r\n1,2\r\n3,\"x\r\n", 3 },
+    };
+
+    // The same rules as the reading, so a script refused for its quotes is one that would have lost rows.
+    [Theory]
+    [MemberData(nameof(QuoteFaults))]
+    public void FindsWhereQuotesLoseRows(string text, int line) =>
+        Assert.Equal(line, CSVReader.FindQuoteFault(text)?.Line ?? 0);
+
     [Theory]
     [MemberData(nameof(Tables))]
     public void ReadsRowsByItsOwnRules(string text, string[] expected)
