@@ -44,6 +44,7 @@ public class CSVReaderTests
         { "a,b\n\",2\n3,4\n", 2 },
         { "a,b\n1,2\n3,\"4\"\"\n", 3 },
         { "a,b\r\n1,2\r\n3,\"x\r\n", 3 },
+        { "a,b\n\"\"x,2\n3,4\n", 2 },
     };
 
     // The same rules as the reading, so a script refused for its quotes is one that would have lost rows.

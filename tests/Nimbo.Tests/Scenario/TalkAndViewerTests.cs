@@ -118,15 +118,18 @@ public sealed class TalkAndViewerTests : IDisposable
         Assert.Contains(rig.Logged, m => m.StartsWith($"Scenarios/10110111:{line}: a quote", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void TheViewerReportsAnUnreadableScriptAtItsLineInsteadOfPlayingPartOfIt()
+    [Theory]
+    [InlineData(UnclosedQuote, 2)]
+    [InlineData("", 1)]
+    [InlineData("\n\n", 1)]
+    public void TheViewerReportsAnUnreadableScriptAtItsLineInsteadOfPlayingPartOfIt(string script, int line)
     {
-        rig.Resources.Texts["Scenarios/10110131"] = UnclosedQuote;
+        rig.Resources.Texts["Scenarios/10110131"] = script;
         var viewer = ScenarioViewer.AddTo(rig.Host.Scenes.GetScene("Start")!, 10110131);
         viewer.OnInitialized();
 
-        Assert.Contains("Scenarios/10110131:2", viewer.NotFound, StringComparison.Ordinal);
-        Assert.Contains("Scenarios/10110131:2", rig.Effects.AlertText, StringComparison.Ordinal);
+        Assert.Contains($"Scenarios/10110131:{line}", viewer.NotFound, StringComparison.Ordinal);
+        Assert.Contains($"Scenarios/10110131:{line}", rig.Effects.AlertText, StringComparison.Ordinal);
         Assert.NotEqual(ScenarioViewer.EndNotice, rig.Effects.AlertText);
         Assert.Empty(rig.Player.Windows);
     }
