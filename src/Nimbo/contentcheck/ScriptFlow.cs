@@ -31,7 +31,8 @@ public static class ScriptFlow
     /// <summary>A loop no wait is on: the jump that closes it, the label it goes back to, and every row on it.</summary>
     public sealed record Loop(int Jump, int Target, IReadOnlyList<int> Rows);
 
-    public static string WaitingRows => "a message with text, a choice, Wait, FadeIn, FadeOut, HideMessageWindow or WaitInput";
+    /// <summary>The rows that count as waits, as a problem names them.</summary>
+    public const string WaitingRows = "a message with text, a choice, Wait, FadeIn, FadeOut, HideMessageWindow or WaitInput";
 
     /// <summary>Whether the player stops at row <paramref name="index"/> until a tap, a choice or a later frame.</summary>
     public static bool Waits(IReadOnlyList<Row> rows, int index)
@@ -87,12 +88,12 @@ public static class ScriptFlow
         var loops = new List<Loop>();
         foreach (var component in StronglyConnected(next))
         {
-            var members = component.ToHashSet();
             if (component.Count == 1 && !next[component[0]].Contains(component[0]))
             {
                 continue;
             }
 
+            var members = component.ToHashSet();
             component.Sort();
 
             // the jump that goes back closes the loop: every other step runs forward

@@ -50,6 +50,23 @@ public class ServiceTests
         Assert.True(position > 0.9);
     }
 
+    [Fact]
+    public void StoppingAVoiceByNameLeavesAVoicePlayedSinceAlone()
+    {
+        using var rig = Started();
+        var sound = SoundService.Instance!;
+        sound.PlayVoice("v101");
+        sound.StopVoice("v102");
+        Assert.True(sound.voiceCh!.IsPlaying);
+        sound.StopVoice("v101");
+        Assert.False(sound.voiceCh.IsPlaying);
+
+        sound.PlayVoice("v101");
+        sound.PlayVoice("v102");
+        sound.StopVoice("v101");
+        Assert.True(sound.voiceCh.IsPlaying);
+    }
+
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(0.5f, -6.0206f)]
