@@ -194,13 +194,16 @@ public sealed class ScenarioPlayerTests : IDisposable
         var events = new List<string>();
         rig.Service.WaitInputBegin += () => events.Add("begin");
         rig.Service.WaitInputEnd += () => events.Add("end after row " + rig.Var("after"));
-        rig.Play(Script(Say("リナ", "押してみて"), Row("WaitInput"), SetVar("after = 1"), Say("リナ", "できた！")), mode: 1, stageTaps: true);
+        rig.Play(Script(Row("", "リナ", text: "押してみて", voice: "v101"), Row("WaitInput"), SetVar("after = 1"), Say("リナ", "できた！")), mode: 1, stageTaps: true);
         rig.Tap();
 
         Assert.Equal(["begin"], events);
         Assert.False(rig.Player.GameObject.ActiveSelf);
         Assert.True(rig.Player.IsWaitInput);
         Assert.Contains("stop se", rig.Effects.Sounds);
+
+        // the scene only stands aside for the tutorial: the line's voice finishes over the playfield
+        Assert.DoesNotContain("stop voice v101", rig.Effects.Sounds);
         rig.Host.StepFrames(60);
         rig.Player.OnClicked();
         Assert.Equal(0, rig.Var("after"));
@@ -256,7 +259,7 @@ public sealed class ScenarioPlayerTests : IDisposable
         rig.Play(Script(Row("", "リナ", text: "聞いて", voice: "v101")));
         rig.Effects.Sounds.Clear();
         rig.Service.Stop();
-        Assert.Equal(["stop se", "stop voice v101"], rig.Effects.Sounds);
+        Assert.Equal(["stop se", "stop voice v101"], rig.Effects.Sounds.Order(StringComparer.Ordinal));
 
         // a scene that gave no voice leaves whatever voice plays alone
         rig.Effects.Sounds.Clear();

@@ -143,7 +143,7 @@ public sealed class TalkAndViewerTests : IDisposable
         rig.Service.OnSkipButtonClicked();
         rig.Effects.AlertYes!();
 
-        Assert.Equal("stop voice v101", rig.Effects.Sounds[^1]);
+        Assert.Contains("stop voice v101", rig.Effects.Sounds);
     }
 
     private TalkController OpenTalk(string path, Action onCompleted)

@@ -88,7 +88,7 @@ public sealed partial class ScenarioPlayer
                 }
 
                 IsWaitInput = true;
-                Stop();
+                StandAside();
                 WaitInputBegin();
                 return;
             default:

@@ -150,22 +150,30 @@ public sealed partial class ScenarioPlayer : Component
         Next();
     }
 
+    /// <summary>Ends the scene where it is: its effects and the voice of its line stop, and the player hides.</summary>
     public void Stop()
     {
-        Services.StopSe();
         if (voice != null)
         {
             Services.StopVoice(voice);
             voice = null;
         }
 
+        StandAside();
+    }
+
+    public void Reesume() => GameObject.SetActive(true);
+
+    // Hides the player and stops its effects and any running step; a tutorial wait does this too,
+    // leaving the line's voice to finish over the playfield.
+    private void StandAside()
+    {
+        Services.StopSe();
         StopRoutine(routine);
         routine = null;
         awaited.Clear();
         GameObject.SetActive(false);
     }
-
-    public void Reesume() => GameObject.SetActive(true);
 
     public void Show()
     {
