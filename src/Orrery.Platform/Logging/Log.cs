@@ -39,12 +39,13 @@ public static class Log
                     Directory.CreateDirectory(dir);
                 }
 
-                if (File.Exists(path))
+                // A rename moves a link itself, never what it points to; the new file is opened without following one.
+                if (Preferences.PosixFiles.Identify(path).Kind is Preferences.FileKind.Regular or Preferences.FileKind.SymbolicLink)
                 {
                     File.Move(path, path + ".1", overwrite: true);
                 }
 
-                target.File = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                target.File = new StreamWriter(Preferences.DataFiles.CreateNew(path)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

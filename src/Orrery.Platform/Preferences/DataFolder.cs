@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 using Orrery.Platform.Device;
 using Orrery.Platform.Logging;
 
@@ -15,9 +16,9 @@ public sealed class DataFolder : IDisposable
     public const string LockFileName = "nimbo.lock";
     public const string LogFileName = "nimbo.log";
 
-    private readonly FileStream? lockFile;
+    private readonly SafeFileHandle? lockFile;
 
-    private DataFolder(string path, FileStream? lockFile, FilePreferenceStore main, FilePreferenceStore plain)
+    private DataFolder(string path, SafeFileHandle? lockFile, FilePreferenceStore main, FilePreferenceStore plain)
     {
         Path = path;
         this.lockFile = lockFile;
@@ -57,6 +58,7 @@ public sealed class DataFolder : IDisposable
         }
     }
 
+    /// <summary>Lets the folder go; nothing here can fail, whatever the disk says.</summary>
     public void Dispose() => lockFile?.Dispose();
 
     private static void Create(string full)
@@ -90,15 +92,19 @@ public sealed class DataFolder : IDisposable
         }
     }
 
-    private static FileStream? Lock(string full)
+    private static SafeFileHandle? Lock(string full)
     {
         var path = System.IO.Path.Combine(full, LockFileName);
-        FileStream stream;
+        SafeFileHandle handle;
+        FileIdentity opened;
         var writable = true;
         try
         {
-            // An exclusive open takes an advisory lock that the system drops when the game ends, however it ends.
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            handle = DataFiles.Open(path, NoFollowOpen.ReadWriteOrCreate, out opened);
+        }
+        catch (UnsafeFileException e)
+        {
+            throw InTheWay(e);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
@@ -109,8 +115,12 @@ public sealed class DataFolder : IDisposable
             // A read-only folder: an existing lock file can still be locked through a read-only open.
             try
             {
-                stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+                handle = DataFiles.Open(path, NoFollowOpen.ReadExisting, out opened);
                 writable = false;
+            }
+            catch (UnsafeFileException again)
+            {
+                throw InTheWay(again);
             }
             catch (IOException again) when (IsHeldElsewhere(again))
             {
@@ -123,22 +133,44 @@ public sealed class DataFolder : IDisposable
             }
         }
 
-        if (writable)
+        // The system drops the lock when the game ends, however it ends.
+        if (PosixFiles.CanOpenWithoutFollowing && !PosixFiles.TryLockExclusive(handle, out var error))
+        {
+            handle.Dispose();
+            if (error is 11 or 35)
+            {
+                throw AlreadyRunning(full);
+            }
+
+            Log.Warn($"Could not lock the data folder {full} (error {error}); going on without the lock");
+            return null;
+        }
+
+        if (opened.Links > 1)
+        {
+            // Another name of this file lives elsewhere: the number must not be written into it.
+            Log.Warn($"{path} has other hard links; the game holds it without writing into it");
+        }
+        else if (writable)
         {
             try
             {
-                stream.SetLength(0);
-                stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
-                stream.Flush();
+                // Unbuffered, so nothing is left to be written when the lock is let go: a full disk fails
+                // here, once, and never again at exit.
+                RandomAccess.SetLength(handle, 0);
+                RandomAccess.Write(handle, System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"), 0);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A full disk: the lock holds without the process number in it (written for a person looking).
             }
         }
 
-        return stream;
+        return handle;
     }
+
+    private static DataFolderException InTheWay(UnsafeFileException e) =>
+        new($"{e.Message}. The game keeps its lock there: move it out of the way, or start the game with another --data-dir.", e);
 
     // How .NET reports a lock held by another open: the system's "would block" (Linux 11, macOS 35)
     // or, on Windows, a sharing or lock violation.

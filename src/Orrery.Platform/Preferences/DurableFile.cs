@@ -32,6 +32,10 @@ internal static class DurableFile
     public const string OldBackupSuffix = ".bak.old";
     public const string SpareSuffix = ".spare";
 
+    /// <summary>The names a write works with beside the file and its backup.</summary>
+    public static IEnumerable<string> WorkingNames(string path) =>
+        [path + TempSuffix, path + BackupSuffix + TempSuffix, path + OldBackupSuffix, path + SpareSuffix];
+
     public static void Write(string path, ReadOnlySpan<byte> bytes, StorageFaults faults)
     {
         var temp = path + TempSuffix;
@@ -39,16 +43,8 @@ internal static class DurableFile
         var backupLink = backup + TempSuffix;
         var oldBackup = path + OldBackupSuffix;
         var spare = path + SpareSuffix;
-        var recycled = PosixFiles.Available && File.Exists(spare) && TryMove(spare, temp);
-        try
-        {
-            WriteTemp(temp, bytes, faults, recycled);
-        }
-        catch (Exception e) when (IsDiskError(e))
-        {
-            TryDelete(temp);
-            throw;
-        }
+        var recycled = PosixFiles.Available && Reusable(spare) && TryMove(spare, temp);
+        WriteTemp(temp, bytes, faults, recycled);
 
         var first = !File.Exists(path);
         if (first || !PosixFiles.Available)
@@ -146,8 +142,11 @@ internal static class DurableFile
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var backup = path + BackupSuffix;
         var oldBackup = path + OldBackupSuffix;
-        var removed = Directory.EnumerateFiles(dir, Path.GetFileName(path) + TempSuffix + "*").ToList();
-        if (File.Exists(backup + TempSuffix))
+        // Copies set aside under a temporary name ("name.tmp.broken-…") are kept, never tidied away.
+        var removed = Directory.EnumerateFiles(dir, Path.GetFileName(path) + TempSuffix + "*")
+            .Where(f => !Path.GetFileName(f).Contains(".broken-", StringComparison.Ordinal) && PosixFiles.Identify(f).Kind == FileKind.Regular)
+            .ToList();
+        if (PosixFiles.Identify(backup + TempSuffix).Kind == FileKind.Regular)
         {
             removed.Add(backup + TempSuffix);
         }
@@ -177,7 +176,7 @@ internal static class DurableFile
             Log.Info("Gave " + backup + " back its own file after an unfinished write");
         }
 
-        if (File.Exists(oldBackup))
+        if (PosixFiles.Identify(oldBackup).Kind == FileKind.Regular)
         {
             faults.Before(StorageStep.RecoverDropOldBackup, path);
             File.Delete(oldBackup);
@@ -192,9 +191,90 @@ internal static class DurableFile
         return removed;
     }
 
+    /// <summary>
+    /// A spare is written into only when it is plainly the game's own: a regular file with no other name
+    /// (a backup tool's hard link to an old save must not be written over), owned by the player the game
+    /// runs as and writable by them (a save the player made read-only keeps its mode when it is retired,
+    /// and would refuse the write). Anything else is passed over; the next retired backup replaces it.
+    /// </summary>
+    private static bool Reusable(string spare)
+    {
+        var id = PosixFiles.Identify(spare);
+        if (id.Kind == FileKind.Missing)
+        {
+            return false;
+        }
+
+        const uint ownerMayWrite = 0x80;
+        var why = id.Kind != FileKind.Regular ? "it is not a regular file"
+            : id.Links > 1 ? "it has other hard links"
+            : id.Inode != 0 && (id.Permissions & ownerMayWrite) == 0 ? "it is read-only"
+            : id.Inode != 0 && id.Owner != PosixFiles.EffectiveUser() ? "it belongs to another user"
+            : null;
+        if (why != null)
+        {
+            Log.Info($"Not reusing {spare}: {why}");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the new content into "name.tmp" and puts it on disk. Whatever the write creates is removed
+    /// again when it fails; what was already at the name and is not the game's own is left alone.
+    /// </summary>
     private static void WriteTemp(string temp, ReadOnlySpan<byte> bytes, StorageFaults faults, bool recycled)
     {
-        using var stream = new FileStream(temp, recycled ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1);
+        var stream = recycled ? OpenRecycled(temp) : null;
+        if (stream == null)
+        {
+            // A leftover regular file or link at the name is only a name: dropping it changes no other file.
+            if (PosixFiles.Identify(temp).Kind is FileKind.Regular or FileKind.SymbolicLink)
+            {
+                TryDelete(temp);
+            }
+
+            stream = DataFiles.CreateNew(temp);
+        }
+
+        try
+        {
+            using (stream)
+            {
+                Fill(stream, bytes, temp, faults);
+            }
+        }
+        catch (Exception e) when (IsDiskError(e))
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    // The spare, renamed to "name.tmp", opened without following a link; null when it must not be written into after all.
+    private static FileStream? OpenRecycled(string temp)
+    {
+        try
+        {
+            var handle = DataFiles.Open(temp, NoFollowOpen.WriteExisting, out var opened);
+            if (opened.Links <= 1)
+            {
+                return new FileStream(handle, FileAccess.Write, bufferSize: 0);
+            }
+
+            handle.Dispose();
+        }
+        catch (Exception e) when (IsDiskError(e))
+        {
+            Log.Info($"Could not reuse the spare copy as {temp}: {e.Message}");
+        }
+
+        return null;
+    }
+
+    private static void Fill(FileStream stream, ReadOnlySpan<byte> bytes, string temp, StorageFaults faults)
+    {
         var half = bytes.Length / 2;
         stream.Write(bytes[..half]);
         faults.Before(StorageStep.WriteTemp, temp);

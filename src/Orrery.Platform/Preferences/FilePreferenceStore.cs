@@ -21,6 +21,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
     private readonly Dictionary<string, PreferenceValue> values;
     private readonly Dictionary<string, PreferenceValue>? backupValues;
     private readonly List<string> movedAside = [];
+    private readonly List<string> inTheWay = [];
     private readonly ArrayBufferWriter<byte> buffer = new();
     private readonly IDeviceClock clock;
     private readonly StorageFaults faults;
@@ -33,6 +34,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
         this.faults = faults;
         var backupPath = BackupPath;
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        foreach (var name in DurableFile.WorkingNames(FilePath))
+        {
+            SetAsideInTheWay(name);
+        }
+
         try
         {
             DurableFile.Recover(FilePath, faults);
@@ -98,6 +104,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
 
     /// <summary>Full paths of the damaged files that opening moved aside (the file, its backup, or both).</summary>
     public IReadOnlyList<string> MovedAside => movedAside;
+
+    /// <summary>
+    /// Full paths of what opening found at the names a write works with ("name.tmp", "name.spare", …)
+    /// that was no file of the game's (a folder, a link, a pipe) and set aside as "….broken-…", since
+    /// every save would fail on it.
+    /// </summary>
+    public IReadOnlyList<string> InTheWay => inTheWay;
 
     /// <summary>Why the last flush failed; null once a flush has succeeded.</summary>
     public StoreWriteFailure? LastWriteFailure { get; private set; }
@@ -193,23 +206,49 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
                 return null;
             }
 
-            var target = CopyName(source, tag);
-            using (var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(File.ReadAllBytes(source));
-                stream.Flush(flushToDisk: true);
-            }
-
-            PosixFiles.TrySyncDirectory(Path.GetDirectoryName(target)!);
-            movedAside.Add(target);
-            Log.Warn($"Kept a copy of {source} as {target}");
-            return target;
+            return WriteCopy(source, tag, File.ReadAllBytes(source));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not keep a copy of {source}: {e.Message}");
             return null;
         }
+    }
+
+    public string? KeepCopyAsHeld(string tag, IReadOnlyDictionary<string, string> replacing)
+    {
+        ArgumentNullException.ThrowIfNull(replacing);
+        var held = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
+        foreach (var (key, text) in replacing)
+        {
+            held[key] = PreferenceValue.Of(text);
+        }
+
+        try
+        {
+            faults.Before(StorageStep.SetAside, FilePath);
+            return WriteCopy(FilePath, tag, PreferenceFileFormat.Write(held));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not keep a copy of {FilePath}: {e.Message}");
+            return null;
+        }
+    }
+
+    private string WriteCopy(string source, string tag, byte[] bytes)
+    {
+        var target = CopyName(source, tag);
+        using (var stream = DataFiles.CreateNew(target))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+
+        PosixFiles.TrySyncDirectory(Path.GetDirectoryName(target)!);
+        movedAside.Add(target);
+        Log.Warn($"Kept a copy of {source} as {target}");
+        return target;
     }
 
     private void Set(string key, PreferenceValue value)
@@ -285,7 +324,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
     {
         var stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.{tag}-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
+        for (var n = 2; PosixFiles.Identify(target).Kind != FileKind.Missing; n++)
         {
             target = $"{path}.{tag}-{stamp}-{n}";
         }
@@ -299,7 +338,10 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
         try
         {
             faults.Before(StorageStep.SetAside, path);
-            File.Move(path, target);
+            if (!PosixFiles.TryRenameNoReplace(path, target, out var error))
+            {
+                throw new IOException(error);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -311,5 +353,33 @@ public sealed class FilePreferenceStore : IPreferenceStore, IBackedUpStore
         PosixFiles.TrySyncDirectory(Path.GetDirectoryName(path)!);
         movedAside.Add(target);
         Log.Warn($"{path} is damaged; kept it as {target}");
+    }
+
+    // A folder, link or pipe where a save puts its working files would fail every save; it is kept, renamed.
+    private void SetAsideInTheWay(string name)
+    {
+        var kind = PosixFiles.Identify(name).Kind;
+        if (kind is FileKind.Missing or FileKind.Regular)
+        {
+            return;
+        }
+
+        var target = BrokenName(name);
+        if (!PosixFiles.TryRenameNoReplace(name, target, out var error))
+        {
+            // Left there, each save fails on it and says so.
+            Log.Error($"{name} is in the way of saving and could not be moved aside: {error}");
+            return;
+        }
+
+        PosixFiles.TrySyncDirectory(Path.GetDirectoryName(name)!);
+        inTheWay.Add(target);
+        var what = kind switch
+        {
+            FileKind.Directory => "a folder",
+            FileKind.SymbolicLink => "a symbolic link",
+            _ => "a named pipe, socket or device",
+        };
+        Log.Warn($"{name} was {what}, in the way of saving; kept it as {target}");
     }
 }

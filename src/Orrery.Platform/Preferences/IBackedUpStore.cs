@@ -21,4 +21,11 @@ public interface IBackedUpStore
     /// for another reason than damage (a save from a newer game, before this one writes over it).
     /// </summary>
     string? KeepCopy(bool ofBackup, string tag);
+
+    /// <summary>
+    /// Keeps what the store holds in memory now, with the given texts in place of theirs, as
+    /// "name.<paramref name="tag"/>-yyyyMMdd-HHmmss" beside the file: a save about to be discarded, which
+    /// may be newer than the file when the disk refused the last writes. Null when it could not be written.
+    /// </summary>
+    string? KeepCopyAsHeld(string tag, IReadOnlyDictionary<string, string> replacing);
 }

@@ -13,10 +13,21 @@ namespace Orrery.Platform.Preferences;
 internal static partial class PosixFiles
 {
     private const int ReadOnly = 0;
+    private const int WriteOnly = 1;
+    private const int ReadWrite = 2;
+    private const int CreateLinux = 0x40;
+    private const int ExclusiveLinux = 0x80;
+    private const int NonBlockLinux = 0x800;
+
+    // rw-rw-rw- less the umask, as .NET creates files
+    private const int NewFileMode = 0x1B6;
     private const int CloseOnExecLinux = 0x80000;
     private const int AtCurrentDirectory = -100;
     private const int AtSymlinkNoFollow = 0x100;
-    private const uint StatxTypeAndIdentity = 0x1 | 0x4 | 0x100;
+    private const int AtEmptyPath = 0x1000;
+
+    // type, mode, link count, owner, inode
+    private const uint StatxTypeAndIdentity = 0x1 | 0x2 | 0x4 | 0x8 | 0x100;
     private const int StatxSize = 256;
     private const int FileTypeMask = 0xF000;
     private const int RegularFile = 0x8000;
@@ -24,6 +35,20 @@ internal static partial class PosixFiles
     private const int SymbolicLinkFile = 0xA000;
     private const int NoSuchFile = 2;
     private const int NotADirectory = 20;
+    private const int LockExclusive = 2;
+    private const int LockNoWait = 4;
+    private const int RenameNoReplace = 1;
+    private const int InvalidArgument = 22;
+    private const int NotSupported = 95;
+    private const int NoSystemCall = 38;
+
+    // O_NOFOLLOW is not the same number on every processor Linux runs on; elsewhere none is known (0).
+    private static readonly int NoFollowLinux = RuntimeInformation.ProcessArchitecture switch
+    {
+        Architecture.X64 or Architecture.X86 => 0x20000,
+        Architecture.Arm64 or Architecture.Arm => 0x8000,
+        _ => 0,
+    };
 
     private static bool unavailable;
 
@@ -127,16 +152,7 @@ internal static partial class PosixFiles
                 Span<byte> buffer = stackalloc byte[StatxSize];
                 if (Statx(AtCurrentDirectory, path, AtSymlinkNoFollow, StatxTypeAndIdentity, ref MemoryMarshal.GetReference(buffer)) == 0)
                 {
-                    var mode = BitConverter.ToUInt16(buffer[28..]);
-                    var kind = (mode & FileTypeMask) switch
-                    {
-                        RegularFile => FileKind.Regular,
-                        DirectoryFile => FileKind.Directory,
-                        SymbolicLinkFile => FileKind.SymbolicLink,
-                        _ => FileKind.Other,
-                    };
-                    var device = ((ulong)BitConverter.ToUInt32(buffer[136..]) << 32) | BitConverter.ToUInt32(buffer[140..]);
-                    return new FileIdentity(kind, device, BitConverter.ToUInt64(buffer[32..]), BitConverter.ToUInt32(buffer[16..]));
+                    return IdentityOf(buffer);
                 }
 
                 var error = Marshal.GetLastPInvokeError();
@@ -165,12 +181,159 @@ internal static partial class PosixFiles
         return info.Exists ? new FileIdentity(FileKind.Regular, 0, 0, 1) : FileIdentity.Missing;
     }
 
+    /// <summary>
+    /// Opens <paramref name="path"/> with the C library's <c>open</c>, never following a symbolic link at
+    /// its last name (that fails instead), and says what it opened. Returns the descriptor, or −errno.
+    /// Only where <see cref="CanOpenWithoutFollowing"/> holds.
+    /// </summary>
+    public static int OpenNoFollow(string path, NoFollowOpen how, out FileIdentity opened)
+    {
+        opened = FileIdentity.Missing;
+        var flags = CloseOnExecLinux | NonBlockLinux | NoFollowLinux | how switch
+        {
+            NoFollowOpen.CreateNew => WriteOnly | CreateLinux | ExclusiveLinux,
+            NoFollowOpen.WriteExisting => WriteOnly,
+            NoFollowOpen.ReadWriteOrCreate => ReadWrite | CreateLinux,
+            _ => ReadOnly,
+        };
+
+        // Opening a folder for writing fails by itself (EISDIR); a folder opened to read is caught below.
+        var fd = Open(path, flags, NewFileMode);
+        if (fd < 0)
+        {
+            return -Marshal.GetLastPInvokeError();
+        }
+
+        Span<byte> buffer = stackalloc byte[StatxSize];
+        if (Statx(fd, "", AtEmptyPath, StatxTypeAndIdentity, ref MemoryMarshal.GetReference(buffer)) == 0)
+        {
+            opened = IdentityOf(buffer);
+        }
+
+        return fd;
+    }
+
+    /// <summary>Whether <see cref="OpenNoFollow"/> works here (Linux on the processors whose flags are known).</summary>
+    public static bool CanOpenWithoutFollowing =>
+        Available && OperatingSystem.IsLinux() && NoFollowLinux != 0;
+
+    /// <summary>Closes a descriptor <see cref="OpenNoFollow"/> gave that the caller will not use.</summary>
+    public static void CloseDescriptor(int fd) => _ = Close(fd);
+
+    /// <summary>
+    /// Takes the advisory lock one game holds on its data folder (the same lock .NET takes for an
+    /// unshared open, so either side sees the other); false with the error when it cannot.
+    /// </summary>
+    public static bool TryLockExclusive(Microsoft.Win32.SafeHandles.SafeFileHandle file, out int error)
+    {
+        error = 0;
+        if (Flock(file, LockExclusive | LockNoWait) == 0)
+        {
+            return true;
+        }
+
+        error = Marshal.GetLastPInvokeError();
+        return false;
+    }
+
+    /// <summary>
+    /// Renames without ever replacing what is at the new name (a set-aside copy must not land on
+    /// another); works for folders and links alike. False with the system's reason when it cannot.
+    /// </summary>
+    public static bool TryRenameNoReplace(string from, string to, out string error)
+    {
+        error = "";
+        if (Available && OperatingSystem.IsLinux())
+        {
+            try
+            {
+                if (RenameAt2(AtCurrentDirectory, from, AtCurrentDirectory, to, RenameNoReplace) == 0)
+                {
+                    return true;
+                }
+
+                var errno = Marshal.GetLastPInvokeError();
+                if (errno is not (InvalidArgument or NotSupported or NoSystemCall))
+                {
+                    error = Marshal.GetPInvokeErrorMessage(errno);
+                    return false;
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // an older C library: the checked rename below
+            }
+        }
+
+        try
+        {
+            if (Identify(to).Kind != FileKind.Missing)
+            {
+                error = to + " already exists";
+                return false;
+            }
+
+            if (Identify(from).Kind == FileKind.Directory)
+            {
+                Directory.Move(from, to);
+            }
+            else
+            {
+                File.Move(from, to);
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The user the game runs as (0 where the system cannot tell).</summary>
+    public static uint EffectiveUser()
+    {
+        if (!Available)
+        {
+            return 0;
+        }
+
+        try
+        {
+            return GetEffectiveUser();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Unavailable(e);
+            return 0;
+        }
+    }
+
     /// <summary>Whether both names are one file on disk (false where that cannot be told).</summary>
     public static bool SameFile(string a, string b)
     {
         var x = Identify(a);
         var y = Identify(b);
         return x.Kind == FileKind.Regular && y.Kind == FileKind.Regular && x.Inode != 0 && x.Device == y.Device && x.Inode == y.Inode;
+    }
+
+    private static FileIdentity IdentityOf(ReadOnlySpan<byte> buffer)
+    {
+        var mode = BitConverter.ToUInt16(buffer[28..]);
+        var kind = (mode & FileTypeMask) switch
+        {
+            RegularFile => FileKind.Regular,
+            DirectoryFile => FileKind.Directory,
+            SymbolicLinkFile => FileKind.SymbolicLink,
+            _ => FileKind.Other,
+        };
+        var device = ((ulong)BitConverter.ToUInt32(buffer[136..]) << 32) | BitConverter.ToUInt32(buffer[140..]);
+        return new FileIdentity(kind, device, BitConverter.ToUInt64(buffer[32..]), BitConverter.ToUInt32(buffer[16..]))
+        {
+            Permissions = (uint)(mode & 0xFFF),
+            Owner = BitConverter.ToUInt32(buffer[20..]),
+        };
     }
 
     private static void Unavailable(Exception e)
@@ -180,7 +343,18 @@ internal static partial class PosixFiles
     }
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
+    private static partial int Open(string path, int flags, int mode);
+
+    private static int Open(string path, int flags) => Open(path, flags, 0);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(Microsoft.Win32.SafeHandles.SafeFileHandle fd, int operation);
+
+    [LibraryImport("libc", EntryPoint = "renameat2", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int RenameAt2(int fromDirectory, string from, int toDirectory, string to, uint flags);
+
+    [LibraryImport("libc", EntryPoint = "geteuid")]
+    private static partial uint GetEffectiveUser();
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int Fsync(int fd);

@@ -12,7 +12,7 @@ namespace Orrery.Platform.Preferences;
 /// <summary>
 /// The file form of a store: one JSON object, a member per key holding a one-member object whose name
 /// gives the type: <c>{"savedata":{"s":"…"},"locale":{"i":1},"volume_master":{"f":0.5}}</c>.
-/// Anything else, including an empty, cut or zero-filled file, does not parse.
+/// Anything else, including an empty, cut or zero-filled file or one that names a key twice, does not parse.
 /// </summary>
 internal static class PreferenceFileFormat
 {
@@ -79,13 +79,14 @@ internal static class PreferenceFileFormat
             var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
             foreach (var member in doc.RootElement.EnumerateObject())
             {
+                // The game never writes a key twice: a file that holds one twice was changed by something
+                // else, and which of the two is meant cannot be told.
                 var value = ReadValue(member.Value);
-                if (value == null)
+                if (value == null || !values.TryAdd(member.Name, value.Value))
                 {
                     return null;
                 }
 
-                values[member.Name] = value.Value;
             }
 
             return values;
