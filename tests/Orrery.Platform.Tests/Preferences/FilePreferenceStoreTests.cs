@@ -162,6 +162,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         ZeroFilled,
         Garbage,
         WrongShape,
+
+        /// <summary>A key twice, the second out of range: the game never writes one.</summary>
+        RepeatedKey,
     }
 
     public static TheoryData<Content, Content, RecoveryState, int?, int> DamagedFiles => new()
@@ -172,6 +175,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { Content.ZeroFilled, Content.Good, RecoveryState.RestoredFromBackup, 2, 1 },
         { Content.Garbage, Content.Good, RecoveryState.RestoredFromBackup, 2, 1 },
         { Content.WrongShape, Content.Good, RecoveryState.RestoredFromBackup, 2, 1 },
+        { Content.RepeatedKey, Content.Good, RecoveryState.RestoredFromBackup, 2, 1 },
+        { Content.Good, Content.RepeatedKey, RecoveryState.None, 1, 1 },
         { Content.Missing, Content.Good, RecoveryState.RestoredFromBackup, 2, 0 },
         { Content.Truncated, Content.Missing, RecoveryState.StartedEmpty, null, 1 },
         { Content.ZeroFilled, Content.Truncated, RecoveryState.StartedEmpty, null, 2 },
@@ -234,6 +239,31 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASaveThePlayerMadeReadOnlyNeverComesBackAsTheFileTheNextSavesWriteInto()
+    {
+        // Each save retires the backup as the spare the next one writes into, so a read-only save comes
+        // round as the spare two saves later: written into, it refused the save (or, for root, made the
+        // live file read-only).
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Save(FilePath, ("n", 1));
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var store = FilePreferenceStore.Open(FilePath);
+        for (var n = 2; n <= 6; n++)
+        {
+            store.SetInt("n", n);
+            store.Flush();
+            Assert.True(store.LastWriteFailure == null, $"save {n}: {store.LastWriteFailure?.Reason}");
+            Assert.True(File.GetUnixFileMode(FilePath).HasFlag(UnixFileMode.UserWrite), $"after save {n} the live file is {File.GetUnixFileMode(FilePath)}");
+        }
+
+        Assert.Equal(6, FilePreferenceStore.Open(FilePath).GetInt("n"));
+    }
+
+    [Fact]
     public void FoldersAreSyncedOnThisSystem()
     {
         if (OperatingSystem.IsLinux())
@@ -265,6 +295,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
             Content.Truncated => good[..(good.Length / 2)],
             Content.ZeroFilled => new byte[good.Length],
             Content.Garbage => "<?xml version=\"1.0\"?>"u8.ToArray(),
+            Content.RepeatedKey => [.. good[..^1], .. ",\"n\":{\"i\":9}}"u8.ToArray()],
             _ => "{\"n\":2}"u8.ToArray(),
         };
     }
