@@ -59,9 +59,20 @@ public sealed class DbService
     /// <summary>Set by <see cref="Load"/> when the stored save could not be read and was moved aside; null otherwise.</summary>
     public DbLoadProblem? LastLoadProblem { get; private set; }
 
+    /// <summary>
+    /// The id of the player in the save <see cref="Load"/> read from the store at this start, until a new
+    /// save is started or the stored settings are wiped; null when that save held no player. A sign-in
+    /// that finds no stored id takes this player rather than starting afresh over their save.
+    /// </summary>
+    public string? PlayerReadAtStart { get; private set; }
+
+    /// <summary>Where the last save a sign-in discarded was kept; null when none was discarded in this run.</summary>
+    public string? DiscardedSaveKeptAs { get; private set; }
+
     /// <summary>Starts an empty save (no user yet) and stores it; inside a request, when the request ends well.</summary>
     public void Initialize()
     {
+        PlayerReadAtStart = null;
         var db = new Db();
         db.Initialize();
         Replace(db);
@@ -131,6 +142,7 @@ public sealed class DbService
     {
         LastLoadProblem = null;
         NewerSaveKeptAs = null;
+        PlayerReadAtStart = null;
         var store = PreferenceStores.Main;
         if (!store.HasKey(Key))
         {
@@ -141,7 +153,7 @@ public sealed class DbService
         }
 
         var text = store.GetString(Key);
-        var storedVersion = store.GetInt(VersionKey, Version);
+        var storedVersion = StoredVersion(store);
         if (storedVersion > Version)
         {
             Log.Warn($"save was written by a newer game (layout {storedVersion}, this game knows {Version})");
@@ -159,6 +171,54 @@ public sealed class DbService
         {
             Recover(store, text, e.Message);
         }
+
+        if (Db.Users.Count > 0 && !string.IsNullOrEmpty(Db.Users[0].UserId))
+        {
+            PlayerReadAtStart = Db.Users[0].UserId;
+        }
+    }
+
+    // A layout is a whole number from 1; anything else was not written by a game and says nothing of the save.
+    private static int StoredVersion(IPreferenceStore store)
+    {
+        if (!store.HasKey(VersionKey))
+        {
+            return Version;
+        }
+
+        var stored = store.GetFloat(VersionKey, float.NaN);
+        if (float.IsInteger(stored) && stored is >= 1 and <= 1_000_000)
+        {
+            return (int)stored;
+        }
+
+        Log.Warn($"stored {VersionKey} \"{store.GetString(VersionKey)}\" is not a save layout; reading the save as layout {Version}");
+        return Version;
+    }
+
+    /// <summary>The stored settings were wiped (the debug reset): the next sign-in starts afresh, as asked.</summary>
+    public void ForgetPlayerReadAtStart() => PlayerReadAtStart = null;
+
+    /// <summary>
+    /// Keeps the save as it is in memory, beside the store's file as "prefs.json.discarded-yyyyMMdd-HHmmss"
+    /// (which no later save removes), before a sign-in with another id replaces it; logs where. In a
+    /// store without files, or when the copy cannot be written, it is kept under a dated key instead.
+    /// </summary>
+    public string KeepDiscarded()
+    {
+        var store = PreferenceStores.Main;
+        var text = Serialize(Db);
+        var kept = store is IBackedUpStore files ? files.KeepCopyAsHeld("discarded", new Dictionary<string, string> { [Key] = text }) : null;
+        if (kept == null)
+        {
+            kept = Key + ".discarded-" + DeviceServices.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            store.SetString(kept, text);
+        }
+
+        var player = Db.Users.Count > 0 ? Db.Users[0].UserId : "";
+        Log.Warn($"signing in with another id discards the save of player \"{player}\"; kept it as {kept}");
+        DiscardedSaveKeptAs = kept;
+        return kept;
     }
 
     /// <summary>

@@ -35,6 +35,7 @@ public sealed class Engine : SceneSingleton<Engine>
     /// <summary>Deletes every stored preference; what is in memory stays until the next start.</summary>
     public static void Reset()
     {
+        DbService.Instance.ForgetPlayerReadAtStart();
         PreferenceStores.Main.DeleteAll();
         PreferenceStores.Main.Flush();
         PreferenceStores.Plain.DeleteAll();
@@ -58,9 +59,17 @@ public sealed class Engine : SceneSingleton<Engine>
         var store = PreferenceStores.Main;
         if (!store.HasKey(DbService.Key))
         {
+            // Set first, so the first save writes both in one go: no start can be cut between the two.
+            store.SetString(NextReviewKey, TimeText.Format(DeviceServices.Clock.Now.AddDays(1)));
             DbService.Instance.Initialize();
+            store.Flush();
+        }
+        else if (!store.HasKey(NextReviewKey))
+        {
+            // A first start of an older game was cut off between its save and this date: finish it now.
             store.SetString(NextReviewKey, TimeText.Format(DeviceServices.Clock.Now.AddDays(1)));
             store.Flush();
+            Orrery.Platform.Logging.Log.Info("the first start had not stored " + NextReviewKey + "; stored it now");
         }
 
         DbService.Instance.Load();
@@ -71,13 +80,14 @@ public sealed class Engine : SceneSingleton<Engine>
     {
         var store = PreferenceStores.Main;
         var sound = SoundService.Instance!;
-        sound.SetVolumeMaster(store.GetFloat("volume_master", 1f));
-        sound.SetVolumeBgm(store.GetFloat("volume_bgm", 1f));
-        sound.SetVolumeSe(store.GetFloat("volume_se", 1f));
+        sound.SetVolumeMaster(store.GetFloat(StoredSettings.VolumeMasterKey, 1f));
+        sound.SetVolumeBgm(store.GetFloat(StoredSettings.VolumeBgmKey, 1f));
+        sound.SetVolumeSe(store.GetFloat(StoredSettings.VolumeSeKey, 1f));
     }
 
     private IEnumerator Boot()
     {
+        StoredSettings.Check(PreferenceStores.Main, PreferenceStores.Plain);
         yield return LocalizationService.Instance!.Initialize();
         yield return InitializeDb();
         yield return AdService.Instance!.Initialize();

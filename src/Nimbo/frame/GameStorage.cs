@@ -14,6 +14,11 @@ public static class GameStorage
         foreach (var store in new[] { folder.Main, folder.Plain })
         {
             StorageNotice.ReportFile(store.Recovery, store.MovedAside.Count > 0 ? store.MovedAside[0] : "");
+            foreach (var kept in store.InTheWay)
+            {
+                StorageNotice.ReportInTheWay(kept);
+            }
+
             store.WriteFailed += StorageNotice.ReportWriteFailure;
 
             // Putting a backup back while opening may already have met a disk that refuses writes.

@@ -16,6 +16,8 @@ public static class StorageNotice
 
     private static List<StoreWriteFailure> WriteFailures => Slot.Value.WriteFailures;
 
+    private static List<string> InTheWay => Slot.Value.InTheWay;
+
     private static bool StartupShown
     {
         get => Slot.Value.StartupShown;
@@ -30,6 +32,12 @@ public static class StorageNotice
             FileProblems.Add((state, movedAside));
         }
     }
+
+    /// <summary>
+    /// Something that was no file of the game's (a folder, a link) stood where a save puts its working
+    /// files, and was set aside under <paramref name="keptAs"/> so that saves can work again.
+    /// </summary>
+    public static void ReportInTheWay(string keptAs) => InTheWay.Add(keptAs);
 
     /// <summary>
     /// A store could not be written (it says so once for a run of failures): the player hears of it at
@@ -52,6 +60,7 @@ public static class StorageNotice
     {
         FileProblems.Clear();
         WriteFailures.Clear();
+        InTheWay.Clear();
         StartupShown = false;
     }
 
@@ -78,6 +87,15 @@ public static class StorageNotice
             {
                 lines.Add((ja ? "壊れたファイルは次の名前で残してあります：" : "The damaged file was kept as: ") + Path.GetFileName(moved));
             }
+        }
+
+        foreach (var kept in InTheWay)
+        {
+            var name = Path.GetFileName(kept);
+            var was = name[..name.LastIndexOf(".broken-", StringComparison.Ordinal)];
+            lines.Add(ja
+                ? "「" + was + "」という名前のものがセーブの邪魔をしていたため、「" + name + "」に移しました。"
+                : "Something named \"" + was + "\" was in the way of saving, so it was moved aside as \"" + name + "\".");
         }
 
         if (DbService.Instance.LastLoadProblem is { } problem)
@@ -121,6 +139,8 @@ public static class StorageNotice
         public List<(RecoveryState State, string MovedAside)> FileProblems { get; } = [];
 
         public List<StoreWriteFailure> WriteFailures { get; } = [];
+
+        public List<string> InTheWay { get; } = [];
 
         public bool StartupShown { get; set; }
     }

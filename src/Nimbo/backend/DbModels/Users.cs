@@ -78,6 +78,12 @@ public class Users : DbModel<Users>
     {
         if (string.IsNullOrEmpty(userId) || !Db.Users.Exists(u => u.UserId == userId))
         {
+            // A new player replaces the whole save: the one there was is kept first, never just dropped.
+            if (Db.Users.Count > 0)
+            {
+                DbService.Instance.KeepDiscarded();
+            }
+
             Create(now);
         }
 

@@ -13,7 +13,7 @@ namespace Nimbo.Controllers.Game;
 /// </summary>
 public static class StageLaunch
 {
-    public const string UserIdKey = "user_id";
+    public const string UserIdKey = Backend.StoredPlayer.Key;
 
     public static Controller.ViewContext Open(int stageId)
     {
@@ -26,9 +26,8 @@ public static class StageLaunch
         }
 
         var store = PreferenceStores.Main;
-        var user = Nimbo.Api.Users.Login(store.GetString(UserIdKey, ""))!;
-        store.SetString(UserIdKey, user["user_id"]);
-        store.Flush();
+        var user = Nimbo.Api.Users.Login(Backend.StoredPlayer.Id(store))!;
+        Backend.StoredPlayer.Remember(store, user["user_id"]);
         GameController.UserSink(user);
         var begin = Nimbo.Api.Stages.Begin(stageId, false)!;
         GameController.UserSink(begin["user"]);

@@ -16,7 +16,7 @@ namespace Nimbo.Controllers.Title;
 public sealed class TitleController : Orrery.Controller
 {
     public const int FirstStageId = 101101;
-    public const string UserIdKey = "user_id";
+    public const string UserIdKey = Backend.StoredPlayer.Key;
 
     public Image? logo;
     public Sprite? logo_en;
@@ -55,12 +55,12 @@ public sealed class TitleController : Orrery.Controller
         }
 
         var store = PreferenceStores.Main;
-        if (!Requests.Try(() => Api.Users.Login(store.GetString(UserIdKey, "")), out var user))
+        if (!Requests.Try(() => Api.Users.Login(Backend.StoredPlayer.Id(store)), out var user))
         {
             return;
         }
 
-        store.SetString(UserIdKey, user["user_id"]);
+        Backend.StoredPlayer.Remember(store, user["user_id"]);
         UserService.Instance!.Set(user);
         starting = true;
         if ((int)user["stage_id"] == FirstStageId)

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Orrery.Platform.Logging;
+using Orrery.Platform.Preferences;
+
+namespace Orrery;
+
+/// <summary>
+/// Looks over the stored settings once at start, before anything reads them: a value the game could
+/// never have written (a hand edit, a damaged or foreign file) is replaced by a safe one and logged, so
+/// every screen reads a value it can use. A locale that is neither Japanese nor English is dropped, and
+/// the language question is asked again as on a first start; a volume that is not a number is the
+/// default (full), one below 0 or above 1 is held to that range; a vibration switch that is neither off
+/// nor on is off, as the switch has always read anything but 1.
+/// </summary>
+public static class StoredSettings
+{
+    public const string VolumeMasterKey = "volume_master";
+    public const string VolumeBgmKey = "volume_bgm";
+    public const string VolumeSeKey = "volume_se";
+
+    /// <summary>Repairs what needs it in both stores and writes the repairs at once; returns how many.</summary>
+    public static int Check(IPreferenceStore main, IPreferenceStore plain)
+    {
+        ArgumentNullException.ThrowIfNull(main);
+        ArgumentNullException.ThrowIfNull(plain);
+        var mainRepairs = 0;
+        if (main.HasKey(LocalizationService.Key) && main.GetInt(LocalizationService.Key, -1) is not (0 or 1))
+        {
+            Log.Warn($"stored {LocalizationService.Key} \"{main.GetString(LocalizationService.Key)}\" is neither Japanese (0) nor English (1); asking for the language again");
+            main.DeleteKey(LocalizationService.Key);
+            mainRepairs++;
+        }
+
+        foreach (var key in new[] { VolumeMasterKey, VolumeBgmKey, VolumeSeKey })
+        {
+            if (!main.HasKey(key))
+            {
+                continue;
+            }
+
+            var stored = main.GetFloat(key, float.NaN);
+            var safe = float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : 1f;
+
+            // Compared as text: the same number stored as an int or a float reads back unchanged.
+            if (!float.IsFinite(stored) || safe != stored)
+            {
+                Log.Warn($"stored {key} \"{main.GetString(key)}\" is not a volume from 0 to 1; taking {safe.ToString(CultureInfo.InvariantCulture)}");
+                main.SetFloat(key, safe);
+                mainRepairs++;
+            }
+        }
+
+        var plainRepairs = 0;
+        if (plain.HasKey(VibrationService.Key) && plain.GetInt(VibrationService.Key, -1) is not (0 or 1))
+        {
+            Log.Warn($"stored {VibrationService.Key} \"{plain.GetString(VibrationService.Key)}\" is neither off (0) nor on (1); taking off");
+            plain.SetInt(VibrationService.Key, 0);
+            plainRepairs++;
+        }
+
+        if (mainRepairs > 0)
+        {
+            main.Flush();
+        }
+
+        if (plainRepairs > 0)
+        {
+            plain.Flush();
+        }
+
+        return mainRepairs + plainRepairs;
+    }
+}
