@@ -64,15 +64,17 @@ public sealed class Engine : SceneSingleton<Engine>
             DbService.Instance.Initialize();
             store.Flush();
         }
-        else if (!store.HasKey(NextReviewKey))
+
+        DbService.Instance.Load();
+
+        // A first start of an older game was cut off between its save and this date: finish it now. After
+        // the save is read, so that a damaged save is kept as it was before anything is written.
+        if (!store.HasKey(NextReviewKey))
         {
-            // A first start of an older game was cut off between its save and this date: finish it now.
             store.SetString(NextReviewKey, TimeText.Format(DeviceServices.Clock.Now.AddDays(1)));
             store.Flush();
             Orrery.Platform.Logging.Log.Info("the first start had not stored " + NextReviewKey + "; stored it now");
         }
-
-        DbService.Instance.Load();
         yield break;
     }
 

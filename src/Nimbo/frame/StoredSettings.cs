@@ -18,17 +18,20 @@ public static class StoredSettings
     public const string VolumeBgmKey = "volume_bgm";
     public const string VolumeSeKey = "volume_se";
 
-    /// <summary>Repairs what needs it in both stores and writes the repairs at once; returns how many.</summary>
+    /// <summary>
+    /// Repairs what needs it in both stores, in memory; returns how many. The repairs go to disk with the
+    /// next save: nothing is written before the save has been read, so a damaged one is kept as it was.
+    /// </summary>
     public static int Check(IPreferenceStore main, IPreferenceStore plain)
     {
         ArgumentNullException.ThrowIfNull(main);
         ArgumentNullException.ThrowIfNull(plain);
-        var mainRepairs = 0;
+        var repairs = 0;
         if (main.HasKey(LocalizationService.Key) && main.GetInt(LocalizationService.Key, -1) is not (0 or 1))
         {
             Log.Warn($"stored {LocalizationService.Key} \"{main.GetString(LocalizationService.Key)}\" is neither Japanese (0) nor English (1); asking for the language again");
             main.DeleteKey(LocalizationService.Key);
-            mainRepairs++;
+            repairs++;
         }
 
         foreach (var key in new[] { VolumeMasterKey, VolumeBgmKey, VolumeSeKey })
@@ -46,28 +49,17 @@ public static class StoredSettings
             {
                 Log.Warn($"stored {key} \"{main.GetString(key)}\" is not a volume from 0 to 1; taking {safe.ToString(CultureInfo.InvariantCulture)}");
                 main.SetFloat(key, safe);
-                mainRepairs++;
+                repairs++;
             }
         }
 
-        var plainRepairs = 0;
         if (plain.HasKey(VibrationService.Key) && plain.GetInt(VibrationService.Key, -1) is not (0 or 1))
         {
             Log.Warn($"stored {VibrationService.Key} \"{plain.GetString(VibrationService.Key)}\" is neither off (0) nor on (1); taking off");
             plain.SetInt(VibrationService.Key, 0);
-            plainRepairs++;
+            repairs++;
         }
 
-        if (mainRepairs > 0)
-        {
-            main.Flush();
-        }
-
-        if (plainRepairs > 0)
-        {
-            plain.Flush();
-        }
-
-        return mainRepairs + plainRepairs;
+        return repairs;
     }
 }

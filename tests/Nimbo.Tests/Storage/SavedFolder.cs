@@ -7,8 +7,8 @@ namespace Nimbo.Tests.Storage;
 
 /// <summary>
 /// A data folder as a player's machine has it after a few saves: the store holds the save of player
-/// "u-main", its backup the save before, of player "u-backup", both with the locale chosen, and the
-/// spare copy the next write fills is there too.
+/// "u-main", its backup the save before, of player "u-backup", both with the locale chosen and the
+/// first start's review date, and the spare copy the next write fills is there too.
 /// </summary>
 public sealed class SavedFolder : IDisposable
 {
@@ -17,6 +17,7 @@ public sealed class SavedFolder : IDisposable
         Path = Directory.CreateTempSubdirectory("nimbo-folder-").FullName;
         var store = FilePreferenceStore.Open(Main);
         store.SetInt("locale", 1);
+        store.SetString("next_review", "2026-12-21 09:00:00");
         store.SetString(DbService.Key, Document("u-older"));
         store.Flush();
         store.SetString(DbService.Key, Document("u-backup"));

@@ -92,7 +92,7 @@ public sealed class StartupFaultTests : IDisposable
         {
             var bytes = Bytes(text);
             var stillThere = File.Exists(Path.Combine(folder.Path, name)) && File.ReadAllBytes(Path.Combine(folder.Path, name)).SequenceEqual(bytes);
-            Assert.True(stillThere || aside.Any(a => a.SequenceEqual(bytes)) || (SavedFolder.DocumentOf(bytes) is { } d && documents.Contains(d)), $"{fault}: {name} was neither kept nor set aside");
+            Assert.True(stillThere || aside.Any(a => a.SequenceEqual(bytes)) || (SavedFolder.DocumentOf(bytes) is { } d && documents.Contains(d)), $"{fault}: {name} was neither kept nor set aside\n" + string.Join("\n", game.LogLines));
         }
 
         Assert.Empty(folder.Leftovers());
@@ -147,6 +147,57 @@ public sealed class StartupFaultTests : IDisposable
 
         Assert.True(refusal.AlreadyRunning);
         Assert.Contains("Nimbo is already running with the data folder " + folder.Path, refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("plain.json.tmp")]
+    [InlineData("prefs.json.spare")]
+    public void AFolderWhereASavePutsItsWorkingFileIsSetAsideAndThePlayerToldSoSavesWorkAgain(string name)
+    {
+        var inTheWay = Path.Combine(folder.Path, name);
+        File.Delete(inTheWay);
+        Directory.CreateDirectory(inTheWay);
+        File.WriteAllText(Path.Combine(inTheWay, "note.txt"), "someone's");
+
+        using var game = new FolderStart(folder.Path);
+        game.ToTitle();
+
+        var keptAs = name + ".broken-20261222-093000";
+        Assert.Contains("\"" + name + "\" was in the way of saving", game.Alert, StringComparison.Ordinal);
+        Assert.Contains(keptAs, game.Alert, StringComparison.Ordinal);
+        Assert.Equal("someone's", File.ReadAllText(Path.Combine(folder.Path, keptAs, "note.txt")));
+
+        DbService.Instance.Db.Users[0].Free = 5;
+        DbService.Instance.Save();
+        VibrationService.Instance!.SetEnable(false);
+
+        Assert.Null(game.Folder!.Main.LastWriteFailure);
+        Assert.Null(game.Folder.Plain.LastWriteFailure);
+        Assert.Contains("\"Free\":5", SavedFolder.DocumentIn(folder.Main), StringComparison.Ordinal);
+        Assert.DoesNotContain(game.LogLines, l => l.Contains("Could not remove", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(Path.Combine(folder.Path, keptAs)), "a later save tidied the set-aside folder away");
+    }
+
+    [Fact]
+    public void AStartOnADiskAlreadyFullEndsWithoutAnErrorFromTheLock()
+    {
+        // Only a real full disk shows it: the lock's number is written when the folder is taken, and
+        // what could not be written then must not be tried again when the folder is let go.
+        using var disk = SmallDisk.TryMount();
+        if (disk == null)
+        {
+            return;
+        }
+
+        disk.Fill();
+        var game = new FolderStart(disk.Path);
+        game.ToTitle();
+        Assert.Contains("could not be written", game.Alert, StringComparison.Ordinal);
+
+        var exit = Record.Exception(game.Dispose);
+
+        Assert.Null(exit);
     }
 
     public static TheoryData<StorageStep, string> WriteSteps => new()
