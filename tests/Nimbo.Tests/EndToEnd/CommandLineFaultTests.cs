@@ -36,6 +36,8 @@ public sealed class CommandLineFaultTests : IDisposable
         { "store file is a folder", d => (Game(d, data: Folder(d, "data", "prefs.json")), []), 3, "prefs.json is a folder" },
         { "store file is a named pipe", d => (Game(d, data: Pipe(d, "data", "prefs.json")), []), 3, "named pipe" },
         { "store file is a dangling link", d => (Game(d, data: Link(d, "data", "prefs.json")), []), 3, "symbolic link" },
+        { "lock file is a folder", d => (Game(d, data: Folder(d, "data", "nimbo.lock")), []), 3, "nimbo.lock is a folder" },
+        { "lock file is a link", d => (Game(d, data: Link(d, "data", "nimbo.lock")), []), 3, "nimbo.lock is a symbolic link" },
     };
 
     [Theory]
