@@ -13,7 +13,9 @@ namespace Orrery.Platform.Preferences;
 ///    leaves out the file times: the folder sync in step 6 commits those with the renames). "name.tmp"
 ///    is the spare copy the previous write retired ("name.spare", renamed), so its disk blocks are
 ///    written over instead of freed and allocated again: that is most of what a save costs beyond the
-///    flush, and a save no bigger than the last one needs no new space on a full disk;
+///    flush, and a save no bigger than the last one needs no new space on a full disk. Only a spare that
+///    is plainly the game's own is reused (a regular file with no other name, the player's, writable);
+///    otherwise "name.tmp" is a new file. Either way it is opened without following a link;
 /// 2. "name.bak.tmp" is made a second name of the current file (a hard link, nothing copied);
 /// 3. the previous backup, if any, gets the extra name "name.bak.old", so it can be put back;
 /// 4. "name.bak.tmp" is renamed over "name.bak": the backup is now the current file;

@@ -11,7 +11,9 @@ namespace Orrery.Platform.Preferences;
 /// damaged file: it is moved aside as "name.broken-yyyyMMdd-HHmmss" and the backup is taken when it
 /// is good; a damaged backup beside a good file is moved aside too. Only regular files are read: a
 /// folder, a named pipe, a symbolic link or a file that cannot be read stops the opening with a
-/// <see cref="StoreFileException"/> and is left alone. A flush the disk refuses keeps the changes in
+/// <see cref="StoreFileException"/> and is left alone; a folder, link or pipe at a name a write works
+/// with ("name.tmp", "name.spare", …) is set aside (<see cref="InTheWay"/>). No file is ever written
+/// through a link or into a file with other hard links. A flush the disk refuses keeps the changes in
 /// memory, raises <see cref="WriteFailed"/> once, and is tried again at the next flush.
 /// <see cref="Recovery"/> and <see cref="MovedAside"/> say what opening found so the game can tell the
 /// player. Reads answer as <see cref="MemoryPreferenceStore"/> does. Engine thread only.
