@@ -53,13 +53,28 @@ public sealed class DataFolder : IDisposable
         }
         catch
         {
-            held?.Dispose();
+            Release(held);
             throw;
         }
     }
 
     /// <summary>Lets the folder go; nothing here can fail, whatever the disk says.</summary>
-    public void Dispose() => lockFile?.Dispose();
+    public void Dispose() => Release(lockFile);
+
+    private static void Release(SafeFileHandle? held)
+    {
+        if (held == null || held.IsClosed)
+        {
+            return;
+        }
+
+        if (PosixFiles.CanOpenWithoutFollowing)
+        {
+            PosixFiles.ReleaseLock(held);
+        }
+
+        held.Dispose();
+    }
 
     private static void Create(string full)
     {

@@ -37,6 +37,7 @@ internal static partial class PosixFiles
     private const int NotADirectory = 20;
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
+    private const int Unlock = 8;
     private const int RenameNoReplace = 1;
     private const int InvalidArgument = 22;
     private const int NotSupported = 95;
@@ -235,6 +236,13 @@ internal static partial class PosixFiles
         error = Marshal.GetLastPInvokeError();
         return false;
     }
+
+    /// <summary>
+    /// Lets the lock go before the file is closed: a child process started in between (the game and the
+    /// tests start some) shares the open file until it has started its own program, and would hold the
+    /// lock that long after the close.
+    /// </summary>
+    public static void ReleaseLock(Microsoft.Win32.SafeHandles.SafeFileHandle file) => _ = Flock(file, Unlock);
 
     /// <summary>
     /// Renames without ever replacing what is at the new name (a set-aside copy must not land on
