@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Input;
@@ -51,7 +52,7 @@ public sealed class KeyboardLayerTests
     }
 
     [Fact]
-    public void EnterFlipsAHighlightedSwitchTheMarkStaysClearOfItsLabelAndEscRunsTheLayersOwnAction()
+    public void EnterFlipsAHighlightedSwitchTheMarkFramesTheControlReachedAndEscRunsTheLayersOwnAction()
     {
         var (host, scene) = Host.WithScene();
         var root = Canvas.Create(scene, "Popup");
@@ -62,8 +63,7 @@ public sealed class KeyboardLayerTests
         cancel.RectTransform!.SizeDelta = new(600, 120);
         cancel.OnClick += () => cancelled++;
         var marker = root.CreateUIChild("Marker");
-        marker.RectTransform!.SizeDelta = new(64, 64);
-        marker.RectTransform.AnchoredPosition = new(44, 0);
+        marker.RectTransform!.Stretch(-8, -8, -8, -8);
         var keys = root.AddComponent<KeyboardButtons>(k =>
         {
             k.Buttons = () => [toggle, cancel];
@@ -73,12 +73,14 @@ public sealed class KeyboardLayerTests
         });
         host.StepFrames(1);
 
-        // the mark sits inside a wide button and outside a narrow switch, where it hides no label
+        // the mark goes onto the control the arrows reach and keeps its frame round it, wide or narrow
         Press(host, Keys.Up);
-        Assert.Equal((cancel.GameObject, 44f), (marker.Parent, marker.RectTransform.AnchoredPosition.X));
+        Assert.Same(cancel.GameObject, marker.Parent);
+        Assert.Equal(new Vector2(616, 136), new Vector2(marker.RectTransform.LocalRect.Width, marker.RectTransform.LocalRect.Height));
         Press(host, Keys.Down, Keys.Space);
         Assert.Same(toggle, keys.Focused);
-        Assert.Equal((toggle.GameObject, -44f), (marker.Parent, marker.RectTransform.AnchoredPosition.X));
+        Assert.Same(toggle.GameObject, marker.Parent);
+        Assert.Equal(toggle.RectTransform!.LocalRect.Width + 16, marker.RectTransform.LocalRect.Width);
         Assert.True(toggle.IsOn);
         Press(host, Keys.Escape);
         Assert.Equal((1, 0), (escaped, cancelled));

@@ -41,7 +41,10 @@ public sealed class KeyboardButtons : Component
     /// <summary>Whether 1–9 take the buttons by number (menus of choices).</summary>
     public bool Digits { get; set; }
 
-    /// <summary>A mark shown on the highlighted button (moved onto it as the highlight moves), if any.</summary>
+    /// <summary>
+    /// A mark shown on the highlighted button, if any: it is made a child of the button as the highlight
+    /// moves, keeping its own layout against its parent (a frame stretched round the button).
+    /// </summary>
     public GameObject? Marker { get; set; }
 
     /// <summary>
@@ -240,17 +243,9 @@ public sealed class KeyboardButtons : Component
         {
             if (button != null)
             {
+                // The mark is laid out against the control it marks (a frame stretched round it), so
+                // moving it onto another control is all it takes; it draws over the control's face.
                 Marker.SetParent(button.GameObject);
-                if (Marker.RectTransform is { } mark && button.RectTransform is { } rect)
-                {
-                    // A narrow control (a switch) has no room for the mark beside its label: the mark
-                    // goes as far outside its left edge as it sits inside a wide one, where the canvas
-                    // has room for it there (not beside a button at the screen's edge).
-                    var inside = Math.Abs(mark.AnchoredPosition.X);
-                    var room = rect.CanvasRectOnScreen.X >= inside + mark.Size.X;
-                    var narrow = rect.Size.X < mark.Size.X * 4 && room;
-                    mark.AnchoredPosition = new(narrow ? -inside : inside, mark.AnchoredPosition.Y);
-                }
             }
 
             Marker.SetActive(button != null);

@@ -73,6 +73,7 @@ public sealed class ScreenKeyboardTests : IDisposable
             Assert.True(focused.Highlighted);
             Assert.Same(focused.GameObject, keys.Marker!.Parent);
             Assert.True(keys.Marker.ActiveInHierarchy);
+            FramesOnly(keys.Marker, focused, rig.Find(screen));
             if (ListOf(focused.GameObject) is { } scroll)
             {
                 rowsReached++;
@@ -108,6 +109,27 @@ public sealed class ScreenKeyboardTests : IDisposable
         Walk(keys, away.Item1);
         Press(Keys.Enter);
         rig.WaitScreen(away.Item2);
+    }
+
+    // The keyboard's mark goes round the whole of the control it is on and touches no other control, so
+    // neither the control beside it nor a switch's knob can be taken for the chosen one.
+    private static void FramesOnly(GameObject marker, Selectable focused, GameObject screen)
+    {
+        var mark = marker.RectTransform!.CanvasRectOnScreen;
+        var own = focused.RectTransform!.CanvasRectOnScreen;
+        Assert.True(
+            mark.Left < own.Left && mark.Top < own.Top && mark.Right > own.Right && mark.Bottom > own.Bottom,
+            $"the mark {mark} does not go round {focused.GameObject.Path} at {own}");
+        foreach (var other in screen.GetComponentsInChildren<Selectable>().Where(s => s != focused && s.IsActiveAndEnabled && s.GameObject != screen))
+        {
+            var rect = other.RectTransform!.CanvasRectOnScreen;
+            var inside = rect.Left >= own.Left && rect.Right <= own.Right && rect.Top >= own.Top && rect.Bottom <= own.Bottom;
+            var around = rect.Left <= own.Left && rect.Right >= own.Right && rect.Top <= own.Top && rect.Bottom >= own.Bottom;
+            var overlap = mark.Intersect(rect);
+            Assert.True(
+                inside || around || overlap.Width <= 0 || overlap.Height <= 0,
+                $"the mark on {focused.GameObject.Path} {mark} reaches over {other.GameObject.Path} {rect}");
+        }
     }
 
     private static ScrollRect? ListOf(GameObject o)
