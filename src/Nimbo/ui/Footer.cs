@@ -8,6 +8,9 @@ public sealed class Footer : Component
 {
     public OptionPopup? optionPopup;
 
+    /// <summary>The name of the button marked as the part of the game the player is in, if any is.</summary>
+    public string? Here { get; internal set; }
+
     public void OnConfigButtonClicked() => optionPopup?.Open();
 
     public void OnHomeButtonClicked() => Go("MyPage");

@@ -9,25 +9,31 @@ namespace Nimbo.Components;
 /// <summary>
 /// Builds what every menu screen has in the same place: the backdrop, the counters with the screen's
 /// banner, the list well, the way back, the footer bar and the options popup it opens. The footer shows
-/// a button for each menu screen this game has, and always the options.
+/// a button for each menu screen this game has, and always the options; the button of the part of the
+/// game the player is in wears the coral face, every other one the sky-blue face.
 /// </summary>
 public static class MenuChrome
 {
     public const float FooterHeight = 170f;
 
-    public static Footer BuildFooter(GameObject root)
+    /// <summary>
+    /// The footer of a screen; <paramref name="section"/> names the footer's screen the player counts as
+    /// being in (by default the screen itself: a heroine's pages are the friends' part).
+    /// </summary>
+    public static Footer BuildFooter(GameObject root, string? section = null)
     {
         ArgumentNullException.ThrowIfNull(root);
+        section ??= root.Name;
         var bar = Ui.Child(root, "Footer");
         bar.RectTransform!.Place(Ui.Bottom, new Vector2(RectTransform.CanvasWidth, FooterHeight));
         Ui.Sliced(bar, "Ui/chip", 44, Theme.Night).Color = Theme.Night.WithAlpha(0.85f);
         var footer = bar.AddComponent<Footer>();
-        var entries = new List<(string Name, string Label, Action Click)>();
+        var entries = new List<(string Screen, string Name, string Label, Action Click)>();
         void Add(string screen, string name, string label, Action click)
         {
             if (screen.Length == 0 || ScreenContexts.Exists(screen))
             {
-                entries.Add((name, label, click));
+                entries.Add((screen, name, label, click));
             }
         }
 
@@ -35,14 +41,18 @@ public static class MenuChrome
         Add("CardAlbum", "CardAlbumButton", Ui.L("なかま", "Friends"), footer.OnCardAlbumButtonClicked);
         Add("Inventory", "InventoryButton", Ui.L("もちもの", "Items"), footer.OnInventryButtonClicked);
         Add("Shop", "ShopButton", Ui.L("ショップ", "Shop"), footer.OnShopButtonClicked);
-        Add("", "ConfigButton", Ui.L("オプション", "Options"), footer.OnConfigButtonClicked);
+        Add("", "ConfigButton", Ui.L("せってい", "Options"), footer.OnConfigButtonClicked);
         var width = Math.Min(300f, (RectTransform.CanvasWidth - 40) / entries.Count);
         var left = (RectTransform.CanvasWidth - (width * entries.Count)) / 2;
         for (var i = 0; i < entries.Count; i++)
         {
-            var (name, label, click) = entries[i];
-            var style = name == "ConfigButton" ? ButtonStyle.Accent : ButtonStyle.Primary;
-            Ui.Button(bar, name, label, Ui.Left, new Vector2(width - 20, 120), new Vector2(left + (i * width) + 10, 0), click, Theme.Label, style);
+            var (screen, name, label, click) = entries[i];
+            var here = screen.Length > 0 && screen == section;
+            Ui.Button(bar, name, label, Ui.Left, new Vector2(width - 20, 120), new Vector2(left + (i * width) + 10, 0), click, Theme.Label, here ? ButtonStyle.Accent : ButtonStyle.Primary);
+            if (here)
+            {
+                footer.Here = name;
+            }
         }
 
         footer.optionPopup = BuildOptions(root);
@@ -108,7 +118,7 @@ public static class MenuChrome
     /// footer's right end, the footer with its options on top of both, and Esc for the way back.
     /// Returns the action's button.
     /// </summary>
-    public static Button? BuildBottom(GameObject root, Action back, string backName = "BackButton", (string Name, string Label, float Width, Action OnClick, float FontSize)? action = null)
+    public static Button? BuildBottom(GameObject root, Action back, string backName = "BackButton", (string Name, string Label, float Width, Action OnClick, float FontSize)? action = null, string? section = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         BuildBackButton(root, back, backName);
@@ -118,7 +128,7 @@ public static class MenuChrome
             button = Ui.Button(root, a.Name, a.Label, Ui.BottomRight, new Vector2(a.Width, 116), new Vector2(-40, -FooterHeight - 24), a.OnClick, a.FontSize, ButtonStyle.Accent);
         }
 
-        BuildFooter(root);
+        BuildFooter(root, section);
         root.AddComponent<BackKey>(k => k.back = back);
         return button;
     }
@@ -146,7 +156,7 @@ public static class MenuChrome
         var layer = popup.AddComponent<PopupLayer>(p => p.close = options.OnEscape);
 
         var settings = Ui.Panel(popup, "Settings", Ui.Center, new Vector2(900, 1180)).GameObject;
-        Ui.Banner(settings, "Title", Ui.L("オプション", "OPTIONS"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
+        Ui.Banner(settings, "Title", Ui.L("せってい", "OPTIONS"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
         options.optionPopup = settings;
         options.soundToggle = SwitchRow(settings, "Sound", Ui.L("サウンド", "Sound"), 140, options.OnSoundButtonClicked);
         options.vibrationToggle = SwitchRow(settings, "Vibration", Ui.L("振動", "Vibration"), 290, options.OnVibrationButtonClicked);

@@ -35,7 +35,7 @@ public sealed class CardProfileScene : Screen<CardProfileController.Context>
             controller.listItemCardProfile.Add(Row(list.Content!.GameObject, key));
         }
 
-        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked, section: "CardAlbum");
     }
 
     private static ListItemCardProfile Row(GameObject content, string key)

@@ -30,7 +30,7 @@ public sealed class CardStoryScene : Screen<CardStoryController.Context>
         controller.listItemTemplate = Row;
         controller.emptyText = Ui.Label(well, "EmptyText", "", Theme.Body, Ui.Center, new(860, 200), new(0, 30), TextAnchor.MiddleCenter, Theme.InkSoft);
 
-        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked, section: "CardAlbum");
     }
 
     private static ListItemCardStory Row(GameObject content, int index)
