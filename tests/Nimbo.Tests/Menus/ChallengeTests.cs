@@ -1,5 +1,4 @@
 using Nimbo.Backend;
-using Orrery;
 using Nimbo.Controllers.Challenge;
 using ChallengeModel = Nimbo.Backend.DbModels.Challenges;
 
@@ -93,12 +92,11 @@ public sealed class ChallengeTests : IDisposable
     [Fact]
     public void APlayerBeforeTheChallengesIsToldSoAndOffersNoRows()
     {
-        // Home offers no way in; the screen, opened all the same, says why it is empty.
+        // Home's way in stays, without its badge; the screen says why it is empty.
         rig.PlayerPast(101101);
         rig.Home();
-        Assert.False(rig.Shows("MyPage/ChallengeButton"));
-        ViewService.Instance!.ChangeView(new ChallengeController.Context(), "Fade");
-        rig.WaitScreen("Challenge");
+        Assert.False(rig.Shows("MyPage/ChallengeButton/Badge"));
+        rig.Open("ChallengeButton", "Challenge");
 
         Assert.True(rig.Shows("Challenge/Board/EmptyText"));
         Assert.All(Screen.listItems, r => Assert.False(r.GameObject.ActiveSelf));

@@ -97,6 +97,75 @@ public sealed class MyPageTests : IDisposable
         Assert.True(rig.UntilPlay().configButton!.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void TheShortcutsStayWhileTheirBadgesSayWhetherSomethingWaitsThere()
+    {
+        // Before 2-1 there are no challenges, the box is empty and the event's first stage waits.
+        rig.PlayerPast(101101);
+        rig.Home();
+        Assert.Equal((false, true, false), Badges());
+        Assert.True(rig.Shows("MyPage/ChallengeButton"));
+
+        // A present in the box: its badge until the box is emptied.
+        Nimbo.Backend.DbModels.Presents.Instance.Add(1001, "A", 10110001, 2);
+        ComeHomeAgain();
+        Assert.Equal((false, true, true), Badges());
+        rig.Open("PresentBoxButton", "Present");
+        rig.Tap("AllGetButton");
+        rig.Open("CloseButton", "MyPage");
+        rig.PastArrival();
+        Assert.Equal((false, true, false), Badges());
+    }
+
+    [Fact]
+    public void TheChallengeBadgeGoesOnceEveryChallengeIsClearedAndItsBonusCollected()
+    {
+        rig.PlayerPast(101201);
+        rig.Home();
+        Assert.True(Badges().Challenge);
+
+        var set = Nimbo.Backend.DbService.Instance.Db.Challenges;
+        set.ForEach(c => c.Cleared = c.ChallengeId == 4 ? 0 : 1);
+        Nimbo.Backend.DbModels.Challenges.Instance.Dirty();
+        ComeHomeAgain();
+        Assert.True(Badges().Challenge, "the bonus waits to be collected");
+
+        Nimbo.Backend.DbModels.Challenges.Instance.Complete();
+        ComeHomeAgain();
+        Assert.False(Badges().Challenge);
+        Assert.True(rig.Shows("MyPage/ChallengeButton"));
+    }
+
+    [Fact]
+    public void TheEventBadgeGoesOnceEveryEventStageIsClearedAndTheEventStaysReachableAfterItEnds()
+    {
+        rig.PlayerPast(101101);
+        for (var stage = 70121201; stage <= 70121205; stage++)
+        {
+            Api.Event221228.Begin(stage);
+            Api.Stages.Complete(100, 1, 0, false);
+        }
+
+        rig.Home();
+        Assert.False(Badges().Event);
+
+        // After the festival the button still leads to its page; only the badge is gone.
+        rig.Game.Clock.Now = new DateTime(2031, 1, 2, 9, 0, 0);
+        ComeHomeAgain();
+        Assert.False(Badges().Event);
+        rig.Open("EventButton", "Event221228");
+    }
+
+    private (bool Challenge, bool Event, bool Present) Badges() =>
+        (rig.Shows("MyPage/ChallengeButton/Badge"), rig.Shows("MyPage/EventButton/Badge"), rig.Shows("MyPage/PresentBoxButton/Badge"));
+
+    private void ComeHomeAgain()
+    {
+        rig.Open("ShopButton", "Shop");
+        rig.Open("HomeButton", "MyPage");
+        rig.PastArrival();
+    }
+
     private void CloseArrival()
     {
         while (rig.Shows("MyPage/LoginBonusPopup"))

@@ -23,6 +23,7 @@ public sealed class MyPageController : Controller
     public GameObject? playArea;
     public GameObject? challengeIcon;
     public GameObject? eventIcon;
+    public GameObject? presentIcon;
     public LoginBonus? loginBonusPopup;
 
     public List<JsonObject?> stages = [];
@@ -64,8 +65,7 @@ public sealed class MyPageController : Controller
 
         int partner = home["partner_id"];
         board?.SetupByCardId(partner > 0 ? partner : stage["card_id"], "");
-        challengeIcon?.SetActive(challengeIcon.ActiveSelf && home["challenges"]!.ToArray()!.Count > 0);
-        eventIcon?.SetActive(eventIcon.ActiveSelf && home["events"]!.ToArray()!.Count > 0);
+        ShowBadges(home);
         loginBonus = home["loginbonus"]!.ToArray()!;
         newCard = home["new_card"];
         SoundService.Instance?.LoadBgm("bgm5");
@@ -150,6 +150,26 @@ public sealed class MyPageController : Controller
         int begunId = begun["stage"]!["stage_id"];
         StageStart.TalkThenPlay(new Game.GameController.Context { StageId = begunId });
     }
+
+    /// <summary>
+    /// A shortcut's badge says something waits there for the player, so it goes once that is done: a
+    /// challenge not cleared yet or its bonus to collect, an event stage not cleared yet while the event
+    /// runs, a present in the box. The shortcuts themselves always stay, so every screen can be reached.
+    /// </summary>
+    private void ShowBadges(JsonObject home)
+    {
+        challengeIcon?.SetActive(home["challenges"]!.ToArray()!.Exists(ChallengeWaits));
+        eventIcon?.SetActive(home["events"]!.ToArray()!.Count > 0 && EventStageWaits());
+        presentIcon?.SetActive(Requests.Try(Api.Presents.Get, out var box) && box.ToArray()!.Count > 0);
+    }
+
+    // A stage challenge waits until it is cleared (1); the bonus entry waits while it is ready to collect (1).
+    private static bool ChallengeWaits(JsonObject? challenge) =>
+        (int)challenge!["challenge_id"] == 4 ? (int)challenge["cleared"] == 1 : (int)challenge["cleared"] == 0;
+
+    private static bool EventStageWaits() =>
+        Requests.Try(Api.Event221228.Get, out var festival)
+        && festival["stages"]!.ToArray()!.Exists(s => (bool)s!["enabled"] && (int)s["evalution"] == 0);
 
     // The first chapter's cape, for a home that could not tell which stage it shows.
     private const string FallbackBackground = "Bgs/bg101";

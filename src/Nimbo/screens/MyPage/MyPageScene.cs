@@ -41,14 +41,17 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
             }
 
             var button = Ui.Button(root, name, label, Ui.TopLeft, new(250, 110), new(24, y), click, Theme.Label, ButtonStyle.Accent);
-            Ui.Badge(button.GameObject);
             y += 130;
-            return button.GameObject;
+
+            // Hidden until the refresh says something waits there.
+            var badge = Ui.Badge(button.GameObject);
+            badge.SetActive(false);
+            return badge;
         }
 
         controller.challengeIcon = Shortcut("Challenge", "ChallengeButton", Ui.L("チャレンジ", "Challenges"), controller.OnChallengeButtonClicked);
         controller.eventIcon = Shortcut("Event221228", "EventButton", Ui.L("イベント", "Event"), controller.OnEventButtonClicked);
-        Shortcut("Present", "PresentBoxButton", Ui.L("プレゼント", "Presents"), controller.OnPresentBoxButtonClicked);
+        controller.presentIcon = Shortcut("Present", "PresentBoxButton", Ui.L("プレゼント", "Presents"), controller.OnPresentBoxButtonClicked);
     }
 
     private static void BuildPlayArea(GameObject root, MyPageController controller)
