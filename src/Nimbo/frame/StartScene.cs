@@ -118,8 +118,8 @@ public static class StartScene
         Ui.Fill(root, "Backdrop", new Rgba(0.09f, 0.12f, 0.24f, 1f));
         var panel = Ui.Panel(root, "Panel", Ui.Center, new(900, 760)).GameObject;
         Ui.Label(panel, "Question", "ことばを えらんでください\nChoose your language", 46, Ui.Top, new(820, 260), new(0, 70));
-        var japanese = Ui.Button(panel, "JapaneseButton", "日本語", Ui.Bottom, new(640, 140), new(0, -230), localization.OnJpButtonClicked, 52);
-        var english = Ui.Button(panel, "EnglishButton", "English", Ui.Bottom, new(640, 140), new(0, -60), localization.OnEnButtonClicked, 52);
+        var japanese = Ui.Button(panel, "JapaneseButton", "日本語", Ui.Bottom, new(640, 140), new(0, -230), localization.OnJpButtonClicked, Theme.Title);
+        var english = Ui.Button(panel, "EnglishButton", "English", Ui.Bottom, new(640, 140), new(0, -60), localization.OnEnButtonClicked, Theme.Title);
 
         // Arrows and Enter, or 1 and 2; no default, so a key pressed by chance does not choose for the player.
         root.AddComponent<KeyboardButtons>(k =>

@@ -114,18 +114,18 @@ public static class MenuChrome
         Ui.Button(root, name, Ui.L("もどる", "Back"), Ui.BottomLeft, new Vector2(300, 116), new Vector2(40, -FooterHeight - 24), onClick, Theme.Heading, ButtonStyle.Quiet);
 
     /// <summary>
-    /// The bottom of a menu screen: the way back, the screen's own action (when it has one) above the
-    /// footer's right end, the footer with its options on top of both, and Esc for the way back.
+    /// The bottom of a menu screen: the way back, the screen's own action (when it has one, its words at
+    /// the size of the way back's, as the two stand side by side) above the footer's right end, the footer with its options on top of both, and Esc for the way back.
     /// Returns the action's button.
     /// </summary>
-    public static Button? BuildBottom(GameObject root, Action back, string backName = "BackButton", (string Name, string Label, float Width, Action OnClick, float FontSize)? action = null, string? section = null)
+    public static Button? BuildBottom(GameObject root, Action back, string backName = "BackButton", (string Name, string Label, float Width, Action OnClick)? action = null, string? section = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         BuildBackButton(root, back, backName);
         Button? button = null;
         if (action is { } a)
         {
-            button = Ui.Button(root, a.Name, a.Label, Ui.BottomRight, new Vector2(a.Width, 116), new Vector2(-40, -FooterHeight - 24), a.OnClick, a.FontSize, ButtonStyle.Accent);
+            button = Ui.Button(root, a.Name, a.Label, Ui.BottomRight, new Vector2(a.Width, 116), new Vector2(-40, -FooterHeight - 24), a.OnClick, Theme.Heading, ButtonStyle.Accent);
         }
 
         BuildFooter(root, section);

@@ -32,6 +32,9 @@ internal static class EveryScreen
         Nimbo.Backend.DbModels.Presents.Instance.Add(Sora, "リル", 10110001, 1);
         Nimbo.Backend.DbModels.Presents.Instance.Add(Sora, "リル", 10110003, 2);
         rig.Home();
+
+        // Those plays took every heart; a full row lets a stage begin.
+        rig.Hearts(UserService.MaxStamina);
         return rig;
     }
 

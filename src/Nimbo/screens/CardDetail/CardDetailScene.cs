@@ -54,7 +54,7 @@ public sealed class CardDetailScene : Screen<CardDetailController.Context>
         Ui.Button(actions, "ProfileButton", Ui.L("プロフィール", "Profile"), Ui.Center, new(330, 124), new(0, 0), controller.OnProfileClicked, Theme.Heading);
         Ui.Button(actions, "StoryButton", Ui.L("ストーリー", "Stories"), Ui.Right, new(330, 124), new(0, 0), controller.OnStoryClicked, Theme.Heading);
 
-        var partner = MenuChrome.BuildBottom(root, controller.OnBackButtonClicked, action: ("PartnerButton", Ui.L("パートナーにする", "Set as partner"), 440, controller.OnPartnerClicked, Theme.Label), section: "CardAlbum");
+        var partner = MenuChrome.BuildBottom(root, controller.OnBackButtonClicked, action: ("PartnerButton", Ui.L("パートナーにする", "Set as partner"), 440, controller.OnPartnerClicked), section: "CardAlbum");
         controller.partnerLabel = Ui.LabelOf(partner!);
         controller.helpPopup = PictureHelp.Build(root, "Help/help_card_detail");
     }

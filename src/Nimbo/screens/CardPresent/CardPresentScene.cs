@@ -42,7 +42,7 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
         controller.listItemTemplate = Row;
         controller.emptyText = emptyText;
 
-        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked, action: ("UseButton", Ui.L("プレゼントする", "Give"), 440, controller.OnUseButtonClicked, Theme.Heading), section: "CardAlbum");
+        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked, action: ("UseButton", Ui.L("プレゼントする", "Give"), 440, controller.OnUseButtonClicked), section: "CardAlbum");
         BuildLevelUp(root, controller);
     }
 

@@ -117,7 +117,7 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
         bonus.template = DayIcon;
         var get = Ui.Button(panel, "GetButton", Ui.L("受け取る", "Collect"), Ui.Bottom, new(380, 128), new(-200, -50), bonus.OnGetButtonClicked);
         layer.defaultButton = () => get;
-        var ad = Ui.Button(panel, "AdButton", Ui.L("動画を見て受け取る", "More with an ad"), Ui.Bottom, new(380, 128), new(200, -50), () => { }, Theme.Label, ButtonStyle.Accent);
+        var ad = Ui.Button(panel, "AdButton", Ui.L("動画で増量", "Ad bonus"), Ui.Bottom, new(380, 128), new(200, -50), () => { }, style: ButtonStyle.Accent);
         var rewarded = ad.GameObject.AddComponent<AdsRewardedButton>();
         ad.OnClick += rewarded.OnClicked;
         rewarded.rewareded += bonus.OnGetWithAdButtonClicked;

@@ -22,7 +22,7 @@ public sealed class PresentScene : Screen<PresentController.Context>
         (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330));
         controller.listPresentTemplate = Row;
 
-        controller.allGetButton = MenuChrome.BuildBottom(root, controller.OnCloseButtonClicked, "CloseButton", ("AllGetButton", Ui.L("すべて受け取る", "Collect all"), 420, controller.OnAllGetButtonClicked, Theme.Heading));
+        controller.allGetButton = MenuChrome.BuildBottom(root, controller.OnCloseButtonClicked, "CloseButton", ("AllGetButton", Ui.L("すべて受け取る", "Collect all"), 420, controller.OnAllGetButtonClicked));
     }
 
     private static ListPresent Row(GameObject content, int index)
