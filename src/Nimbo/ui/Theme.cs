@@ -21,8 +21,11 @@ public static class Theme
     /// <summary>The wooden rim of panels.</summary>
     public static readonly Rgba Wood = Rgba.FromHex("#8A6A4A");
 
-    /// <summary>The pale ice-blue of a list's well, like the crystal in morning light.</summary>
-    public static readonly Rgba Mist = Rgba.FromHex("#DCEEFBEE");
+    /// <summary>
+    /// The pale ice-blue of a list's well, like the crystal in morning light; solid, since a heroine may
+    /// stand behind a list and must not show through it.
+    /// </summary>
+    public static readonly Rgba Mist = Rgba.FromHex("#DCEEFB");
 
     /// <summary>Buttons and banners.</summary>
     public static readonly Rgba Sky = Rgba.FromHex("#5AB8F0");

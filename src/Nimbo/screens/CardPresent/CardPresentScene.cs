@@ -17,6 +17,8 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
 {
     public const float RowHeight = 176f;
 
+    private const float ListTop = 1128f;
+
     public override void Build(Scene scene)
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
@@ -29,7 +31,8 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
         controller.levelText = Ui.Outlined(Ui.Label(levelChip, "Text", "", Theme.Title, Ui.Center, new(230, 80)), Theme.Night);
         controller.expGauge = Gauge(root);
 
-        var window = Ui.Panel(root, "MessageWindow", Ui.Top, new(960, 200), new(0, 912)).GameObject;
+        // The speech window sits right on the list, so nothing of her shows between the two.
+        var window = Ui.Panel(root, "MessageWindow", Ui.Top, new(960, 200), new(0, ListTop - 200)).GameObject;
         controller.messageWindow = window;
         controller.messageText = Ui.Label(window, "Text", "", Theme.Body, Ui.Center, new(880, 160), default, TextAnchor.MiddleLeft);
 
@@ -37,7 +40,7 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
         burst.RectTransform!.Place(Ui.Top, new(10, 10), new(0, 700));
         controller.effect = burst.AddComponent<SparkleBurst>(b => b.sprite = Ui.Sprite("Ui/star"));
 
-        var (list, emptyText) = MenuChrome.BuildListWell(root, new(980, 450), new(0, 1128), spacing: 12, padding: 16);
+        var (list, emptyText) = MenuChrome.BuildListWell(root, new(980, 450), new(0, ListTop), spacing: 12, padding: 16);
         controller.content = list.Content!.GameObject;
         controller.listItemTemplate = Row;
         controller.emptyText = emptyText;
