@@ -52,7 +52,7 @@ public sealed class HeroineLookTests
             .SkipWhile(c => c != picture.GameObject)
             .Skip(1)
             .Where(c => c.ActiveInHierarchy && c.GetComponent<Image>() is { Enabled: true } && c.GetComponent<Selectable>() == null)
-            .Select(c => (c.Name, Image: c.GetComponent<Image>()!, Rect: c.RectTransform!.CanvasRectOnScreen))
+            .Select(c => (c.Name, Image: c.GetComponent<Image>()!, Rect: Solid(c.GetComponent<Image>()!)))
             .Where(p => p.Rect.Left <= left && p.Rect.Right >= right && p.Rect.Top < bottom && p.Rect.Bottom > top)
             .OrderBy(p => p.Rect.Top)
             .ToList();
@@ -101,6 +101,32 @@ public sealed class HeroineLookTests
         Assert.True(maxY >= 0, "her picture is empty");
         var scale = width / sprite.Width;
         return (x0 + (minX * scale), y0 + (minY * scale), x0 + ((maxX + 1) * scale), y0 + ((maxY + 1) * scale));
+    }
+
+    // The part of a panel that hides what is behind it, top to bottom: its rect less the see-through rim of
+    // its picture (a framed picture's edge rows, drawn at their own size on the canvas).
+    private static Orrery.Platform.Scenes.Rect Solid(Image image)
+    {
+        var rect = image.RectTransform!.CanvasRectOnScreen;
+        if (image.Sprite is not { } sprite || image.Type != ImageType.Sliced)
+        {
+            return rect;
+        }
+
+        bool SolidRow(int y) => sprite.Pixels[(((y * sprite.Width) + (sprite.Width / 2)) * 4) + 3] == 255;
+        var top = 0;
+        while (top < sprite.Height / 2 && !SolidRow(top))
+        {
+            top++;
+        }
+
+        var bottom = 0;
+        while (bottom < sprite.Height / 2 && !SolidRow(sprite.Height - 1 - bottom))
+        {
+            bottom++;
+        }
+
+        return Orrery.Platform.Scenes.Rect.FromEdges(rect.Left, rect.Top + top, rect.Right, rect.Bottom - bottom);
     }
 
     // A panel hides what is behind it when its tint and the middle of its picture are both solid.

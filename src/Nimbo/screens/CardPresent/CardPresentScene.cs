@@ -31,8 +31,9 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
         controller.levelText = Ui.Outlined(Ui.Label(levelChip, "Text", "", Theme.Title, Ui.Center, new(230, 80)), Theme.Night);
         controller.expGauge = Gauge(root);
 
-        // The speech window sits right on the list, so nothing of her shows between the two.
-        var window = Ui.Panel(root, "MessageWindow", Ui.Top, new(960, 200), new(0, ListTop - 200)).GameObject;
+        // The speech window tucks under the list's top edge: the rims of both pictures are see-through,
+        // and nothing of her may show between the two.
+        var window = Ui.Panel(root, "MessageWindow", Ui.Top, new(960, 200), new(0, ListTop - 184)).GameObject;
         controller.messageWindow = window;
         controller.messageText = Ui.Label(window, "Text", "", Theme.Body, Ui.Center, new(880, 160), default, TextAnchor.MiddleLeft);
 
