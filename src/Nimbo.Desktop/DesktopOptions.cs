@@ -53,17 +53,27 @@ public sealed class DesktopOptions
           --seed N            seed the random numbers (scripted runs that play the same every time)
         """;
 
+    // The options an environment variable can give, and the variable.
+    private static readonly (string Option, string Variable)[] FromEnvironment =
+    [
+        ("--data-dir", "NIMBO_DATA_DIR"),
+        ("--content-dir", "NIMBO_CONTENT_DIR"),
+        ("--size", "NIMBO_SIZE"),
+        ("--script", "NIMBO_SCRIPT"),
+        ("--stage", "NIMBO_STAGE"),
+        ("--seed", "NIMBO_SEED"),
+    ];
+
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?> env)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(env);
         var o = new DesktopOptions { DataDir = Path.GetFullPath(DataDirectory.FromEnvironment(env)) };
-        o.Apply("--data-dir", env("NIMBO_DATA_DIR"));
-        o.Apply("--content-dir", env("NIMBO_CONTENT_DIR"));
-        o.Apply("--size", env("NIMBO_SIZE"));
-        o.Apply("--script", env("NIMBO_SCRIPT"));
-        o.Apply("--stage", env("NIMBO_STAGE"));
-        o.Apply("--seed", env("NIMBO_SEED"));
+        foreach (var (option, variable) in FromEnvironment)
+        {
+            o.Apply(option, variable, env(variable));
+        }
+
         if (IsOn(env("NIMBO_FULLSCREEN")))
         {
             o.Fullscreen = true;
@@ -75,6 +85,7 @@ public sealed class DesktopOptions
         }
 
         var given = new HashSet<string>(StringComparer.Ordinal);
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -94,13 +105,20 @@ public sealed class DesktopOptions
                         throw new ArgumentException(a + " needs a value");
                     }
 
-                    o.Apply(a, args[++i]);
+                    // Two values for one option contradict each other; taking the last would drop the first unsaid.
+                    var value = args[++i];
+                    if (!values.TryAdd(a, value))
+                    {
+                        throw new ArgumentException($"{a} is given twice ({Shown(values[a])} and {Shown(value)}); give it once");
+                    }
+
+                    o.Apply(a, a, value);
                     break;
                 case "lint" when i == 0:
                     o.Command = "lint";
                     break;
                 default:
-                    throw new ArgumentException("unknown option " + a);
+                    throw new ArgumentException("unknown option " + Shown(a));
             }
         }
 
@@ -135,7 +153,11 @@ public sealed class DesktopOptions
 
     private static bool IsOn(string? value) => value is "1" or "true" or "yes";
 
-    private void Apply(string option, string? value)
+    // A value as a message can show it: a runaway one is cut short.
+    private static string Shown(string value) => value.Length <= 80 ? value : value[..80] + "…";
+
+    /// <summary>Takes one option's value; <paramref name="source"/> is what the player set (the option or its variable), which a refusal names.</summary>
+    private void Apply(string option, string source, string? value)
     {
         if (string.IsNullOrEmpty(value))
         {
@@ -157,7 +179,7 @@ public sealed class DesktopOptions
                 // A script number only: it becomes part of a resource path.
                 if (value.Length is 0 or > 18 || !value.All(char.IsAsciiDigit))
                 {
-                    throw new ArgumentException("--scenario wants a script number such as 10110111, not " + value);
+                    throw new ArgumentException(source + " wants a script number such as 10110111, not " + Shown(value));
                 }
 
                 Scenario = value;
@@ -165,7 +187,7 @@ public sealed class DesktopOptions
             case "--stage":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage <= 0)
                 {
-                    throw new ArgumentException("--stage wants a stage id such as 101101, not " + value);
+                    throw new ArgumentException(source + " wants a stage id such as 101101, not " + Shown(value));
                 }
 
                 Stage = stage;
@@ -173,7 +195,7 @@ public sealed class DesktopOptions
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                 {
-                    throw new ArgumentException("--seed wants a whole number, not " + value);
+                    throw new ArgumentException(source + " wants a whole number, not " + Shown(value));
                 }
 
                 Seed = seed;
@@ -185,7 +207,7 @@ public sealed class DesktopOptions
                     || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
                     || w < 90 || h < 160 || w > 16384 || h > 16384)
                 {
-                    throw new ArgumentException("--size wants WIDTHxHEIGHT, for example 540x960, not " + value);
+                    throw new ArgumentException(source + " wants WIDTHxHEIGHT, for example 540x960, not " + Shown(value));
                 }
 
                 Width = w;

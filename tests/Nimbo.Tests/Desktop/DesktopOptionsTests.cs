@@ -22,7 +22,6 @@ public sealed class DesktopOptionsTests
         { ["--stage", "101101"], o => o.Stage, 101101 },
         { ["--seed", "-42"], o => o.Seed, -42 },
         { ["lint", "--content-dir", "/c"], o => (o.Command, o.ContentDir), ("lint", "/c") },
-        { ["--size", "600x1000", "--size", "700x1200"], o => o.Width, 700 },
     };
 
     [Theory]
@@ -53,6 +52,9 @@ public sealed class DesktopOptionsTests
     [InlineData("--headless runs without a window", "--fullscreen", "--script", "a.script", "--headless")]
     [InlineData("lint checks a content folder and takes only --content-dir, not --stage", "lint", "--stage", "101101")]
     [InlineData("lint checks a content folder and takes only --content-dir, not --data-dir", "lint", "--content-dir", "/c", "--data-dir", "/d")]
+    [InlineData("--stage is given twice (101101 and 101102); give it once", "--stage", "101101", "--stage", "101102")]
+    [InlineData("--size is given twice (600x1000 and 700x1200)", "--size", "600x1000", "--size", "700x1200")]
+    [InlineData("--data-dir is given twice (/a and /a)", "--data-dir", "/a", "--data-dir", "/a")]
     public void BadValuesAreRefusedNamingTheOption(string message, params string[] args)
     {
         var refusal = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args, Env(NoEnvironment)));
@@ -86,9 +88,21 @@ public sealed class DesktopOptionsTests
         Assert.Equal(expected, read(DesktopOptions.Parse(args, Env(all))));
     }
 
+    // The refusal names what the player set: a variable they exported is not an option they typed.
+    [Theory]
+    [InlineData("NIMBO_SIZE", "big", "NIMBO_SIZE wants WIDTHxHEIGHT, for example 540x960, not big")]
+    [InlineData("NIMBO_STAGE", "abc", "NIMBO_STAGE wants a stage id such as 101101, not abc")]
+    [InlineData("NIMBO_SEED", "x", "NIMBO_SEED wants a whole number, not x")]
+    public void ABadValueFromTheEnvironmentIsRefusedNamingTheVariable(string variable, string value, string message) =>
+        Assert.Equal(message, Assert.Throws<ArgumentException>(() => DesktopOptions.Parse([], Env(new() { [variable] = value }))).Message);
+
     [Fact]
-    public void ABadValueFromTheEnvironmentIsRefusedToo() =>
-        Assert.StartsWith("--size wants", Assert.Throws<ArgumentException>(() => DesktopOptions.Parse([], Env(new() { ["NIMBO_SIZE"] = "big" }))).Message, StringComparison.Ordinal);
+    public void ARefusalQuotesARunawayValueShort()
+    {
+        var refusal = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--stage", new string('9', 1 << 20)], Env(NoEnvironment)));
+
+        Assert.InRange(refusal.Message.Length, 1, 200);
+    }
 
     private static Func<string, string?> Env(Dictionary<string, string> values) => name => values.GetValueOrDefault(name);
 }
