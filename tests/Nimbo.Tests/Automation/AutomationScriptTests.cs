@@ -140,6 +140,43 @@ public class AutomationScriptTests
         Assert.DoesNotContain("tap 1,1", target.Calls);
     }
 
+    // Each step that quotes one of its words, with a word of a megabyte: the message stays one short line.
+    [Theory]
+    [InlineData("tapname {0} 0.05")]
+    [InlineData("key {0}")]
+    [InlineData("keyuntil Space {0} 0.05")]
+    [InlineData("keyuntil {0} Menu 0.05")]
+    [InlineData("tapgrid 0 0 10 10 {0} 0.05")]
+    [InlineData("expect {0} 0.05")]
+    [InlineData("screenshot {0}")]
+    [InlineData("wait {0}")]
+    public void AStepWithARunawayWordQuotesItShort(string step)
+    {
+        var word = "Ghost" + new string('W', 1 << 20);
+        var lines = new List<string>();
+        Orrery.Platform.Logging.Log.AddSink((_, line) => lines.Add(line));
+        string message;
+        try
+        {
+            var target = new FakeTarget { CanScreenshot = true, ScreenshotError = "cannot write " + word };
+            var runner = new AutomationRunner(AutomationScript.Parse(string.Format(System.Globalization.CultureInfo.InvariantCulture, step, word)), target);
+            for (var i = 0; i < 120 && !runner.Finished; i++)
+            {
+                runner.Update(1 / 60.0);
+            }
+
+            message = runner.Failure ?? "";
+        }
+        catch (FormatException e)
+        {
+            message = e.Message;
+        }
+
+        Assert.Contains("WWW…", message, StringComparison.Ordinal);
+        Assert.InRange(message.Length, 1, 1000);
+        Assert.All(lines, l => Assert.InRange(l.Length, 0, 1000));
+    }
+
     private sealed class FakeTarget : IAutomationTarget
     {
         public List<string> Calls { get; } = [];
@@ -160,7 +197,7 @@ public class AutomationScriptTests
 
         public bool TapObject(string name)
         {
-            if (name == "Ghost")
+            if (name.StartsWith("Ghost", StringComparison.Ordinal))
             {
                 return false;
             }
@@ -169,12 +206,12 @@ public class AutomationScriptTests
             return true;
         }
 
-        public bool IsActive(string name) => name != "Ghost" && Calls.Count >= 3;
+        public bool IsActive(string name) => !name.StartsWith("Ghost", StringComparison.Ordinal) && Calls.Count >= 3;
 
         public bool PressKey(string key)
         {
             Calls.Add("key " + key);
-            return true;
+            return !key.StartsWith("Ghost", StringComparison.Ordinal);
         }
 
         public void Screenshot(string path, bool wholeWindow) => Calls.Add("shot " + path);

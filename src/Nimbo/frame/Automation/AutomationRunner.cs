@@ -1,4 +1,5 @@
 using Orrery.Platform.Logging;
+using static Nimbo.Automation.AutomationScript;
 
 namespace Nimbo.Automation;
 
@@ -101,19 +102,19 @@ public sealed class AutomationRunner
 
                 if (frames == 0)
                 {
-                    Log.Info($"script line {step.Line}: waiting up to {step.Number} s for \"{step.Text}\"");
+                    Log.Info($"script line {step.Line}: waiting up to {step.Number} s for \"{Shown(step.Text)}\"");
                 }
 
                 if (elapsed >= step.Number)
                 {
-                    Fail(step, $"no active object named \"{step.Text}\" within {step.Number} s");
+                    Fail(step, $"no active object named \"{Shown(step.Text)}\" within {step.Number} s");
                 }
 
                 return false;
             case AutomationStepKind.Key:
                 if (!target.PressKey(step.Text))
                 {
-                    Fail(step, $"\"{step.Text}\" is not a key");
+                    Fail(step, $"\"{Shown(step.Text)}\" is not a key");
                 }
 
                 return true;
@@ -125,14 +126,14 @@ public sealed class AutomationRunner
 
                 if (elapsed >= step.Number)
                 {
-                    Fail(step, $"no active object named \"{step.Target}\" after {step.Number} s of {step.Text}");
+                    Fail(step, $"no active object named \"{Shown(step.Target)}\" after {step.Number} s of {Shown(step.Text)}");
                     return true;
                 }
 
                 // Twice a second, slow enough for each press to land on its own frame.
                 if (frames % 30 == 0 && !target.PressKey(step.Text))
                 {
-                    Fail(step, $"\"{step.Text}\" is not a key");
+                    Fail(step, $"\"{Shown(step.Text)}\" is not a key");
                 }
 
                 return false;
@@ -144,7 +145,7 @@ public sealed class AutomationRunner
 
                 if (elapsed >= step.Number)
                 {
-                    Fail(step, $"no active object named \"{step.Target}\" after {step.Number} s of tapping");
+                    Fail(step, $"no active object named \"{Shown(step.Target)}\" after {step.Number} s of tapping");
                     return true;
                 }
 
@@ -171,7 +172,7 @@ public sealed class AutomationRunner
 
                 if (target.ScreenshotError != null)
                 {
-                    Fail(step, $"the screenshot could not be written to {step.Text}: {target.ScreenshotError}");
+                    Fail(step, $"the screenshot could not be written to {Shown(step.Text, 300)}: {Shown(target.ScreenshotError, 300)}");
                     return true;
                 }
 
@@ -184,7 +185,7 @@ public sealed class AutomationRunner
 
                 if (elapsed >= step.Number)
                 {
-                    Fail(step, $"expected screen \"{step.Text}\" within {step.Number} s, but it is \"{target.CurrentScreen}\"");
+                    Fail(step, $"expected screen \"{Shown(step.Text)}\" within {step.Number} s, but it is \"{target.CurrentScreen}\"");
                 }
 
                 return false;

@@ -79,28 +79,28 @@ public static class AutomationScript
             "windowshot" => Step(AutomationStepKind.WindowShot, text: Word(1)),
             "expect" => Step(AutomationStepKind.ExpectScreen, text: Word(1), number: Optional(2, 10)),
             "quit" => Step(AutomationStepKind.Quit),
-            _ => throw new FormatException($"line {line}: unknown step \"{Shown(w[0])}\""),
+            _ => throw new FormatException($"line {line}: unknown step \"{Shown(w[0], 40)}\""),
         };
 
         AutomationStep Step(AutomationStepKind kind, string text = "", double number = 0, double x = 0, double y = 0, string target = "", double x2 = 0, double y2 = 0)
         {
             if (w.Length > ExpectedWords(kind))
             {
-                throw new FormatException($"line {line}: too many words for \"{w[0]}\"");
+                throw new FormatException($"line {line}: too many words for \"{Shown(w[0])}\"");
             }
 
             return new AutomationStep(line, kind, text, number, x, y, target, x2, y2);
         }
 
         string Word(int index) =>
-            index < w.Length ? w[index] : throw new FormatException($"line {line}: \"{w[0]}\" needs more words");
+            index < w.Length ? w[index] : throw new FormatException($"line {line}: \"{Shown(w[0])}\" needs more words");
 
         double Number(int index)
         {
             var word = Word(index);
             if (!double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || value < 0 || !double.IsFinite(value))
             {
-                throw new FormatException($"line {line}: \"{word}\" is not a non-negative number");
+                throw new FormatException($"line {line}: \"{Shown(word)}\" is not a non-negative number");
             }
 
             return value;
@@ -119,11 +119,15 @@ public static class AutomationScript
             value <= most ? value : throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"line {line}: {value} is more than {what} ({most})"));
     }
 
-    // A word as a message can show it: control characters escaped and a runaway word cut short.
-    private static string Shown(string word)
+    /// <summary>
+    /// A word of a script as a message can show it: control characters escaped and a runaway word cut
+    /// short, so a step that quotes a word of a megabyte still prints one line.
+    /// </summary>
+    public static string Shown(string word, int most = 80)
     {
-        var escaped = string.Concat(word.Take(40).Select(c => char.IsControl(c) ? $"\\x{(int)c:x2}" : c.ToString()));
-        return word.Length > 40 ? escaped + "…" : escaped;
+        ArgumentNullException.ThrowIfNull(word);
+        var escaped = string.Concat(word.Take(most).Select(c => char.IsControl(c) ? $"\\x{(int)c:x2}" : c.ToString()));
+        return word.Length > most ? escaped + "…" : escaped;
     }
 
     private static int ExpectedWords(AutomationStepKind kind) => kind switch
