@@ -34,12 +34,12 @@ public static class DesktopGame
         {
             try
             {
-                script = AutomationScript.Parse(File.ReadAllText(options.Script));
+                script = AutomationScript.Parse(ScriptFile.Read(options.Script));
             }
-            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            catch (FormatException e)
             {
                 Console.Error.WriteLine($"{options.Script}: {e.Message}");
-                return 2;
+                return ExitCodes.Usage;
             }
         }
         else if (options.Headless)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Nimbo.Desktop;
 
 namespace Nimbo.Tests.EndToEnd;
 
@@ -24,6 +25,11 @@ public sealed class CommandLineFaultTests : IDisposable
         { "script that does not exist", d => (["--script", Path.Combine(d, "none.script"), "--headless"], []), 2, "none.script" },
         { "automation script that is a picture", d => (Game(d, script: "\u0089PNG\r\n\u001a\n\0\0\0\rIHDR"), []), 2, "not a text script" },
         { "automation script with no steps", d => (Game(d, script: "# nothing yet\n"), []), 2, "the script has no steps" },
+        { "automation script that is a folder", d => (Script(d, Directory.CreateDirectory(Path.Combine(d, "scripts")).FullName), []), 2, "this is a folder, not a script file" },
+        { "automation script that is a named pipe nobody writes to", d => (Script(d, Pipe(d, ".", "run.fifo") + "/run.fifo"), []), 2, "not a regular file" },
+        { "automation script that is an endless device", d => (Script(d, "/dev/zero"), []), 2, "/dev/zero: this is not a regular file" },
+        { "automation script larger than any script", d => (Script(d, File(d, "big.script", "wait 1\n" + new string('#', ScriptFile.MaxBytes))), []), 2, "more than a script may (1048576 bytes, 1 MiB)" },
+        { "automation script through a link to a folder", d => (Script(d, LinkTo(d, "to-folder.script", Directory.CreateDirectory(Path.Combine(d, "elsewhere")).FullName)), []), 2, "this is a folder" },
         { "a story and a stage at once", d => (["--scenario", "10110111", "--stage", "101101"], []), 2, "give one of them" },
         { "content folder missing", d => (Game(d, content: Path.Combine(d, "nowhere")), []), 5, "does not exist" },
         { "content folder is a file", d => (Game(d, content: File(d, "content", "x")), []), 5, "is a file, not a folder" },
@@ -89,6 +95,16 @@ public sealed class CommandLineFaultTests : IDisposable
 
         args.AddRange(["--content-dir", content ?? Path.Combine(GameProcess.RepoRoot, "content")]);
         return [.. args];
+    }
+
+    private static string[] Script(string dir, string path) =>
+        ["--headless", "--script", path, "--data-dir", Path.Combine(dir, "data"), "--content-dir", Path.Combine(GameProcess.RepoRoot, "content")];
+
+    private static string LinkTo(string dir, string name, string target)
+    {
+        var path = Path.Combine(dir, name);
+        System.IO.File.CreateSymbolicLink(path, target);
+        return path;
     }
 
     private static string File(string dir, string name, string text)
