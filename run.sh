@@ -4,7 +4,8 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/deps.sh run
-dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
+# The build tools abort under a locale the runtime cannot load (the game itself copes), so they get a plain one.
+LC_ALL=C.UTF-8 dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
 exe=src/Nimbo.Desktop/bin/Release/net10.0/Nimbo.Desktop
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --content-dir "$PWD/content" "$@"

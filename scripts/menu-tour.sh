@@ -4,7 +4,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/deps.sh run
-dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
+# The build tools abort under a locale the runtime cannot load (the game itself copes), so they get a plain one.
+LC_ALL=C.UTF-8 dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
 . scripts/tour-lib.sh
 tour() {
   play scripts/menu-tour.script "$shots"

@@ -155,6 +155,11 @@ public static class DesktopGame
     private static void Prepare(EngineHost host, DesktopOptions options, DataFolder folder, GameEnvironment environment)
     {
         Log.Info($"Nimbo {environment.Version}: data {folder.Path}, content {options.ContentDir}");
+        if (RegionCulture.Note is { } region)
+        {
+            Log.Info(region);
+        }
+
         GameStorage.Use(folder);
         environment.Resources = new FileResourceStore(options.ContentDir);
         if (options.Seed is int seed)

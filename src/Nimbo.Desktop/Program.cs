@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First of all: a locale the runtime cannot load would otherwise abort the game at the first clock reading.
+        RegionCulture.Settle(Environment.GetEnvironmentVariable);
         DesktopOptions options;
         try
         {

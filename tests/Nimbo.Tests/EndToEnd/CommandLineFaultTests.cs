@@ -59,6 +59,25 @@ public sealed class CommandLineFaultTests : IDisposable
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
     }
 
+    // Locales the runtime cannot load made it abort (134) the first time the clock was read.
+    [Theory]
+    [InlineData("th_TH.UTF-8@calendar=buddhist")]
+    [InlineData("he_IL.UTF-8@calendar=hebrew")]
+    [InlineData("ar_SA.UTF-8@calendar=islamic")]
+    [InlineData("en_US.UTF-8@calendar=japanese")]
+    [InlineData("@@@")]
+    public void TheGameStartsAndSavesUnderALocaleTheRuntimeCannotLoad(string locale)
+    {
+        var script = File(temp, "title.script", "tapname JapaneseButton 10\nexpect Title 10\nquit\n");
+        var data = Path.Combine(temp, "data");
+
+        var (code, output) = Run(["--headless", "--script", script, "--data-dir", data, "--content-dir", Path.Combine(GameProcess.RepoRoot, "content")], new() { ["LANG"] = locale, ["LC_ALL"] = locale }, temp);
+
+        Assert.True(code == 0, $"exit {code}\n{output}");
+        Assert.Contains($"the locale {locale} cannot be loaded; dates and numbers follow the invariant culture", output, StringComparison.Ordinal);
+        Assert.Matches(@"""next_review"":\{""s"":""20\d\d-\d\d-\d\d \d\d:\d\d:\d\d""", System.IO.File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+
     [Fact]
     public void ARelativeDataFolderIsResolvedOnceAgainstTheFolderTheGameStartsIn()
     {
