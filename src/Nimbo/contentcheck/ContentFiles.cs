@@ -1,3 +1,5 @@
+using Orrery.Platform.Resources;
+
 namespace Nimbo.ContentCheck;
 
 /// <summary>Read access to the content folder for the check: texts and whether a resource exists by path without extension.</summary>
@@ -50,7 +52,8 @@ public sealed class ContentFiles(string root)
             return null;
         }
 
-        var text = File.ReadAllText(Path.Combine(Root, file));
+        // Decoded as the game decodes it, so a table the game cannot read is one the check cannot either.
+        var text = FileResourceStore.DecodeText(File.ReadAllBytes(Path.Combine(Root, file)));
         return NotText(text) < 0 ? text : "";
     }
 

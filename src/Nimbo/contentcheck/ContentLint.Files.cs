@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Nimbo.GameComponents;
+using Orrery.Platform.Resources;
 
 namespace Nimbo.ContentCheck;
 
@@ -85,7 +86,7 @@ public sealed partial class ContentLint
     /// </summary>
     private void CheckQuotes(string file)
     {
-        var text = File.ReadAllText(Path.Combine(files.Root, file));
+        var text = FileResourceStore.DecodeText(File.ReadAllBytes(Path.Combine(files.Root, file)));
         if (ContentFiles.NotText(text) is var at and >= 0)
         {
             Report(file[..^".csv".Length], text.AsSpan(0, at).Count('\n') + 1, "not text: it holds bytes that are not UTF-8 text (a picture or a program under a table's name?), so none of its rows can be read");
@@ -98,18 +99,56 @@ public sealed partial class ContentLint
         }
     }
 
+    /// <summary>A layout read as the game reads it, bytes to checks, and for the stage its name says.</summary>
     private void CheckLayout(string file)
     {
-        var text = File.ReadAllText(Path.Combine(files.Root, file));
+        var text = FileResourceStore.DecodeText(File.ReadAllBytes(Path.Combine(files.Root, file)));
+        var stageId = StageLayouts.StageIdOfFile(file);
+        if (stageId == null)
+        {
+            problems.Add(new LintProblem(file, 0, "the game loads a stage's layout only as Stages/Stage{stage id}.json, so this file is never played", IsWarning: true));
+        }
+
         try
         {
-            _ = StageLayoutReader.Parse(text, file);
+            var layout = StageLayoutReader.Parse(text, file, stageId);
+            CheckCoverSize(file, text, layout.Cover);
         }
         catch (StageLayoutException e)
         {
             var problem = e.Message.StartsWith(file + ": ", StringComparison.Ordinal) ? e.Message[(file.Length + 2)..] : e.Message;
             var row = e.InnerException is JsonException { LineNumber: { } line } ? (int)line + 1 : LineOf(text, problem);
             Report(file, row, problem);
+        }
+    }
+
+    /// <summary>
+    /// The pieces' Regions are pixels of the cover picture, so the size the layout gives it must be the
+    /// picture's own: a layout generated for another picture would cut its pieces from the wrong places.
+    /// </summary>
+    private void CheckCoverSize(string file, string text, StageLayout.CoverPicture cover)
+    {
+        var picture = files.Find(cover.Path, "sprite");
+        if (picture == null)
+        {
+            return;
+        }
+
+        Span<byte> head = stackalloc byte[24];
+        using (var stream = File.OpenRead(Path.Combine(files.Root, picture)))
+        {
+            if (stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length || !head[12..16].SequenceEqual("IHDR"u8))
+            {
+                return; // a damaged picture is reported as such on its own
+            }
+        }
+
+        var width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[16..]);
+        var height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[20..]);
+        if (width != cover.TextureWidth || height != cover.TextureHeight)
+        {
+            const string Member = "Cover.TextureWidth";
+            Report(file, LineOf(text, Member + ":"), $"{Member}: the layout gives the cover {cover.TextureWidth}x{cover.TextureHeight} pixels, but {picture} is {width}x{height}; the pieces' Regions are measured on the picture");
         }
     }
 

@@ -1,14 +1,28 @@
 using System.Globalization;
 using System.Text.Json;
 using Microsoft.Xna.Framework;
+using Orrery.Platform.Rendering;
+using Orrery.Platform.Scenes;
 
 namespace Nimbo.GameComponents;
 
-/// <summary>Reads a layout file strictly: every problem is a <see cref="StageLayoutException"/> naming the file and the member.</summary>
+/// <summary>
+/// Reads a layout file strictly: every problem is a <see cref="StageLayoutException"/> naming the file
+/// and the member. The game reads a layout through this before a stage opens and the content check
+/// reads every layout through it, so what one refuses the other reports.
+/// </summary>
 internal static class StageLayoutReader
 {
-    public static StageLayout Parse(string json, string file)
+    /// <summary>Reads the layout of stage <paramref name="stageId"/>, or of whichever stage it names when null.</summary>
+    public static StageLayout Parse(string json, string file, int? stageId)
     {
+        // The game reads layouts as UTF-8; another encoding turns into noise, which JSON's own message
+        // would only call a stray character.
+        if (json.AsSpan().IndexOfAny('\0', '\uFFFD') >= 0)
+        {
+            throw new StageLayoutException(file, "not UTF-8 text (saved as UTF-16, or not a text at all?); the game reads layouts as UTF-8");
+        }
+
         JsonDocument doc;
         try
         {
@@ -69,9 +83,16 @@ internal static class StageLayoutReader
                 throw r.Wrong("Pieces", "a list of pieces");
             }
 
+            CheckCanvas(r, root);
+            var id = r.Int(root, "StageId", "");
+            if (stageId is int wanted && id != wanted)
+            {
+                throw new StageLayoutException(file, $"StageId: the file is the layout of stage {id.ToString(CultureInfo.InvariantCulture)}, but its name is that of stage {wanted.ToString(CultureInfo.InvariantCulture)}");
+            }
+
             var cover = r.Member(root, "Cover", "Cover");
             var layout = new StageLayout(
-                r.Int(root, "StageId", ""),
+                id,
                 info,
                 new StageLayout.Explosion(r.Float(explosion, "force", "ExplosionForce."), r.Float(explosion, "radius", "ExplosionForce."), r.Float(explosion, "upliftModifier", "ExplosionForce.")),
                 ReadPicture(r, r.Member(root, "Background", "Background"), "Background."),
@@ -132,8 +153,9 @@ internal static class StageLayoutReader
             Rectangle? region = null;
             if (p.TryGetProperty("Region", out var reg) && reg.ValueKind != JsonValueKind.Null)
             {
-                var n = r.Numbers(reg, at + "Region", 4);
-                region = new Rectangle((int)n[0], (int)n[1], (int)n[2], (int)n[3]);
+                // Pixels of the cover: whole numbers, never rounded from whatever was written.
+                var n = r.WholeNumbers(reg, at + "Region", 4);
+                region = new Rectangle(n[0], n[1], n[2], n[3]);
             }
 
             pieces.Add(new StageLayout.Piece(
@@ -164,9 +186,21 @@ internal static class StageLayoutReader
             throw new StageLayoutException(r.File, "StageInfo.Hands: a stage needs at least one tap");
         }
 
-        if (layout.ExplosionForce.Radius <= 0)
+        var blast = layout.ExplosionForce;
+        if (blast.Radius <= 0 || blast.Radius > Far)
         {
-            throw new StageLayoutException(r.File, "ExplosionForce.radius: must be above 0");
+            throw new StageLayoutException(r.File, string.Create(CultureInfo.InvariantCulture, $"ExplosionForce.radius: must be above 0 and at most {Far}, not {blast.Radius}"));
+        }
+
+        // Far beyond this a shattered piece's shards leave the picture in one step, as if nothing had burst.
+        if (blast.Force < 0 || blast.Force > MaxForce)
+        {
+            throw new StageLayoutException(r.File, string.Create(CultureInfo.InvariantCulture, $"ExplosionForce.force: must be from 0 to {MaxForce}, not {blast.Force}"));
+        }
+
+        if (Math.Abs(blast.UpliftModifier) > Far)
+        {
+            throw new StageLayoutException(r.File, string.Create(CultureInfo.InvariantCulture, $"ExplosionForce.upliftModifier: must be within ±{Far}, not {blast.UpliftModifier}"));
         }
 
         if (layout.Pieces.Count == 0)
@@ -184,10 +218,12 @@ internal static class StageLayoutReader
         CheckArea(r, "Cover.", layout.Cover.Center, layout.Cover.Size);
         CheckArea(r, "Catcher.", layout.Catcher.Center, layout.Catcher.Size);
         var cover = layout.Cover;
-        if (cover.TextureWidth <= 0 || cover.TextureHeight <= 0)
+        if (cover.TextureWidth <= 0 || cover.TextureHeight <= 0 || cover.TextureWidth > MaxTexture || cover.TextureHeight > MaxTexture)
         {
-            throw new StageLayoutException(r.File, $"Cover.TextureWidth: the cover's texture must be above 0 pixels each way, not {cover.TextureWidth}x{cover.TextureHeight}");
+            throw new StageLayoutException(r.File, $"Cover.TextureWidth: the cover's texture must be 1 to {MaxTexture} pixels each way (the largest picture the game reads), not {cover.TextureWidth}x{cover.TextureHeight}");
         }
+
+        CheckLayer(r, "Cover.Layer", cover.Layer);
 
         if (layout.Bomb is { } bomb)
         {
@@ -199,6 +235,7 @@ internal static class StageLayoutReader
             }
         }
 
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < layout.Pieces.Count; i++)
         {
             var p = layout.Pieces[i];
@@ -208,10 +245,23 @@ internal static class StageLayoutReader
                 throw new StageLayoutException(r.File, $"{at} ({p.Name}): a crystal piece needs the Region of the cover it shows");
             }
 
+            // Play, hints and scripts find a piece by its name: a second one of the name could never be found.
+            if (!names.TryAdd(p.Name, i))
+            {
+                throw new StageLayoutException(r.File, $"{at}.Name: \"{Shown(p.Name)}\" is already the name of Pieces[{names[p.Name]}]; each piece needs a name of its own");
+            }
+
+            CheckLayer(r, at + ".Layer", p.Layer);
+            if (p.Tag != ExplodeOnClick.IntactTag)
+            {
+                throw new StageLayoutException(r.File, $"{at}.Tag: a piece starts as \"{ExplodeOnClick.IntactTag}\" (play counts the crystal by it), not \"{Shown(p.Tag)}\"");
+            }
+
             CheckPoint(r, at + ".Position", p.Position);
             CheckShape(r, at + ".Vertices", p.Vertices);
+            // Summed as longs: two fields near 2^31 would wrap round to a small number and pass.
             if (p.Region is { } region && (region.X < 0 || region.Y < 0 || region.Width <= 0 || region.Height <= 0
-                || region.Right > cover.TextureWidth || region.Bottom > cover.TextureHeight))
+                || (long)region.X + region.Width > cover.TextureWidth || (long)region.Y + region.Height > cover.TextureHeight))
             {
                 throw new StageLayoutException(
                     r.File,
@@ -221,6 +271,42 @@ internal static class StageLayoutReader
     }
 
     private const float MaxBombRadius = 2f;
+
+    // The shipped stages burst with 40; a hundred times that already throws shards off the screen at once.
+    private const float MaxForce = 4000f;
+
+    // The largest picture the game decodes is 8192 pixels each way.
+    private const int MaxTexture = 8192;
+
+    /// <summary>The canvas every layout is placed on: the game's reference canvas, at its scale.</summary>
+    private static void CheckCanvas(Reader r, JsonElement root)
+    {
+        if (!root.TryGetProperty("Canvas", out var canvas) || canvas.ValueKind == JsonValueKind.Null)
+        {
+            return;
+        }
+
+        foreach (var (name, value) in new[] { ("Width", (int)RectTransform.CanvasWidth), ("Height", (int)RectTransform.CanvasHeight), ("UnitsPerWorldUnit", (int)Camera2D.UnitsPerWorldUnit) })
+        {
+            var given = r.Int(canvas, name, "Canvas.");
+            if (given != value)
+            {
+                throw new StageLayoutException(r.File, $"Canvas.{name}: the game places a layout on its {(int)RectTransform.CanvasWidth}x{(int)RectTransform.CanvasHeight} canvas at {(int)Camera2D.UnitsPerWorldUnit} canvas units to a world unit, so {name} must be {value}, not {given}");
+            }
+        }
+    }
+
+    // The collision rules know the crystal's layer only; a piece on another would meet the falling shards.
+    private static void CheckLayer(Reader r, string at, string layer)
+    {
+        if (layer != StageLayouts.CoverLayer)
+        {
+            throw new StageLayoutException(r.File, $"{at}: the crystal lies on the layer \"{StageLayouts.CoverLayer}\", not \"{Shown(layer)}\"");
+        }
+    }
+
+    // A name as a message can show it: a runaway one cut short.
+    private static string Shown(string text) => text.Length <= 60 ? text : text[..60] + "…";
 
     // The densest shipped stage has about a hundred pieces; ten times that still plays smoothly.
     private const int MaxPieces = 1000;
@@ -389,6 +475,26 @@ internal static class StageLayoutReader
             }
 
             return points;
+        }
+
+        public int[] WholeNumbers(JsonElement e, string at, int count)
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count)
+            {
+                throw Wrong(at, count.ToString(CultureInfo.InvariantCulture) + " whole numbers in a list");
+            }
+
+            var n = new int[count];
+            var i = 0;
+            foreach (var x in e.EnumerateArray())
+            {
+                if (x.ValueKind != JsonValueKind.Number || !x.TryGetInt32(out n[i++]))
+                {
+                    throw Wrong(at, count.ToString(CultureInfo.InvariantCulture) + " whole numbers in a list");
+                }
+            }
+
+            return n;
         }
 
         public float[] Numbers(JsonElement e, string at, int count)

@@ -53,10 +53,20 @@ public static class StageLayouts
         var file = FilePath(stageId);
         var text = ResourceStores.Current.LoadText(ResourcePath(stageId))
             ?? throw new StageLayoutException(file, "there is no layout file for stage " + stageId.ToString(CultureInfo.InvariantCulture));
-        var layout = StageLayoutReader.Parse(text, file);
-        return layout.StageId == stageId
-            ? layout
-            : throw new StageLayoutException(file, $"the file is the layout of stage {layout.StageId}, not of stage {stageId}");
+        return StageLayoutReader.Parse(text, file, stageId);
+    }
+
+    /// <summary>The stage whose layout a content file is ("Stages/Stage101101.json" is 101101's), or null when the game never loads it as one.</summary>
+    public static int? StageIdOfFile(string file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        const string Folder = "Stages/" + ScenePrefix;
+        return file.StartsWith(Folder, StringComparison.Ordinal) && file.EndsWith(".json", StringComparison.Ordinal)
+            && int.TryParse(file.AsSpan(Folder.Length, file.Length - Folder.Length - ".json".Length), NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+            && id > 0
+            && FilePath(id) == file
+                ? id
+                : null;
     }
 
     /// <summary>The pictures a stage's playfield shows; none when its layout cannot be read (the game screen says why).</summary>

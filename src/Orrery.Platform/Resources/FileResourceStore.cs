@@ -41,7 +41,7 @@ public sealed class FileResourceStore : IResourceStore
     /// <summary>How many files were read from disk; a cache that works keeps this still.</summary>
     public int FileReads { get; private set; }
 
-    public string? LoadText(string path) => Load(Kind.Text, path, TextExtensions, (_, bytes) => ReadText(bytes));
+    public string? LoadText(string path) => Load(Kind.Text, path, TextExtensions, (_, bytes) => DecodeText(bytes));
 
     // the pixels can be read again from the same file, so the picture may let them go once on the card
     public Sprite? LoadSprite(string path)
@@ -257,7 +257,11 @@ public sealed class FileResourceStore : IResourceStore
         return null;
     }
 
-    private static string ReadText(byte[] bytes)
+    /// <summary>
+    /// A text resource's bytes as the game reads them: UTF-8, a leading byte-order mark dropped. Bytes that
+    /// are not UTF-8 (a file saved as UTF-16, a picture) become U+FFFD, for the reader to refuse.
+    /// </summary>
+    public static string DecodeText(byte[] bytes)
     {
         var text = bytes.AsSpan();
         if (text.StartsWith("\uFEFF"u8))

@@ -104,6 +104,62 @@ public sealed class ContentFaultLintTests : IDisposable
         Assert.False(found.Any(p => p.Contains("loops back", StringComparison.Ordinal) || p.Contains("WaitInput", StringComparison.Ordinal)), $"{what}:\n{string.Join("\n", found)}");
     }
 
+    public static TheoryData<string, string, Func<string, byte[]>, int, string> LayoutFaults => new()
+    {
+        // fault, the file, the shipped layout of 101101 made into it, the row, the problem (a prefix of it)
+        { "a region of 2^31-1 in each field", "Stages/Stage101101.json", t => Utf8(t.Replace("\"Region\": [16, 16, 170, 115]", "\"Region\": [2147483647, 2147483647, 2147483647, 2147483647]", StringComparison.Ordinal)), 15, "Pieces[2].Region: [2147483647, 2147483647, 2147483647, 2147483647] must lie inside the cover's 720x1200 texture" },
+        { "a region in fractions of a pixel", "Stages/Stage101101.json", t => Utf8(t.Replace("\"Region\": [16, 16, 170, 115]", "\"Region\": [16.5, 16, 170, 115]", StringComparison.Ordinal)), 15, "Pieces[2].Region: expected 4 whole numbers in a list" },
+        { "a StageId that is not the file's", "Stages/Stage101101.json", t => Utf8(t.Replace("\"StageId\": 101101", "\"StageId\": 101102", StringComparison.Ordinal)), 2, "StageId: the file is the layout of stage 101102, but its name is that of stage 101101" },
+        { "a layout saved as UTF-16", "Stages/Stage101101.json", t => System.Text.Encoding.Unicode.GetPreamble().Concat(System.Text.Encoding.Unicode.GetBytes(t)).ToArray(), 1, "not UTF-8 text (saved as UTF-16, or not a text at all?)" },
+        { "a piece on a layer of its own", "Stages/Stage101101.json", t => Utf8(ThirdPiece(t, "\"Layer\": \"Cover\"", "\"Layer\": \"Glass\"")), 15, "Pieces[2].Layer: the crystal lies on the layer \"Cover\", not \"Glass\"" },
+        { "a piece with a tag play does not count", "Stages/Stage101101.json", t => Utf8(ThirdPiece(t, "\"Tag\": \"Parts\"", "\"Tag\": \"Part\"")), 15, "Pieces[2].Tag: a piece starts as \"Parts\"" },
+        { "a cover on a layer of its own", "Stages/Stage101101.json", t => Utf8(t.Replace("\"Layer\": \"Cover\", \"SortingOrder\": 20,\n", "\"Layer\": \"Ice\", \"SortingOrder\": 20,\n", StringComparison.Ordinal)), 8, "Cover.Layer: the crystal lies on the layer \"Cover\", not \"Ice\"" },
+        { "a canvas of no scale", "Stages/Stage101101.json", t => Utf8(t.Replace("\"UnitsPerWorldUnit\": 100", "\"UnitsPerWorldUnit\": 0", StringComparison.Ordinal)), 3, "Canvas.UnitsPerWorldUnit: the game places a layout on its 1080x1920 canvas at 100 canvas units to a world unit, so UnitsPerWorldUnit must be 100, not 0" },
+        { "a cover texture of 2^31-1 pixels", "Stages/Stage101101.json", t => Utf8(t.Replace("\"TextureWidth\": 720", "\"TextureWidth\": 2147483647", StringComparison.Ordinal)), 8, "Cover.TextureWidth: the cover's texture must be 1 to 8192 pixels each way" },
+        { "an explosion force of 1e38", "Stages/Stage101101.json", t => Utf8(t.Replace("\"force\": 40", "\"force\": 1e38", StringComparison.Ordinal)), 5, "ExplosionForce.force: must be from 0 to 4000, not 1E+38" },
+        { "two pieces of one name", "Stages/Stage101101.json", t => Utf8(t.Replace("\"Name\": \"Piece003\"", "\"Name\": \"Piece002\"", StringComparison.Ordinal)), 16, "Pieces[3].Name: \"Piece002\" is already the name of Pieces[2]" },
+    };
+
+    // One reader for both: whatever the game refuses before a stage opens, the check reports at its row, in the same words.
+    [Theory]
+    [MemberData(nameof(LayoutFaults))]
+    public void ALayoutTheGameRefusesIsFoundByTheCheckInTheSameWords(string fault, string file, Func<string, byte[]> make, int row, string message)
+    {
+        var fixture = new Fixture(root);
+        fixture.Put(file, make(Layout()));
+        var stageId = Nimbo.GameComponents.StageLayouts.StageIdOfFile(file)!.Value;
+        Orrery.Platform.Resources.ResourceStores.Current = new Orrery.Platform.Resources.FileResourceStore(root);
+
+        var refused = Nimbo.GameComponents.StageLayouts.Problem(stageId);
+        var found = ContentLint.Run(root).Where(p => !p.IsWarning).Select(p => p.ToString()).ToList();
+
+        Assert.True(refused?.StartsWith($"{file}: {message}", StringComparison.Ordinal) == true, $"{fault}: the game said \"{refused}\"");
+        Assert.True(found.Any(p => p.StartsWith($"{file}:{row}: {message}", StringComparison.Ordinal)), $"{fault}: no \"{file}:{row}: {message}\" among\n{string.Join("\n", found)}");
+    }
+
+    [Fact]
+    public void ACoverSizeThatIsNotThePicturesIsFound()
+    {
+        var fixture = new Fixture(root);
+        fixture.Put("Covers/cover101.png", Shipped("Covers/cover101.png"));
+        fixture.Put("Stages/Stage101101.json", Layout().Replace("\"TextureWidth\": 720", "\"TextureWidth\": 2000", StringComparison.Ordinal));
+
+        var found = ContentLint.Run(root).Where(p => !p.IsWarning).Select(p => p.ToString()).ToList();
+
+        Assert.Contains("Stages/Stage101101.json:8: Cover.TextureWidth: the layout gives the cover 2000x1200 pixels, but Covers/cover101.png is 720x1200; the pieces' Regions are measured on the picture", found);
+    }
+
+    [Fact]
+    public void ALayoutUnderANameTheGameNeverLoadsIsAWarning()
+    {
+        var fixture = new Fixture(root);
+        fixture.Put("Stages/stage101101.json", Layout());
+
+        var found = ContentLint.Run(root).Select(p => p.ToString()).ToList();
+
+        Assert.Contains("Stages/stage101101.json: warning: the game loads a stage's layout only as Stages/Stage{stage id}.json, so this file is never played", found);
+    }
+
     [Fact]
     public void ABrokenResourceListIsReportedOnceAtTheListNotAtEveryScriptRow()
     {
@@ -137,6 +193,15 @@ public sealed class ContentFaultLintTests : IDisposable
     private static byte[] Shipped(string path) => File.ReadAllBytes(Path.Combine(GameRig.ContentDir, path));
 
     private static string Layout() => File.ReadAllText(Path.Combine(GameRig.ContentDir, "Stages", "Stage101101.json"));
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    private static string ThirdPiece(string layout, string from, string to)
+    {
+        var lines = layout.Split('\n');
+        lines[14] = lines[14].Replace(from, to, StringComparison.Ordinal);
+        return string.Join('\n', lines);
+    }
 
     private static string LayoutWithBadThirdPiece()
     {
