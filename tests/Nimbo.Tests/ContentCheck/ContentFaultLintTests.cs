@@ -56,6 +56,7 @@ public sealed class ContentFaultLintTests : IDisposable
         { "a pause of a day", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "HideMessageWindow,86400000,,,,,,,,\n"), "Scenarios/10110111:2: holds the scene 86400 s; longer than 60 s" },
         { "an expression of a hundred thousand brackets", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*a,,,,,,,,,\nJump,*a," + new string('(', 100_000) + "1" + new string(')', 100_000) + ",,,,,,,\n"), "Scenarios/10110111:3: expression \"((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((… (200001 characters)\": " },
         { "a picture saved as a script", f => f.Put("Scenarios/10110111.csv", Shipped("Ui/star_empty.png")), "Scenarios/10110111:1: not text: it holds bytes that are not UTF-8 text" },
+        { "a script saved as UTF-16", f => f.Put("Scenarios/10110111.csv", System.Text.Encoding.Unicode.GetPreamble().Concat(System.Text.Encoding.Unicode.GetBytes(ScriptHeader + "Bg,bg001,,,,,,,,\n")).ToArray()), "Scenarios/10110111:1: not text: it holds bytes that are not UTF-8 text" },
         { "control characters in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Tele\0port\u001b[2J,,,,,,,,,\n"), "Scenarios/10110111:2: unknown command \"Tele\\0port\\x1b[2J\"" },
     };
 
