@@ -26,7 +26,10 @@ public static class DesktopGame
     {
         ArgumentNullException.ThrowIfNull(options);
 
-        // The font is looked for and read, and the screens found, while the folders are checked.
+        // The font is looked for and read, and the screens found, while the folders are checked. The font
+        // must draw every character of the content's texts, as its list of them says.
+        var characters = ContentCharacters.Read(options.ContentDir);
+        FontLibrary.Require(characters ?? "");
         FontLibrary.LoadAhead();
         Screens.FindAhead();
         IReadOnlyList<AutomationStep>? script = null;
@@ -158,6 +161,11 @@ public static class DesktopGame
         if (RegionCulture.Note is { } region)
         {
             Log.Info(region);
+        }
+
+        if (ContentCharacters.Read(options.ContentDir) == null)
+        {
+            Log.Warn($"content: no {ContentCharacters.FileName}, so the font was checked against kana and Latin letters only");
         }
 
         GameStorage.Use(folder);

@@ -1,5 +1,6 @@
 using Nimbo.ContentCheck;
 using Orrery.Platform.Logging;
+using Orrery.Platform.Text;
 
 namespace Nimbo.Desktop;
 
@@ -43,6 +44,9 @@ public static class Program
             Console.Error.WriteLine("nimbo lint: " + problem);
             return ExitCodes.Content;
         }
+
+        // Messages are measured with the font the game would take for this content.
+        FontLibrary.Require(ContentCharacters.Read(contentDir) ?? "");
 
         // The check reports every fault as file:row itself; the readers' own log lines would only repeat them.
         Log.WriteToStderr = false;

@@ -5,12 +5,12 @@ namespace Nimbo.ContentGen;
 
 /// <summary>
 /// Regenerates the game's pictures, sounds and stage layouts under content/ from code and fixed seeds.
-/// Usage: contentgen [all|pictures|sounds|layouts|sheet|layouts-preview STAGEID] [--out DIR] [--to DIR]
+/// Usage: contentgen [all|pictures|sounds|layouts|characters|sheet|layouts-preview STAGEID] [--out DIR] [--to DIR]
 /// </summary>
 public static class Program
 {
     public const string Usage =
-        "usage: contentgen [all|pictures|sounds|layouts] [--out CONTENT]\n"
+        "usage: contentgen [all|pictures|sounds|layouts|characters] [--out CONTENT]\n"
         + "       contentgen sheet [--out CONTENT] [--to FOLDER]\n"
         + "       contentgen layouts-preview STAGEID [--out CONTENT] [--to FOLDER]\n"
         + "  --out CONTENT  the content folder to write (or, for sheet and layouts-preview, to read); default the repository's content/\n"
@@ -57,7 +57,7 @@ public static class Program
         var pictures = toDir ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(contentDir))!, "artifacts");
         switch (what)
         {
-            case "all" or "pictures" or "sounds" or "layouts":
+            case "all" or "pictures" or "sounds" or "layouts" or "characters":
                 Generate(what, contentDir);
                 return 0;
             case "sheet":
@@ -86,6 +86,12 @@ public static class Program
         if (what is "all" or "layouts")
         {
             Layouts.LayoutGenerator.Run(output);
+        }
+
+        // Last: the list of the texts' characters, which the game's font is checked against.
+        if (what is "all" or "characters")
+        {
+            CharacterList.Run(output);
         }
 
         output.Finish();

@@ -7,10 +7,12 @@ namespace Orrery.Platform.Text;
 /// <summary>
 /// The game's one font, able to show Japanese and English. Looked for in this order: the path set in
 /// <see cref="FontPath"/> or the NIMBO_FONT environment variable, fontconfig's IPAex Gothic, fontconfig's
-/// choice for Japanese, then known install paths. Collections (.ttc) cannot be loaded and are skipped,
-/// and a file that is not a font (a chosen one is logged) gives way to the next candidate. With no font
-/// at all, text still lays out with an approximate measure and is not drawn: the window asks
-/// <see cref="Fonts"/> first and refuses to start without one.
+/// choice for Japanese, every other font fontconfig lists for Japanese, and only where fontconfig cannot
+/// be asked, known install paths. Collections (.ttc) cannot be loaded and are skipped, a file that is not
+/// a font (a chosen one is logged) gives way to the next candidate, and so does a font that lacks a
+/// character of <see cref="Required"/> (fontconfig answers for Japanese with whatever it has, even a font
+/// with no kana in it). With no font at all, text still lays out with an approximate measure and is not
+/// drawn: the window asks <see cref="Fonts"/> first and refuses to start without one.
 /// A Japanese font draws Latin letters with its own metrics (its curly quotes are full-width), so a
 /// text with no Japanese in it is drawn with a Latin font (DejaVu Sans through fontconfig, or
 /// NIMBO_LATIN_FONT) when one is found, the Japanese font standing behind it for anything it lacks.
@@ -42,6 +44,36 @@ public static class FontLibrary
     private static FontSystem? fonts;
     private static FontMeasurer? fontMeasurer;
     private static ITextMeasurer? measurer;
+
+    private static string required = FontCoverage.Basic;
+
+    /// <summary>The characters the text font must be able to draw: <see cref="FontCoverage.Basic"/> and those of <see cref="Require"/>.</summary>
+    public static string Required
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return required;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds the characters the game's texts use to what the font must draw (the content's own list, read
+    /// once, never the content itself). Must come before the search starts; a later call changes nothing.
+    /// </summary>
+    public static void Require(string characters)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        lock (Gate)
+        {
+            if (!searched && ahead == null)
+            {
+                required = FontCoverage.Basic + characters;
+            }
+        }
+    }
 
     /// <summary>A font file to use before any search (a setting); must be set before the first text.</summary>
     public static string? FontPath { get; set; }
@@ -106,7 +138,8 @@ public static class FontLibrary
         {
             if (!searched && ahead == null)
             {
-                ahead = Task.Run(Search);
+                var need = required;
+                ahead = Task.Run(() => Search(need));
             }
         }
     }
@@ -134,8 +167,10 @@ public static class FontLibrary
         }
     }
 
-    /// <summary>The candidates in the order they are tried (existing or not).</summary>
-    public static IEnumerable<string> Candidates()
+    /// <summary>The candidates in the order they are tried (existing or not), each once; fontconfig is asked only as far as the search gets.</summary>
+    public static IEnumerable<string> Candidates() => Candidates(FcMatch, FcListJapanese).Distinct(StringComparer.Ordinal);
+
+    private static IEnumerable<string> Candidates(Func<string, string?> match, Func<IReadOnlyList<string>?> list)
     {
         if (!string.IsNullOrWhiteSpace(FontPath))
         {
@@ -150,11 +185,23 @@ public static class FontLibrary
 
         foreach (var pattern in new[] { "IPAexGothic", ":lang=ja" })
         {
-            var found = FcMatch(pattern);
+            var found = match(pattern);
             if (found != null)
             {
                 yield return found;
             }
+        }
+
+        // fontconfig knows every font installed: one it does not list (hidden by the player's own
+        // fontconfig setup) is not there to be taken from a known path either
+        if (list() is { } listed)
+        {
+            foreach (var path in listed)
+            {
+                yield return path;
+            }
+
+            yield break;
         }
 
         foreach (var known in KnownPaths)
@@ -195,7 +242,7 @@ public static class FontLibrary
                 return;
             }
 
-            var notes = ahead?.GetAwaiter().GetResult() ?? Search();
+            var notes = ahead?.GetAwaiter().GetResult() ?? Search(required);
             ahead = null;
             searched = true;
             foreach (var (level, message) in notes)
@@ -206,7 +253,7 @@ public static class FontLibrary
     }
 
     // Finds and reads the fonts, and says what it found; logs nothing itself, as it may run before the log is open.
-    private static List<(LogLevel Level, string Message)> Search()
+    private static List<(LogLevel Level, string Message)> Search(string need)
     {
         var notes = new List<(LogLevel Level, string Message)>();
 
@@ -220,18 +267,18 @@ public static class FontLibrary
         var chosen = new HashSet<string?>(StringComparer.Ordinal) { FontPath, Environment.GetEnvironmentVariable("NIMBO_FONT") };
         foreach (var path in Candidates())
         {
-            if (TryLoad(path, chosen.Contains(path), () => latinMatch.Value, notes))
+            if (TryLoad(path, chosen.Contains(path), need, () => latinMatch.Value, notes))
             {
                 return notes;
             }
         }
 
-        notes.Add((LogLevel.Warning, "font: no Japanese-capable .ttf/.otf found (install fonts-ipaexfont-gothic, or set NIMBO_FONT); text will not be drawn"));
+        notes.Add((LogLevel.Warning, "font: no .ttf/.otf found that can show the game's text (install fonts-ipaexfont-gothic, or set NIMBO_FONT); text will not be drawn"));
         measurer = new ApproximateMeasurer();
         return notes;
     }
 
-    private static bool TryLoad(string path, bool chosen, Func<string?> latinMatch, List<(LogLevel Level, string Message)> notes)
+    private static bool TryLoad(string path, bool chosen, string need, Func<string?> latinMatch, List<(LogLevel Level, string Message)> notes)
     {
         if (!IsLoadable(path))
         {
@@ -249,6 +296,13 @@ public static class FontLibrary
             if (!LooksLikeFont(bytes))
             {
                 notes.Add((LogLevel.Warning, $"font: {path}{(chosen ? " (NIMBO_FONT)" : "")} is not a TrueType or OpenType font; falling back to the system font"));
+                return false;
+            }
+
+            var missing = FontCoverage.Missing(bytes, need);
+            if (missing.Length > 0)
+            {
+                notes.Add((LogLevel.Warning, $"font: {path}{(chosen ? " (NIMBO_FONT)" : "")} lacks {FontCoverage.Describe(missing)}; trying the next font"));
                 return false;
             }
 
@@ -313,9 +367,24 @@ public static class FontLibrary
 
     private static string? FcMatch(string pattern)
     {
+        var output = Fontconfig("fc-match", ["-f", "%{file}", pattern])?.Trim();
+        return string.IsNullOrEmpty(output) ? null : output;
+    }
+
+    // Every font fontconfig has for Japanese, in a fixed order; null when fontconfig cannot be asked.
+    private static IReadOnlyList<string>? FcListJapanese() =>
+        Fontconfig("fc-list", [":lang=ja", "file"])?
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(line => line.TrimEnd(':'))
+            .Where(line => line.Length > 0)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+    private static string? Fontconfig(string tool, string[] args)
+    {
         try
         {
-            var info = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            var info = new ProcessStartInfo(tool, args)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -327,9 +396,9 @@ public static class FontLibrary
                 return null;
             }
 
-            var output = process.StandardOutput.ReadToEnd().Trim();
+            var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit(2000);
-            return output.Length > 0 ? output : null;
+            return output;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

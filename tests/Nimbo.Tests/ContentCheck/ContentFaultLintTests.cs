@@ -57,6 +57,8 @@ public sealed class ContentFaultLintTests : IDisposable
         { "an expression of a hundred thousand brackets", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*a,,,,,,,,,\nJump,*a," + new string('(', 100_000) + "1" + new string(')', 100_000) + ",,,,,,,\n"), "Scenarios/10110111:3: expression \"((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((((… (200001 characters)\": " },
         { "a picture saved as a script", f => f.Put("Scenarios/10110111.csv", Shipped("Ui/star_empty.png")), "Scenarios/10110111:1: not text: it holds bytes that are not UTF-8 text" },
         { "a script saved as UTF-16", f => f.Put("Scenarios/10110111.csv", System.Text.Encoding.Unicode.GetPreamble().Concat(System.Text.Encoding.Unicode.GetBytes(ScriptHeader + "Bg,bg001,,,,,,,,\n")).ToArray()), "Scenarios/10110111:1: not text: it holds bytes that are not UTF-8 text" },
+        { "no list of the texts' characters", f => { }, "Text/characters.txt: missing: the game checks its font against this list" },
+        { "a list of characters behind the texts", f => f.Put("Text/characters.txt", "Bg,\n"), "Text/characters.txt:1: lacks " },
         { "control characters in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Tele\0port\u001b[2J,,,,,,,,,\n"), "Scenarios/10110111:2: unknown command \"Tele\\0port\\x1b[2J\"" },
     };
 
@@ -159,6 +161,23 @@ public sealed class ContentFaultLintTests : IDisposable
         var found = ContentLint.Run(root).Select(p => p.ToString()).ToList();
 
         Assert.Contains("Stages/stage101101.json: warning: the game loads a stage's layout only as Stages/Stage{stage id}.json, so this file is never played", found);
+    }
+
+    // The tool writes the list, the check reads it: a list just written is clean, and a text that gains a character makes it stale.
+    [Fact]
+    public void TheCharacterListTheToolWritesIsOneTheCheckAcceptsUntilATextChanges()
+    {
+        var fixture = new Fixture(root);
+        fixture.Put("Scenarios/10110111.csv", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(ScriptHeader + ",ソラ,,,,,,𠮷野の光…,“Light”,\r\n")]);
+        fixture.Put("Help/options_ja.txt", "音量を変えます。\n");
+
+        Nimbo.ContentGen.CharacterList.Run(new Nimbo.ContentGen.GeneratedFiles(root));
+        var written = ContentLint.Run(root).Where(p => p.File == Nimbo.ContentCheck.ContentCharacters.FileName).ToList();
+        fixture.Put("Help/options_ja.txt", "音量を変えます♪\n");
+        var stale = ContentLint.Run(root).Where(p => p.File == Nimbo.ContentCheck.ContentCharacters.FileName).Select(p => p.ToString()).ToList();
+
+        Assert.Empty(written);
+        Assert.Contains(stale, p => p.StartsWith("Text/characters.txt:1: lacks 1 character the texts use (♪, the first in Help/options_ja.txt)", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -15,13 +15,13 @@ internal static class GameProcess
     /// <summary>Screenshots are kept here as the run's artefacts.</summary>
     public static string Artifacts { get; } = Path.Combine(RepoRoot, "artifacts", "screenshots");
 
-    public static (int ExitCode, string Output) Run(string script, string dataDir, bool headless = false, int timeoutSeconds = 120, string[]? extraArgs = null, IReadOnlyDictionary<string, string>? environment = null)
+    public static (int ExitCode, string Output) Run(string script, string dataDir, bool headless = false, int timeoutSeconds = 120, string[]? extraArgs = null, IReadOnlyDictionary<string, string>? environment = null, string? contentDir = null)
     {
         var scriptFile = Path.Combine(dataDir, "run.script");
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(scriptFile, script);
         var game = GameDll();
-        var args = new List<string> { game, "--data-dir", dataDir, "--content-dir", Path.Combine(RepoRoot, "content"), "--script", scriptFile };
+        var args = new List<string> { game, "--data-dir", dataDir, "--content-dir", contentDir ?? Path.Combine(RepoRoot, "content"), "--script", scriptFile };
         if (headless)
         {
             args.Add("--headless");
