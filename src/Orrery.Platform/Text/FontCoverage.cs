@@ -1,11 +1,11 @@
 using System.Text;
-using FontStashSharp;
 
 namespace Orrery.Platform.Text;
 
 /// <summary>
 /// Which characters a font file can draw, asked of its own character map: a font that lacks a character
-/// draws it as an empty box, which no later fallback repairs.
+/// draws it as an empty box, which no later fallback repairs. Only the map is read, so a thousand
+/// characters are checked in a fraction of a millisecond at start.
 /// </summary>
 public static class FontCoverage
 {
@@ -16,36 +16,23 @@ public static class FontCoverage
     /// The characters of <paramref name="characters"/> the font cannot draw, each once, in the order
     /// first met; empty when it draws them all. Spaces and control characters need no glyph and are never missing.
     /// </summary>
-    /// <exception cref="Exception">The rasteriser cannot read the font (a damaged file fails in its own way).</exception>
+    /// <exception cref="FormatException">The font has no character map that can be read.</exception>
     public static string Missing(byte[] font, string characters)
     {
         ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(characters);
-        // The rasteriser's own reader of the font, the one that will draw it.
-        var source = (FontSystemDefaults.FontLoader ?? new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpSettings())).Load(font);
-        try
+        var map = CharacterMap.Read(font);
+        var seen = new HashSet<int>();
+        var missing = new StringBuilder();
+        foreach (var rune in characters.EnumerateRunes())
         {
-            var seen = new HashSet<int>();
-            var missing = new StringBuilder();
-            foreach (var rune in characters.EnumerateRunes())
+            if (!Rune.IsControl(rune) && !Rune.IsWhiteSpace(rune) && seen.Add(rune.Value) && map.Glyph(rune.Value) == 0)
             {
-                if (Rune.IsControl(rune) || Rune.IsWhiteSpace(rune) || !seen.Add(rune.Value))
-                {
-                    continue;
-                }
-
-                if (source.GetGlyphId(rune.Value) is not > 0)
-                {
-                    missing.Append(rune.ToString());
-                }
+                missing.Append(rune.ToString());
             }
+        }
 
-            return missing.ToString();
-        }
-        finally
-        {
-            (source as IDisposable)?.Dispose();
-        }
+        return missing.ToString();
     }
 
     /// <summary>Missing characters as a message can show them: how many, and the first few.</summary>
