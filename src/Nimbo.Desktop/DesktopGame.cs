@@ -158,7 +158,7 @@ public static class DesktopGame
     private static void Prepare(EngineHost host, DesktopOptions options, DataFolder folder, GameEnvironment environment)
     {
         Log.Info($"Nimbo {environment.Version}: data {folder.Path}, content {options.ContentDir}");
-        if (RegionCulture.Note is { } region)
+        if (RegionCulture.Note(Environment.GetEnvironmentVariable) is { } region)
         {
             Log.Info(region);
         }

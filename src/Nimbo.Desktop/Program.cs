@@ -9,7 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // First of all: a locale the runtime cannot load would otherwise abort the game at the first clock reading.
-        RegionCulture.Settle(Environment.GetEnvironmentVariable);
+        RegionCulture.Settle();
         DesktopOptions options;
         try
         {
