@@ -19,15 +19,23 @@ public static class ScriptFile
     public static string Read(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string real;
-        try
+        var real = path;
+        if (FileChecks.KindOf(path) == FileKind.SymbolicLink)
         {
-            // A link to a script is a script; only what it leads to is judged.
-            real = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
-        }
-        catch (IOException e)
-        {
-            throw new FormatException("the script's name is a symbolic link that leads nowhere it can be read (" + e.Message + ")", e);
+            try
+            {
+                // A link to a script is a script; only what it leads to is judged.
+                real = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+            }
+            catch (IOException e)
+            {
+                throw new FormatException("the script's name is a symbolic link that goes round in a loop (" + e.Message + ")", e);
+            }
+
+            if (FileChecks.KindOf(real) == FileKind.Missing)
+            {
+                throw new FormatException("the script's name is a symbolic link to " + real + ", which does not exist");
+            }
         }
 
         switch (FileChecks.KindOf(real))
