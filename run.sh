@@ -7,7 +7,9 @@ scripts/deps.sh run
 # The build tools abort under a locale the runtime cannot load (the game itself copes), so they get a plain one.
 LC_ALL=C.UTF-8 dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
 exe=src/Nimbo.Desktop/bin/Release/net10.0/Nimbo.Desktop
+# The repository's content unless the player names another (the game refuses an option given twice).
+export NIMBO_CONTENT_DIR="${NIMBO_CONTENT_DIR:-$PWD/content}"
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" --content-dir "$PWD/content" "$@"
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" "$@"
 fi
-exec "$exe" --content-dir "$PWD/content" "$@"
+exec "$exe" "$@"
