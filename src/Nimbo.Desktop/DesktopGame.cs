@@ -28,8 +28,7 @@ public static class DesktopGame
 
         // The font is looked for and read, and the screens found, while the folders are checked. The font
         // must draw every character of the content's texts, as its list of them says.
-        var characters = ContentCharacters.Read(options.ContentDir);
-        FontLibrary.Require(characters ?? "");
+        FontLibrary.Require(ContentCharacters.Read(options.ContentDir) ?? "");
         FontLibrary.LoadAhead();
         Screens.FindAhead();
         IReadOnlyList<AutomationStep>? script = null;

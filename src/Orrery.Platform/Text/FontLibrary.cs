@@ -168,9 +168,9 @@ public static class FontLibrary
     }
 
     /// <summary>The candidates in the order they are tried (existing or not), each once; fontconfig is asked only as far as the search gets.</summary>
-    public static IEnumerable<string> Candidates() => Candidates(FcMatch, FcListJapanese).Distinct(StringComparer.Ordinal);
+    public static IEnumerable<string> Candidates() => AllCandidates().Distinct(StringComparer.Ordinal);
 
-    private static IEnumerable<string> Candidates(Func<string, string?> match, Func<IReadOnlyList<string>?> list)
+    private static IEnumerable<string> AllCandidates()
     {
         if (!string.IsNullOrWhiteSpace(FontPath))
         {
@@ -185,7 +185,7 @@ public static class FontLibrary
 
         foreach (var pattern in new[] { "IPAexGothic", ":lang=ja" })
         {
-            var found = match(pattern);
+            var found = FcMatch(pattern);
             if (found != null)
             {
                 yield return found;
@@ -194,7 +194,7 @@ public static class FontLibrary
 
         // fontconfig knows every font installed: one it does not list (hidden by the player's own
         // fontconfig setup) is not there to be taken from a known path either
-        if (list() is { } listed)
+        if (FcListJapanese() is { } listed)
         {
             foreach (var path in listed)
             {
