@@ -14,7 +14,12 @@ public sealed class ContentFiles(string root)
 
     private readonly HashSet<string> named = new(StringComparer.Ordinal);
 
+    private readonly FileResourceStore store = new(root);
+
     public string Root { get; } = Path.GetFullPath(root);
+
+    /// <summary>Whether the game would read the file at all (a link out of the content folder it refuses).</summary>
+    public bool StaysInside(string file) => store.StaysInside(file);
 
     /// <summary>Every file some check asked for, found or not (relative, with extension).</summary>
     public IReadOnlySet<string> Named => named;

@@ -31,6 +31,12 @@ public sealed partial class ContentLint
     {
         foreach (var file in files.All())
         {
+            if (!files.StaysInside(file))
+            {
+                Report(file, 0, "a symbolic link that leads out of the content folder: the game refuses to read it");
+                continue;
+            }
+
             var extension = Path.GetExtension(file);
             switch (extension)
             {

@@ -41,6 +41,12 @@ public sealed class FileResourceStore : IResourceStore
     /// <summary>How many files were read from disk; a cache that works keeps this still.</summary>
     public int FileReads { get; private set; }
 
+    /// <summary>
+    /// Whether a file of the content folder (relative, with its extension) is one the store would read:
+    /// a link that leads out of the folder is refused, however it is named. The content check asks the same.
+    /// </summary>
+    public bool StaysInside(string relativeFile) => ContentPath.StaysInside(realRoot, Path.Combine(ContentDirectory, relativeFile));
+
     public string? LoadText(string path) => Load(Kind.Text, path, TextExtensions, (_, bytes) => DecodeText(bytes));
 
     // the pixels can be read again from the same file, so the picture may let them go once on the card

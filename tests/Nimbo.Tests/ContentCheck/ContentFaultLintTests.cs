@@ -59,6 +59,7 @@ public sealed class ContentFaultLintTests : IDisposable
         { "a script saved as UTF-16", f => f.Put("Scenarios/10110111.csv", System.Text.Encoding.Unicode.GetPreamble().Concat(System.Text.Encoding.Unicode.GetBytes(ScriptHeader + "Bg,bg001,,,,,,,,\n")).ToArray()), "Scenarios/10110111:1: not text: it holds bytes that are not UTF-8 text" },
         { "no list of the texts' characters", f => { }, "Text/characters.txt: missing: the game checks its font against this list" },
         { "a list of characters behind the texts", f => f.Put("Text/characters.txt", "Bg,\n"), "Text/characters.txt:1: lacks " },
+        { "a picture that is a link out of the content folder", f => f.Link("Bgs/bg001.png", Path.Combine(GameRig.ContentDir, "Ui", "star_empty.png")), "Bgs/bg001.png: a symbolic link that leads out of the content folder: the game refuses to read it" },
         { "control characters in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Tele\0port\u001b[2J,,,,,,,,,\n"), "Scenarios/10110111:2: unknown command \"Tele\\0port\\x1b[2J\"" },
     };
 
@@ -261,6 +262,13 @@ public sealed class ContentFaultLintTests : IDisposable
     public sealed class Fixture(string root)
     {
         public void Put(string path, string text) => Put(path, System.Text.Encoding.UTF8.GetBytes(text));
+
+        public void Link(string path, string target)
+        {
+            var full = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.CreateSymbolicLink(full, target);
+        }
 
         public void Put(string path, byte[] bytes)
         {
