@@ -62,17 +62,20 @@ public sealed class CommandLineFaultTests : IDisposable
 
     // Locales the runtime cannot load made it abort (134) the first time the clock was read.
     [Theory]
-    [InlineData("th_TH.UTF-8@calendar=buddhist")]
-    [InlineData("he_IL.UTF-8@calendar=hebrew")]
-    [InlineData("ar_SA.UTF-8@calendar=islamic")]
-    [InlineData("en_US.UTF-8@calendar=japanese")]
-    [InlineData("@@@")]
-    public void TheGameStartsAndSavesUnderALocaleTheRuntimeCannotLoad(string locale)
+    [InlineData("LC_ALL", "th_TH.UTF-8@calendar=buddhist")]
+    [InlineData("LC_ALL", "he_IL.UTF-8@calendar=hebrew")]
+    [InlineData("LC_ALL", "ar_SA.UTF-8@calendar=islamic")]
+    [InlineData("LC_ALL", "en_US.UTF-8@calendar=japanese")]
+    [InlineData("LC_ALL", "@@@")]
+    [InlineData("LANG", "@@@")]
+    [InlineData("LC_MESSAGES", "th_TH.UTF-8@calendar=buddhist")]
+    public void TheGameStartsAndSavesUnderALocaleTheRuntimeCannotLoad(string variable, string locale)
     {
         var script = File(temp, "title.script", "tapname JapaneseButton 10\nexpect Title 10\nquit\n");
         var data = Path.Combine(temp, "data");
+        var env = new Dictionary<string, string> { ["LC_ALL"] = "", ["LANG"] = "en_US.UTF-8", [variable] = locale };
 
-        var (code, output) = Run(["--headless", "--script", script, "--data-dir", data, "--content-dir", Path.Combine(GameProcess.RepoRoot, "content")], new() { ["LANG"] = locale, ["LC_ALL"] = locale }, temp);
+        var (code, output) = Run(["--headless", "--script", script, "--data-dir", data, "--content-dir", Path.Combine(GameProcess.RepoRoot, "content")], env, temp);
 
         Assert.True(code == 0, $"exit {code}\n{output}");
         Assert.Contains($"the locale {locale} cannot be loaded; dates and numbers follow the invariant culture", output, StringComparison.Ordinal);
