@@ -175,9 +175,17 @@ public sealed class CommandLineFaultTests : IDisposable
 
         start.Environment["ALSOFT_DRIVERS"] = "null";
         start.Environment.Remove("NIMBO_CONTENT_DIR");
+        // An empty value takes the variable away: the C library and the runtime read an empty LC_ALL otherwise than none.
         foreach (var (name, value) in env ?? [])
         {
-            start.Environment[name] = value;
+            if (value.Length == 0)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         return Process.Start(start)!;
