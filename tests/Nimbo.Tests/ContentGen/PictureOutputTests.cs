@@ -1,3 +1,4 @@
+using Nimbo.ContentGen.Layouts;
 using Nimbo.ContentGen.Pictures;
 using SkiaSharp;
 
@@ -9,6 +10,7 @@ public class PictureOutputTests
     [
         "Actors/10101021/image_de.png",
         "Actors/10101034/icon_an.png",
+        "Actors/10101047/image_pr.png",
         "Bgs/bg711.png",
         "Covers/cover104.png",
         "Help/help_story_ja.png",
@@ -29,20 +31,24 @@ public class PictureOutputTests
         }
     }
 
-    public static TheoryData<int, Look, Emotion> BlinkCases() => new()
+    /// <summary>Every look, and stage poses whose hand or prop comes close to her eyes.</summary>
+    public static TheoryData<int, Emotion> BlinkCases() => new()
     {
-        { 1, Look.First, Emotion.Neutral },
-        { 2, Look.Awakened, Emotion.Sad },
-        { 3, Look.WinterCoat, Emotion.Angry },
-        { 4, Look.SummerFestival, Emotion.Playful },
-        { 2, Look.First, Emotion.Surprised },
+        { 10101011, Emotion.Neutral },
+        { 10101022, Emotion.Sad },
+        { 10101033, Emotion.Angry },
+        { 10101044, Emotion.Playful },
+        { 10101021, Emotion.Surprised },
+        { 10101018, Emotion.Surprised },
+        { 10101037, Emotion.Blushing },
+        { 10101027, Emotion.Delighted },
     };
 
     [Theory]
     [MemberData(nameof(BlinkCases))]
-    public void ClosedEyesTwinDiffersOnlyAroundTheEyes(int heroine, Look look, Emotion emotion)
+    public void ClosedEyesTwinDiffersOnlyAroundTheEyes(int imageId, Emotion emotion)
     {
-        var files = Png.Render(ActorPictures.Picture(Heroine.All[heroine - 1], look, emotion));
+        var files = Png.Render(ActorPictures.Picture(Portrait.Of(imageId), emotion));
         Assert.Equal(2, files.Count);
         Assert.EndsWith("_c.png", files[1].Path, StringComparison.Ordinal);
         using var open = SKBitmap.Decode(files[0].Bytes);
@@ -101,8 +107,10 @@ public class PictureOutputTests
             .ToHashSet(StringComparer.Ordinal);
         string[] suffixes = ["", "_an", "_so", "_de", "_sh", "_bl", "_pr"];
         var missing = new List<string>();
-        // every heroine's four looks, and Mio without her glasses for the night they broke
-        var dirs = Enumerable.Range(1, 4).SelectMany(h => Enumerable.Range(1, 4).Select(v => $"Actors/101010{h}{v}/")).Append("Actors/10101025/");
+        // every heroine's four looks, Mio without her glasses for the night they broke, and every picture a stage uncovers
+        var stages = StageRow.ReadTable(Path.Combine(RepositoryRoot.Content(), LayoutGenerator.TablePath));
+        var dirs = Enumerable.Range(1, 4).SelectMany(h => Enumerable.Range(1, 4).Select(v => $"Actors/101010{h}{v}/")).Append("Actors/10101025/")
+            .Concat(stages.Select(r => $"Actors/{r.CardId}/")).Distinct();
         foreach (var dir in dirs)
         {
             var wanted = suffixes.SelectMany(s => new[] { $"image{s}.png", $"image{s}_c.png", $"icon{s}.png" }).Append("sign.png");

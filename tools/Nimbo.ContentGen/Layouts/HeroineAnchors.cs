@@ -3,19 +3,22 @@ using Nimbo.ContentGen.Pictures;
 namespace Nimbo.ContentGen.Layouts;
 
 /// <summary>
-/// Where a heroine answers a touch: her hands, from the pose the pictures are painted in, and the ornament
-/// in her hair (Sora's goggles, Rin's ponytail band, Nagi's flower; Mio wears none). The areas are a
-/// fingertip wide, bigger than the hand itself, and stay the same in every outfit, because every look
-/// keeps the pose and the ornament.
+/// Where a heroine answers a touch: her hands, from the pose the stage's picture is painted in, and the
+/// ornament in her hair (Sora's goggles, Rin's ponytail band, Nagi's flower; Mio wears none). The areas are
+/// a fingertip wide, bigger than the hand itself. Her looks keep her own pose, so they share their areas; a
+/// stage pose moves the hands and brings its own, while the head, and the ornament with it, stays put.
 /// </summary>
 public static class HeroineAnchors
 {
     private const double HandRadius = 56;
     private const double HandGap = 12;
 
-    public static IReadOnlyList<TapArea> For(int heroine)
+    /// <summary>The tap areas over the picture with this image id (101010hv).</summary>
+    public static IReadOnlyList<TapArea> For(int imageId)
     {
-        var pose = Pose.For(Heroine.All[heroine - 1]);
+        var portrait = Portrait.Of(imageId);
+        var heroine = portrait.Heroine.Number;
+        var pose = portrait.Pose;
         var left = pose.LeftArm[^1];
         var right = pose.RightArm[^1];
         var apart = Math.Sqrt(((right.X - left.X) * (right.X - left.X)) + ((right.Y - left.Y) * (right.Y - left.Y)));

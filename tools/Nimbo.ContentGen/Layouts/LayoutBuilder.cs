@@ -34,7 +34,7 @@ public static class LayoutBuilder
         var rng = new Rng(0x4E494D424FUL ^ ((ulong)row.StageId * 0x9E3779B97F4A7C15UL));
         var outline = StageSpace.CoverOutline();
 
-        var specials = HeroineAnchors.For(row.Heroine).Select(a =>
+        var specials = HeroineAnchors.For(row.CardId).Select(a =>
         {
             var centre = StageSpace.PainterToWorld(a.X, a.Y);
             var scale = StageSpace.TexelSize * Pictures.ActorPictures.PictureScale;

@@ -20,14 +20,17 @@ public static class ActorPictures
     {
         foreach (var h in Heroine.All)
         {
-            foreach (var look in h.Looks)
+            foreach (var portrait in h.Portraits)
             {
-                var dir = "Actors/" + h.ImageId(look) + "/";
+                var dir = "Actors/" + portrait.ImageId + "/";
                 foreach (var e in Emotions.All)
                 {
                     var suffix = Emotions.Suffix(e);
-                    yield return Picture(h, look, e);
-                    yield return new PictureJob(dir + "icon" + suffix + ".png", IconSize, IconSize, c => Icon(c, h, look, e));
+                    yield return Picture(portrait, e);
+
+                    // a face icon shows her face in what she wears, not what her hands do, so a stage pose
+                    // keeps the icons of its outfit (the same bytes, stored once)
+                    yield return new PictureJob(dir + "icon" + suffix + ".png", IconSize, IconSize, c => Icon(c, h, portrait.Look, e));
                 }
 
                 yield return new PictureJob(dir + "sign.png", 512, 256, c => Sign(c, h));
@@ -35,13 +38,16 @@ public static class ActorPictures
         }
     }
 
+    /// <summary>A full picture of one of her looks in her own pose, and its closed-eyes twin.</summary>
+    public static PictureJob Picture(Heroine h, Look look, Emotion e) => Picture(h.Portraits.Single(p => p.Digit == (int)look), e);
+
     /// <summary>A full picture and its closed-eyes twin, written with one palette.</summary>
-    public static PictureJob Picture(Heroine h, Look look, Emotion e)
+    public static PictureJob Picture(Portrait portrait, Emotion e)
     {
-        var path = "Actors/" + h.ImageId(look) + "/image" + Emotions.Suffix(e);
-        return new PictureJob(path + ".png", PictureWidth, PictureHeight, c => Full(c, h, look, e, false))
+        var path = "Actors/" + portrait.ImageId + "/image" + Emotions.Suffix(e);
+        return new PictureJob(path + ".png", PictureWidth, PictureHeight, c => Full(c, portrait, e, false))
         {
-            Twin = (path + "_c.png", c => Full(c, h, look, e, true)),
+            Twin = (path + "_c.png", c => Full(c, portrait, e, true)),
         };
     }
 
@@ -49,6 +55,12 @@ public static class ActorPictures
     {
         c.Scale(PictureScale);
         HeroinePainter.Paint(c, h, look, e, closed);
+    }
+
+    public static void Full(SKCanvas c, Portrait portrait, Emotion e, bool closed)
+    {
+        c.Scale(PictureScale);
+        HeroinePainter.Paint(c, portrait, e, closed);
     }
 
     public static void Icon(SKCanvas c, Heroine h, Look look, Emotion e)

@@ -19,14 +19,14 @@ public static class ContactSheet
         var sections = new List<(string Title, List<(string Path, int W, int H)> Cells, int RowBreak)>();
         foreach (var h in Heroine.All)
         {
-            foreach (var look in h.Looks)
+            foreach (var portrait in h.Portraits)
             {
-                var dir = "Actors/" + h.ImageId(look) + "/";
+                var dir = "Actors/" + portrait.ImageId + "/";
                 var cells = Emotions.All.Select(e => (dir + "image" + Emotions.Suffix(e) + ".png", ThumbW, ThumbH)).ToList();
                 cells.Add((dir + "image_c.png", ThumbW, ThumbH));
                 cells.AddRange(Emotions.All.Select(e => (dir + "icon" + Emotions.Suffix(e) + ".png", 84, 84)));
                 cells.Add((dir + "sign.png", 168, 84));
-                sections.Add(($"{h.Name} {h.ImageId(look)} ({look})", cells, 0));
+                sections.Add(($"{h.Name} {portrait.ImageId} ({portrait.Name})", cells, 0));
             }
         }
 

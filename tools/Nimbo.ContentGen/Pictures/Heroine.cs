@@ -48,6 +48,10 @@ public sealed record Heroine(
         ? [Look.First, Look.Awakened, Look.WinterCoat, Look.SummerFestival, Look.WithoutGlasses]
         : [Look.First, Look.Awakened, Look.WinterCoat, Look.SummerFestival];
 
+    /// <summary>Every picture family drawn for her: her looks in her own pose, then the poses of her stages.</summary>
+    public IReadOnlyList<Portrait> Portraits =>
+        [.. Looks.Select(look => new Portrait(this, (int)look, look, Pose.For(this), look.ToString())), .. StagePoses.For(this)];
+
     public static readonly Heroine Sora = new(1, "Sora", "ソラ",
         Ink.Hex("#F4C66E"), Ink.Hex("#3AA6F0"), Ink.Hex("#6CC4F4"), Ink.Hex("#FFFFFF"), Ink.Hex("#2F7FCC"), Ink.Hex("#8E5C3C"));
 

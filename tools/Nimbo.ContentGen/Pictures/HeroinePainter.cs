@@ -15,10 +15,16 @@ public static class HeroinePainter
     public static readonly SKColor SkinShade = Hex("#F6C6B2");
     public static readonly SKColor SkinLine = Hex("#C88A78");
 
-    public static void Paint(SKCanvas canvas, Heroine h, Look look, Emotion emotion, bool closed)
+    public static void Paint(SKCanvas canvas, Heroine h, Look look, Emotion emotion, bool closed) =>
+        Paint(canvas, h, look, Pose.For(h), emotion, closed);
+
+    public static void Paint(SKCanvas canvas, Portrait portrait, Emotion emotion, bool closed) =>
+        Paint(canvas, portrait.Heroine, portrait.Look, portrait.Pose, emotion, closed);
+
+    private static void Paint(SKCanvas canvas, Heroine h, Look look, Pose pose, Emotion emotion, bool closed)
     {
-        var pose = Pose.For(h);
         var outfit = Outfit.For(h, look);
+        pose.Behind?.Invoke(canvas, h, pose);
         if (look == Look.Awakened)
         {
             CloakPainter.Back(canvas);
@@ -45,7 +51,7 @@ public static class HeroinePainter
             Glasses(canvas, h);
         }
 
-        Held(canvas, h, pose);
+        pose.Held?.Invoke(canvas, h, pose);
     }
 
     private static void Legs(SKCanvas canvas, Pose pose, Outfit outfit)
@@ -210,44 +216,6 @@ public static class HeroinePainter
         bridge.MoveTo(FacePainter.LeftEyeX + 52, FacePainter.EyeY - 4);
         bridge.QuadTo(450, FacePainter.EyeY - 18, FacePainter.RightEyeX - 52, FacePainter.EyeY - 4);
         Line(canvas, bridge, gold, 6);
-    }
-
-    private static void Held(SKCanvas canvas, Heroine h, Pose pose)
-    {
-        switch (h.Number)
-        {
-            case 2:
-                // a spell book, held against her waist; the hands close over its edges
-                using (var book = new SKPath())
-                {
-                    book.AddRoundRect(new SKRect(382, 700, 518, 860), 10, 10);
-                    Shape(canvas, book, h.Accent, Shade(h.Accent, 0.6f), 5);
-                }
-
-                using (var star = Star(450, 780, 30, 13))
-                {
-                    Shape(canvas, star, h.Second, Shade(h.Second, 0.5f), 3);
-                }
-
-                Hand(canvas, pose.LeftArm);
-                Hand(canvas, pose.RightArm);
-                break;
-            case 4:
-                using (var stem = new SKPath())
-                {
-                    stem.MoveTo(450, 800);
-                    stem.LineTo(452, 720);
-                    Line(canvas, stem, Hex("#1F4A30"), 10);
-                    Line(canvas, stem, Hex("#7ACB8A"), 5);
-                }
-
-                HairPainter.Flower(canvas, 452, 706, 30);
-                Hand(canvas, pose.LeftArm);
-                Hand(canvas, pose.RightArm);
-                break;
-            default:
-                break;
-        }
     }
 
     public static SKPoint Lerp(SKPoint a, SKPoint b, float t) => new(a.X + ((b.X - a.X) * t), a.Y + ((b.Y - a.Y) * t));
