@@ -9,8 +9,6 @@ namespace Nimbo.Tests.Game;
 /// </summary>
 public sealed class ContentFaultPlayTests
 {
-    private const string Row = "101102,101,1-2,10101011,bg101,1,1,90101001,2,101103,1";
-
     public static TheoryData<string, string, string> Faults => new()
     {
         // fault, the fixture stage's row, what the alert must name
@@ -23,7 +21,7 @@ public sealed class ContentFaultPlayTests
     [MemberData(nameof(Faults))]
     public void AClearTheTablesCannotTakeNamesTheFaultAndLeavesTheStage(string fault, string row, string named)
     {
-        var table = File.ReadAllText(Path.Combine(GameRig.ContentDir, "Csv", "stage_mst.csv")).Replace(Row, row, StringComparison.Ordinal);
+        var table = ShippedTableWith(row);
         using var rig = new StageRig(StageRig.Fixture(), Small(), texts: new Dictionary<string, string> { ["Csv/stage_mst"] = table });
         var coins = Nimbo.Backend.DbModels.Users.Instance.User.Free;
         rig.WaitForPlay();
@@ -47,8 +45,7 @@ public sealed class ContentFaultPlayTests
     [Fact]
     public void ARetryWhoseClearCannotBeRecordedSaysSoAndLeavesTheResultUpUnpaid()
     {
-        var table = File.ReadAllText(Path.Combine(GameRig.ContentDir, "Csv", "stage_mst.csv"))
-            .Replace(Row, "101102,101,1-2,10101011,bg101,1,1,90101001,2,101199,1", StringComparison.Ordinal);
+        var table = ShippedTableWith("101102,101,1-2,10101011,bg101,1,1,90101001,2,101199,1");
         using var rig = new StageRig(StageRig.Fixture(), Small(), texts: new Dictionary<string, string> { ["Csv/stage_mst"] = table });
         var coins = Nimbo.Backend.DbModels.Users.Instance.User.Free;
         var first = rig.Game;
@@ -69,6 +66,16 @@ public sealed class ContentFaultPlayTests
         Assert.True(rig.Game.clearPopup!.MenuObject!.ActiveInHierarchy);
         Assert.Equal(3, rig.Game.Retryable);
         Assert.Equal(coins, Nimbo.Backend.DbModels.Users.Instance.User.Free);
+    }
+
+    /// <summary>The shipped stage table with the fixture stage's row (the third line) put in its place.</summary>
+    private static string ShippedTableWith(string row)
+    {
+        var lines = File.ReadAllLines(Path.Combine(GameRig.ContentDir, "Csv", "stage_mst.csv"));
+        var at = Array.FindIndex(lines, l => l.StartsWith(StageRig.FixtureStageId + ",", StringComparison.Ordinal));
+        Assert.Equal(2, at);
+        lines[at] = row;
+        return string.Join('\n', lines) + "\n";
     }
 
     private static string Small() => new FixtureLayout { Hands = 4 }
