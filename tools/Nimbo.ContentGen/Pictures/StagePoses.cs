@@ -17,7 +17,7 @@ public static class StagePoses
             new(h, 5, Look.First, Cheer(), "cheers with both arms up"),
             new(h, 6, Look.First, PaperPlane(), "points the way, a paper plane ready to fly"),
             new(h, 7, Look.First, Lantern(), "carries a lantern, a hand on her heart"),
-            new(h, 8, Look.First, LookingFar(), "shades her eyes and looks out over the clouds"),
+            new(h, 8, Look.First, LookingFar(), "a hand at her brow, looks out over the clouds"),
             new(h, 9, Look.First, BirdOnFinger(), "a little bird sings on her finger"),
         ],
         2 =>
