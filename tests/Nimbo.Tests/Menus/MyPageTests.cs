@@ -31,6 +31,7 @@ public sealed class MyPageTests : IDisposable
         Assert.Equal(MyPageController.RegularLoginBonusId, (int)Home.loginBonusPopup.loginbonus!["loginbonus_id"]);
 
         // Closing without collecting also moves on; the notice follows.
+        rig.Game.Host.StepSeconds(Orrery.Platform.UI.KeyboardButtons.WeightySeconds);
         rig.Game.Host.PressKey(Keys.Escape);
         rig.Game.Host.StepFrames(2);
         Assert.False(rig.Shows("MyPage/LoginBonusPopup"));
