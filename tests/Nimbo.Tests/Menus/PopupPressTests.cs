@@ -257,6 +257,42 @@ public sealed class PopupPressTests
         });
     }
 
+    // Taps that go on through the stage's end, ten a second, where the result's ad button and the
+    // ad question's Yes overlap: until the player sees the result and stops, they press nothing on it.
+    [Fact]
+    public void QuickTapsGoingOnThroughTheClearPressNothingOnTheResult()
+    {
+        using var opened = Stage(rig =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                rig.TapAndScore("SpecialHands");
+            }
+
+            var popup = rig.Game.clearPopup!;
+            var spot = popup.adButton!.RectTransform!.CanvasRectOnScreen.Intersect(AlertService.Instance!.buttonYes!.RectTransform!.CanvasRectOnScreen);
+            Assert.True(spot.Width > 0 && spot.Height > 0, "the ad button and the question's Yes no longer overlap");
+
+            rig.Tap("Piece000");
+            var shownFor = 0;
+            for (var frame = 0; shownFor < KeyboardButtons.WeightySeconds * 60 * 0.9; frame++)
+            {
+                Assert.True(frame < 60 * 10, "no result within ten seconds of tapping");
+                if (frame % 6 == 0)
+                {
+                    rig.Host.TapCanvas(spot.Center.X, spot.Center.Y);
+                }
+
+                rig.Host.StepFrames(1);
+                shownFor += popup.MenuObject!.ActiveSelf ? 1 : 0;
+            }
+
+            Assert.False(AlertService.Instance.IsShowing, "the ad's question came up: " + AlertService.Instance.CurrentText);
+            Assert.False(AdService.Instance!.Sdk.IsShowingVideo);
+            return At(rig, popup.GameObject, "NextButton", () => AlertService.Instance.IsShowing);
+        });
+    }
+
     [Fact]
     public void TheTableHasARowForEveryPopupTheGameBuilds()
     {
