@@ -40,6 +40,28 @@ public sealed class MyPageTests : IDisposable
     }
 
     [Fact]
+    public void ALoginBonusWhoseCollectionFailsIsStillLeftWithTheMouse()
+    {
+        rig.PlayerPast(101101);
+        rig.GoHome();
+        var bonus = Home.loginBonusPopup!;
+        var shown = bonus.loginbonus!;
+
+        // collected behind the popup's back: its own collect now finds nothing to give
+        Api.LoginBonus.Obtain(shown["loginbonus_id"], false);
+        rig.Tap("GetButton");
+        Assert.True(rig.Alert.IsShowing);
+        Assert.DoesNotContain("獲得", rig.Alert.CurrentText, StringComparison.Ordinal);
+        rig.Tap("OkButton");
+        Assert.True(bonus.GameObject.ActiveSelf);
+        Assert.Same(shown, bonus.loginbonus);
+
+        rig.Tap("CloseButton");
+        Assert.NotSame(shown, bonus.loginbonus);
+        Assert.Equal(MyPageController.RegularLoginBonusId, (int)bonus.loginbonus!["loginbonus_id"]);
+    }
+
+    [Fact]
     public void TheDayIconsShowWhatIsCollectedAndWhatIsToday()
     {
         rig.PlayerPast(101101);
