@@ -15,6 +15,9 @@ public sealed class ShellKeys
     private readonly HashSet<Keys> heldBefore = [];
     private readonly HashSet<Keys> taken = [];
 
+    // the keys down at each event of the frame, kept from frame to frame so a frame allocates nothing
+    private readonly HashSet<Keys> down = [];
+
     /// <summary>How many times full screen was asked for in the last frame read.</summary>
     public int FullscreenPresses { get; private set; }
 
@@ -27,24 +30,27 @@ public sealed class ShellKeys
         ArgumentNullException.ThrowIfNull(frame);
         FullscreenPresses = 0;
         FiguresPresses = 0;
-        var down = new HashSet<Keys>(heldBefore);
-        var kept = new List<KeyEvent>(frame.KeyEvents.Count);
-        foreach (var e in frame.KeyEvents)
-        {
-            if (e.Down)
-            {
-                // a repeat of a key already down is no new press
-                if ((down.Add(e.Key) && Answer(e.Key, down)) || taken.Contains(e.Key))
-                {
-                    continue;
-                }
-            }
-            else if (down.Remove(e.Key) && taken.Remove(e.Key))
-            {
-                continue;
-            }
+        down.Clear();
+        down.UnionWith(heldBefore);
 
-            kept.Add(e);
+        // the events the game hears, made only once one of them is the window's
+        List<KeyEvent>? kept = null;
+        for (var i = 0; i < frame.KeyEvents.Count; i++)
+        {
+            var e = frame.KeyEvents[i];
+
+            // a repeat of a key already down is no new press
+            var theWindows = e.Down
+                ? (down.Add(e.Key) && Answer(e.Key)) || taken.Contains(e.Key)
+                : down.Remove(e.Key) && taken.Remove(e.Key);
+            if (theWindows)
+            {
+                kept ??= [.. frame.KeyEvents.Take(i)];
+            }
+            else
+            {
+                kept?.Add(e);
+            }
         }
 
         // what the events did not say: a key held now that was not down is a press, one down that is
@@ -53,23 +59,23 @@ public sealed class ShellKeys
         {
             if (down.Add(key))
             {
-                Answer(key, down);
+                Answer(key);
             }
         }
 
         taken.RemoveWhere(k => !frame.KeysHeld.Contains(k));
         heldBefore.Clear();
         heldBefore.UnionWith(frame.KeysHeld);
-        if (taken.Count == 0 && kept.Count == frame.KeyEvents.Count)
+        if (taken.Count == 0 && kept == null)
         {
             return frame;
         }
 
-        return frame with { KeyEvents = kept, KeysHeld = new HashSet<Keys>(frame.KeysHeld.Where(k => !taken.Contains(k))) };
+        return frame with { KeyEvents = kept ?? frame.KeyEvents, KeysHeld = new HashSet<Keys>(frame.KeysHeld.Where(k => !taken.Contains(k))) };
     }
 
     // A fresh press with the keys down at its moment: the window's own, or left to the game.
-    private bool Answer(Keys key, HashSet<Keys> down)
+    private bool Answer(Keys key)
     {
         var alt = down.Contains(Keys.LeftAlt) || down.Contains(Keys.RightAlt);
         if (key == Keys.F11 || (key == Keys.Enter && alt))
