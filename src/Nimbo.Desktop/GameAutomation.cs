@@ -3,6 +3,7 @@ using Nimbo.Automation;
 using Orrery;
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Input;
+using Orrery.Platform.UI;
 
 namespace Nimbo.Desktop;
 
@@ -21,8 +22,11 @@ public sealed class GameAutomation(EngineHost host, Action<string, bool>? screen
     // A notch down is a wheel step of -1, as the window reports it.
     public void ScrollCanvas(float x, float y, float notches) => host.ScrollCanvas(x, y, -notches);
 
-    // Asked every frame while a script waits for the object: look first, so the host logs no miss.
-    public bool TapObject(string name) => host.Scenes.Find(name) != null && host.TapObject(name);
+    // Asked every frame while a script waits for the object: look first, so the host logs no miss. A
+    // script that names a button means to press it, so it also waits while the popup around the button
+    // still ignores presses (its first moments); a tap by point is as impatient as a player's.
+    public bool TapObject(string name) =>
+        host.Scenes.Find(name) is { } target && KeyboardButtons.WouldTakePressOn(target) && host.TapObject(name);
 
     public bool IsActive(string name) => host.Scenes.Find(name) != null;
 

@@ -6,7 +6,9 @@ namespace Orrery;
 /// <summary>
 /// The one modal message box: OK, or Yes and No. An alert raised while another is up (two saves failing
 /// in the same moment, a result said while a question waits) waits its turn and shows, with its own
-/// buttons and callbacks, once the one before has been answered.
+/// buttons and callbacks, once the one before has been answered. A weighty alert (a question whose Yes
+/// charges, spends, skips or discards, or an OK that does) ignores presses in its first moments and
+/// has no Enter default, so a double click or a held key never answers it unseen.
 /// </summary>
 public sealed class AlertService : SceneSingleton<AlertService>
 {
@@ -33,9 +35,12 @@ public sealed class AlertService : SceneSingleton<AlertService>
     /// <summary>How many alerts wait behind the one showing.</summary>
     public int WaitingCount => waiting.Count;
 
-    public void Show(string message, Action? onOk = null, Action? onYes = null, Action? onNo = null)
+    /// <summary>Whether the alert showing is weighty (its keyboard asks at each press).</summary>
+    public bool IsWeighty { get; private set; }
+
+    public void Show(string message, Action? onOk = null, Action? onYes = null, Action? onNo = null, bool weighty = false)
     {
-        var next = new Waiting(message, onOk, onYes, onNo);
+        var next = new Waiting(message, onOk, onYes, onNo, weighty);
         if (IsShowing || answering)
         {
             waiting.Enqueue(next);
@@ -100,6 +105,7 @@ public sealed class AlertService : SceneSingleton<AlertService>
     private void Present(Waiting next)
     {
         CurrentText = next.Message;
+        IsWeighty = next.Weighty;
         if (text != null)
         {
             text.Value = next.Message;
@@ -119,5 +125,5 @@ public sealed class AlertService : SceneSingleton<AlertService>
         alert?.SetActive(true);
     }
 
-    private sealed record Waiting(string Message, Action? OnOk, Action? OnYes, Action? OnNo);
+    private sealed record Waiting(string Message, Action? OnOk, Action? OnYes, Action? OnNo, bool Weighty);
 }

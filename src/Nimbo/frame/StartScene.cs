@@ -96,7 +96,7 @@ public static class StartScene
         alert.buttonYes = Ui.Button(panel, "YesButton", "はい", Ui.Bottom, new(300, 120), new(-180, -50), alert.OnYesButtonClicked).GameObject;
         alert.buttonNo = Ui.Button(panel, "NoButton", "いいえ", Ui.Bottom, new(300, 120), new(180, -50), alert.OnNoButtonClicked).GameObject;
 
-        // Enter or Space takes OK or Yes, Esc takes No (or the only button).
+        // Enter or Space takes OK or Yes (unless the alert is weighty), Esc takes No (or the only button).
         var ok = alert.button.GetComponent<Button>();
         var yes = alert.buttonYes.GetComponent<Button>();
         var no = alert.buttonNo.GetComponent<Button>();
@@ -106,6 +106,7 @@ public static class StartScene
             k.Buttons = () => alert.buttonYes.ActiveSelf ? [yes!, no!] : [ok!];
             k.Default = () => shown(ok, yes);
             k.Cancel = () => shown(ok, no);
+            k.Weighty = () => alert.IsWeighty;
             k.Marker = UiPictures.KeyboardMarker(root);
         });
         root.SetActive(false);

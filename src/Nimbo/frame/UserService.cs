@@ -113,7 +113,8 @@ public sealed class UserService : SceneSingleton<UserService>
                 text.Get("ハートが足りません。100コインで全回復しますか？", "You are short of the player's power. Do you recover your power by 100 coins?"),
                 null,
                 Recover,
-                () => { });
+                () => { },
+                weighty: true);
             return;
         }
 

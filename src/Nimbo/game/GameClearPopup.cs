@@ -23,6 +23,9 @@ public sealed class GameClearPopup : Component
     public GameObject? WaitObject;
     public GameObject? MenuObject;
 
+    /// <summary>Its keys; the result shown after the banner is a new, weighty question to them.</summary>
+    public PopupLayer? layer;
+
     private int evaluation;
     private float gauge;
 
@@ -34,6 +37,11 @@ public sealed class GameClearPopup : Component
 
     public void Show(int evaluation, float gauge, int coins, int retryable)
     {
+        if (layer != null)
+        {
+            layer.weighty = false;
+        }
+
         GameObject.SetActive(true);
         WaitObject?.SetActive(true);
         MenuObject?.SetActive(false);
@@ -77,6 +85,7 @@ public sealed class GameClearPopup : Component
 
         WaitObject?.SetActive(false);
         MenuObject.SetActive(true);
+        layer?.ShowAgain(weighty: true);
         StartRoutine(PlayAsync(), "clear result");
     }
 

@@ -8,7 +8,9 @@ namespace Nimbo.Components;
 /// switches (in the order they are laid out), Enter or Space takes the highlighted one or else
 /// <see cref="defaultButton"/>, and Esc does <see cref="close"/>, which is what the popup's own close or
 /// cancel button does. A popup opened over another takes the keys from it, and the screen under an open
-/// popup gets none (see <see cref="BackKey"/>).
+/// popup gets none (see <see cref="BackKey"/>). No popup takes a tap or a key that began before it was
+/// on screen; one declared <see cref="weighty"/> also none in its first moments (see
+/// <see cref="KeyboardButtons.Weighty"/>).
 /// </summary>
 public sealed class PopupLayer : Component
 {
@@ -18,6 +20,13 @@ public sealed class PopupLayer : Component
     /// <summary>The button Enter takes when the arrows have not moved; it starts highlighted.</summary>
     public Func<Selectable?>? defaultButton;
 
+    /// <summary>
+    /// Its answer charges, spends, skips or discards: it ignores presses for its first
+    /// <see cref="KeyboardButtons.WeightySeconds"/> and Enter takes nothing until an arrow has chosen,
+    /// whatever <see cref="defaultButton"/> says.
+    /// </summary>
+    public bool weighty;
+
     /// <summary>The buttons the arrows go over; by default every one shown inside the popup.</summary>
     public Func<IEnumerable<Selectable>>? buttons;
 
@@ -25,6 +34,13 @@ public sealed class PopupLayer : Component
     public KeyboardButtons? Keys { get; private set; }
 
     public void Close() => close?.Invoke();
+
+    /// <summary>The popup goes on to ask something else without closing (a result after its banner).</summary>
+    public void ShowAgain(bool weighty)
+    {
+        this.weighty = weighty;
+        Keys?.ShowAgain();
+    }
 
     protected override void Awake()
     {
@@ -34,6 +50,7 @@ public sealed class PopupLayer : Component
             k.Buttons = () => buttons?.Invoke() ?? Shown();
             k.Default = () => defaultButton?.Invoke();
             k.Escape = Close;
+            k.Weighty = () => weighty;
             k.Marker = marker;
         });
     }

@@ -15,7 +15,7 @@ namespace Orrery.Platform.Hosting;
 /// where it changed. A frame that would look the same as the one on screen is not drawn again, and
 /// nothing is drawn while the window is minimised or hidden; input, the game and its music go on.
 /// Where <see cref="WindowPatches"/> applies, a frame is shown by copying its changed part. F11 and Alt+Enter toggle full
-/// screen (a borderless window the size of the screen), F3 the frame figures.
+/// screen (a borderless window the size of the screen), F3 the frame figures (see <see cref="ShellKeys"/>).
 /// </summary>
 public class GameShell : Game
 {
@@ -28,8 +28,8 @@ public class GameShell : Game
     private readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
     private readonly List<(Point Position, bool Down)> clicks = [];
     private readonly List<KeyEvent> keyEvents = [];
+    private readonly ShellKeys shellKeys = new();
     private WindowPointerEvents? pointerEvents;
-    private KeyboardState lastKeys;
     private int lastWheel;
     private string? screenshotPath;
     private string? windowShotPath;
@@ -195,18 +195,6 @@ public class GameShell : Game
     {
         BeginFrame();
         var keys = Keyboard.GetState();
-        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
-        {
-            ToggleFullscreen();
-        }
-
-        if (Pressed(keys, Keys.F3))
-        {
-            showFigures = !showFigures;
-        }
-
-        lastKeys = keys;
         var mouse = Mouse.GetState();
         var fitted = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         var wheel = (mouse.ScrollWheelValue - lastWheel) / 120f;
@@ -225,8 +213,17 @@ public class GameShell : Game
         };
         typed.Clear();
         keyEvents.Clear();
+
+        // the window's own keys, from every key event of the frame (a poll once a frame misses quick presses)
+        frame = shellKeys.Read(InputFilter?.Invoke(frame) ?? frame);
+        for (var i = 0; i < shellKeys.FullscreenPresses; i++)
+        {
+            ToggleFullscreen();
+        }
+
+        showFigures ^= shellKeys.FiguresPresses % 2 == 1;
         var dt = options.FixedStep ? EngineHost.FixedStep : Math.Min(gameTime.ElapsedGameTime.TotalSeconds, options.MaxFrameSeconds);
-        Host.Step(dt, InputFilter?.Invoke(frame) ?? frame);
+        Host.Step(dt, frame);
         Stepped(this);
         base.Update(gameTime);
         PrepareDraw();
@@ -436,8 +433,6 @@ public class GameShell : Game
         graphics.ApplyChanges();
         resizing = false;
     }
-
-    private bool Pressed(KeyboardState now, Keys key) => now.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
 
     private void SaveScreenshot(string path) => Save(path, stream => Renderer!.SaveCanvasPng(stream));
 

@@ -197,13 +197,21 @@ internal sealed class PointerDispatcher(EngineHost host)
     private Press Down(Vector2 point)
     {
         var (target, overUI) = Raycast(point);
+        var frame = host.Clock.FrameCount;
+        var time = host.Clock.UnscaledTime;
+
+        // A dialog that was not yet on screen when this press began, or a weighty one in its first
+        // moments, lets it fall on nothing: not on its buttons, and not through it onto the screen.
+        var refused = KeyboardButtons.FirstRefusing(target, frame, time) != null;
         var press = new Press
         {
             Data = new PointerEventData { Position = point, PressPosition = point, PressTarget = target, CurrentTarget = target, OverUI = overUI },
-            DownHandler = Find<IPointerDownHandler>(target),
-            ClickHandler = Find<IPointerClickHandler>(target),
-            DragHandler = Find<IDragHandler>(target),
+            DownHandler = refused ? null : Find<IPointerDownHandler>(target),
+            ClickHandler = refused ? null : Find<IPointerClickHandler>(target),
+            DragHandler = refused ? null : Find<IDragHandler>(target),
             Last = point,
+            Frame = frame,
+            Time = time,
         };
         Send(press.DownHandler, h => h.OnPointerDown(press.Data), "OnPointerDown");
         return press;
@@ -253,7 +261,9 @@ internal sealed class PointerDispatcher(EngineHost host)
         {
             var (target, _) = Raycast(point);
             data.CurrentTarget = target;
-            if (Find<IPointerClickHandler>(target)?.Object == press.ClickHandler.Object)
+
+            // the dialog around the button may have opened (again) while the press was held
+            if (Find<IPointerClickHandler>(target)?.Object == press.ClickHandler.Object && KeyboardButtons.FirstRefusing(target, press.Frame, press.Time) == null)
             {
                 Send(press.ClickHandler, h => h.OnPointerClick(data), "OnPointerClick");
             }
@@ -273,5 +283,10 @@ internal sealed class PointerDispatcher(EngineHost host)
         public Handlers<IDragHandler>? DragHandler { get; init; }
 
         public Vector2 Last { get; set; }
+
+        /// <summary>The frame and the game time the press began in.</summary>
+        public long Frame { get; init; }
+
+        public double Time { get; init; }
     }
 }

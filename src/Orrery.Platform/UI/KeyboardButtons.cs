@@ -11,6 +11,9 @@ namespace Orrery.Platform.UI;
 /// directly. Each open one is a layer: only the topmost listens (the highest canvas, and on one canvas
 /// the one opened last), never in the frame it opened, so the key that opened it does not also answer
 /// it, and not in a frame another closed in, since that press was the other's answer.
+/// A layer is also what guards a dialog against presses its player never saw: it takes no press or
+/// key that began before it was on screen (in the frame it opened or earlier), and a
+/// <see cref="Weighty"/> one none in its first <see cref="WeightySeconds"/> either.
 /// </summary>
 public sealed class KeyboardButtons : Component
 {
@@ -23,7 +26,14 @@ public sealed class KeyboardButtons : Component
     private static readonly AmbientSlot<List<KeyboardButtons>> OpenSlot = new(() => []);
     private static readonly AmbientSlot<Dictionary<object, long>> ClosedSlot = new(() => []);
 
+    /// <summary>
+    /// How long a weighty layer takes no press after it shows, in game time: a desktop's double-click
+    /// time, so the second click of a double click on what opened it falls on nothing.
+    /// </summary>
+    public const double WeightySeconds = 0.4;
+
     private long openedFrame = -1;
+    private double openedAt = double.NegativeInfinity;
     private Selectable? focused;
 
     /// <summary>The buttons and switches in keyboard order; asked afresh every frame, since menus are built as they open.</summary>
@@ -52,6 +62,13 @@ public sealed class KeyboardButtons : Component
     /// other keys (Esc for back) from it. Its highlight hides while another layer has the keys.
     /// </summary>
     public bool Beneath { get; set; }
+
+    /// <summary>
+    /// Its answer charges, spends, skips or discards: besides taking no press in its first
+    /// <see cref="WeightySeconds"/>, it has no default, so Enter and Space take nothing until an arrow
+    /// has chosen. Asked at each press, since one dialog may ask a light question and then a weighty one.
+    /// </summary>
+    public Func<bool> Weighty { get; set; } = () => false;
 
     /// <summary>While true it takes no keys (a screen on its way out behind the curtain).</summary>
     public Func<bool> Paused { get; set; } = () => false;
@@ -91,9 +108,66 @@ public sealed class KeyboardButtons : Component
         return false;
     }
 
+    /// <summary>
+    /// Whether a press that begins now on <paramref name="target"/> would be taken: no open layer it
+    /// lies in is still guarding against presses (for scripted taps that mean to press a button, not
+    /// to test the guard).
+    /// </summary>
+    public static bool WouldTakePressOn(GameObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var clock = target.Scene.Host.Clock;
+        return FirstRefusing(target, clock.FrameCount + 1, clock.UnscaledTime) == null;
+    }
+
+    /// <summary>
+    /// The open layer around <paramref name="target"/> that refuses a press that began in frame
+    /// <paramref name="frame"/> at game time <paramref name="time"/>, if any.
+    /// </summary>
+    internal static KeyboardButtons? FirstRefusing(GameObject? target, long frame, double time)
+    {
+        for (var o = target; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<KeyboardButtons>() is { } layer && layer.IsActiveAndEnabled && !layer.TakesPress(frame, time))
+            {
+                return layer;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The dialog asks something new without closing (a result after its banner): it guards against
+    /// presses as if it had just opened, and the highlight goes back to its default.
+    /// </summary>
+    public void ShowAgain()
+    {
+        openedFrame = Clock.FrameCount;
+        openedAt = Clock.UnscaledTime;
+        Highlight(null);
+    }
+
+    /// <summary>
+    /// A press (or key) that began in frame <paramref name="frame"/> at game time <paramref name="time"/>
+    /// is this layer's to take: it began after the frame the layer opened in, the first frame it could
+    /// have been seen, and for a weighty layer once its first moments have passed.
+    /// </summary>
+    internal bool TakesPress(long frame, double time)
+    {
+        if (Beneath)
+        {
+            return true;
+        }
+
+        // a hair below the limit still counts, so 24 frames of 1/60 s make the 0.4 s they are
+        return frame > openedFrame && (!Weighty() || time - openedAt >= WeightySeconds - 1e-6);
+    }
+
     protected internal override void OnEnable()
     {
         openedFrame = Clock.FrameCount;
+        openedAt = Clock.UnscaledTime;
         Open.Remove(this);
         Open.Add(this);
         Highlight(null);
@@ -117,7 +191,7 @@ public sealed class KeyboardButtons : Component
 
         // Nothing pressed and the highlight where it belongs: no need to look the buttons over this frame.
         var key = AnyKey();
-        var settled = focused != null ? focused.IsActiveAndEnabled && focused.IsInteractable() : Default() == null;
+        var settled = focused != null ? focused.IsActiveAndEnabled && focused.IsInteractable() : ShownDefault() == null;
         var topmost = IsTopmost();
         ShowMarker(topmost);
         if (!key && settled)
@@ -133,12 +207,12 @@ public sealed class KeyboardButtons : Component
             Highlight(null);
         }
 
-        if (focused == null && Default() is { } first && buttons.Contains(first))
+        if (focused == null && ShownDefault() is { } first && buttons.Contains(first))
         {
             Highlight(first);
         }
 
-        if (!key || ClosedThisFrame() || !topmost || Paused())
+        if (!key || ClosedThisFrame() || !topmost || Paused() || !TakesPress(Clock.FrameCount, Clock.UnscaledTime))
         {
             return;
         }
@@ -175,7 +249,7 @@ public sealed class KeyboardButtons : Component
 
         if (Pressed(Keys.Enter) || Pressed(Keys.Space))
         {
-            var chosen = focused != null && buttons.Contains(focused) ? focused : Default();
+            var chosen = focused != null && buttons.Contains(focused) ? focused : ShownDefault();
             chosen?.Submit();
             return;
         }
@@ -190,6 +264,9 @@ public sealed class KeyboardButtons : Component
     }
 
     private static int SortOrderOf(GameObject o) => UITree.CanvasOf(o)?.SortOrder ?? 0;
+
+    // A weighty dialog has no default: only a button the arrows chose answers it.
+    private Selectable? ShownDefault() => Weighty() ? null : Default();
 
     // A layer over this one that closed in this frame took this press as its answer.
     private bool ClosedThisFrame() => ClosedSlot.Value.TryGetValue(Host, out var closed) && closed >= Clock.FrameCount;

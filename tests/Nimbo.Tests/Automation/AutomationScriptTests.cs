@@ -47,6 +47,24 @@ public class AutomationScriptTests
     }
 
     [Fact]
+    public void ANamedTapWaitsForTheTapBeforeItToLandSoTwoOksAnswerTwoAlerts()
+    {
+        var target = new FakeTarget();
+        var runner = new AutomationRunner(AutomationScript.Parse("tapname Ok\ntapname Ok\ntap 5 5\ntap 6 6\ntapname Ok"), target);
+        var frames = new List<string>();
+        for (var i = 0; i < 5 && !runner.Finished; i++)
+        {
+            runner.Update(1 / 60.0);
+            frames.Add(string.Join(", ", target.Calls));
+            target.Calls.Clear();
+        }
+
+        // taps by point are as quick as the script says; one by name comes a frame after any other
+        Assert.Equal(["name Ok", "name Ok, tap 5,5, tap 6,6", "name Ok"], frames.Where(f => f.Length > 0));
+        Assert.Null(runner.Failure);
+    }
+
+    [Fact]
     public void KeyUntilPressesUntilTheObjectShows()
     {
         var target = new FakeTarget();

@@ -1,6 +1,6 @@
 namespace Nimbo.Tests.EndToEnd;
 
-/// <summary>Real clicks on the real window: a press and release quicker than a frame must still count.</summary>
+/// <summary>Real clicks and keys on the real window: a press and release quicker than a frame must still count.</summary>
 [Trait("Kind", "Window")]
 public sealed class QuickClickWindowTests : IDisposable
 {
@@ -37,5 +37,50 @@ public sealed class QuickClickWindowTests : IDisposable
 
         Assert.True(code == 0, output);
         Assert.Contains("script passed", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryQuickPressOfF11OrAltEnterTogglesFullScreenAndTheEnterIsNotAlsoTheTitles()
+    {
+        // xdotool presses and lets go within a millisecond: a poll of the keyboard once a frame sees
+        // about half such presses. After each press the window's own picture shows its size; the
+        // Alt+Enter on the title must not start the game as an Enter would.
+        var shots = Enumerable.Range(1, 4).Select(i => Path.Combine(data, $"size{i}.png")).ToArray();
+        var ready = Path.Combine(data, "ready.png");
+        string Press(int i, string key) =>
+            $"for i in $(seq 300); do [ -f '{Path.Combine(data, $"asked{i}.png")}' ] && break; sleep 0.05; done; xdotool key {key}";
+        string Step(int i) => $"""
+            screenshot {Path.Combine(data, $"asked{i}.png")}
+            wait 1.5
+            windowshot {shots[i - 1]}
+            """;
+        var (code, output) = GameProcess.RunBeside(
+            $"""
+            tapname JapaneseButton 5
+            expect Title 10
+            wait 1
+            windowshot {ready}
+            {Step(1)}
+            {Step(2)}
+            {Step(3)}
+            {Step(4)}
+            expect Title 1
+            quit
+            """,
+            data,
+            string.Join('\n', [
+                $"for i in $(seq 900); do [ -f '{ready}' ] && break; sleep 0.1; done",
+                "win=$(xdotool search --sync --onlyvisible --pid \"$GAME_PID\" --name '^Nimbo$' | head -n 1)",
+                "xdotool mousemove --window \"$win\" 270 480 windowfocus --sync \"$win\"",
+                Press(1, "F11"),
+                Press(2, "F11"),
+                Press(3, "alt+Return"),
+                Press(4, "alt+Return"),
+            ]),
+            []);
+
+        var widths = shots.Select(s => File.Exists(s) ? Screenshot.Read(s).Width : 0).ToArray();
+        Assert.Equal([1280, 540, 1280, 540], widths);
+        Assert.True(code == 0, output);
     }
 }

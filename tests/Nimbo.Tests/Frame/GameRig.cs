@@ -49,8 +49,13 @@ internal sealed class GameRig : IDisposable
     public void StepUntil(Func<bool> condition, string what, double seconds = 10) =>
         Host.StepUntil(condition, what, (int)(seconds * 60));
 
+    /// <summary>
+    /// Taps the active object of that name as a player who has read it would: once the popup around it
+    /// takes presses (a weighty one ignores its first moments). Tests of that guard tap through the host.
+    /// </summary>
     public void Tap(string objectName)
     {
+        StepUntil(() => Host.Scenes.Find(objectName) is not { } o || Orrery.Platform.UI.KeyboardButtons.WouldTakePressOn(o), objectName + " taking taps", 2);
         Assert.True(Host.TapObject(objectName), "no active object named " + objectName);
         Host.StepFrames(1);
     }

@@ -30,6 +30,11 @@ public sealed class GameKeyboardTests
         Assert.Equal(enableConfig, options.GameObject.ActiveSelf);
         Assert.Equal(!enableConfig, rig.Game.IsPlaying);
 
+        // in a stage the options can throw the play away (a language change goes home): a second Esc
+        // at once is taken for a double press and ignored, one a moment later resumes
+        Press(rig, Keys.Escape);
+        Assert.Equal(enableConfig, options.GameObject.ActiveSelf);
+        rig.Host.StepSeconds(KeyboardButtons.WeightySeconds);
         Press(rig, Keys.Escape);
         Assert.False(options.GameObject.ActiveSelf);
         Assert.True(rig.Game.IsPlaying);
@@ -37,36 +42,50 @@ public sealed class GameKeyboardTests
     }
 
     [Fact]
-    public void OnTheGameOverEnterContinuesAndEscGivesUpOnlyAfterItsQuestionIsAnsweredYes()
+    public void OnTheGameOverEnterContinuesOnlyOnceAnArrowChoseItAndEscGivesUpOnlyAfterItsQuestionIsAnsweredYes()
     {
         using var rig = new StageRig(StageRig.Fixture(), Small(2));
         rig.WaitForPlay();
         rig.TapQuickly("SpecialHands", 2);
         rig.StepUntil(() => rig.Game.CurrentState == State.GameOver, "the game over");
-        Assert.Equal("ContinueButton", Keyboard(rig, rig.Game.gameOverPopup!.GameObject).Focused?.GameObject.Name);
+        var keys = Keyboard(rig, rig.Game.gameOverPopup!.GameObject);
+        Assert.Null(keys.Focused);
 
+        // a continue is spent: Enter alone takes nothing, however long after
+        rig.Host.StepSeconds(KeyboardButtons.WeightySeconds);
+        Press(rig, Keys.Enter);
+        Assert.Equal(State.GameOver, rig.Game.CurrentState);
+        Press(rig, Keys.Down);
+        Assert.Equal("ContinueButton", keys.Focused?.GameObject.Name);
         Press(rig, Keys.Enter);
         Assert.Equal(State.Game, rig.Game.CurrentState);
         Assert.Equal(GameController.ContinueHands, rig.Game.Remains);
 
         rig.TapQuickly("SpecialHands", GameController.ContinueHands);
         rig.StepUntil(() => rig.Game.CurrentState == State.GameOver, "the second game over");
+        rig.Host.StepSeconds(KeyboardButtons.WeightySeconds);
         Press(rig, Keys.Escape);
         Assert.Equal("ハートが失われますが、本当に諦めますか？", AlertService.Instance!.CurrentText);
         Assert.True(AlertService.Instance.IsShowing);
 
         // No keeps the popup; its Esc does not also give up a second time beneath
+        rig.Host.StepSeconds(KeyboardButtons.WeightySeconds);
         Press(rig, Keys.Escape);
         Assert.False(AlertService.Instance.IsShowing);
         Assert.True(rig.Game.gameOverPopup.GameObject.ActiveSelf);
 
-        Press(rig, Keys.Escape, Keys.Enter);
+        // the question has no default either: Yes is taken once an arrow is on it
+        Press(rig, Keys.Escape);
+        rig.Host.StepSeconds(KeyboardButtons.WeightySeconds);
+        Press(rig, Keys.Enter);
+        Assert.True(AlertService.Instance.IsShowing);
+        Press(rig, Keys.Down, Keys.Enter);
         Assert.False(rig.Game.gameOverPopup.GameObject.ActiveSelf);
         rig.StepUntil(() => rig.Screen != GameScene.ScreenName, "leaving the stage");
     }
 
     [Fact]
-    public void OnTheClearEnterShowsTheResultTheArrowsReachTheAdAndRetryAndEscTakesThePlainReward()
+    public void OnTheClearEnterShowsTheResultWhichTakesOnlyWhatTheArrowsChoseAndEscTakesThePlainReward()
     {
         using var rig = new StageRig(StageRig.Fixture(), Small(4));
         rig.WaitForPlay();
@@ -81,18 +100,28 @@ public sealed class GameKeyboardTests
         var keys = Keyboard(rig, popup.GameObject);
         Assert.Null(keys.Focused);
 
+        rig.Host.StepSeconds(KeyboardButtons.WeightySeconds);
         Press(rig, Keys.Enter);
         Assert.True(popup.MenuObject!.ActiveSelf);
-        Assert.Equal("NextButton", keys.Focused?.GameObject.Name);
-        Press(rig, Keys.Up);
+        Assert.Null(keys.Focused);
+
+        // the result is a new question: a held or repeated Enter takes none of its choices
+        rig.Host.StepSeconds(KeyboardButtons.WeightySeconds);
+        Press(rig, Keys.Enter, Keys.Space);
+        Assert.Null(keys.Focused);
+        Assert.True(popup.MenuObject.ActiveSelf);
+        Assert.False(AlertService.Instance!.IsShowing);
+        Press(rig, Keys.Down);
         Assert.Equal("AdButton", keys.Focused?.GameObject.Name);
-        Press(rig, Keys.Up);
+        Press(rig, Keys.Down);
+        Assert.Equal("NextButton", keys.Focused?.GameObject.Name);
+        Press(rig, Keys.Down);
         Assert.Equal("RetryButton", keys.Focused?.GameObject.Name);
 
         var saved = Nimbo.Backend.DbModels.Users.Instance.User;
         var coins = saved.Free + saved.Paid;
         Press(rig, Keys.Escape);
-        Assert.Equal("5コインを獲得！", AlertService.Instance!.CurrentText);
+        Assert.Equal("5コインを獲得！", AlertService.Instance.CurrentText);
         Assert.Equal(coins + 5, saved.Free + saved.Paid);
 
         // the alerts over the result have the keys: Enter is their OK, and only then is the result put away

@@ -122,8 +122,10 @@ internal sealed class StageRig : IDisposable
         StepUntil(() => Game.Score == before + 1, "the light of " + specialName + " to reach the gauge");
     }
 
+    /// <summary>Taps a button once its popup takes presses (a weighty one ignores its first moments).</summary>
     public void TapObject(string name)
     {
+        StepUntil(() => Host.Scenes.Find(name) is not { } o || Orrery.Platform.UI.KeyboardButtons.WouldTakePressOn(o), name + " taking taps");
         Assert.True(Host.TapObject(name), "no active object named " + name);
         Host.StepFrames(1);
     }

@@ -31,11 +31,34 @@ public sealed class MyPageTests : IDisposable
         Assert.Equal(MyPageController.RegularLoginBonusId, (int)Home.loginBonusPopup.loginbonus!["loginbonus_id"]);
 
         // Closing without collecting also moves on; the notice follows.
+        rig.Game.Host.StepSeconds(Orrery.Platform.UI.KeyboardButtons.WeightySeconds);
         rig.Game.Host.PressKey(Keys.Escape);
         rig.Game.Host.StepFrames(2);
         Assert.False(rig.Shows("MyPage/LoginBonusPopup"));
         Assert.Equal("絆画面に新しい仲間が追加されました！", rig.Alert.CurrentText);
         Assert.True(rig.User.Coins >= coins);
+    }
+
+    [Fact]
+    public void ALoginBonusWhoseCollectionFailsIsStillLeftWithTheMouse()
+    {
+        rig.PlayerPast(101101);
+        rig.GoHome();
+        var bonus = Home.loginBonusPopup!;
+        var shown = bonus.loginbonus!;
+
+        // collected behind the popup's back: its own collect now finds nothing to give
+        Api.LoginBonus.Obtain(shown["loginbonus_id"], false);
+        rig.Tap("GetButton");
+        Assert.True(rig.Alert.IsShowing);
+        Assert.DoesNotContain("獲得", rig.Alert.CurrentText, StringComparison.Ordinal);
+        rig.Tap("OkButton");
+        Assert.True(bonus.GameObject.ActiveSelf);
+        Assert.Same(shown, bonus.loginbonus);
+
+        rig.Tap("CloseButton");
+        Assert.NotSame(shown, bonus.loginbonus);
+        Assert.Equal(MyPageController.RegularLoginBonusId, (int)bonus.loginbonus!["loginbonus_id"]);
     }
 
     [Fact]

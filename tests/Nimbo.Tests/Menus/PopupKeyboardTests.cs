@@ -126,21 +126,29 @@ public sealed class PopupKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void TheLoginBonusIsCollectedByEnterAndItsAdIsReachedByTheArrowsAndLeftByEsc()
+    public void TheLoginBonusIsCollectedByWhatTheArrowsChoseAndItsAdIsLeftByEsc()
     {
         rig.PlayerPast(101101);
         rig.GoHome();
         Assert.True(rig.Shows("MyPage/LoginBonusPopup"));
         var bonus = Keyboard("MyPage/LoginBonusPopup");
-        Assert.Equal("GetButton", bonus.Focused?.GameObject.Name);
+
+        // collecting forgoes the ad's larger gift: nothing is chosen until an arrow chooses it
+        rig.Game.Host.StepSeconds(KeyboardButtons.WeightySeconds);
+        Assert.Null(bonus.Focused);
+        Press(Keys.Enter);
+        Assert.False(rig.Alert.IsShowing);
 
         // the ad: Esc on the promotion closes it before its end, so nothing is given
         var coins = rig.User.Coins;
         var before = Nimbo.Backend.DbService.Instance.Db.Items.Sum(i => i.Quantity);
-        Press(Keys.Right, Keys.Enter);
+        Press(Keys.Right, Keys.Right);
+        Assert.Equal("AdButton", bonus.Focused?.GameObject.Name);
+        Press(Keys.Enter);
         Assert.True(AdService.Instance!.Sdk.IsShowingVideo);
         Press(Keys.Enter);
         Assert.True(AdService.Instance.Sdk.IsShowingVideo);
+        rig.Game.Host.StepSeconds(KeyboardButtons.WeightySeconds);
         Press(Keys.Escape);
         Assert.False(AdService.Instance.Sdk.IsShowingVideo);
         Assert.True(rig.Shows("MyPage/LoginBonusPopup"));
@@ -173,7 +181,7 @@ public sealed class PopupKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void ABoxOpensOnEnterAndEscHurriesItsOpeningWithoutLeavingTheInventory()
+    public void ABoxOpensOnAnEnterAnArrowChoseYesForAndEscHurriesItsOpeningWithoutLeavingTheInventory()
     {
         const int box = 80101001;
         rig.PlayerPast(101101);
@@ -185,7 +193,10 @@ public sealed class PopupKeyboardTests : IDisposable
         rig.TapInList(inventory.list!, inventory.listItems[index].GameObject);
         Assert.EndsWith("を開封しますか？", rig.Alert.CurrentText, StringComparison.Ordinal);
 
+        rig.Game.Host.StepSeconds(KeyboardButtons.WeightySeconds);
         Press(Keys.Enter);
+        Assert.False(rig.Shows("Inventory/BoxOpening"));
+        Press(Keys.Down, Keys.Enter);
         Assert.True(rig.Shows("Inventory/BoxOpening"));
         Press(Keys.Escape);
         Assert.False(rig.Shows("Inventory/BoxOpening"));

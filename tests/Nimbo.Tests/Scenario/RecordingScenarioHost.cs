@@ -27,7 +27,7 @@ internal sealed class RecordingScenarioHost : IScenarioHost
 
     public void StopVoice(string name) => Sounds.Add("stop voice " + name);
 
-    public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo)
+    public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo, bool weighty = false)
     {
         AlertText = text;
         AlertOk = onOk;

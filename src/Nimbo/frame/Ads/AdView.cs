@@ -36,9 +36,11 @@ public sealed class AdView : Component
         view.countdown = Ui.Label(view.video, "Countdown", "", 40, new(0, 0), new(500, 80), new(40, 40), TextAnchor.MiddleLeft, Rgba.White);
         var close = Ui.Button(view.video, "CloseAdButton", "×", new(1, 0), new(150, 110), new(-30, 30), () => AdService.Instance?.Sdk.CloseVideo());
 
-        // Esc is the close button (before the end it forgoes the reward); the screen below gets no keys meanwhile.
+        // Esc is the close button (before the end it forgoes the reward, so the promotion is weighty);
+        // the screen below gets no keys meanwhile.
         view.video.AddComponent<PopupLayer>(p =>
         {
+            p.weighty = true;
             p.buttons = () => [close];
             p.close = close.Click;
         });

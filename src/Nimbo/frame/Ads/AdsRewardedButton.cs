@@ -26,7 +26,8 @@ public sealed class AdsRewardedButton : Component
             return;
         }
 
-        AlertService.Instance?.Show(message, null, PlayVideo, () => { });
+        // weighty: its Yes starts an advertisement the player then has to sit through or forgo the reward
+        AlertService.Instance?.Show(message, null, PlayVideo, () => { }, weighty: true);
     }
 
     private static string Localized(string japanese, string english) =>

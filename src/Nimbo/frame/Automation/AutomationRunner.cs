@@ -15,6 +15,13 @@ public sealed class AutomationRunner
     private double elapsed;
     private int frames;
 
+    // A tap was queued in this frame: a named tap after it waits for it to land, since what it names
+    // may be what that tap changes (OK on the alert that comes after the one just answered).
+    private bool tappedThisFrame;
+
+    // The step in hand has said what it waits for.
+    private bool announced;
+
     public AutomationRunner(IReadOnlyList<AutomationStep> steps, IAutomationTarget target)
     {
         this.steps = steps;
@@ -35,6 +42,8 @@ public sealed class AutomationRunner
             Finished = true;
             return;
         }
+
+        tappedThisFrame = false;
 
         // Several instant steps may run in one frame; a waiting step stops the loop until later frames.
         while (!Finished)
@@ -62,6 +71,7 @@ public sealed class AutomationRunner
             index++;
             elapsed = 0;
             frames = 0;
+            announced = false;
             dt = 0;
         }
     }
@@ -90,18 +100,26 @@ public sealed class AutomationRunner
                 return frames >= step.Number;
             case AutomationStepKind.TapPoint:
                 target.TapCanvas((float)step.X, (float)step.Y);
+                tappedThisFrame = true;
                 return true;
             case AutomationStepKind.Scroll:
                 target.ScrollCanvas((float)step.X, (float)step.Y, (float)step.Number);
                 return true;
             case AutomationStepKind.TapObject:
+                if (tappedThisFrame)
+                {
+                    return false;
+                }
+
                 if (target.TapObject(step.Text))
                 {
+                    tappedThisFrame = true;
                     return true;
                 }
 
-                if (frames == 0)
+                if (!announced)
                 {
+                    announced = true;
                     Log.Info($"script line {step.Line}: waiting up to {step.Number} s for \"{Shown(step.Text)}\"");
                 }
 
@@ -153,6 +171,7 @@ public sealed class AutomationRunner
                 {
                     var (x, y) = GridPoint(step, frames / 15);
                     target.TapCanvas(x, y);
+                    tappedThisFrame = true;
                 }
 
                 return false;

@@ -8,7 +8,7 @@ namespace Nimbo.Automation;
 /// wait 1.5              seconds of game time
 /// frames 30             frames
 /// tap 540 960           a point on the 1080x1920 canvas
-/// tapname StartButton 5 the active object of that name (waits up to 5 s for it, default 5)
+/// tapname StartButton 5 the active object of that name (waits up to 5 s for it and for its popup to take taps, default 5; a frame after any tap before it)
 /// key Space             a key press (names of Microsoft.Xna.Framework.Input.Keys)
 /// keyuntil Space OkButton 60  presses the key twice a second until that object is active (up to 60 s)
 /// tapgrid 200 350 880 1500 NextButton 90  taps across that canvas area, four taps a second, until the object is active

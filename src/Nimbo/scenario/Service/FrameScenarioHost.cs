@@ -51,15 +51,15 @@ public sealed class FrameScenarioHost : IScenarioHost
 
     public void StopVoice(string name) => SoundService.Instance?.StopVoice(name);
 
-    public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo)
+    public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo, bool weighty = false)
     {
         if (AlertService.Instance is { } alert)
         {
-            alert.Show(text, onOk, onYes, onNo);
+            alert.Show(text, onOk, onYes, onNo, weighty);
         }
         else
         {
-            quiet.ShowAlert(text, onOk, onYes, onNo);
+            quiet.ShowAlert(text, onOk, onYes, onNo, weighty);
         }
     }
 

@@ -19,8 +19,11 @@ public interface IScenarioHost
     /// <summary>Stops the voice <paramref name="name"/> if it is still sounding.</summary>
     void StopVoice(string name);
 
-    /// <summary>The modal alert: OK only when <paramref name="onYes"/> is null, otherwise Yes and No.</summary>
-    void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo);
+    /// <summary>
+    /// The modal alert: OK only when <paramref name="onYes"/> is null, otherwise Yes and No; a
+    /// <paramref name="weighty"/> one (skipping the scene) takes no press in its first moments and no Enter default.
+    /// </summary>
+    void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo, bool weighty = false);
 
     /// <summary>The Japanese or the English value, by the chosen language.</summary>
     T ByLocale<T>(T japanese, T english);

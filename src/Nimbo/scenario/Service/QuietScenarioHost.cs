@@ -23,7 +23,7 @@ public sealed class QuietScenarioHost : IScenarioHost
     {
     }
 
-    public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo) => Log.Info("scenario alert " + text);
+    public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo, bool weighty = false) => Log.Info("scenario alert " + text);
 
     public T ByLocale<T>(T japanese, T english) => japanese;
 

@@ -92,7 +92,8 @@ public sealed class ScenarioService : SceneSingleton<ScenarioService>
             host.ByLocale("スキップします。よろしいですか？", "Do you want to skip this scenario?"),
             null,
             () => onCompleted?.Invoke(),
-            () => { });
+            () => { },
+            weighty: true);
     }
 
     /// <summary>Auto play is not offered; the button is left off the layout.</summary>

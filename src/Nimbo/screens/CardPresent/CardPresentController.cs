@@ -114,7 +114,7 @@ public sealed class CardPresentController : Controller
             return;
         }
 
-        AlertService.Instance?.Show(text.Get("プレゼントしますか？", "Would you like to give her presents?"), null, Use, () => { });
+        AlertService.Instance?.Show(text.Get("プレゼントしますか？", "Would you like to give her presents?"), null, Use, () => { }, weighty: true);
     }
 
     /// <summary>Sends the chosen gifts, then shows her answer.</summary>

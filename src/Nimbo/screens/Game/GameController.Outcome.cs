@@ -21,7 +21,7 @@ public sealed partial class GameController
         {
             gameOverPopup?.Hide();
             OnReturn();
-        }, () => { });
+        }, () => { }, weighty: true);
     }
 
     private static string Localized(string japanese, string english) =>

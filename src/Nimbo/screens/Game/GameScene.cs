@@ -56,6 +56,9 @@ public sealed class GameScene : Screen<GameController.Context>
         controller.gameOverPopup = BuildGameOverPopup(root);
         controller.optionPopup = MenuChrome.BuildOptions(root);
 
+        // In a stage the options' language buttons leave for home and throw the play away.
+        controller.optionPopup.GameObject.GetComponent<PopupLayer>()!.weighty = true;
+
         // Esc in play pauses, as the menu button does; the popups answer the keys themselves.
         root.AddComponent<BackKey>(k => k.back = controller.OnPauseKey);
 
@@ -267,9 +270,10 @@ public sealed class GameScene : Screen<GameController.Context>
         popup.retryButton = retry;
         popup.retryableText = Ui.Label(menu, "RetryableText", "3/3", Theme.Heading, Ui.Bottom, new(160, 110), new(250, -40), TextAnchor.MiddleLeft, Theme.Ink);
 
-        // While the banner shows, Enter or Esc goes on to the result as a tap does; on the result Enter
-        // and Esc take the plain next, and the arrows reach the ad and the retry.
-        o.AddComponent<PopupLayer>(p =>
+        // While the banner shows, Enter or Esc goes on to the result as a tap does. The result is weighty
+        // (its next forgoes the doubled reward, its retry spends one): no Enter default there, Esc takes
+        // the plain next, and the arrows reach the ad, the next and the retry.
+        popup.layer = o.AddComponent<PopupLayer>(p =>
         {
             p.buttons = () => wait.ActiveSelf ? [] : [ad, next, retry];
             p.defaultButton = () => wait.ActiveSelf ? showMenu : next;
@@ -305,9 +309,10 @@ public sealed class GameScene : Screen<GameController.Context>
         popup.continueObject = cont;
         var giveUp = Ui.Button(panel, "GiveupButton", L("あきらめる", "Give up"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnGiveupButtonClicked, Theme.Label, ButtonStyle.Quiet);
 
-        // Enter continues while a continue is left; Esc gives up, which still asks first.
+        // Continuing spends a continue: weighty, so no Enter default; Esc gives up, which still asks first.
         o.AddComponent<PopupLayer>(p =>
         {
+            p.weighty = true;
             p.defaultButton = () => cont.ActiveSelf ? continueButton : giveUp;
             p.close = giveUp.Click;
         });

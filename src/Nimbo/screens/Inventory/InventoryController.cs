@@ -128,7 +128,8 @@ public sealed class InventoryController : Controller
         AlertService.Instance?.Show(
             LocalizationService.Instance!.Get("ravidaを開封しますか？", "Would you like to open a VuvaVor?"),
             onYes: () => StartRoutine(OpenBox(itemId)),
-            onNo: () => { });
+            onNo: () => { },
+            weighty: true);
     }
 
     private IEnumerator OpenBox(int itemId)

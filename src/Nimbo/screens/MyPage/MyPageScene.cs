@@ -99,8 +99,14 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
     {
         var (popup, panel) = Ui.Popup(root, "LoginBonusPopup", new(960, 1380));
         var bonus = popup.AddComponent<LoginBonus>();
-        // Esc puts the bonus off until the next arrival (it is offered again); Enter collects it.
-        var layer = popup.AddComponent<PopupLayer>(p => p.close = bonus.Close);
+        // Esc, or the close button on the panel's corner, puts the bonus off until the next arrival (it is
+        // offered again), so the popup can be left by mouse too when collecting fails. Collecting is
+        // weighty, as it forgoes the larger gift with the advertisement: no Enter default.
+        var layer = popup.AddComponent<PopupLayer>(p =>
+        {
+            p.close = bonus.Close;
+            p.weighty = true;
+        });
         bonus.title = Ui.Banner(panel, "Title", "", Ui.Top, new(800, 130), new(0, -50));
         bonus.image = Ui.Picture(panel, "Banner", null, Ui.Top, new(860, 310), new(0, 110));
         bonus.message = Ui.Label(panel, "Message", "", Theme.Body, Ui.Top, new(840, 130), new(0, 440));
@@ -116,12 +122,15 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
         bonus.content = grid;
         bonus.template = DayIcon;
         var get = Ui.Button(panel, "GetButton", Ui.L("受け取る", "Collect"), Ui.Bottom, new(380, 128), new(-200, -50), bonus.OnGetButtonClicked);
-        layer.defaultButton = () => get;
         var ad = Ui.Button(panel, "AdButton", Ui.L("動画で増量", "Ad bonus"), Ui.Bottom, new(380, 128), new(200, -50), () => { }, style: ButtonStyle.Accent);
         var rewarded = ad.GameObject.AddComponent<AdsRewardedButton>();
         ad.OnClick += rewarded.OnClicked;
         rewarded.rewareded += bonus.OnGetWithAdButtonClicked;
         bonus.adButton = ad.GameObject;
+        var close = Ui.Button(panel, "CloseButton", "×", Ui.TopRight, new(110, 110), new(30, -30), bonus.Close, Theme.Heading, ButtonStyle.Quiet);
+
+        // the arrows go Collect, the ad, then the way out
+        layer.buttons = () => ad.GameObject.ActiveSelf ? [get, ad, close] : [get, close];
         popup.SetActive(false);
         return bonus;
     }

@@ -47,7 +47,7 @@ public static class ShopRows
         if ((bool)good["buyable"])
         {
             int itemId = good["item_id"];
-            AlertService.Instance?.Show(text.Get("アイテムを購入しますか？", "Do you want to buy item?"), onYes: () => buy(itemId), onNo: () => { });
+            AlertService.Instance?.Show(text.Get("アイテムを購入しますか？", "Do you want to buy item?"), onYes: () => buy(itemId), onNo: () => { }, weighty: true);
         }
         else
         {

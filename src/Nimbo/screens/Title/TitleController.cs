@@ -85,7 +85,8 @@ public sealed class TitleController : Orrery.Controller
     public void OnResetButtonClicked() =>
         Orrery.AlertService.Instance?.Show(
             "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
-            Orrery.Engine.Reset);
+            Orrery.Engine.Reset,
+            weighty: true);
 
     private void OnFirst()
     {
