@@ -218,13 +218,16 @@ public static class StageLayouts
     {
         var o = scene.CreateObject("Bomb");
         o.Transform.LocalPosition = spot.Position;
-        o.AddComponent<SpriteMeshRenderer>(r =>
+
+        // The body and its fuse are a child, so the armed bomb can swell without moving its tap area or marks.
+        var body = o.CreateChild("Body");
+        body.AddComponent<SpriteMeshRenderer>(r =>
         {
             (r.Points, r.Uvs, r.Indices) = Disc(spot.Radius, 24);
             r.Color = new Rgba(0.2f, 0.16f, 0.26f);
             r.SortingOrder = spot.SortingOrder;
         });
-        var fuse = o.CreateChild("Fuse");
+        var fuse = body.CreateChild("Fuse");
         fuse.Transform.LocalPosition = new Vector2(spot.Radius * 0.55f, spot.Radius * 0.7f);
         fuse.AddComponent<SpriteMeshRenderer>(r =>
         {
@@ -237,6 +240,27 @@ public static class StageLayouts
             t.Radius = spot.Radius;
             t.Order = spot.SortingOrder;
         });
+
+        // Three marks in a row under it, one for each charging tap.
+        var marks = new SpriteMeshRenderer?[3];
+        for (var k = 0; k < marks.Length; k++)
+        {
+            var mark = o.CreateChild("Charge" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            mark.Transform.LocalPosition = new Vector2((k - 1) * spot.Radius * 0.8f, -spot.Radius * 1.45f);
+            mark.AddComponent<SpriteMeshRenderer>(r =>
+            {
+                (r.Points, r.Uvs, r.Indices) = Disc(spot.Radius * 0.32f, 16);
+                r.Color = new Rgba(1f, 0.96f, 0.86f, 0.9f);
+                r.SortingOrder = spot.SortingOrder + 1;
+            });
+            var dot = mark.CreateChild("Dot").AddComponent<SpriteMeshRenderer>(r =>
+            {
+                (r.Points, r.Uvs, r.Indices) = Disc(spot.Radius * 0.24f, 16);
+                r.Color = Bomb.MarkUnlit;
+                r.SortingOrder = spot.SortingOrder + 2;
+            });
+            marks[k] = dot;
+        }
 
         var sparks = fuse.CreateChild("Particle");
         sparks.AddComponent<ParticleSystem>(s =>
@@ -254,7 +278,12 @@ public static class StageLayouts
             s.Gravity = new Vector2(0, -2f);
         });
         sparks.SetActive(false);
-        o.AddComponent<Bomb>(b => b.particle = sparks);
+        o.AddComponent<Bomb>(b =>
+        {
+            b.particle = sparks;
+            b.body = body;
+            b.chargeMarks = marks;
+        });
     }
 
     private static (Vector2[] Points, Vector2[] Uvs, int[] Indices) Disc(float radius, int sides)

@@ -76,6 +76,7 @@ public sealed partial class GameController
 
         state = State.CountDown;
         Stop();
+        FadeLightInFlight();
         if (countDown == null)
         {
             OnCountDownEnded();
@@ -101,12 +102,15 @@ public sealed partial class GameController
 
         state = State.GameClear;
         Stop();
+        FadeLightInFlight();
         evaluation = Evaluate(score, info!);
         // A layout played on its own (authoring) was never begun as a play: it shows the rating's worth and pays nothing.
         // The rating's worth is only shown here; if the request cannot price it, the rule's own figure shows.
         int coins = isBoot && Requests.Try(() => Nimbo.Api.Stages.Evaluation(evaluation), out var priced) ? priced : Nimbo.Backend.DbModels.Stages.Coins(evaluation);
-        clearPopup?.Show(evaluation, (float)score / scoreMax, coins, retryable);
-        cascade = StartRoutine(Cascade(), "clear cascade");
+        var gauge = (float)score / scoreMax;
+
+        // She is seen freed first; the rating opens over her only after that beat.
+        cascade = StartRoutine(Reveal(() => clearPopup?.Show(evaluation, gauge, coins, retryable)), "clear reveal");
     }
 
     private void OnGameOver(int continues)
@@ -118,6 +122,7 @@ public sealed partial class GameController
 
         state = State.GameOver;
         Stop();
+        FadeLightInFlight();
         gameOverPopup?.Show(continues);
     }
 

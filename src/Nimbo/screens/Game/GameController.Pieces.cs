@@ -31,9 +31,6 @@ public sealed partial class GameController
     /// <summary>Seconds an effect or a trail lives.</summary>
     public const float EffectLife = 2f;
 
-    /// <summary>Seconds the clear lets the picture show before the remaining crystal bursts.</summary>
-    public const float CascadeDelay = 1.5f;
-
     private static readonly string[] BreakSounds = ["break1", "break2", "break3"];
 
     /// <summary>A tap on a piece, in the order the game's feel depends on.</summary>
@@ -77,6 +74,7 @@ public sealed partial class GameController
         if (bomb != null && !bomb.IsDestroyed && tag == "Parts" && Vector2.Distance(bomb.Transform.Position, position) <= BombChargeReach)
         {
             bombCount++;
+            bomb.ShowCharge(bombCount);
             if (bombCount >= BombChargeTaps)
             {
                 bomb.Activate();
@@ -120,6 +118,7 @@ public sealed partial class GameController
             case "Broken":
                 if (target.GetComponent<ExplodeOnClick>() is { } piece)
                 {
+                    OnPieceLanded(piece.Transform.Position);
                     Shatter(piece);
                     piece.Explode(0);
                 }
@@ -153,6 +152,13 @@ public sealed partial class GameController
             return;
         }
 
+        // Once the taps are spent, what still lands is light that will not count: it fizzles out, unheard.
+        if (state is State.CountDown or State.GameOver)
+        {
+            ShowEffect(effects?.Fizzle(position));
+            return;
+        }
+
         if (state != State.GameClear)
         {
             SoundService.Instance?.PlaySe("melt");
@@ -166,7 +172,13 @@ public sealed partial class GameController
 
         var trail = effects.Trail(position);
         var trailer = trail.GetComponent<Trailer>();
-        trailer?.Initialize(position, GaugeWorldPosition(), OnTrailArrived);
+        if (trailer != null)
+        {
+            trailer.Initialize(position, GaugeWorldPosition(), OnTrailArrived);
+            flying.RemoveAll(t => t.IsDestroyed || !t.IsHoming);
+            flying.Add(trailer);
+        }
+
         ShowEffect(trail);
     }
 
@@ -219,25 +231,6 @@ public sealed partial class GameController
         if (!o.IsDestroyed)
         {
             o.Destroy();
-        }
-    }
-
-    /// <summary>After the clear the rest of the crystal bursts, one piece a frame, in random order.</summary>
-    private IEnumerator Cascade()
-    {
-        yield return Wait.Seconds(CascadeDelay);
-        var all = new List<ExplodeOnClick>(FindInLayout<ExplodeOnClick>());
-        Shuffle(all);
-        foreach (var piece in all)
-        {
-            if (piece.IsDestroyed || piece.GameObject.IsDestroyed || piece.IsSpecial)
-            {
-                continue;
-            }
-
-            Shatter(piece);
-            piece.Explode(0);
-            yield return null;
         }
     }
 

@@ -410,6 +410,8 @@ public sealed partial class GameController : Controller
         {
             remainsText.Value = remains.ToString(CultureInfo.InvariantCulture);
         }
+
+        hud?.ShowRemains(remains, !isHard);
     }
 
     private void SetTimerText(double seconds)
@@ -418,6 +420,8 @@ public sealed partial class GameController : Controller
         {
             timerText.Value = string.Format(CultureInfo.InvariantCulture, "{0:f3}", seconds);
         }
+
+        hud?.ShowClock(seconds);
     }
 
     private void SetGauge(float value)

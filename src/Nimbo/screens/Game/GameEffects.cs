@@ -61,6 +61,52 @@ public sealed class GameEffects : Component
         p.MaxSpin = 180f;
     });
 
+    /// <summary>A shard that lands once the taps are spent: a dull grey puff, no light.</summary>
+    public GameObject Fizzle(Vector2 position) => Burst("FizzleEffect", position, p =>
+    {
+        p.Burst = 4;
+        p.Speed = 0.6f;
+        p.Lifetime = 0.4f;
+        p.StartSize = 0.16f;
+        p.EndSize = 0.02f;
+        p.StartColor = new Rgba(0.62f, 0.66f, 0.76f, 0.6f);
+        p.EndColor = new Rgba(0.5f, 0.52f, 0.6f, 0f);
+        p.Gravity = new(0, 0.5f);
+    });
+
+    /// <summary>
+    /// She is freed: light rises from all over her picture (<paramref name="picture"/>, in the world,
+    /// x and y its lower-left corner) and the screen brightens softly for a moment.
+    /// </summary>
+    public void Freed(Orrery.Platform.Scenes.Rect picture)
+    {
+        var random = Orrery.Platform.Device.DeviceServices.Random;
+        for (var i = 0; i < FreedBursts; i++)
+        {
+            var at = new Vector2(picture.X + (picture.Width * (float)random.NextDouble()), picture.Y + (picture.Height * (0.1f + (0.85f * (float)random.NextDouble()))));
+            var o = Burst("FreedEffect", at, p =>
+            {
+                p.Sprite = StarSprite;
+                p.Burst = 8;
+                p.Speed = 1.4f;
+                p.Direction = 90f;
+                p.Spread = 140f;
+                p.Lifetime = 1.3f;
+                p.StartSize = 0.4f;
+                p.EndSize = 0.06f;
+                p.StartColor = i % 2 == 0 ? Light : new Rgba(1f, 0.8f, 0.9f, 1f);
+                p.EndColor = Light.WithAlpha(0);
+                p.Gravity = new(0, 1.2f);
+                p.MaxSpin = 200f;
+            });
+            o.AddComponent<SelfDestruct>(d => d.selfdestruct_in = 2f);
+        }
+
+        StartRoutine(SoftFlash(), "freed glow");
+    }
+
+    private const int FreedBursts = 12;
+
     public GameObject Heart(Vector2 position) => Burst("HeartEffect", position, p =>
     {
         p.Sprite = HeartSprite;
@@ -160,6 +206,23 @@ public sealed class GameEffects : Component
             configure(p);
         });
         return o;
+    }
+
+    private IEnumerator SoftFlash()
+    {
+        const float Length = 0.8f;
+        for (var t = 0f; t < Length && flash != null; t += Clock.DeltaTime)
+        {
+            var k = 1f - (t / Length);
+            flash.Enabled = true;
+            flash.Color = new Rgba(1f, 0.98f, 0.9f, 0.45f * k * k);
+            yield return null;
+        }
+
+        if (flash != null)
+        {
+            flash.Enabled = false;
+        }
     }
 
     private IEnumerator ShakeAndFlash()

@@ -50,6 +50,7 @@ public sealed class GameScene : Screen<GameController.Context>
 
         BuildHud(root, controller, effects);
         BuildFace(root, controller);
+        controller.comboWord = BuildComboWord(root);
         controller.countDown = BuildCountDown(root);
         controller.startPopup = BuildStartPopup(root);
         controller.clearPopup = BuildClearPopup(root);
@@ -83,12 +84,30 @@ public sealed class GameScene : Screen<GameController.Context>
         controller.remainsText = Outlined(Ui.Label(remains, "RemainsText", "0", 110, Ui.Bottom, new(240, 150), new(0, -10), TextAnchor.MiddleCenter, Rgba.White));
         controller.remainsObject = remains;
 
+        // The last three taps: a mark for each under the number, lit while it is still to spend.
+        var lastTaps = Ui.Child(remains, "LastTaps");
+        lastTaps.RectTransform!.Place(Ui.Bottom, new(150, 34), new(0, 4));
+        var marks = new Image?[StageHud.LastTaps];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            marks[i] = Ui.Picture(lastTaps, "LastTap" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "Ui/badge", new(0.5f, 0.5f), new(32, 32), new((i - 1) * 48, 0));
+        }
+
+        lastTaps.SetActive(false);
+
         var timer = Ui.Child(hud, "Timer");
         timer.RectTransform!.Place(new(0, 0.5f), new(260, 220), new(50, 0));
         Ui.Label(timer, "Caption", L("のこり時間", "TIME"), 34, Ui.Top, new(260, 50), new(0, 10), TextAnchor.MiddleCenter, Rgba.White);
         controller.timerText = Outlined(Ui.Label(timer, "TimerText", "20.000", 72, Ui.Bottom, new(260, 150), new(0, -10), TextAnchor.MiddleCenter, Rgba.White));
         controller.timerObject = timer;
         timer.SetActive(false);
+        controller.hud = hud.AddComponent<StageHud>(h =>
+        {
+            h.remainsText = controller.remainsText;
+            h.lastTaps = lastTaps;
+            h.lastTapMarks = marks;
+            h.timerText = controller.timerText;
+        });
 
         // The gauge: 420 units of fill, the three stars placed along it by the thresholds.
         var gauge = Ui.Child(hud, "Gauge");
@@ -173,6 +192,27 @@ public sealed class GameScene : Screen<GameController.Context>
             f.popSprites = sprites;
         });
         pop.Enabled = true;
+    }
+
+    private static ComboWord BuildComboWord(GameObject root)
+    {
+        var o = Ui.Child(root, "ComboWord");
+        o.RectTransform!.Place(Ui.TopLeft, new(560, 200), new(540, 1500), pivot: Ui.Center);
+        var group = o.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0;
+            g.BlocksRaycasts = false;
+        });
+        var word = Outlined(Ui.Label(o, "Praise", "", 96, Ui.Top, new(560, 120), new(0, 0), TextAnchor.MiddleCenter, Gold));
+        word.ShrinkToFit = true;
+        var count = Outlined(Ui.Label(o, "ComboCount", "", 44, Ui.Bottom, new(560, 70), new(0, 0), TextAnchor.MiddleCenter, Rgba.White));
+        return o.AddComponent<ComboWord>(c =>
+        {
+            c.rect = o.RectTransform;
+            c.word = word;
+            c.count = count;
+            c.group = group;
+        });
     }
 
     private static AnimatorHandler BuildCountDown(GameObject root)
