@@ -25,6 +25,7 @@ public sealed partial class ContentLint
         "Csv/", "Scenarios/", "CardStories/", "Stages/", "Covers/", "Ui/", "Help/", "Bgs/bg000.", ContentCharacters.FileName,
         "Bgm/bgm3.", "Bgm/bgm5.", "Bgm/bgm6.",
         "Se/click.", "Se/touch.", "Se/break1.", "Se/break2.", "Se/break3.", "Se/melt.", "Se/bomb.", "Se/gauge.",
+        "Se/reveal.", "Se/fanfare.", "Se/combo",
     ];
 
     /// <summary>A file that nothing names is dead weight or a misspelt name: warn about it.</summary>

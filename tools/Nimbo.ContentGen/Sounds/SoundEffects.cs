@@ -13,7 +13,12 @@ internal static class SoundEffects
     [
         "click", "touch", "break1", "break2", "break3", "melt", "bomb", "gauge",
         "door", "wind", "bell", "steps", "sparkle", "crack",
+        "reveal", "fanfare",
+        "combo1", "combo2", "combo3", "combo4", "combo5", "combo6", "combo7", "combo8",
     ];
+
+    // A combo's chimes climb the major pentatonic, one step a landing.
+    private static readonly double[] ComboSteps = [0, 2, 4, 7, 9, 12, 14, 16];
 
     // Bending modes of a free crystal bar: what makes a tap sound like glass rather than a bell.
     private static readonly double[] GlassRatios = [1.0, 2.756, 5.404];
@@ -37,6 +42,9 @@ internal static class SoundEffects
             "steps" => Steps(rng),
             "sparkle" => Sparkle(rng),
             "crack" => Crack(rng),
+            "reveal" => Reveal(rng),
+            "fanfare" => Fanfare(rng),
+            _ when name.StartsWith("combo", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out var step) && step >= 1 && step <= ComboSteps.Length => ComboChime(rng, step),
             _ => throw new ArgumentException("no such effect: " + name),
         };
         Dsp.DcBlock(x, Rate);
@@ -272,6 +280,101 @@ internal static class SoundEffects
 
         Noise(x, 0, 0.6, Biquad.BandPass(3200, 12, Rate), 0.15, 0.05, 0.2, rng);
         return WithHall(x, 0.2, 0.7);
+    }
+
+    /// <summary>
+    /// She is freed: a breath of air rising from low to high, then a bright major chord of bells that
+    /// opens from its root upward and rings on in the hall.
+    /// </summary>
+    private static float[] Reveal(Rng rng)
+    {
+        var x = new float[(int)(2.8 * Rate)];
+        var bp = Biquad.BandPass(400, 2, Rate);
+        for (var i = 0; i < (int)(0.7 * Rate); i++)
+        {
+            var t = (double)i / Rate;
+            var u = t / 0.7;
+            bp.SetBandPass(400 * Math.Pow(16, u), 2.5, Rate);
+            x[i] += (float)(bp.Process(rng.Noise()) * Math.Sin(Math.PI * u) * 0.35);
+        }
+
+        // C major over two octaves, struck one after another, the top note last and longest
+        double[] chord = [0, 4, 7, 12, 16, 19, 24];
+        var root = 523.25;
+        for (var k = 0; k < chord.Length; k++)
+        {
+            var t = 0.55 + (k * 0.07);
+            var f = root * Math.Pow(2, chord[k] / 12.0);
+            var tau = 0.5 + (0.12 * k);
+            Sine(x, t, f, 0.42, 0.004, tau, 0);
+            Sine(x, t, f * 2.0, 0.12, 0.003, tau * 0.5, 0);
+            Sine(x, t, f * 3.01, 0.05, 0.002, tau * 0.3, 0);
+        }
+
+        // a low warm root under it all
+        Sine(x, 0.55, root / 2, 0.3, 0.05, 0.9, 0);
+        for (var i = 0; i < 14; i++)
+        {
+            var t = 0.6 + rng.Range(0, 1.2);
+            Sine(x, t, 2093 * Math.Pow(2, rng.Pick(chord) / 12.0), rng.Range(0.05, 0.14), 0.002, 0.08, 0);
+        }
+
+        return WithHall(x, 0.6, 0.86);
+    }
+
+    /// <summary>Three stars: a short bright call, three quick notes and a held chord, on a horn-like tone.</summary>
+    private static float[] Fanfare(Rng rng)
+    {
+        var x = new float[(int)(2.2 * Rate)];
+        (double At, double Semitone, double Length)[] notes = [(0.0, 7, 0.11), (0.13, 7, 0.11), (0.26, 7, 0.11), (0.40, 12, 0.9)];
+        var root = 523.25;
+        foreach (var (at, semitone, length) in notes)
+        {
+            Horn(x, at, root * Math.Pow(2, (semitone - 12) / 12.0), length, 0.5, rng);
+        }
+
+        // the held chord under the last note
+        Horn(x, 0.40, root * Math.Pow(2, -8 / 12.0), 0.9, 0.28, rng);
+        Horn(x, 0.40, root * Math.Pow(2, -5 / 12.0), 0.9, 0.28, rng);
+        for (var i = 0; i < 10; i++)
+        {
+            Sine(x, 0.42 + (i * 0.06), 1568 * Math.Pow(2, rng.Pick(new double[] { 0, 4, 7, 12 }) / 12.0), 0.1, 0.002, 0.1, 0);
+        }
+
+        return WithHall(x, 0.45, 0.8);
+    }
+
+    /// <summary>One chime of a combo: a glassy note <paramref name="step"/> steps up the scale, with a sparkle above.</summary>
+    private static float[] ComboChime(Rng rng, int step)
+    {
+        var x = new float[(int)(0.7 * Rate)];
+        var f = 880 * Math.Pow(2, ComboSteps[step - 1] / 12.0);
+        Sine(x, 0, f, 0.6, 0.002, 0.16, 0);
+        Sine(x, 0, f * 2.0, 0.18, 0.002, 0.08, 0);
+        Glass(x, 0.004, f * 2.0, 0.18, 0.07, rng);
+        Sine(x, 0.05, f * 1.5, 0.2, 0.002, 0.1, 0);
+        return WithHall(x, 0.35, 0.7);
+    }
+
+    /// <summary>A soft horn-like note: odd and even harmonics falling off, a quick swell, a little vibrato.</summary>
+    private static void Horn(float[] x, double at, double freq, double length, double amp, Rng rng)
+    {
+        var start = (int)(at * Rate);
+        var end = Math.Min(x.Length, start + (int)((length + 0.25) * Rate));
+        var phase = rng.Next() * 2 * Math.PI;
+        for (var i = start; i < end; i++)
+        {
+            var t = (double)(i - start) / Rate;
+            var env = Math.Min(1, t / 0.02) * (t < length ? 1 - (0.25 * t / length) : 0.75 * Math.Exp(-(t - length) / 0.07));
+            phase += 2 * Math.PI * freq * (1 + (0.004 * Math.Sin(2 * Math.PI * 5.5 * t) * Math.Min(1, t / 0.2))) / Rate;
+            var s = 0.0;
+            for (var h = 1; h <= 6; h++)
+            {
+                s += Math.Sin(h * phase) / (h * h * 0.6 + 0.4);
+            }
+
+            x[i] += (float)(amp * env * s * 0.5);
+        }
     }
 
     private static void Glass(float[] x, double at, double freq, double amp, double tau, Rng rng)
