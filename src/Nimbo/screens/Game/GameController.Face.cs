@@ -57,13 +57,14 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Near the tap, 250 units off in a random direction, kept on screen. The tap is the piece's place:
-    /// with several taps in one frame the pointer is only where the last one was.
+    /// Near the tap, 250 units off in a random direction, kept on screen and clear of the bomb and of the
+    /// message box of a scene talking over the stage. The tap is the piece's place: with several taps in
+    /// one frame the pointer is only where the last one was.
     /// </summary>
     private Vector2 BubblePosition(Vector2 tapWorld)
     {
         var camera = Host.Scenes.FindComponent<Orrery.Platform.Rendering.Camera2D>();
-        var pointer = camera != null ? camera.WorldToCanvas(tapWorld) : Orrery.Platform.Rendering.Camera2D.WorldToCanvas(tapWorld, Vector2.Zero, 1f);
+        var pointer = ToCanvas(camera, tapWorld);
         var local = faceRoot != null ? faceRoot.CanvasToLocal(pointer) : pointer;
         var random = DeviceServices.Random;
         Vector2 inCircle;
@@ -73,15 +74,39 @@ public sealed partial class GameController
         }
         while (inCircle.LengthSquared() > 1);
 
-        if (inCircle.Length() > 0.00001f)
-        {
-            local += Vector2.Normalize(inCircle) * FaceOffset;
-        }
-
         var size = face?.rect?.SizeDelta ?? new Vector2(480, 300);
         var bounds = faceRoot?.Size ?? new Vector2(1080, 1920);
-        return new Vector2(
-            Math.Clamp(local.X, size.X / 2, Math.Max(size.X / 2, bounds.X - (size.X / 2))),
-            Math.Clamp(local.Y, size.Y / 2, Math.Max(size.Y / 2, bounds.Y - (size.Y / 2))));
+        return BubblePlacement.Place(local, inCircle, FaceOffset, size, bounds, KeptClear(camera));
+    }
+
+    /// <summary>What the bubble must not cover, in the bubble root's coordinates.</summary>
+    private List<Orrery.Platform.Scenes.Rect> KeptClear(Orrery.Platform.Rendering.Camera2D? camera)
+    {
+        var clear = new List<Orrery.Platform.Scenes.Rect>(2);
+        if (bomb is { IsDestroyed: false } b && b.GameObject.ActiveInHierarchy)
+        {
+            // the bomb with its fuse and its charge marks below
+            var reach = (b.GetComponent<Orrery.Platform.Input.PointerTarget>()?.Radius ?? 0.5f) * 1.9f;
+            var at = b.Transform.Position;
+            clear.Add(ToLocal(ToCanvas(camera, at + new Vector2(-reach, reach)), ToCanvas(camera, at + new Vector2(reach, -reach))));
+        }
+
+        if (ScenarioService.Instance?.Player?.Parts.SmallMessageWindow is { } window && window.GameObject.ActiveInHierarchy && window.GameObject.GetComponent<Orrery.Platform.Scenes.RectTransform>() is { } rect)
+        {
+            var r = rect.CanvasRectOnScreen;
+            clear.Add(ToLocal(new Vector2(r.Left, r.Top), new Vector2(r.Right, r.Bottom)));
+        }
+
+        return clear;
+    }
+
+    private static Vector2 ToCanvas(Orrery.Platform.Rendering.Camera2D? camera, Vector2 world) =>
+        camera != null ? camera.WorldToCanvas(world) : Orrery.Platform.Rendering.Camera2D.WorldToCanvas(world, Vector2.Zero, 1f);
+
+    private Orrery.Platform.Scenes.Rect ToLocal(Vector2 canvasTopLeft, Vector2 canvasBottomRight)
+    {
+        var a = faceRoot != null ? faceRoot.CanvasToLocal(canvasTopLeft) : canvasTopLeft;
+        var b = faceRoot != null ? faceRoot.CanvasToLocal(canvasBottomRight) : canvasBottomRight;
+        return Orrery.Platform.Scenes.Rect.FromEdges(a.X, a.Y, b.X, b.Y).Normalized;
     }
 }
