@@ -95,7 +95,7 @@ public sealed class GameKeyboardTests
         }
 
         rig.Tap("Piece000");
-        rig.StepUntil(() => rig.Game.CurrentState == State.GameClear, "the clear");
+        rig.StepUntil(() => rig.Game.clearPopup!.GameObject.ActiveSelf, "the clear popup after her reveal");
         var popup = rig.Game.clearPopup!;
         var keys = Keyboard(rig, popup.GameObject);
         Assert.Null(keys.Focused);

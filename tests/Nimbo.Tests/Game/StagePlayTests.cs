@@ -40,8 +40,8 @@ public sealed class StagePlayTests
         Assert.Equal(3, rig.Game.Score);
         Assert.Equal(1, rig.Game.Evaluation);
         Assert.Equal(1, rig.Game.HummerCount);
-        Assert.True(rig.Game.clearPopup!.GameObject.ActiveSelf);
-        Assert.Equal("GET 5 COINS!!", rig.Game.clearPopup.getCoinsText!.Value);
+        rig.StepUntil(() => rig.Game.clearPopup!.GameObject.ActiveSelf, "the clear popup after her reveal");
+        Assert.Equal("GET 5 COINS!!", rig.Game.clearPopup!.getCoinsText!.Value);
     }
 
     [Fact]
@@ -141,9 +141,9 @@ public sealed class StagePlayTests
         // the clock left and the best time the list will show add up to the limit, to the millisecond
         var sent = (int)Math.Floor(elapsed * 1000.0);
         Assert.Equal(((20000 - sent) / 1000.0).ToString("f3", System.Globalization.CultureInfo.InvariantCulture), rig.Game.timerText.Value);
-        Assert.False(rig.Game.clearPopup!.retryButton!.Interactable);
 
         rig.WaitForResult();
+        Assert.False(rig.Game.clearPopup!.retryButton!.Interactable);
         rig.TapObject("NextButton");
         while (AlertService.Instance!.IsShowing)
         {
