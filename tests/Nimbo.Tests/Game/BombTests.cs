@@ -20,22 +20,24 @@ public sealed class BombTests
         rig.WaitForPlay();
         var bomb = rig.Game.StageBomb!;
 
+        // Its marks say how far it is charged: none, one of three, two of three, then armed with its sparks.
+        (int Count, int Lit, int Stats, bool Sparks) Charge() => (rig.Game.BombCount, bomb.LitMarks, bomb.stats, bomb.particle!.ActiveSelf);
+        Assert.Equal(3, bomb.chargeMarks.Length);
+        Assert.Equal((0, 0, 0, false), Charge());
         rig.Tap("Far110");
-        Assert.Equal(0, rig.Game.BombCount);
+        Assert.Equal((0, 0, 0, false), Charge());
         rig.Tap("Near050");
-        Assert.Equal(1, rig.Game.BombCount);
+        Assert.Equal((1, 1, 0, false), Charge());
 
         // Loose now: a second tap on it does not charge.
         rig.Tap("Near050");
-        Assert.Equal(1, rig.Game.BombCount);
+        Assert.Equal((1, 1, 0, false), Charge());
         rig.Tap("Near090");
-        Assert.Equal(0, bomb.stats);
+        Assert.Equal((2, 2, 0, false), Charge());
         rig.Tap("Edge100");
-        Assert.Equal(3, rig.Game.BombCount);
-        Assert.Equal(1, bomb.stats);
+        Assert.Equal((3, 3, 1, true), Charge());
         rig.Tap("Near071");
-        Assert.Equal(4, rig.Game.BombCount);
-        Assert.Equal(1, bomb.stats);
+        Assert.Equal((4, 3, 1, true), Charge());
 
         rig.TapWorld(bomb.Transform.Position);
         Assert.Equal(2, bomb.stats);
@@ -89,5 +91,42 @@ public sealed class BombTests
         Assert.True(hands.Rigid!.IsKinematic);
         Assert.Equal(-2.9f, hands.Transform.Position.Y, 3);
         rig.TapAndScore("SpecialHands");
+    }
+
+    [Fact]
+    public void HerBubbleNeverCoversTheBombOrItsMarksWhileItCharges()
+    {
+        // A ring of crystal around the bomb: every tap lands right beside it, where a bubble 250 units off
+        // in a random direction would mostly sit over it.
+        var layout = new FixtureLayout { Hands = 12, Bomb = (0, 0) };
+        for (var k = 0; k < 8; k++)
+        {
+            var a = k * MathF.Tau / 8;
+            layout.Piece("Ring" + k, 0.8f * MathF.Cos(a), 0.8f * MathF.Sin(a), 0.15f);
+        }
+
+        using var rig = new StageRig(StageRig.Fixture(), layout.Json(StageRig.FixtureStageId), texts: new Dictionary<string, string>
+        {
+            ["Csv/card_face_mst"] = "card_id,is_break,gauge_min,gauge_max,text,text_en,voice_id,emote,pop_id\n1010101,1,0,1,えいっ,Hup,v101,,1\n",
+        });
+        rig.WaitForPlay();
+        var bomb = rig.Game.StageBomb!;
+        var camera = rig.Host.Scenes.FindComponent<Orrery.Platform.Rendering.Camera2D>()!;
+
+        // the bomb, its fuse and its marks, on the canvas
+        var bombWorld = bomb.Transform.Position;
+        var top = camera.WorldToCanvas(bombWorld + new Microsoft.Xna.Framework.Vector2(-0.45f, 0.45f));
+        var bottom = camera.WorldToCanvas(bombWorld + new Microsoft.Xna.Framework.Vector2(0.45f, -0.45f * 1.8f));
+        var face = rig.Game.face!;
+        for (var k = 0; k < 8 && rig.Game.Remains > 0; k++)
+        {
+            rig.Tap("Ring" + k);
+            Assert.Equal(1f, face.Alpha);
+            var bubble = face.rect!.CanvasRectOnScreen;
+            var overlaps = bubble.Left < bottom.X && bubble.Right > top.X && bubble.Top < bottom.Y && bubble.Bottom > top.Y;
+            Assert.False(overlaps, $"tap {k}: the bubble {bubble} covers the bomb at {top}..{bottom}");
+        }
+
+        Assert.Equal(1, bomb.stats);
     }
 }

@@ -13,6 +13,9 @@ public static class BubblePlacement
 {
     private const int Turns = 8;
 
+    // how far out to look, in multiples of the distance, once the nearer ring has no clear place
+    private static readonly float[] Reaches = [1f, 1.6f, 2.4f];
+
     /// <summary>The bubble's centre.</summary>
     /// <param name="anchor">The tap, in the bubble root's coordinates.</param>
     /// <param name="direction">The drawn direction (any length; zero means no offset at first).</param>
@@ -38,7 +41,7 @@ public static class BubblePlacement
         }
 
         var angle = hasDirection ? MathF.Atan2(direction.Y, direction.X) : -MathF.PI / 2;
-        foreach (var reach in new[] { 1f, 1.6f })
+        foreach (var reach in Reaches)
         {
             for (var k = 0; k <= Turns / 2; k++)
             {
