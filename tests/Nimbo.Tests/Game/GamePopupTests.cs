@@ -66,6 +66,20 @@ public sealed class GamePopupTests : IDisposable
         Assert.Equal(0.3, stars[1].Time - stars[0].Time, 2);
         var lit = popup.starIndicator!.GameObject.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.Name == "Lit").ToList();
         Assert.Equal([true, true, false], lit.Select(i => i.GameObject.ActiveSelf));
+        Assert.DoesNotContain(sounds, s => s.Name == StarIndicator.Fanfare);
+    }
+
+    [Fact]
+    public void ThreeStarsGetAFanfareOfTheirOwnWithTheThirdStar()
+    {
+        var popup = Screen.clearPopup!;
+        popup.Show(3, 1f, 15, 3);
+        popup.OnShowMenuButtonClicked();
+        rig.StepUntil(() => sounds.Any(s => s.Name == "break3"), "the third star");
+        rig.Host.StepSeconds(1);
+
+        var third = sounds.Single(s => s.Name == "break3").Time;
+        Assert.Equal(third, Assert.Single(sounds, s => s.Name == StarIndicator.Fanfare).Time);
     }
 
     [Fact]
