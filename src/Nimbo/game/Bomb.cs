@@ -28,6 +28,10 @@ public sealed class Bomb : Component, IPointerClickHandler
     public GameObject? body;
 
     public static readonly Rgba MarkLit = new(1f, 0.82f, 0.32f);
+
+    /// <summary>The body's colour idle, and armed: warm, so armed never reads as two of three.</summary>
+    public static readonly Rgba BodyIdle = new(0.2f, 0.16f, 0.26f);
+    public static readonly Rgba BodyArmed = new(0.78f, 0.22f, 0.28f);
     public static readonly Rgba MarkUnlit = new(0.16f, 0.14f, 0.24f, 0.75f);
 
     private float armedFor;
@@ -61,6 +65,7 @@ public sealed class Bomb : Component, IPointerClickHandler
         stats = 1;
         armedFor = 0;
         ShowCharge(chargeMarks.Length);
+        SetBodyColor(BodyArmed);
         particle?.SetActive(true);
     }
 
@@ -74,6 +79,7 @@ public sealed class Bomb : Component, IPointerClickHandler
 
         stats = 0;
         ShowCharge(0);
+        SetBodyColor(BodyIdle);
         particle?.SetActive(false);
         if (body != null)
         {
@@ -90,6 +96,14 @@ public sealed class Bomb : Component, IPointerClickHandler
 
         stats = 2;
         Clicked();
+    }
+
+    private void SetBodyColor(Rgba color)
+    {
+        if (body?.GetComponent<SpriteMeshRenderer>() is { } renderer)
+        {
+            renderer.Color = color;
+        }
     }
 
     protected override void Update()

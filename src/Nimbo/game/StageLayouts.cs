@@ -224,7 +224,7 @@ public static class StageLayouts
         body.AddComponent<SpriteMeshRenderer>(r =>
         {
             (r.Points, r.Uvs, r.Indices) = Disc(spot.Radius, 24);
-            r.Color = new Rgba(0.2f, 0.16f, 0.26f);
+            r.Color = Bomb.BodyIdle;
             r.SortingOrder = spot.SortingOrder;
         });
         var fuse = body.CreateChild("Fuse");

@@ -60,10 +60,10 @@ public sealed partial class GameController
                 string.Format(System.Globalization.CultureInfo.InvariantCulture, "Combo ×{0}", count));
             var camera = Host.Scenes.FindComponent<Camera2D>();
             var canvas = camera != null ? camera.WorldToCanvas(world) : Camera2D.WorldToCanvas(world, Vector2.Zero, 1f);
-            comboWord.Show(Localized(japanese, english), line, canvas - new Vector2(0, ComboLift));
+            comboWord.Show(Localized(japanese, english), line, canvas + new Vector2(0, ComboDrop));
         }
     }
 
-    /// <summary>How far above the landing the praise shows, in canvas units, so the falling crystal does not hide it.</summary>
-    private const float ComboLift = 200f;
+    /// <summary>How far below the landing the praise shows, in canvas units: over the catcher, off her picture and the bomb.</summary>
+    private const float ComboDrop = 90f;
 }

@@ -87,13 +87,13 @@ public sealed class GameEffects : Component
             var o = Burst("FreedEffect", at, p =>
             {
                 p.Sprite = StarSprite;
-                p.Burst = 8;
-                p.Speed = 1.4f;
+                p.Burst = 4;
+                p.Speed = 1.1f;
                 p.Direction = 90f;
-                p.Spread = 140f;
-                p.Lifetime = 1.3f;
-                p.StartSize = 0.4f;
-                p.EndSize = 0.06f;
+                p.Spread = 160f;
+                p.Lifetime = 1.4f;
+                p.StartSize = 0.26f;
+                p.EndSize = 0.04f;
                 p.StartColor = i % 2 == 0 ? Light : new Rgba(1f, 0.8f, 0.9f, 1f);
                 p.EndColor = Light.WithAlpha(0);
                 p.Gravity = new(0, 1.2f);
@@ -105,7 +105,7 @@ public sealed class GameEffects : Component
         StartRoutine(SoftFlash(), "freed glow");
     }
 
-    private const int FreedBursts = 12;
+    private const int FreedBursts = 24;
 
     public GameObject Heart(Vector2 position) => Burst("HeartEffect", position, p =>
     {
