@@ -49,4 +49,42 @@ public sealed class OpeningSceneTests
         Assert.Equal(1, rig.Piece("Piece000").State);
         Assert.Equal(State.PrevScenario, rig.Game.CurrentState);
     }
+
+    // Crystal just above the message box at the foot of the screen; each seed draws another direction for the bubble.
+    [Theory]
+    [InlineData("Low0", 1)]
+    [InlineData("Low1", 2)]
+    [InlineData("Low2", 3)]
+    [InlineData("Low1", 4)]
+    [InlineData("Low0", 5)]
+    public void HerBubbleKeepsOffAMessageBoxLeftUpWhileTheSceneWaitsForATap(string piece, int seed)
+    {
+        var layout = new FixtureLayout { Hands = 6 }
+            .Piece("Low0", -1.5f, -3.8f, 0.3f)
+            .Piece("Low1", 0f, -3.8f, 0.3f)
+            .Piece("Low2", 1.5f, -3.8f, 0.3f)
+            .Json(StageRig.FixtureStageId);
+        using var rig = new StageRig(StageRig.Fixture(enableScenario: true), layout, seed, texts: new Dictionary<string, string>
+        {
+            [OpeningPath] = Header + "WaitInput,,,,,,,,,\n,,,,,,,おわり,The end,\n",
+            ["Csv/card_face_mst"] = "card_id,is_break,gauge_min,gauge_max,text,text_en,voice_id,emote,pop_id\n1010101,1,0,1,えいっ,Hup,v101,,1\n",
+        });
+        rig.StepUntil(() => rig.Game.IsPlaying, "the scene's wait for a tap");
+
+        // The scene keeps its instruction up while it waits, as a tutorial does.
+        var player = ScenarioService.Instance!.Player!;
+        player.GameObject.SetActive(true);
+        player.Parts.SmallMessageCanvas!.SetActive(true);
+        var window = player.Parts.SmallMessageWindow!;
+        window.Show();
+        var box = window.GameObject.GetComponent<Orrery.Platform.Scenes.RectTransform>()!.CanvasRectOnScreen;
+        var face = rig.Game.face!;
+        rig.Tap(piece);
+
+        Assert.Equal(5, rig.Game.Remains);
+        Assert.Equal(1f, face.Alpha);
+        var bubble = face.rect!.CanvasRectOnScreen;
+        var overlaps = bubble.Left < box.Right && bubble.Right > box.Left && bubble.Top < box.Bottom && bubble.Bottom > box.Top;
+        Assert.False(overlaps, $"the bubble {bubble} sits under the message box {box}");
+    }
 }
