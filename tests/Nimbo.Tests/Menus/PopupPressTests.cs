@@ -443,7 +443,9 @@ public sealed class PopupPressTests
 
         rig.Tap("Piece000");
         rig.StepUntil(() => rig.Game.CurrentState == State.GameClear, "the clear");
-        rig.StepUntil(() => KeyboardButtons.WouldTakePressOn(rig.Game.clearPopup!.GameObject), "the banner taking taps");
+
+        // the banner opens once she has been seen freed
+        rig.StepUntil(() => rig.Game.clearPopup!.GameObject.ActiveInHierarchy && KeyboardButtons.WouldTakePressOn(rig.Game.clearPopup.GameObject), "the banner taking taps");
     }
 
     private static void GameOver(StageRig rig)
