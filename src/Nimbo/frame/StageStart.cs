@@ -28,6 +28,63 @@ public static class StageStart
         return false;
     }
 
+    /// <summary>
+    /// Begins a play the way the stage list does: whether the stage can open, then the hearts it costs
+    /// (too few asks to refill them), then the begin request that charges for it; a hard play opens the
+    /// game screen at once, any other the talk before the stage first. False when it stopped short, with
+    /// the player told why and nothing charged.
+    /// </summary>
+    public static bool Begin(int stageId, bool hard, int cost, Func<int, GameController.Context> play)
+    {
+        ArgumentNullException.ThrowIfNull(play);
+        if (!CanOpen(stageId))
+        {
+            return false;
+        }
+
+        var user = UserService.Instance;
+        if (user != null && user.Stamina < cost)
+        {
+            user.OnNeedRecover();
+            return false;
+        }
+
+        if (!Requests.Try(() => Nimbo.Api.Stages.Begin(stageId, hard), out var begun))
+        {
+            return false;
+        }
+
+        user?.Set(begun["user"]!);
+        int begunId = begun["stage"]!["stage_id"];
+        if (hard)
+        {
+            Play(play(begunId));
+        }
+        else
+        {
+            TalkThenPlay(play(begunId));
+        }
+
+        return true;
+    }
+
+    /// <summary>The hearts a play of an opened main-story stage costs now, as the stage list shows them.</summary>
+    public static int Cost(int stageId, bool hard)
+    {
+        if (Nimbo.Api.Stages.Get() is { } rows)
+        {
+            foreach (var row in rows.ToArray() ?? [])
+            {
+                if (row != null && (int)row["stage_id"] == stageId)
+                {
+                    return hard ? row["hard_stamina"] : row["stamina"];
+                }
+            }
+        }
+
+        return Nimbo.Backend.Mst.Stage(stageId)["stamina"];
+    }
+
     /// <summary>The talk before the stage ("Scenarios/{stageId}11"), then the game screen.</summary>
     public static void TalkThenPlay(GameController.Context play)
     {

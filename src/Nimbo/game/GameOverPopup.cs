@@ -4,19 +4,30 @@ using Orrery.Platform.UI;
 
 namespace Nimbo.Components;
 
-/// <summary>Out of taps below the first star: continue (while continues are left) or give up.</summary>
+/// <summary>
+/// Out of taps below the first star: continue (while continues are left) or give up. A timed play has
+/// no continues; it offers to try the same stage again instead.
+/// </summary>
 public sealed class GameOverPopup : Component
 {
     public GameObject? continueObject;
     public Text? continuableText;
 
+    /// <summary>The try-again button, shown only for a timed play.</summary>
+    public GameObject? tryAgainObject;
+
     public event Action ContinueButtonClicked = () => { };
 
     public event Action GiveupButtonClicked = () => { };
 
-    public void Show(int continuable)
+    public event Action TryAgainButtonClicked = () => { };
+
+    public void Show(int continuable) => Show(continuable, canTryAgain: false);
+
+    public void Show(int continuable, bool canTryAgain)
     {
         GameObject.SetActive(true);
+        tryAgainObject?.SetActive(canTryAgain);
         if (continueObject == null)
         {
             return;
@@ -40,4 +51,6 @@ public sealed class GameOverPopup : Component
     public void OnContinueButtonClicked() => ContinueButtonClicked();
 
     public void OnGiveupButtonClicked() => GiveupButtonClicked();
+
+    public void OnTryAgainButtonClicked() => TryAgainButtonClicked();
 }

@@ -146,7 +146,11 @@ public static class MenuChrome
         return (list, empty);
     }
 
-    public static OptionPopup BuildOptions(GameObject root)
+    /// <summary>
+    /// The options popup. As a stage's pause (<paramref name="pause"/>) it says so in its banner, its way
+    /// out is to play on, and beside it the stage can be left.
+    /// </summary>
+    public static OptionPopup BuildOptions(GameObject root, bool pause = false)
     {
         ArgumentNullException.ThrowIfNull(root);
         var popup = Ui.Child(root, "OptionPopup");
@@ -156,7 +160,7 @@ public static class MenuChrome
         var layer = popup.AddComponent<PopupLayer>(p => p.close = options.OnEscape);
 
         var settings = Ui.Panel(popup, "Settings", Ui.Center, new Vector2(900, 1180)).GameObject;
-        Ui.Banner(settings, "Title", Ui.L("せってい", "OPTIONS"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
+        Ui.Banner(settings, "Title", pause ? Ui.L("ポーズ中", "PAUSED") : Ui.L("せってい", "OPTIONS"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
         options.optionPopup = settings;
         options.soundToggle = SwitchRow(settings, "Sound", Ui.L("サウンド", "Sound"), 140, options.OnSoundButtonClicked);
         options.vibrationToggle = SwitchRow(settings, "Vibration", Ui.L("振動", "Vibration"), 290, options.OnVibrationButtonClicked);
@@ -164,7 +168,13 @@ public static class MenuChrome
         Ui.Button(settings, "JapaneseButton", "日本語", Ui.Top, new Vector2(340, 124), new Vector2(-185, 550), options.OnJpButtonClicked);
         Ui.Button(settings, "EnglishButton", "English", Ui.Top, new Vector2(340, 124), new Vector2(185, 550), options.OnEnButtonClicked);
         Ui.Button(settings, "HelpButton", Ui.L("ヘルプ", "Help"), Ui.Top, new Vector2(710, 124), new Vector2(0, 760), options.OnHelpButtonClicked, style: ButtonStyle.Accent);
-        var close = Ui.Button(settings, "OptionCloseButton", Ui.L("閉じる", "Close"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnCloseButtonClicked, style: ButtonStyle.Quiet);
+        var close = pause
+            ? Ui.Button(settings, "OptionCloseButton", Ui.L("つづける", "Resume"), Ui.Bottom, new Vector2(380, 124), new Vector2(200, -50), options.OnCloseButtonClicked, style: ButtonStyle.Accent)
+            : Ui.Button(settings, "OptionCloseButton", Ui.L("閉じる", "Close"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnCloseButtonClicked, style: ButtonStyle.Quiet);
+        if (pause)
+        {
+            Ui.Button(settings, "LeaveButton", Ui.L("やめる", "Leave"), Ui.Bottom, new Vector2(380, 124), new Vector2(-200, -50), options.OnLeaveButtonClicked, style: ButtonStyle.Quiet);
+        }
 
         var help = Ui.Panel(popup, "Help", Ui.Center, new Vector2(940, 1500)).GameObject;
         Ui.Banner(help, "Title", Ui.L("ヘルプ", "HELP"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));

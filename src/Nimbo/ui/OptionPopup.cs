@@ -26,6 +26,9 @@ public sealed class OptionPopup : Component
 
     public event Action CloseButtonClicked = () => { };
 
+    /// <summary>The pause's way out of the stage; the stage asks before it lets go.</summary>
+    public event Action LeaveButtonClicked = () => { };
+
     public void Open()
     {
         GameObject.SetActive(true);
@@ -107,6 +110,8 @@ public sealed class OptionPopup : Component
         Close();
         CloseButtonClicked();
     }
+
+    public void OnLeaveButtonClicked() => LeaveButtonClicked();
 
     /// <summary>Esc: from the help page back to the settings, from the settings out.</summary>
     public void OnEscape()

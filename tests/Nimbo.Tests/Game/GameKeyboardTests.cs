@@ -121,7 +121,7 @@ public sealed class GameKeyboardTests
         var saved = Nimbo.Backend.DbModels.Users.Instance.User;
         var coins = saved.Free + saved.Paid;
         Press(rig, Keys.Escape);
-        Assert.Equal("5コインを獲得！", AlertService.Instance.CurrentText);
+        Assert.StartsWith("5コインを獲得！", AlertService.Instance.CurrentText, StringComparison.Ordinal);
         Assert.Equal(coins + 5, saved.Free + saved.Paid);
 
         // the alerts over the result have the keys: Enter is their OK, and only then is the result put away

@@ -181,10 +181,12 @@ public sealed class StagePlayTests
             }
         };
         rig.TapObject("NextButton");
-        Assert.Equal("5コインを獲得！", AlertService.Instance!.CurrentText);
+
+        // One summary, one OK: the coins and the item are its lines.
+        Assert.Equal("5コインを獲得！\nひかりのしずくを2獲得！", AlertService.Instance!.CurrentText);
+        Assert.Equal(0, AlertService.Instance.WaitingCount);
         rig.TapObject("OkButton");
-        Assert.Equal("ひかりのしずくを2獲得！", AlertService.Instance.CurrentText);
-        rig.TapObject("OkButton");
+        Assert.False(AlertService.Instance.IsShowing);
         rig.StepUntil(() => rig.Screen != GameScene.ScreenName, "the way back");
 
         Assert.DoesNotContain("Talk", screens);
@@ -206,9 +208,8 @@ public sealed class StagePlayTests
         rig.TapObject("CloseAdButton");
         rig.StepUntil(() => AlertService.Instance!.IsShowing, "the bonus");
 
-        Assert.Equal("【広告視聴ボーナス！】\n10コインを獲得！", AlertService.Instance!.CurrentText);
-        rig.TapObject("OkButton");
-        Assert.Equal("【広告視聴ボーナス！】\nひかりのしずくを4獲得！", AlertService.Instance.CurrentText);
+        Assert.Equal("【広告視聴ボーナス！】\n10コインを獲得！\nひかりのしずくを4獲得！", AlertService.Instance!.CurrentText);
+        Assert.Equal(0, AlertService.Instance.WaitingCount);
     }
 
     [Fact]
@@ -222,9 +223,8 @@ public sealed class StagePlayTests
         var first = rig.Game;
 
         rig.TapObject("RetryButton");
-        Assert.Equal("5コインを獲得！", AlertService.Instance!.CurrentText);
-        rig.TapObject("OkButton");
-        Assert.Equal("ひかりのしずくを2獲得！", AlertService.Instance.CurrentText);
+        Assert.Equal("5コインを獲得！\nひかりのしずくを2獲得！", AlertService.Instance!.CurrentText);
+        rig.Host.StepSeconds(1);
         Assert.Equal(GameScene.ScreenName, rig.Screen);
         rig.TapObject("OkButton");
         rig.StepUntil(() => GameController.Instance is { } again && again != first && again.IsPlaying, "the stage to start again");

@@ -24,6 +24,27 @@ public sealed partial class GameController
         }, () => { }, weighty: true);
     }
 
+    /// <summary>
+    /// The pause's leave: asked as a give-up is, since the heart the play took is lost the same way; yes
+    /// leaves the stage for where it was started from, no keeps the pause open.
+    /// </summary>
+    private void OnLeaveButtonClicked()
+    {
+        var alert = AlertService.Instance;
+        if (alert == null || state is State.GameClear or State.GameOver)
+        {
+            return;
+        }
+
+        alert.Show(Localized("ハートが失われますが、本当に諦めますか？", "You will lose your power, but do you really want to give up?"), null, () =>
+        {
+            // whatever the opening scene was doing ends with the stage
+            ScenarioService.Instance?.Stop();
+            optionPopup?.Close();
+            OnReturn();
+        }, () => { });
+    }
+
     private static string Localized(string japanese, string english) =>
         LocalizationService.Instance?.Get(japanese, english) ?? japanese;
 
@@ -123,7 +144,24 @@ public sealed partial class GameController
         state = State.GameOver;
         Stop();
         FadeLightInFlight();
-        gameOverPopup?.Show(continues);
+        gameOverPopup?.Show(continues, canTryAgain: isHard && isBoot);
+    }
+
+    /// <summary>
+    /// A timed play lost: the same stage anew, begun and charged as the stage list begins it. A stage that
+    /// can no longer open, or hearts too few, leave the popup up with give-up still there.
+    /// </summary>
+    private void OnTryAgainButtonClicked()
+    {
+        if (state != State.GameOver || !isHard)
+        {
+            return;
+        }
+
+        if (StageStart.Begin(stageId, hard: true, StageStart.Cost(stageId, hard: true), _ => opened.Again(0)))
+        {
+            gameOverPopup?.Hide();
+        }
     }
 
     private void OnContinueButtonClicked()
@@ -182,35 +220,48 @@ public sealed partial class GameController
 
         clearRecorded = true;
         SetUser(result);
-        var prefix = withAd ? Localized("【広告視聴ボーナス！】\n", "【AD VIEWING BONUS!】\n") : "";
-        int coins = result["coins"];
-        int quantity = result["item_quantity"];
-        string itemName = result["item_name"];
-
-        void Item()
+        var summary = RewardsSummary(result, withAd);
+        if (summary.Length == 0)
         {
-            if (quantity > 0)
-            {
-                var text = prefix + Localized(
-                    string.Format(CultureInfo.InvariantCulture, "{0}を{1}獲得！", itemName, quantity),
-                    string.Format(CultureInfo.InvariantCulture, "You got {0} {1}!", quantity, itemName));
-                ShowOk(text, then);
-                return;
-            }
-
             then();
-        }
-
-        if (coins > 0)
-        {
-            var text = prefix + Localized(
-                string.Format(CultureInfo.InvariantCulture, "{0}コインを獲得！", coins),
-                string.Format(CultureInfo.InvariantCulture, "You got {0} coins!", coins));
-            ShowOk(text, Item);
             return;
         }
 
-        Item();
+        ShowOk(summary, then);
+    }
+
+    /// <summary>
+    /// What a recorded clear paid, one line each for the coins and the stage's item (the ad bonus line
+    /// above them when the reward was doubled), said once with one OK; empty when it paid nothing.
+    /// </summary>
+    public static string RewardsSummary(JsonObject result, bool withAd)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        int coins = result["coins"];
+        int quantity = result["item_quantity"];
+        string itemName = result["item_name"];
+        var lines = new List<string>();
+        if (coins > 0)
+        {
+            lines.Add(Localized(
+                string.Format(CultureInfo.InvariantCulture, "{0}コインを獲得！", coins),
+                string.Format(CultureInfo.InvariantCulture, "You got {0} coins!", coins)));
+        }
+
+        if (quantity > 0)
+        {
+            lines.Add(Localized(
+                string.Format(CultureInfo.InvariantCulture, "{0}を{1}獲得！", itemName, quantity),
+                string.Format(CultureInfo.InvariantCulture, "You got {0} {1}!", quantity, itemName)));
+        }
+
+        if (lines.Count == 0)
+        {
+            return "";
+        }
+
+        var prefix = withAd ? Localized("【広告視聴ボーナス！】\n", "【AD VIEWING BONUS!】\n") : "";
+        return prefix + string.Join("\n", lines);
     }
 
     private static void ShowOk(string text, Action onOk)

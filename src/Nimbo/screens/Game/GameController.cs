@@ -471,11 +471,13 @@ public sealed partial class GameController : Controller
         {
             gameOverPopup.ContinueButtonClicked += OnContinueButtonClicked;
             gameOverPopup.GiveupButtonClicked += OnGiveupButtonClicked;
+            gameOverPopup.TryAgainButtonClicked += OnTryAgainButtonClicked;
         }
 
         if (optionPopup != null)
         {
             optionPopup.CloseButtonClicked += OnConfigClosed;
+            optionPopup.LeaveButtonClicked += OnLeaveButtonClicked;
         }
     }
 
@@ -504,11 +506,13 @@ public sealed partial class GameController : Controller
         {
             gameOverPopup.ContinueButtonClicked -= OnContinueButtonClicked;
             gameOverPopup.GiveupButtonClicked -= OnGiveupButtonClicked;
+            gameOverPopup.TryAgainButtonClicked -= OnTryAgainButtonClicked;
         }
 
         if (optionPopup != null)
         {
             optionPopup.CloseButtonClicked -= OnConfigClosed;
+            optionPopup.LeaveButtonClicked -= OnLeaveButtonClicked;
         }
 
         UnsubscribeStageParts();

@@ -55,7 +55,7 @@ public sealed class GameScene : Screen<GameController.Context>
         controller.startPopup = BuildStartPopup(root);
         controller.clearPopup = BuildClearPopup(root);
         controller.gameOverPopup = BuildGameOverPopup(root);
-        controller.optionPopup = MenuChrome.BuildOptions(root);
+        controller.optionPopup = MenuChrome.BuildOptions(root, pause: true);
 
         // In a stage the options' language buttons leave for home and throw the play away.
         controller.optionPopup.GameObject.GetComponent<PopupLayer>()!.weighty = true;
@@ -347,6 +347,11 @@ public sealed class GameScene : Screen<GameController.Context>
         var continueButton = Ui.Button(cont, "ContinueButton", L("コンティニュー（+5タップ）", "Continue (+5 taps)"), Ui.Center, new(620, 130), new(-70, 0), popup.OnContinueButtonClicked, Theme.Label);
         popup.continuableText = Ui.Label(cont, "ContinuableText", "3/3", Theme.Heading, Ui.Center, new(140, 130), new(320, 0), TextAnchor.MiddleLeft, Theme.Ink);
         popup.continueObject = cont;
+
+        // A timed play has no continues; in their place the same stage can be started anew.
+        var tryAgain = Ui.Button(panel, "TryAgainButton", L("もういちど", "Try again"), Ui.Top, new(620, 130), new(0, 330), popup.OnTryAgainButtonClicked, Theme.Label);
+        popup.tryAgainObject = tryAgain.GameObject;
+        tryAgain.GameObject.SetActive(false);
         var giveUp = Ui.Button(panel, "GiveupButton", L("あきらめる", "Give up"), Ui.Bottom, new(480, 120), new(0, -60), popup.OnGiveupButtonClicked, Theme.Label, ButtonStyle.Quiet);
 
         // Continuing spends a continue: weighty, so no Enter default; Esc gives up, which still asks first.

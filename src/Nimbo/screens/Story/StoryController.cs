@@ -141,36 +141,11 @@ public sealed class StoryController : Controller
 
         var row = filtered[index]!;
         int stageId = row["stage_id"];
-        if (!StageStart.CanOpen(stageId))
-        {
-            return;
-        }
-
         int cost = isHard ? row["hard_stamina"] : row["stamina"];
-        var user = UserService.Instance!;
-        if (user.Stamina < cost)
-        {
-            user.OnNeedRecover();
-            return;
-        }
-
         var hard = isHard;
-        if (!Requests.Try(() => Api.Stages.Begin(stageId, hard), out var begun))
-        {
-            return;
-        }
-
-        user.Set(begun["user"]!);
-        Leaving = true;
-        int begunId = begun["stage"]!["stage_id"];
-        if (hard)
-        {
-            StageStart.Play(new Game.GameController.Context { StageId = begunId, Retryable = 0, EnableScenario = false, IsHard = true, From = "story" });
-        }
-        else
-        {
-            StageStart.TalkThenPlay(new Game.GameController.Context { StageId = begunId, From = "story" });
-        }
+        Leaving = StageStart.Begin(stageId, hard, cost, begunId => hard
+            ? new Game.GameController.Context { StageId = begunId, Retryable = 0, EnableScenario = false, IsHard = true, From = "story" }
+            : new Game.GameController.Context { StageId = begunId, From = "story" });
     }
 
     private void SetMode(string heading, int template)
