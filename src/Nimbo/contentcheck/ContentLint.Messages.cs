@@ -42,8 +42,9 @@ public sealed partial class ContentLint
                     continue;
                 }
 
+                // a stage's tutorial wait shows its instruction in the small window, as a message
                 var text = Cell(cells, "Text");
-                if (command.Length > 0 || text.Length == 0)
+                if ((command.Length > 0 && command != ScenarioCommands.WaitInput) || text.Length == 0)
                 {
                     continue;
                 }

@@ -106,7 +106,13 @@ public sealed partial class ContentLint
             }
 
             var command = cells["Command"];
-            if (ScenarioCommands.IsLabel(command) || ScenarioCommands.IsEvent(command))
+            if (ScenarioCommands.IsEvent(command))
+            {
+                CheckStageCue(file, row, command, cells["Arg1"]);
+                continue;
+            }
+
+            if (ScenarioCommands.IsLabel(command))
             {
                 continue;
             }
@@ -185,6 +191,30 @@ public sealed partial class ContentLint
         if (!IsStageOpening(file))
         {
             Report(file, row, "WaitInput waits for a counted tap of stage play, and only a stage's opening (its …21 script) has those; here it only waits for a tap, as a message does");
+        }
+    }
+
+    // The game screen answers its own cues only while a stage's opening plays over it; anywhere else, or
+    // misspelt, a cue is passed over and its hint never shows.
+    private void CheckStageCue(string file, int row, string command, string target)
+    {
+        if (!Nimbo.GameComponents.TutorialCues.Events.Contains(command))
+        {
+            var known = string.Join(" or ", Nimbo.GameComponents.TutorialCues.Events.Order(StringComparer.Ordinal));
+            Report(file, row, $"nothing answers the event \"{Excerpt.Of(command)}\"; a stage's opening may give {known}");
+            return;
+        }
+
+        if (!IsStageOpening(file))
+        {
+            Report(file, row, $"{command} is answered only by a stage's opening (its …21 script)");
+            return;
+        }
+
+        if (command == Nimbo.GameComponents.TutorialCues.Hint && !Nimbo.GameComponents.TutorialCues.Targets.Contains(target))
+        {
+            var targets = string.Join(", ", Nimbo.GameComponents.TutorialCues.Targets.Order(StringComparer.Ordinal));
+            Report(file, row, $"ExHint has no target \"{Excerpt.Of(target)}\": one of {targets}");
         }
     }
 

@@ -41,6 +41,8 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
 
     private ExplosionForce? _ef;
     private int state;
+    private Material? sharedMaterial;
+    private bool hinted;
 
     /// <summary>Raised with the piece when it is tapped while enabled.</summary>
     public event Action<ExplodeOnClick> OnClicked = _ => { };
@@ -53,6 +55,34 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
     }
 
     private static readonly Orrery.Platform.Ambient.AmbientSlot<bool> FlashSlot = new(() => false);
+
+    /// <summary>
+    /// The tutorial's hint on this piece: it pulses brighter than the shared flash, on a material of its
+    /// own so the rest of the crystal stays as it is.
+    /// </summary>
+    public bool Hinted
+    {
+        get => hinted;
+        set
+        {
+            if (hinted == value || Renderer == null)
+            {
+                return;
+            }
+
+            hinted = value;
+            if (value)
+            {
+                sharedMaterial = Renderer.Material;
+                Renderer.Material = new Material("CrystalHint");
+            }
+            else
+            {
+                Renderer.Material = sharedMaterial;
+                sharedMaterial = null;
+            }
+        }
+    }
 
     /// <summary>0 intact, 1 loose, 2 and more broken a second time.</summary>
     public int State => state;
@@ -111,7 +141,8 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
     {
         if (Renderer?.Material is { } material)
         {
-            material.SetColor(Material.Flash, IsFlash ? new Rgba(1, 1, 1, FlashAlpha(Clock.Time)) : Rgba.Clear);
+            var alpha = hinted ? HintAlpha(Clock.Time) : IsFlash ? FlashAlpha(Clock.Time) : 0f;
+            material.SetColor(Material.Flash, alpha > 0 ? new Rgba(1, 1, 1, alpha) : Rgba.Clear);
         }
 
         // an intact piece holds its place: only a falling one can leave the world
@@ -129,6 +160,9 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
         return (float)(0.5 - Math.Abs(f - 0.5));
     }
 
+    /// <summary>The hint's strength: never dark, and twice as quick as the flash.</summary>
+    public static float HintAlpha(double seconds) => 0.2f + FlashAlpha(2 * seconds);
+
     private static T? FindInScene<T>(Scene scene)
         where T : class
     {
@@ -145,6 +179,8 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
 
     private void Loosen(float force)
     {
+        // a loose piece is no longer one to tap
+        Hinted = false;
         var position = Transform.Position;
         var rotation = Transform.Rotation;
         GameObject.SetParent(null);

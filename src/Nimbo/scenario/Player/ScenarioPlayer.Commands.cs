@@ -83,13 +83,11 @@ public sealed partial class ScenarioPlayer
             case ScenarioCommands.WaitInput:
                 if (!AnswersStageTaps)
                 {
-                    WaitForTap();
+                    WaitForTap(command);
                     return;
                 }
 
-                IsWaitInput = true;
-                StandAside();
-                WaitInputBegin();
+                WaitForStage(command);
                 return;
             default:
                 Message(command);
@@ -99,10 +97,41 @@ public sealed partial class ScenarioPlayer
         nextPending = true;
     }
 
-    // Nothing outside a stage counts taps to end a tutorial wait: hiding the player there would lock
-    // the scene, so the row waits for a tap on the message area instead, as a message does.
-    private void WaitForTap()
+    // The stage takes the taps until the one it waits for: the row's instruction (or the line before
+    // it) stays on the small window, which lets taps through to the crystal; its effects stop, the
+    // line's voice finishes.
+    private void WaitForStage(ScenarioCommand command)
     {
+        IsWaitInput = true;
+        Services.StopSe();
+        StopRoutine(routine);
+        routine = null;
+        awaited.Clear();
+        Parts.SelectionCanvas?.SetActive(false);
+        if (Mode == 1 && !string.IsNullOrEmpty(command.Text))
+        {
+            SmallMessage(command, Find(characters, command.Arg1));
+        }
+        else if (Mode != 1)
+        {
+            Parts.Canvas?.SetActive(false);
+        }
+
+        Parts.WaitOverStage?.Invoke(true);
+        WaitInputBegin();
+    }
+
+    // Nothing outside a stage counts taps to end a tutorial wait: hiding the player there would lock
+    // the scene, so the row waits for a tap on the message area instead, as a message does (and shows
+    // its instruction as one).
+    private void WaitForTap(ScenarioCommand command)
+    {
+        if (!string.IsNullOrEmpty(command.Text))
+        {
+            Message(command);
+            return;
+        }
+
         ChangeWindow(Mode);
         if (Mode == 1)
         {

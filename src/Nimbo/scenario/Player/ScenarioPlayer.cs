@@ -124,6 +124,9 @@ public sealed partial class ScenarioPlayer : Component
 
     public void SetMode(int mode) => Mode = mode;
 
+    /// <summary>Puts the small window at the top of the playfield (true) or back at its foot (false).</summary>
+    public void PlaceSmallWindow(bool top) => Parts.PlaceSmallWindow?.Invoke(top);
+
     public void Play(List<ScenarioCommand> commands)
     {
         StopRoutine(routine);
@@ -147,6 +150,10 @@ public sealed partial class ScenarioPlayer : Component
         CurrentIndex = 0;
         Clickable = false;
         IsWaitInput = false;
+        Parts.WaitOverStage?.Invoke(false);
+
+        // every scene starts with the small window at the foot of the playfield
+        Parts.PlaceSmallWindow?.Invoke(false);
         Next();
     }
 
@@ -168,6 +175,12 @@ public sealed partial class ScenarioPlayer : Component
     // leaving the line's voice to finish over the playfield.
     private void StandAside()
     {
+        if (IsWaitInput)
+        {
+            IsWaitInput = false;
+            Parts.WaitOverStage?.Invoke(false);
+        }
+
         Services.StopSe();
         StopRoutine(routine);
         routine = null;
@@ -241,6 +254,7 @@ public sealed partial class ScenarioPlayer : Component
         }
 
         IsWaitInput = false;
+        Parts.WaitOverStage?.Invoke(false);
         Reesume();
         Next();
         WaitInputEnd();
@@ -250,7 +264,8 @@ public sealed partial class ScenarioPlayer : Component
     {
         // Keys belong to the alert (or anything else over the story) while it is up; the story's own
         // choices answer the keys themselves and leave Esc to ask for the skip.
-        if (KeyboardButtons.HeldOver(this, higherOnly: true))
+        // While the stage waits for a tap on the crystal its keys are the stage's: Esc pauses it.
+        if (KeyboardButtons.HeldOver(this, higherOnly: true) || IsWaitInput)
         {
             return;
         }

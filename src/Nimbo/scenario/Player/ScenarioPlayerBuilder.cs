@@ -102,7 +102,20 @@ public static class ScenarioPlayerBuilder
         var small = Stretched(root, "SmallMessageCanvas");
         var smallWindow = CreateWindow(small, "SmallMessageWindow", Panel, hasIcon: true);
         var smallRect = smallWindow.RectTransform!;
-        smallRect.Place(new Vector2(0.5f, 1f), new Vector2(MessageLayout.SmallWindowWidth, 300f), new Vector2(0f, -230f), new Vector2(0.5f, 1f));
+        void placeSmall(bool top)
+        {
+            if (top)
+            {
+                smallRect.Place(new Vector2(0.5f, 0f), new Vector2(MessageLayout.SmallWindowWidth, MessageLayout.SmallWindowHeight), new Vector2(0f, MessageLayout.SmallWindowTop), new Vector2(0.5f, 0f));
+            }
+            else
+            {
+                smallRect.Place(new Vector2(0.5f, 1f), new Vector2(MessageLayout.SmallWindowWidth, MessageLayout.SmallWindowHeight), new Vector2(0f, -MessageLayout.SmallWindowBottomGap), new Vector2(0.5f, 1f));
+            }
+        }
+
+        placeSmall(false);
+        var smallGroup = smallWindow.GameObject.GetComponent<CanvasGroup>()!;
         smallWindow.GameObject.GetComponent<LayoutElement>()!.IgnoreLayout = true;
         var smallButton = smallWindow.GameObject.AddComponent<Button>();
 
@@ -162,6 +175,12 @@ public static class ScenarioPlayerBuilder
             CreateWindow = parent => CreateWindow(parent, "MessageWindow", Panel, hasIcon: true, scrollToBottom),
             CreateProtagonistWindow = parent => CreateWindow(parent, "ProtagonistWindow", ProtagonistPanel, hasIcon: false, scrollToBottom),
             CreateSelection = CreateSelection,
+            WaitOverStage = waiting =>
+            {
+                smallGroup.BlocksRaycasts = !waiting;
+                skip.SetActive(!waiting);
+            },
+            PlaceSmallWindow = placeSmall,
         };
         areaButton.OnClick += player.OnClicked;
         smallButton.OnClick += player.OnClicked;

@@ -45,4 +45,13 @@ public sealed class ScenarioPlayerParts
     public Func<GameObject, MessageWindow>? CreateProtagonistWindow { get; init; }
 
     public Func<GameObject, ScenarioSelection>? CreateSelection { get; init; }
+
+    /// <summary>
+    /// While a stage's opening waits for a tap on the crystal (true), the small window stays up with its
+    /// instruction but lets taps through to the playfield, and the skip button stands aside.
+    /// </summary>
+    public Action<bool>? WaitOverStage { get; init; }
+
+    /// <summary>Puts the small window at the top of the playfield (true) or at its foot (false).</summary>
+    public Action<bool>? PlaceSmallWindow { get; init; }
 }

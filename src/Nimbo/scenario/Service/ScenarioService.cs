@@ -17,6 +17,13 @@ public sealed class ScenarioService : SceneSingleton<ScenarioService>
 
     public event Action WaitInputEnd = () => { };
 
+    /// <summary>
+    /// Answers a script's outside event (an <c>Ex…</c> row) for the screen the scene plays over: true
+    /// when the screen takes it and will go on with <see cref="Next"/> itself. Set back to null when the
+    /// screen goes.
+    /// </summary>
+    public Func<string, string?[], bool>? EventListener { get; set; }
+
     /// <summary>The player; the start scene's builder sets it.</summary>
     public ScenarioPlayer? Player { get; set; }
 
@@ -120,10 +127,15 @@ public sealed class ScenarioService : SceneSingleton<ScenarioService>
         action?.Invoke();
     }
 
-    // No outside event is answered in this game: the row is logged so the content can be fixed, and
-    // the scene goes on rather than halting with no way forward.
+    // An outside event nobody takes is logged so the content can be fixed, and the scene goes on rather
+    // than halting with no way forward.
     private void OnEvented(string command, string?[] args)
     {
+        if (EventListener?.Invoke(command, args) == true)
+        {
+            return;
+        }
+
         var row = Player?.CurrentCommand?.Row;
         Log.Warn($"{Player?.ScriptName}, row {row}: nothing answers the event {command}({string.Join(", ", args)}); going on");
         Player?.Next();

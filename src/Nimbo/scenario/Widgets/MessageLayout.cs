@@ -14,6 +14,14 @@ public static class MessageLayout
     /// <summary>Width of the small window shown over the playfield.</summary>
     public const float SmallWindowWidth = 1020f;
 
+    public const float SmallWindowHeight = 300f;
+
+    /// <summary>The small window's top edge when it sits at the top of the playfield, just below the stage's heads-up band.</summary>
+    public const float SmallWindowTop = 310f;
+
+    /// <summary>The room under the small window when it sits at the foot of the playfield.</summary>
+    public const float SmallWindowBottomGap = 230f;
+
     /// <summary>Left inset of the text when the speaker's icon sits beside it.</summary>
     public const float IconInset = 180f;
 

@@ -98,6 +98,7 @@ public sealed partial class GameController
         state = State.CountDown;
         Stop();
         FadeLightInFlight();
+        StopOpening();
         if (countDown == null)
         {
             OnCountDownEnded();
@@ -124,6 +125,7 @@ public sealed partial class GameController
         state = State.GameClear;
         Stop();
         FadeLightInFlight();
+        StopOpening();
         evaluation = Evaluate(score, info!);
         // A layout played on its own (authoring) was never begun as a play: it shows the rating's worth and pays nothing.
         // The rating's worth is only shown here; if the request cannot price it, the rule's own figure shows.

@@ -82,7 +82,22 @@ public sealed partial class GameController
         }
 
         ShowReaction(position);
-        ScenarioService.Instance?.InputForWait();
+        if (!openingPlays)
+        {
+            ScenarioService.Instance?.InputForWait();
+            return;
+        }
+
+        openingTapped = true;
+        if (state != State.Game)
+        {
+            // the opening asked for the last tap there was: the count-down takes over from the scene
+            StopOpening();
+        }
+        else if (TapEndsWait())
+        {
+            ScenarioService.Instance?.InputForWait();
+        }
     }
 
     /// <summary>The armed bomb was tapped: it bursts and breaks the crystal around it.</summary>
@@ -95,6 +110,12 @@ public sealed partial class GameController
 
         var position = bomb.Transform.Position;
         bomb.GameObject.SetActive(false);
+        if (openingPlays && hint == TutorialCues.Bomb)
+        {
+            ClearHint();
+            ScenarioService.Instance?.InputForWait();
+        }
+
         SoundService.Instance?.PlaySe("bomb");
         ShowEffect(effects?.Bomb(position));
         var near = FindTaggedInLayout("Parts");
@@ -165,7 +186,7 @@ public sealed partial class GameController
         }
 
         ShowEffect(effects?.Melt(position));
-        if (!isPlaying || effects == null)
+        if (!(isPlaying || (state == State.PrevScenario && openingTapped)) || effects == null)
         {
             return;
         }
@@ -184,7 +205,7 @@ public sealed partial class GameController
 
     private void OnTrailArrived()
     {
-        if (state != State.Game)
+        if (!LightCounts)
         {
             return;
         }

@@ -233,6 +233,7 @@ public sealed partial class GameController : Controller
         }
 
         sceneTapArea?.SetActive(true);
+        openingPlays = true;
         service.Play(script, ShowStartPopup, 1, OpeningScenePath, stageTaps: true);
     }
 
@@ -241,6 +242,7 @@ public sealed partial class GameController : Controller
 
     public override IEnumerator OnViewRemove()
     {
+        EndOpening();
         Unsubscribe();
         cascade?.Stop();
         cascade = null;
@@ -276,8 +278,10 @@ public sealed partial class GameController : Controller
     /// <summary>Esc on the playfield: the pause the menu button gives, only while that button is there to press.</summary>
     public void OnPauseKey()
     {
+        // While the opening scene waits for a tap on the crystal the stage is in play, and Esc is its own.
         var story = ScenarioService.Instance?.Player;
-        if (isPlaying && state == State.Game && configButton is { ActiveInHierarchy: true } && story?.GameObject.ActiveInHierarchy != true)
+        var storyTalks = story != null && story.GameObject.ActiveInHierarchy && !story.IsWaitInput;
+        if (isPlaying && state == State.Game && configButton is { ActiveInHierarchy: true } && !storyTalks)
         {
             OnConfigButtonClicked();
         }
@@ -309,6 +313,8 @@ public sealed partial class GameController : Controller
         {
             TickHardTimer(Clock.DeltaTime);
         }
+
+        PulseHint();
     }
 
     protected override void OnDestroy()
@@ -362,6 +368,7 @@ public sealed partial class GameController : Controller
     private void ShowStartPopup()
     {
         sceneTapArea?.SetActive(false);
+        EndOpening();
         ScenarioService.Instance?.Stop();
         if (startPopup == null)
         {
@@ -399,6 +406,12 @@ public sealed partial class GameController : Controller
 
     private void OnWaitInputEnd()
     {
+        // the tap it waited for may also have been the last: then the count-down has the stage
+        if (state != State.Game)
+        {
+            return;
+        }
+
         sceneTapArea?.SetActive(true);
         state = State.PrevScenario;
         Stop();
@@ -458,6 +471,7 @@ public sealed partial class GameController : Controller
         {
             scenario.WaitInputBegin += OnWaitInputBegin;
             scenario.WaitInputEnd += OnWaitInputEnd;
+            scenario.EventListener = OnStoryEvent;
         }
 
         if (clearPopup != null)
@@ -493,6 +507,10 @@ public sealed partial class GameController : Controller
         {
             scenario.WaitInputBegin -= OnWaitInputBegin;
             scenario.WaitInputEnd -= OnWaitInputEnd;
+            if (scenario.EventListener == OnStoryEvent)
+            {
+                scenario.EventListener = null;
+            }
         }
 
         if (clearPopup != null)

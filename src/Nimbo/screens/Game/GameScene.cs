@@ -51,6 +51,10 @@ public sealed class GameScene : Screen<GameController.Context>
         BuildHud(root, controller, effects);
         BuildFace(root, controller);
         controller.comboWord = BuildComboWord(root);
+
+        // The opening scene's hint: a gold frame around what it talks about, above the heads-up band.
+        controller.hintFrame = Ui.Frame(root, "HintFrame", Ui.TopLeft, new(100, 100));
+        controller.hintFrame.GameObject.SetActive(false);
         controller.countDown = BuildCountDown(root);
         controller.startPopup = BuildStartPopup(root);
         controller.clearPopup = BuildClearPopup(root);
