@@ -33,7 +33,7 @@ public sealed class MenuTourTests : IDisposable
 
         Assert.True(code == 0, output);
         var taken = Directory.GetFiles(shots, locale + "-*.png").Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(14, taken.Count);
+        Assert.Equal(15, taken.Count);
         foreach (var shot in taken)
         {
             Assert.True(Screenshot.Colours(Screenshot.Read(shot)) > 8, Path.GetFileName(shot) + " is nearly blank");

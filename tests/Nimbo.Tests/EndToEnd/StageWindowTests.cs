@@ -7,7 +7,7 @@ namespace Nimbo.Tests.EndToEnd;
 
 /// <summary>
 /// Stage play in the real window under a virtual display, driven by automation scripts: the first
-/// stage from its tutorial to the clear, a bomb going off, and a game over with a continue. The
+/// stage from its tutorial to the clear and its rewards, 2-5's bomb lesson, and a game over with a continue. The
 /// screenshots stay in artifacts/screenshots for a person to look at.
 /// </summary>
 [Trait("Kind", "Window")]
@@ -21,47 +21,33 @@ public sealed class StageWindowTests : IDisposable
     public void TheFirstStageFromItsTutorialThroughAShatterToTheClearWithStarsAndCoins()
     {
         var layout = Layout(101101);
-        // High up, so the loose piece is still falling when the second tap comes.
-        var first = layout.Crystal.OrderBy(p => -p.Y).First(p => Math.Abs(p.X) < 1.5);
-        var second = layout.Crystal.OrderBy(p => -p.Y).First(p => Math.Abs(p.X) < 1.5 && p != first);
+
+        // The tutorial's hint is on the lowest pieces; the first of them is the one tapped.
+        var first = layout.Crystal.OrderBy(p => p.Y).ThenBy(p => Math.Abs(p.X)).First();
         var script = new StringBuilder(
             $"""
             tapname JapaneseButton 5
             expect Game 15
             wait 2.5
             {Shot("stage-1-tutorial")}
-            key Space
-            wait 1
-            key Space
-            wait 0.5
             {Tap(first)}
             wait 0.3
             {Shot("stage-2-loose")}
-            key Space
-            frames 3
-            key Space
-            frames 3
-            tapname {first.Name} 2
-            frames 6
+            wait 1
             {Shot("stage-3-shatter")}
-            wait 1.2
+            key Space
+            wait 0.3
+            key Space
+            wait 1.5
             {Shot("stage-4-light")}
+            keyuntil Space StartPopup 60
+            wait 1.8
             """);
         script.AppendLine();
 
-        // Three more lines to the last tutorial tap (a key during a wait for a tap does nothing), then
-        // the start popup, then the crystal from the bottom up.
-        for (var i = 0; i < 8; i++)
-        {
-            script.AppendLine("key Space");
-            script.AppendLine("wait 0.4");
-        }
-
-        script.AppendLine(Tap(second));
-        script.AppendLine("keyuntil Space StartPopup 30");
-        script.AppendLine("wait 1.8");
+        // The crystal from the bottom up.
         var taps = 0;
-        foreach (var piece in layout.Crystal.OrderBy(p => p.Y).Where(p => p != first && p != second))
+        foreach (var piece in layout.Crystal.OrderBy(p => p.Y).Where(p => p != first))
         {
             script.AppendLine(Tap(piece));
             script.AppendLine("wait 0.45");
@@ -76,6 +62,9 @@ public sealed class StageWindowTests : IDisposable
         script.AppendLine("keyuntil OemPeriod NextButton 20");
         script.AppendLine("wait 1.5");
         script.AppendLine(Shot("stage-7-clear"));
+        script.AppendLine("tapname NextButton 5");
+        script.AppendLine("wait 0.3");
+        script.AppendLine(Shot("stage-8-rewards"));
         script.AppendLine("quit");
         var (code, output) = GameProcess.Run(script.ToString(), data, timeoutSeconds: 300, extraArgs: ["--stage", "101101", "--seed", "3"]);
 
@@ -86,11 +75,24 @@ public sealed class StageWindowTests : IDisposable
     [Fact]
     public void ABombStageWithTheBombGoingOff()
     {
+        // 2-5's opening teaches the bomb: it waits for the three taps that light it, then for the bomb.
         var layout = Layout(101205);
         var bomb = layout.Bomb!.Value;
         var near = layout.Crystal.Where(p => Distance(p, bomb) <= 1.0 && Distance(p, bomb) > 0.5).Take(3).ToList();
         Assert.Equal(3, near.Count);
-        var script = IntoPlay();
+        var script = new StringBuilder(
+            """
+            tapname JapaneseButton 5
+            expect Game 15
+
+            """);
+        for (var i = 0; i < 6; i++)
+        {
+            script.AppendLine("key Space");
+            script.AppendLine("wait 0.4");
+        }
+
+        script.AppendLine(Shot("bomb-0-lesson"));
         foreach (var piece in near)
         {
             script.AppendLine(Tap(piece));
@@ -104,6 +106,7 @@ public sealed class StageWindowTests : IDisposable
         script.AppendLine(Shot("bomb-2-blast"));
         script.AppendLine("wait 1.5");
         script.AppendLine(Shot("bomb-3-after"));
+        script.AppendLine("keyuntil Space StartPopup 30");
         script.AppendLine("quit");
         var (code, output) = GameProcess.Run(script.ToString(), data, timeoutSeconds: 180, extraArgs: ["--stage", "101205", "--seed", "5"]);
 

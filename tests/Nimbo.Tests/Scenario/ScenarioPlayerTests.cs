@@ -30,7 +30,9 @@ public sealed class ScenarioPlayerTests : IDisposable
             shown.Add(small.Text);
         }
 
-        Assert.Equal(!ScenarioCommands.All.Contains(command), shown.Contains("the row's own text"));
+        // a tutorial wait shows its instruction, as a message would
+        var ownText = !ScenarioCommands.All.Contains(command) || command == ScenarioCommands.WaitInput;
+        Assert.Equal(ownText, shown.Contains("the row's own text"));
     }
 
     [Fact]
@@ -189,18 +191,23 @@ public sealed class ScenarioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void WaitInputHidesThePlayerUntilTheStagesTapAndRaisesBothEventsInOrder()
+    public void WaitInputKeepsItsLineUpUntilTheStagesTapAndEndsBeforeTheRowsAfterItRun()
     {
         var events = new List<string>();
-        rig.Service.WaitInputBegin += () => events.Add("begin");
+        rig.Service.WaitInputBegin += () => events.Add("begin after row " + rig.Var("after"));
         rig.Service.WaitInputEnd += () => events.Add("end after row " + rig.Var("after"));
-        rig.Play(Script(Row("", "リナ", text: "押してみて", voice: "v101"), Row("WaitInput"), SetVar("after = 1"), Say("リナ", "できた！")), mode: 1, stageTaps: true);
+        rig.Play(Script(Row("", "リナ", text: "押してみて", voice: "v101"), Row("WaitInput"), SetVar("after = 1"), Row("WaitInput", text: "もう一回"), SetVar("after = 2"), Say("リナ", "できた！")), mode: 1, stageTaps: true);
         rig.Tap();
 
-        Assert.Equal(["begin"], events);
-        Assert.False(rig.Player.GameObject.ActiveSelf);
+        Assert.Equal(["begin after row 0"], events);
         Assert.True(rig.Player.IsWaitInput);
         Assert.Contains("stop se", rig.Effects.Sounds);
+
+        // the instruction stays on the small window, which lets the taps through to the stage
+        var window = rig.Player.Parts.SmallMessageWindow!;
+        Assert.True(window.GameObject.ActiveInHierarchy);
+        Assert.Equal("押してみて", window.Text);
+        Assert.False(window.GameObject.GetComponent<Orrery.Platform.UI.CanvasGroup>()!.BlocksRaycasts);
 
         // the scene only stands aside for the tutorial: the line's voice finishes over the playfield
         Assert.DoesNotContain("stop voice v101", rig.Effects.Sounds);
@@ -208,13 +215,17 @@ public sealed class ScenarioPlayerTests : IDisposable
         rig.Player.OnClicked();
         Assert.Equal(0, rig.Var("after"));
 
+        // a wait right after a wait: the first ends before the second begins, which shows its own line
         rig.Service.InputForWait();
+        Assert.Equal(["begin after row 0", "end after row 0", "begin after row 1"], events);
+        Assert.Equal("もう一回", window.Text);
 
-        Assert.Equal(["begin", "end after row 1"], events);
-        Assert.True(rig.Player.GameObject.ActiveSelf);
-        Assert.Equal("できた！", rig.Player.Parts.SmallMessageWindow!.Text);
         rig.Service.InputForWait();
-        Assert.Equal(2, events.Count);
+        Assert.Equal(["begin after row 0", "end after row 0", "begin after row 1", "end after row 1"], events);
+        Assert.True(window.GetComponent<Orrery.Platform.UI.CanvasGroup>()!.BlocksRaycasts);
+        Assert.Equal("できた！", window.Text);
+        rig.Service.InputForWait();
+        Assert.Equal(4, events.Count);
     }
 
     // Nothing counts taps outside a stage: hiding the player there locked the talk screen and the viewer.

@@ -63,6 +63,17 @@ public sealed class ShippedScriptTests
             var text = ResourceStores.Current.LoadText(script);
             Assert.NotNull(text);
 
+            // the stage answers its openings' cues (the game screen's own tests show what they do)
+            service.EventListener = (command, _) =>
+            {
+                if (!Nimbo.GameComponents.TutorialCues.Events.Contains(command))
+                {
+                    return false;
+                }
+
+                service.Next();
+                return true;
+            };
             var completed = false;
             service.Play(text, () => completed = true, script.EndsWith("21", StringComparison.Ordinal) ? 1 : 0, script);
             for (var frame = 0; frame < 60 * 600 && !completed; frame++)

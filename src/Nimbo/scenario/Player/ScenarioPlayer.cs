@@ -253,11 +253,13 @@ public sealed partial class ScenarioPlayer : Component
             return;
         }
 
+        // The stage hears that the wait is over before the rows after it run, so a wait that follows at
+        // once begins after this one has ended, and the stage stays in play for it.
         IsWaitInput = false;
         Parts.WaitOverStage?.Invoke(false);
         Reesume();
-        Next();
         WaitInputEnd();
+        Next();
     }
 
     protected override void Update()

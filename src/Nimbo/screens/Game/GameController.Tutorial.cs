@@ -78,7 +78,7 @@ public sealed partial class GameController
             TutorialCues.NearBomb => LightPieces(PiecesNearBomb()),
             TutorialCues.Catcher when catcher != null => WorldArea(catcher.Transform.Position, catcher.GetComponent<Orrery.Platform.Physics.BoxCollider2D>()?.Size ?? new Vector2(12f, 2.4f)),
             TutorialCues.Bomb when bomb != null && !bomb.IsDestroyed && bomb.GameObject.ActiveSelf => WorldArea(bomb.Transform.Position, new Vector2(1.2f, 1.2f)),
-            TutorialCues.Gauge => gaugeImage?.RectTransform?.CanvasRectOnScreen,
+            TutorialCues.Gauge => (gaugeImage?.GameObject.Parent ?? gaugeImage?.GameObject)?.RectTransform?.CanvasRectOnScreen,
             TutorialCues.Markers => Union(hummers.Select(h => h?.RectTransform?.CanvasRectOnScreen)),
             TutorialCues.FirstMarker => hummers[0]?.RectTransform?.CanvasRectOnScreen,
             TutorialCues.Taps => remainsObject?.RectTransform?.CanvasRectOnScreen,
@@ -88,6 +88,12 @@ public sealed partial class GameController
         if (area is not { } rect)
         {
             return;
+        }
+
+        // the whole crystal's flash would drown the few pieces meant
+        if (hinted.Count > 0)
+        {
+            ExplodeOnClick.IsFlash = false;
         }
 
         FrameHint(rect);
@@ -237,7 +243,7 @@ public sealed partial class GameController
     {
         if (hintFrame is { GameObject.ActiveInHierarchy: true } frame)
         {
-            frame.Color = Theme.Gold.WithAlpha(0.55f + (0.45f * MathF.Sin((float)Clock.Time * 5f)));
+            frame.Color = Theme.Gold.WithAlpha(0.8f + (0.2f * MathF.Sin((float)Clock.Time * 5f)));
         }
     }
 
