@@ -50,6 +50,9 @@ public sealed class ContentFaultLintTests : IDisposable
         { "a loop through an outside event and a line with no text", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "*top,,,,,,,,,\nExShake,,,,,,,,,\n,ソラ,喜,,,,,,,\nJump,*top,,,,,,,,\n"), "Scenarios/10110111:5: loops back to \"*top\"" },
         { "a jump to its own row", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Jump,Jump,,,,,,,,\n"), "Scenarios/10110111:2: loops back to \"Jump\" with nothing" },
         { "a tap wait in a talk", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,押して,Tap,\nWaitInput,,,,,,,,,\n"), "Scenarios/10110111:3: WaitInput waits for a counted tap of stage play" },
+        { "a misspelt stage cue", f => f.Put("Scenarios/10110121.csv", ScriptHeader + "ExHnit,low,,,,,,,,\n"), "Scenarios/10110121:2: nothing answers the event \"ExHnit\"" },
+        { "a hint on what no stage has", f => f.Put("Scenarios/10110121.csv", ScriptHeader + "ExHint,lantern,,,,,,,,\n"), "Scenarios/10110121:2: ExHint has no target \"lantern\"" },
+        { "a stage cue in a talk", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "ExHint,low,,,,,,,,\n"), "Scenarios/10110111:2: ExHint is answered only by a stage's opening" },
         { "a tap wait in a card story", f => f.Put("CardStories/2010101.csv", ScriptHeader + "WaitInput,,,,,,,,,\n"), "CardStories/2010101:2: WaitInput waits for a counted tap of stage play" },
         { "a quote without its pair in a script", f => f.Put("Scenarios/10110111.csv", ScriptHeader + ",ソラ,,,,,,\",Hello,\n,ソラ,,,,,,さようなら,Bye,\n"), "Scenarios/10110111:2: a quote" },
         { "a wait of ages", f => f.Put("Scenarios/10110111.csv", ScriptHeader + "Wait,,,,,,1e30,,,\n"), "Scenarios/10110111:2: holds the scene 1E+30 s; longer than 60 s" },
@@ -90,6 +93,7 @@ public sealed class ContentFaultLintTests : IDisposable
         { "a menu that offers the same choice again", "Scenarios/10110111.csv", "*top,,,,,,,,,\nSelection,*top,,,,,,もう一度,Again,\nSelection,*end,,,,,,おわり,Done,\n*end,,,,,,,,,\n" },
         { "a loop that ends the scene before it jumps back", "Scenarios/10110111.csv", "*top,,,,,,,,,\nBg,bg001,,,,,,,,\nEndScenario,,,,,,,,,\nJump,*top,,,,,,,,\n" },
         { "a tap wait in a stage's opening", "Scenarios/10110121.csv", ",ソラ,,,,,,押して,Tap,\nWaitInput,,,,,,,,,\n" },
+        { "a stage's opening with its hints and waits", "Scenarios/10110121.csv", "ExHint,low,,,,,,,,\nWaitInput,,,,,,,押して,Tap,\nExWaitLight,,,,,,,,,\nExHint,off,,,,,,,,\n" },
     };
 
     [Theory]
@@ -105,7 +109,8 @@ public sealed class ContentFaultLintTests : IDisposable
 
         var found = ContentLint.Run(root).Where(p => !p.IsWarning).Select(p => p.ToString()).ToList();
 
-        Assert.False(found.Any(p => p.Contains("loops back", StringComparison.Ordinal) || p.Contains("WaitInput", StringComparison.Ordinal)), $"{what}:\n{string.Join("\n", found)}");
+        string[] faults = ["loops back", "WaitInput", "answers the event", "ExHint"];
+        Assert.False(found.Any(p => faults.Any(f => p.Contains(f, StringComparison.Ordinal))), $"{what}:\n{string.Join("\n", found)}");
     }
 
     public static TheoryData<string, string, Func<string, byte[]>, int, string> LayoutFaults => new()

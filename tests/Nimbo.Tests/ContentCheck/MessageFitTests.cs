@@ -32,6 +32,7 @@ public sealed class MessageFitTests : IDisposable
         Write("Scenarios/10110121.csv", Header +
             ",ソラ,,,,,,あ,Hi.,\n" +
             $",,,,,,,{wide40},Fits.,\n" +
+            $"WaitInput,,,,,,,{wide40},Fits.,\n" +
             "ChangeMessageWindow,full,,,,,,,,\n" +
             $",,,,,,,{wide40},Fits.,\n");
 
@@ -47,6 +48,7 @@ public sealed class MessageFitTests : IDisposable
             "Scenarios/10110111:6: a spaced",
             "Scenarios/10110111:7: English text",
             "Scenarios/10110121:3: Japanese text",
+            "Scenarios/10110121:4: Japanese text",
         ], found);
     }
 
