@@ -70,6 +70,23 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void APieceUnderTheInstructionStillTakesTheTap()
+    {
+        using var rig = Shipped();
+        rig.StepUntil(() => Story.IsWaitInput, "the first wait for a tap");
+        var window = WindowRect;
+        var covered = rig.Game.Pieces.First(p => !p.IsSpecial && window.Contains(Camera().WorldToCanvas(p.Transform.Position)));
+
+        rig.Tap(covered.Name);
+
+        Assert.Equal(1, covered.State);
+        Assert.Equal(21, rig.Game.Remains);
+        Assert.False(Story.IsWaitInput);
+    }
+
+    private static Orrery.Platform.Rendering.Camera2D Camera() => ScenarioService.Instance!.Host.Scenes.FindComponent<Orrery.Platform.Rendering.Camera2D>()!;
+
+    [Fact]
     public void TheGaugeIsTalkedAboutOnlyOnceTheTapsLightHasReachedItAndNoLineAsksForASecondTap()
     {
         using var rig = Shipped();

@@ -254,18 +254,15 @@ public sealed partial class GameController
     /// </summary>
     private bool TapEndsWait()
     {
-        if (hint == TutorialCues.NearBomb)
+        if (hint == TutorialCues.NearBomb && bomb is { stats: 0 })
         {
-            if (bomb is { stats: 1 })
-            {
-                return true;
-            }
-
+            // not lit yet: the hint moves to the pieces still to tap, and with none left the lesson goes on
             ShowHint(TutorialCues.NearBomb);
-            return false;
+            return hinted.Count == 0;
         }
 
-        return hint != TutorialCues.Bomb;
+        // a lit bomb waits for its own tap; with no bomb left to tap there is nothing to wait for
+        return !(hint == TutorialCues.Bomb && bomb is { stats: 1 });
     }
 
     /// <summary>Waits for what the opening's taps loosened, and their light, to reach the catcher and the gauge.</summary>
