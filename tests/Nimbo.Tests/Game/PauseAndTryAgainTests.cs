@@ -67,6 +67,26 @@ public sealed class PauseAndTryAgainTests
     }
 
     [Fact]
+    public void LeavingAPauseUnderWhichTheStageClearedShowsTheClearInsteadOfAsking()
+    {
+        var layout = new FixtureLayout { Score1st = 1, Score2nd = 1, Score3rd = 1, ScoreMax = 1 }
+            .Special("SpecialHands", 0, 0)
+            .Json(StageRig.FixtureStageId);
+        using var rig = new StageRig(StageRig.Fixture(), layout);
+        rig.WaitForPlay();
+        rig.Tap("SpecialHands");
+        rig.TapObject("ConfigButton");
+        rig.StepUntil(() => rig.Game.CurrentState == State.GameClear, "the light in flight to clear the stage");
+
+        rig.TapObject("LeaveButton");
+
+        Assert.False(AlertService.Instance!.IsShowing);
+        Assert.False(rig.Game.optionPopup!.GameObject.ActiveSelf);
+        Assert.True(rig.Game.clearPopup!.GameObject.ActiveSelf);
+        Assert.Equal(GameScene.ScreenName, rig.Screen);
+    }
+
+    [Fact]
     public void ATimedStageLostIsTriedAgainAnewChargedAsTheListChargesIt()
     {
         using var rig = new StageRig(StageRig.Fixture(retryable: 0, isHard: true), Small());

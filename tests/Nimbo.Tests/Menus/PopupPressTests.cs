@@ -151,6 +151,19 @@ public sealed class PopupPressTests
             rig.TapObject("ShowMenuButton");
             return At(rig, rig.Game.clearPopup!.GameObject, "NextButton", () => AlertService.Instance!.IsShowing);
         })),
+        ["rewards summary"] = (false, () => Stage(rig =>
+        {
+            Clear(rig);
+            rig.TapObject("ShowMenuButton");
+            rig.TapObject("NextButton");
+            return At(rig, AlertService.Instance!.alert!, "OkButton", () => !AlertService.Instance.IsShowing);
+        })),
+        ["leave question"] = (true, () => Stage(rig =>
+        {
+            rig.TapObject("ConfigButton");
+            rig.TapObject("LeaveButton");
+            return At(rig, AlertService.Instance!.alert!, "NoButton", () => !AlertService.Instance.IsShowing);
+        })),
         ["ad question"] = (true, () => Stage(rig =>
         {
             Clear(rig);

@@ -30,8 +30,16 @@ public sealed partial class GameController
     /// </summary>
     private void OnLeaveButtonClicked()
     {
+        // Light still flying when the pause opened may have ended the stage meanwhile: its clear or game
+        // over is what is left to answer, so the pause makes way for it.
+        if (state is State.GameClear or State.GameOver)
+        {
+            optionPopup?.OnCloseButtonClicked();
+            return;
+        }
+
         var alert = AlertService.Instance;
-        if (alert == null || state is State.GameClear or State.GameOver)
+        if (alert == null)
         {
             return;
         }
@@ -42,7 +50,7 @@ public sealed partial class GameController
             ScenarioService.Instance?.Stop();
             optionPopup?.Close();
             OnReturn();
-        }, () => { });
+        }, () => { }, weighty: true);
     }
 
     private static string Localized(string japanese, string english) =>
