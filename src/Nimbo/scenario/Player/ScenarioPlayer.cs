@@ -171,8 +171,8 @@ public sealed partial class ScenarioPlayer : Component
 
     public void Reesume() => GameObject.SetActive(true);
 
-    // Hides the player and stops its effects and any running step; a tutorial wait does this too,
-    // leaving the line's voice to finish over the playfield.
+    // Hides the player and stops its effects and any running step (and a tutorial wait with them); the
+    // line's voice is left to the caller.
     private void StandAside()
     {
         if (IsWaitInput)
