@@ -82,7 +82,7 @@ public sealed class PauseAndTryAgainTests
 
         Assert.False(AlertService.Instance!.IsShowing);
         Assert.False(rig.Game.optionPopup!.GameObject.ActiveSelf);
-        Assert.True(rig.Game.clearPopup!.GameObject.ActiveSelf);
+        rig.StepUntil(() => rig.Game.clearPopup!.GameObject.ActiveSelf, "the result, once she is seen freed");
         Assert.Equal(GameScene.ScreenName, rig.Screen);
     }
 
