@@ -69,6 +69,30 @@ public sealed class TutorialTests
         Assert.False(Overlap(WindowRect, rig.Game.HintRect!.Value));
     }
 
+    // Each seed draws another direction for her bubble after the first tap; the lesson's next lines and
+    // the catcher they point at stay in view.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void HerBubbleAfterTheLessonsTapKeepsOffTheNextLinesAndTheCatcher(int seed)
+    {
+        using var rig = new StageRig(new GameController.Context { StageId = 101101, EnableConfig = false }, seed: seed, texts: new Dictionary<string, string>
+        {
+            ["Csv/card_face_mst"] = "card_id,is_break,gauge_min,gauge_max,text,text_en,voice_id,emote,pop_id\n1010101,1,0,1,えいっ,Hup,v101,,1\n",
+        });
+        rig.StepUntil(() => Story.IsWaitInput, "the first wait for a tap");
+
+        rig.Tap(rig.Game.HintedPieces[0].Name);
+
+        Assert.Equal(TutorialCues.Catcher, rig.Game.CurrentHint);
+        Assert.Equal(1f, rig.Game.face!.Alpha);
+        var bubble = rig.Game.face.rect!.CanvasRectOnScreen;
+        Assert.False(Overlap(bubble, WindowRect), $"the bubble {bubble} covers the lesson's line {WindowRect}");
+        Assert.False(Overlap(bubble, rig.Game.HintRect!.Value), $"the bubble {bubble} covers the catcher {rig.Game.HintRect}");
+    }
+
     [Fact]
     public void APieceUnderTheInstructionStillTakesTheTap()
     {

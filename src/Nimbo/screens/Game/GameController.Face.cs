@@ -58,7 +58,7 @@ public sealed partial class GameController
 
     /// <summary>
     /// Near the tap, 250 units off in a random direction, kept on screen and clear of the bomb and of the
-    /// message box of a scene talking over the stage. The tap is the piece's place: with several taps in
+    /// message box of a scene talking over the stage (and of what its hint frames). The tap is the piece's place: with several taps in
     /// one frame the pointer is only where the last one was.
     /// </summary>
     private Vector2 BubblePosition(Vector2 tapWorld)
@@ -95,6 +95,12 @@ public sealed partial class GameController
         {
             var r = rect.CanvasRectOnScreen;
             clear.Add(ToLocal(new Vector2(r.Left, r.Top), new Vector2(r.Right, r.Bottom)));
+        }
+
+        // and what the opening's hint frames: the lesson is about it
+        if (HintRect is { } hint)
+        {
+            clear.Add(ToLocal(new Vector2(hint.Left, hint.Top), new Vector2(hint.Right, hint.Bottom)));
         }
 
         return clear;

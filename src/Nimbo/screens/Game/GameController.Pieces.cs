@@ -81,13 +81,14 @@ public sealed partial class GameController
             }
         }
 
-        ShowReaction(position);
         if (!openingPlays)
         {
+            ShowReaction(position);
             ScenarioService.Instance?.InputForWait();
             return;
         }
 
+        // The opening's next lines (and their hint) come first, so her bubble keeps clear of them.
         openingTapped = true;
         if (state != State.Game)
         {
@@ -98,6 +99,8 @@ public sealed partial class GameController
         {
             ScenarioService.Instance?.InputForWait();
         }
+
+        ShowReaction(position);
     }
 
     /// <summary>The armed bomb was tapped: it bursts and breaks the crystal around it.</summary>
