@@ -1,12 +1,10 @@
 #!/usr/bin/env bash
-# Runs the whole test suite: unit and headless tests, then the window tests under a virtual display.
+# Runs the whole test suite: unit and headless tests, and the window tests, each of which starts the
+# game on a virtual display of its own (Xvfb), so no display is needed and they run side by side.
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/deps.sh test
 export NIMBO_CONTENT_DIR="$PWD/content"
-# The window tests start the real game as child processes; they need a display and silent audio.
+# The window tests start the real game as child processes; they need silent audio.
 export ALSOFT_DRIVERS=null
-if [ -z "${DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Nimbo.slnx -nologo "$@"
-fi
 exec dotnet test Nimbo.slnx -nologo "$@"

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Orrery.Platform.TestChild;
+using Orrery.Platform.Testing;
 
 namespace Orrery.Platform.Tests;
 
@@ -21,16 +22,12 @@ public sealed class PartialRedrawTests
     [InlineData("patched")]
     public async Task APartlyRedrawnFrameEqualsAWholeRedrawPixelForPixel(string how)
     {
-        // A display of its own: the check reads what the display shows, and the game's window tests
-        // open windows on the shared display at the same time, which could lie over this one.
+        // A display of its own: the check reads what the display shows, which no other window may cover.
+        using var display = VirtualDisplay.Start();
         var start = ChildProcess.StartInfo("redraw", how);
-        start.ArgumentList.Insert(0, start.FileName);
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }.Reverse())
-        {
-            start.ArgumentList.Insert(0, a);
-        }
-
-        start.FileName = "xvfb-run";
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("XAUTHORITY");
 
         using var child = Process.Start(start)!;
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));

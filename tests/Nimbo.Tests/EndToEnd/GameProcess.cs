@@ -1,15 +1,15 @@
 using System.Diagnostics;
+using Orrery.Platform.Testing;
 
 namespace Nimbo.Tests.EndToEnd;
 
 /// <summary>
-/// Starts the real game as its own process with an automation script, under the test's display or a
-/// virtual one, and collects what it printed. One window at a time: window tests never overlap.
+/// Starts the real game as its own process with an automation script and collects what it printed.
+/// A window gets a virtual display of its own, made for the run and gone after it, so window runs go
+/// side by side and none sees another's window.
 /// </summary>
 internal static class GameProcess
 {
-    private static readonly object OneAtATime = new();
-
     public static string RepoRoot { get; } = RepositoryRoot.Require();
 
     /// <summary>Screenshots are kept here as the run's artefacts.</summary>
@@ -29,25 +29,12 @@ internal static class GameProcess
 
         args.AddRange(extraArgs ?? []);
 
-        var start = new ProcessStartInfo
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (headless || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            start.FileName = "dotnet";
-        }
-        else
-        {
-            start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
-            {
-                start.ArgumentList.Add(a);
-            }
-        }
-
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -59,16 +46,15 @@ internal static class GameProcess
             start.Environment[name] = value;
         }
 
-        // Windows share one display, so they take turns; a headless game has none and runs beside the rest.
         if (headless)
         {
+            start.Environment.Remove("DISPLAY");
             return Play(start, timeoutSeconds);
         }
 
-        lock (OneAtATime)
-        {
-            return Play(start, timeoutSeconds);
-        }
+        using var display = VirtualDisplay.Start();
+        OnDisplay(start, display);
+        return Play(start, timeoutSeconds);
     }
 
     /// <summary>
@@ -84,21 +70,23 @@ internal static class GameProcess
             .Concat(extraArgs)
             .Select(a => "'" + a.Replace("'", "'\\''", StringComparison.Ordinal) + "'"));
         var shell = $"{game} & GAME_PID=$!\n{beside}\nwait $GAME_PID";
-        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // A display of its own: the snippet's clicks land on whatever window is on top, and the engine
-        // tests open windows of their own on the shared display at the same time.
-        var command = new List<string> { "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", shell };
-        start.FileName = command[0];
-        foreach (var a in command.Skip(1))
-        {
-            start.ArgumentList.Add(a);
-        }
-
+        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(shell);
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        lock (OneAtATime)
-        {
-            return Play(start, timeoutSeconds);
-        }
+
+        // The snippet's clicks land on whatever window is on top: on this display, the game's alone.
+        using var display = VirtualDisplay.Start();
+        OnDisplay(start, display);
+        return Play(start, timeoutSeconds);
+    }
+
+    /// <summary>Points the process at the display, and only at it: not the desktop the tests were started from.</summary>
+    private static void OnDisplay(ProcessStartInfo start, VirtualDisplay display)
+    {
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("XAUTHORITY");
     }
 
     private static (int ExitCode, string Output) Play(ProcessStartInfo start, int timeoutSeconds)

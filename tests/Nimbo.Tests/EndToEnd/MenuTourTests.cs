@@ -6,6 +6,7 @@ namespace Nimbo.Tests.EndToEnd;
 /// modes, the options and their help (scripts/menu-tour.script). The screenshots are kept.
 /// </summary>
 [Trait("Kind", "Window")]
+[CasesSideBySide]
 public sealed class MenuTourTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("nimbo-tour-").FullName;

@@ -11,6 +11,7 @@ namespace Nimbo.Tests.EndToEnd;
 /// screenshots stay in artifacts/screenshots for a person to look at.
 /// </summary>
 [Trait("Kind", "Window")]
+[CasesSideBySide]
 public sealed class StageWindowTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("nimbo-stage-window-").FullName;

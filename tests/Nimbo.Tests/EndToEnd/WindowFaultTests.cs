@@ -5,6 +5,7 @@ namespace Nimbo.Tests.EndToEnd;
 /// written, a window squeezed to a pixel and closed by the player in the middle of a stage.
 /// </summary>
 [Trait("Kind", "Window")]
+[CasesSideBySide]
 public sealed class WindowFaultTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("nimbo-e2e-").FullName;

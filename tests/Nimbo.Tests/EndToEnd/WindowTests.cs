@@ -3,6 +3,7 @@ using StbImageSharp;
 namespace Nimbo.Tests.EndToEnd;
 
 [Trait("Kind", "Window")]
+[CasesSideBySide]
 public sealed class WindowTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("nimbo-e2e-").FullName;
