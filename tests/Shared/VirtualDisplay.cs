@@ -41,11 +41,15 @@ internal sealed partial class VirtualDisplay : IDisposable
     {
         this.server = server;
         Name = name;
+        ServerId = server.Id;
         errors = server.StandardError.ReadToEndAsync();
     }
 
     /// <summary>The value for DISPLAY, such as <c>:3</c>.</summary>
     public string Name { get; }
+
+    /// <summary>The process id of the display's server.</summary>
+    public int ServerId { get; }
 
     /// <summary>Starts a display of 1280x1024 at 24 bits, ready for windows when this returns.</summary>
     public static VirtualDisplay Start()
