@@ -62,23 +62,45 @@ internal sealed class SideBySideFramework(IMessageSink messageSink) : XunitTestF
     private sealed class ClassRunner(ITestClass testClass, IReflectionTypeInfo @class, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageBus bus, ITestCaseOrderer orderer, ExceptionAggregator aggregator, CancellationTokenSource cancellation, IDictionary<Type, object> collectionFixtures)
         : XunitTestClassRunner(testClass, @class, testCases, diagnostics, bus, orderer, aggregator, cancellation, collectionFixtures)
     {
+        private bool SideBySide => Class.Type.IsDefined(typeof(CasesSideBySideAttribute), inherit: false);
+
         protected override async Task<RunSummary> RunTestMethodsAsync()
         {
-            if (!Class.Type.IsDefined(typeof(CasesSideBySideAttribute), inherit: false))
+            if (!SideBySide)
             {
                 return await base.RunTestMethodsAsync().ConfigureAwait(false);
             }
 
-            // Each case on a worker of its own: a case blocks its thread while its game plays.
+            // Each method on a worker of its own: a case blocks its thread while its game plays.
             var arguments = CreateTestClassConstructorArguments();
-            var runs = TestCases.Select(c => Task.Run(() => RunTestMethodAsync(c.TestMethod, (IReflectionMethodInfo)c.TestMethod.Method, [c], arguments)));
-            var summary = new RunSummary();
-            foreach (var run in await Task.WhenAll(runs).ConfigureAwait(false))
-            {
-                summary.Aggregate(run);
-            }
-
-            return summary;
+            var runs = TestCases
+                .GroupBy(c => c.TestMethod, TestMethodComparer.Instance)
+                .Select(m => Task.Run(() => RunTestMethodAsync(m.Key, (IReflectionMethodInfo)m.Key.Method, m, arguments)));
+            return Sum(await Task.WhenAll(runs).ConfigureAwait(false));
         }
+
+        protected override Task<RunSummary> RunTestMethodAsync(ITestMethod testMethod, IReflectionMethodInfo method, IEnumerable<IXunitTestCase> testCases, object[] constructorArguments) =>
+            SideBySide
+                ? new MethodRunner(testMethod, Class, method, testCases, DiagnosticMessageSink, MessageBus, new ExceptionAggregator(Aggregator), CancellationTokenSource, constructorArguments).RunAsync()
+                : base.RunTestMethodAsync(testMethod, method, testCases, constructorArguments);
+    }
+
+    /// <summary>The cases of one method (a theory's rows) side by side, inside the method's one start and finish.</summary>
+    private sealed class MethodRunner(ITestMethod testMethod, IReflectionTypeInfo @class, IReflectionMethodInfo method, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnostics, IMessageBus bus, ExceptionAggregator aggregator, CancellationTokenSource cancellation, object[] constructorArguments)
+        : XunitTestMethodRunner(testMethod, @class, method, testCases, diagnostics, bus, aggregator, cancellation, constructorArguments)
+    {
+        protected override async Task<RunSummary> RunTestCasesAsync() =>
+            Sum(await Task.WhenAll(TestCases.Select(c => Task.Run(() => RunTestCaseAsync(c)))).ConfigureAwait(false));
+    }
+
+    private static RunSummary Sum(IEnumerable<RunSummary> runs)
+    {
+        var summary = new RunSummary();
+        foreach (var run in runs)
+        {
+            summary.Aggregate(run);
+        }
+
+        return summary;
     }
 }
