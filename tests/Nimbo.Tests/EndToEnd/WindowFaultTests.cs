@@ -54,8 +54,10 @@ public sealed class WindowFaultTests : IDisposable
         e.xclient.data[0] = x.XInternAtom(d, b"WM_DELETE_WINDOW", 0)
         x.XSendEvent.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_long, ctypes.POINTER(Event)]
         x.XSendEvent(d, int(sys.argv[1]), 0, 0, ctypes.byref(e))
-        x.XFlush.argtypes = [ctypes.c_void_p]
-        x.XFlush(d)
+        # Waits until the server has taken the message: one flushed by a client that then leaves at once
+        # is dropped now and then by a busy display, and the game never hears of the close.
+        x.XSync.argtypes = [ctypes.c_void_p, ctypes.c_int]
+        x.XSync(d, 0)
         PY
         """;
 
