@@ -2,6 +2,7 @@ namespace Nimbo.Tests.EndToEnd;
 
 /// <summary>Real clicks and keys on the real window: a press and release quicker than a frame must still count.</summary>
 [Trait("Kind", "Window")]
+[CasesSideBySide]
 public sealed class QuickClickWindowTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("nimbo-e2e-").FullName;
