@@ -19,4 +19,10 @@ public sealed class StageInfo : Component
 
     /// <summary>The gauge's capacity; reaching it clears the stage at once.</summary>
     public int ScoreMax = 100;
+
+    /// <summary>The hard mode's limit when a layout names none.</summary>
+    public const float DefaultTimeLimit = 20f;
+
+    /// <summary>Seconds a hard play of this stage allows.</summary>
+    public float TimeLimit = DefaultTimeLimit;
 }

@@ -14,7 +14,8 @@ public sealed record StageLayout(
     StageLayout.BombSpot? Bomb,
     IReadOnlyList<StageLayout.Piece> Pieces)
 {
-    public sealed record Info(int CardId, int Hands, int Score1st, int Score2nd, int Score3rd, int ScoreMax);
+    /// <summary>The stage-info values; <paramref name="TimeLimit"/> is the hard mode's seconds (<see cref="GameComponents.StageInfo.DefaultTimeLimit"/> when the file has none).</summary>
+    public sealed record Info(int CardId, int Hands, int Score1st, int Score2nd, int Score3rd, int ScoreMax, float TimeLimit = GameComponents.StageInfo.DefaultTimeLimit);
 
     public sealed record Explosion(float Force, float Radius, float UpliftModifier);
 

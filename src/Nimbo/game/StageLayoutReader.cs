@@ -126,7 +126,8 @@ internal static class StageLayoutReader
             r.Int(e, "Score1st", "StageInfo."),
             r.Int(e, "Score2nd", "StageInfo."),
             r.Int(e, "Score3rd", "StageInfo."),
-            r.Int(e, "ScoreMax", "StageInfo."));
+            r.Int(e, "ScoreMax", "StageInfo."),
+            e.TryGetProperty("TimeLimit", out _) ? r.Float(e, "TimeLimit", "StageInfo.") : StageInfo.DefaultTimeLimit);
     }
 
     private static StageLayout.Picture ReadPicture(Reader r, JsonElement e, string at) =>
@@ -184,6 +185,11 @@ internal static class StageLayoutReader
         if (s.Hands <= 0)
         {
             throw new StageLayoutException(r.File, "StageInfo.Hands: a stage needs at least one tap");
+        }
+
+        if (!(s.TimeLimit > 0) || s.TimeLimit > MaxTimeLimit)
+        {
+            throw new StageLayoutException(r.File, string.Create(CultureInfo.InvariantCulture, $"StageInfo.TimeLimit: the hard mode's seconds must be above 0 and at most {MaxTimeLimit}, not {s.TimeLimit}"));
         }
 
         var blast = layout.ExplosionForce;
@@ -307,6 +313,9 @@ internal static class StageLayoutReader
 
     // A name as a message can show it: a runaway one cut short.
     private static string Shown(string text) => text.Length <= 60 ? text : text[..60] + "…";
+
+    // A hard stage is a sprint; ten minutes is a typing slip, not a limit.
+    private const float MaxTimeLimit = 600f;
 
     // The densest shipped stage has about a hundred pieces; ten times that still plays smoothly.
     private const int MaxPieces = 1000;

@@ -114,6 +114,7 @@ public static class StageLayouts
         var info = scene.CreateObject("StageInfo").AddComponent<StageInfo>();
         var i = layout.StageInfo;
         (info.CardId, info.Hands, info.Score1st, info.Score2nd, info.Score3rd, info.ScoreMax) = (i.CardId, i.Hands, i.Score1st, i.Score2nd, i.Score3rd, i.ScoreMax);
+        info.TimeLimit = i.TimeLimit;
 
         var ef = scene.CreateObject("ExplosionForce").AddComponent<ExplosionForce>();
         (ef.force, ef.radius, ef.upliftModifier) = (layout.ExplosionForce.Force, layout.ExplosionForce.Radius, layout.ExplosionForce.UpliftModifier);

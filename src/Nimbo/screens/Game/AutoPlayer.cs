@@ -19,7 +19,11 @@ namespace Nimbo.Controllers.Game;
 /// <item><see cref="AutoStrategy.Greedy"/>: the lowest intact crystal first, so what comes loose falls
 /// straight into the catcher; the bomb as soon as it is armed; and a pause before the last tap so
 /// the light already flying still counts.</item>
+/// <item><see cref="AutoStrategy.Expert"/>: plays a plan worked out beforehand by <see cref="ExpertPlanner"/>
+/// on replays of the same seeded play (<see cref="Run"/> does both).</item>
 /// </list>
+/// A bot given a plan taps where and when the plan says (frames counted from the start of play) and
+/// nothing else; since play is deterministic for a seed, the same plan always plays the same.
 /// Each run has its own game environment (memory stores, a fixed clock, a seeded generator).
 /// </summary>
 internal sealed class AutoPlayer : IDisposable
@@ -36,12 +40,24 @@ internal sealed class AutoPlayer : IDisposable
     private readonly AutoStrategy strategy;
     private readonly GameEnvironment environment;
     private readonly IDisposable scope;
+    private readonly IReadOnlyList<PlannedTap>? plan;
     private bool pausedForLast;
+    private int planned;
+    private int frame;
+    private int taps;
 
-    public AutoPlayer(string contentDir, int stageId, int seed, AutoStrategy strategy, IResourceStore? resources = null)
+    public AutoPlayer(string contentDir, int stageId, int seed, AutoStrategy strategy, IResourceStore? resources = null, bool hard = false, IReadOnlyList<PlannedTap>? plan = null)
     {
+        if (strategy == AutoStrategy.Expert && plan == null)
+        {
+            throw new ArgumentException("the expert plays a plan: use AutoPlayer.Run, or ExpertPlanner.Plan first", nameof(plan));
+        }
+
         this.strategy = strategy;
+        this.plan = plan;
         StageId = stageId;
+        Seed = seed;
+        IsHard = hard;
         var main = new MemoryPreferenceStore();
         main.SetInt(LocalizationService.Key, (int)Locale.Japanese);
         environment = new GameEnvironment
@@ -55,8 +71,29 @@ internal sealed class AutoPlayer : IDisposable
         };
         environment.SeedRandom(seed);
         scope = environment.Enter();
-        Engine.FirstView = () => Launch(stageId);
+        Engine.FirstView = () => Launch(new GameController.Context { StageId = stageId, EnableScenario = false, IsHard = hard, Retryable = hard ? 0 : 3, From = hard ? "story" : null });
         NimboApp.Boot(Host, environment);
+    }
+
+    /// <summary>A tap the plan makes: on the canvas over <paramref name="Target"/> (world), in the given frame of play.</summary>
+    public readonly record struct PlannedTap(int Frame, Vector2 Target);
+
+    /// <summary>Frames between two taps at the bots' pace.</summary>
+    public static int TapFrames => (int)Math.Round(TapInterval / EngineHost.FixedStep);
+
+    public int Seed { get; }
+
+    public bool IsHard { get; }
+
+    /// <summary>Frames stepped since play started.</summary>
+    public int Frame => frame;
+
+    /// <summary>Plays one run of a stage with any strategy; the expert first plans on replays.</summary>
+    public static AutoPlayResult Run(string contentDir, int stageId, int seed, AutoStrategy strategy, bool hard = false)
+    {
+        var plan = strategy == AutoStrategy.Expert ? ExpertPlanner.Plan(contentDir, stageId, seed, hard) : null;
+        using var bot = new AutoPlayer(contentDir, stageId, seed, strategy, hard: hard, plan: plan);
+        return bot.Play();
     }
 
     public EngineHost Host { get; } = new();
@@ -93,35 +130,7 @@ internal sealed class AutoPlayer : IDisposable
         WaitForPlay();
         var game = Game!;
         var start = Host.Clock.Time;
-        var taps = 0;
-        var next = start;
-        while (Host.Clock.Time - start < Limit)
-        {
-            if (game.CurrentState is GameController.State.GameClear or GameController.State.GameOver)
-            {
-                break;
-            }
-
-            if (game.IsPlaying && Host.Clock.Time >= next)
-            {
-                if (strategy == AutoStrategy.Greedy && game.Remains == 1 && !pausedForLast)
-                {
-                    pausedForLast = true;
-                    next = Host.Clock.Time + LastTapPause;
-                    Step();
-                    continue;
-                }
-
-                if (TapOnce(game))
-                {
-                    taps++;
-                }
-
-                next = Host.Clock.Time + TapInterval;
-            }
-
-            Step();
-        }
+        Advance(int.MaxValue);
 
         // Let the decision settle: the count-down runs to the popup.
         for (var i = 0; i < 60 * 10 && game.CurrentState is not (GameController.State.GameClear or GameController.State.GameOver); i++)
@@ -141,9 +150,73 @@ internal sealed class AutoPlayer : IDisposable
             game.Score,
             game.CurrentState == GameController.State.GameClear ? game.Evaluation : 0,
             taps,
-            end - start,
-            game.CurrentState == GameController.State.GameClear);
+            IsHard ? game.Time : end - start,
+            game.CurrentState == GameController.State.GameClear)
+        {
+            Seed = Seed,
+            IsHard = IsHard,
+            TimeLimit = IsHard ? game.TimeMax : 0,
+            TimeLeft = IsHard ? game.TimeMax - game.Time : 0,
+        };
     }
+
+    /// <summary>
+    /// Plays on from where play stands for up to <paramref name="frames"/> more frames (counted from the
+    /// start of play: stops once <see cref="Frame"/> reaches it), or until the play is decided.
+    /// </summary>
+    public void Advance(int frames)
+    {
+        if (frame == 0)
+        {
+            WaitForPlay();
+        }
+
+        var game = Game!;
+        var limit = (int)(Limit / EngineHost.FixedStep);
+        while (frame < frames && frame < limit)
+        {
+            if (game.CurrentState is GameController.State.GameClear or GameController.State.GameOver)
+            {
+                break;
+            }
+
+            if (plan != null)
+            {
+                while (planned < plan.Count && plan[planned].Frame <= frame)
+                {
+                    if (plan[planned].Frame == frame && game.IsPlaying)
+                    {
+                        TapAt(plan[planned].Target);
+                        taps++;
+                    }
+
+                    planned++;
+                }
+            }
+            else if (game.IsPlaying && frame >= nextTapFrame)
+            {
+                if (strategy == AutoStrategy.Greedy && !IsHard && game.Remains == 1 && !pausedForLast)
+                {
+                    pausedForLast = true;
+                    nextTapFrame = frame + (int)Math.Round(LastTapPause / EngineHost.FixedStep);
+                    Step();
+                    continue;
+                }
+
+                if (Choose(game) is { } target)
+                {
+                    TapAt(target);
+                    taps++;
+                }
+
+                nextTapFrame = frame + TapFrames;
+            }
+
+            Step();
+        }
+    }
+
+    private int nextTapFrame;
 
     public void Dispose()
     {
@@ -158,22 +231,16 @@ internal sealed class AutoPlayer : IDisposable
     private void Step()
     {
         Host.Step(EngineHost.FixedStep);
+        frame++;
         FrameStepped();
     }
 
-    /// <summary>Taps the canvas where the chosen target is, as a finger would; false when nothing is left to tap.</summary>
-    private bool TapOnce(GameController game)
+    /// <summary>Taps the canvas over a world point, as a finger would.</summary>
+    private void TapAt(Vector2 target)
     {
-        var target = Choose(game);
-        if (target == null)
-        {
-            return false;
-        }
-
         var camera = Host.Scenes.FindComponent<Camera2D>();
-        var canvas = camera != null ? camera.WorldToCanvas(target.Value) : Camera2D.WorldToCanvas(target.Value, Vector2.Zero, 1f);
+        var canvas = camera != null ? camera.WorldToCanvas(target) : Camera2D.WorldToCanvas(target, Vector2.Zero, 1f);
         Host.TapCanvas(canvas.X, canvas.Y);
-        return true;
     }
 
     private Vector2? Choose(GameController game)

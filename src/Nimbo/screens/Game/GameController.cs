@@ -27,8 +27,8 @@ public sealed partial class GameController : Controller
     /// <summary>True when the navigation service opens the screen; false when a layout is played on its own.</summary>
     public bool isBoot = true;
 
-    /// <summary>The hard mode's time limit in seconds.</summary>
-    public float timeMax = 20f;
+    /// <summary>The hard mode's time limit in seconds: the stage's own, once its layout is loaded.</summary>
+    public float timeMax = StageInfo.DefaultTimeLimit;
 
     // Screen parts, wired by the scene builder.
     public RectTransform? faceRoot;
@@ -122,6 +122,8 @@ public sealed partial class GameController : Controller
 
     public float Time => time;
 
+    public float TimeMax => timeMax;
+
     public float GaugeValue => gaugeValue;
 
     public int Continuable => continuable;
@@ -198,6 +200,8 @@ public sealed partial class GameController : Controller
 
         remains = info!.Hands;
         SetRemainsText();
+        timeMax = info.TimeLimit;
+        SetTimerText(timeMax);
         score = 0;
         cardId = info.CardId;
         scoreMax = info.ScoreMax;
@@ -448,13 +452,13 @@ public sealed partial class GameController : Controller
 
     private void PlaceHummers()
     {
-        int[] thresholds = [info!.Score1st, info.Score2nd, info.Score3rd];
-        for (var i = 0; i < hummers.Length && i < thresholds.Length; i++)
+        var places = MilestonePlacement.Place([info!.Score1st, info.Score2nd, info.Score3rd], scoreMax, GaugeLength);
+        for (var i = 0; i < hummers.Length && i < places.Length; i++)
         {
             var rect = hummers[i]?.RectTransform;
             if (rect != null)
             {
-                rect.AnchoredPosition = new(GaugeLength * thresholds[i] / scoreMax, 0);
+                rect.AnchoredPosition = new(places[i], 0);
             }
         }
     }

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Nimbo.Components;
+using Nimbo.GameComponents;
 using Orrery;
 using Orrery.Platform.Animation;
 using Orrery.Platform.Rendering;
@@ -138,7 +139,7 @@ public sealed class GameScene : Screen<GameController.Context>
     private static AnimatorHandler Milestone(GameObject parent, int index, GameEffects effects)
     {
         var o = Ui.Child(parent, "Milestone" + index);
-        o.RectTransform!.Place(new(0, 0.5f), new(60, 60), new(0, -6));
+        o.RectTransform!.Place(new(0, 0.5f), new(MilestonePlacement.IconWidth, MilestonePlacement.IconWidth), new(0, -6));
         return PoppingStar(o, 2.2f, 0.45f, Tween.Float(_ => effects.Milestone(), 0, 1, 0f));
     }
 
