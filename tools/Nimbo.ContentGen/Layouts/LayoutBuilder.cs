@@ -15,12 +15,18 @@ public static class LayoutBuilder
     private const double BombClearance = 1.2;
 
     /// <summary>The bomb stays this far inside the cover's rim, so most of its blast falls on crystal.</summary>
-    private const double BombInset = 1.8;
+    private const double BombInset = 1.4;
 
     /// <summary>The bomb keeps off her face (the middle of her head, in the painter's frame), which the player is there to free.</summary>
     private const double FaceX = 450;
     private const double FaceY = 345;
     private const double BombToFace = 2.0;
+
+    /// <summary>
+    /// The bomb sits at least this far above the picture's bottom, over the rows a player clears first
+    /// from below: it is found by aiming for it, not by the way.
+    /// </summary>
+    private const double BombAboveBottom = 5.0;
 
     /// <summary>The bomb's blast (2 units, a stage play rule) must never reach a tap area.</summary>
     private const double BombToSpecial = 2.6;
@@ -74,7 +80,9 @@ public static class LayoutBuilder
         var face = StageSpace.PainterToWorld(FaceX, FaceY);
         for (var attempt = 0; attempt < 500; attempt++)
         {
-            var p = new Vec(rng.Range(-2.2, 2.2), rng.Range(StageSpace.PictureCentre.Y - 4.5, StageSpace.PictureCentre.Y + 4.5));
+            // where her hands and face leave no room that high, it may come down bit by bit
+            var lowest = StageSpace.PictureBottom + BombAboveBottom - (Math.Max(0, attempt - 200) * 0.01);
+            var p = new Vec(rng.Range(-2.2, 2.2), rng.Range(lowest, StageSpace.PictureCentre.Y + 4.5));
             if (Polygons.InsetDistance(outline, p) >= BombInset && specials.All(s => Vec.Distance(s, p) >= BombToSpecial)
                 && Vec.Distance(face, p) >= BombToFace)
             {

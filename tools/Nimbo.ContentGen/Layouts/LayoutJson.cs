@@ -24,7 +24,8 @@ public static class LayoutJson
             .Append(", \"Score1st\": ").Append(Int(info.Score1st))
             .Append(", \"Score2nd\": ").Append(Int(info.Score2nd))
             .Append(", \"Score3rd\": ").Append(Int(info.Score3rd))
-            .Append(", \"ScoreMax\": ").Append(Int(info.ScoreMax)).Append(" },\n");
+            .Append(", \"ScoreMax\": ").Append(Int(info.ScoreMax))
+            .Append(", \"TimeLimit\": ").Append(Num(info.TimeLimit)).Append(" },\n");
         s.Append("  \"ExplosionForce\": { \"force\": ").Append(Num(e.Force))
             .Append(", \"radius\": ").Append(Num(e.Radius))
             .Append(", \"upliftModifier\": ").Append(Num(e.UpliftModifier)).Append(" },\n");

@@ -14,34 +14,26 @@ public sealed record StagePlan(double Progress, int PieceCount, bool HasBomb, St
     /// </summary>
     public static readonly ExplosionSettings CrystalBurst = new(40, 3, 2);
 
-    /// <summary>Taps every stage allows: the stages grow harder through their thresholds, not through fewer taps.</summary>
-    public const int Hands = 22;
-
-    /// <summary>
-    /// Points a tap brings in random play, measured with the autoplay bot (a tap on a random intact piece
-    /// every half second): a loose piece falls into the catcher whole and sends all its shards, about
-    /// five, and the light of the last few taps is still flying when the count-down stops play.
-    /// </summary>
-    public const double LightPerTap = 4.5;
-
     public static StagePlan For(StageRow row, IReadOnlyList<StageRow> table)
     {
         var progress = ProgressOf(row, table);
+        var bomb = BombOn(row);
 
-        // What random tapping brings in on average; the stars are set around it, so random play earns
-        // one star nearly always and three seldom, while catching every shard and the bomb earn three.
-        var light = LightPerTap * Hands;
-        int Share(double part) => (int)Math.Round(light * part, MidpointRounding.AwayFromZero);
-        var info = new StageInfoValues(
-            row.CardId,
-            Hands: Hands,
-            Score1st: Share(0.62 + (0.22 * progress)),
-            Score2nd: Share(0.88 + (0.08 * progress)),
-            Score3rd: Share(1.09 + (0.07 * progress)),
-            ScoreMax: (int)(Math.Round(light * (1.28 + (0.12 * progress)) / 5, MidpointRounding.AwayFromZero) * 5));
+        // Her stories are a reward: their bomb is a treat, never what three stars ask for.
+        var info = StageCurve.Values(row.CardId, DifficultyOf(row, progress), bomb && row.Category != StageRow.CardStoryCategory);
         var pieces = 50 + (int)Math.Round(55 * progress, MidpointRounding.AwayFromZero);
-        return new StagePlan(progress, pieces, BombOn(row), info, CrystalBurst, CoverFor(row));
+        return new StagePlan(progress, pieces, bomb, info, CrystalBurst, CoverFor(row));
     }
+
+    /// <summary>
+    /// How hard a stage is, 0 to 1: the main story and the event by their place in the story; a heroine's
+    /// stories stay gentle, each a little firmer than the one before.
+    /// </summary>
+    public static double DifficultyOf(StageRow row, double progress) => row.Category switch
+    {
+        StageRow.CardStoryCategory => 0.05 * ((row.StageId / 100 % 100) - 1 + (row.StageId % 100) - 1),
+        _ => progress,
+    };
 
     public static double ProgressOf(StageRow row, IReadOnlyList<StageRow> table)
     {
@@ -61,12 +53,12 @@ public sealed record StagePlan(double Progress, int PieceCount, bool HasBomb, St
     }
 
     /// <summary>
-    /// Bombs arrive at the end of chapter 2 and grow commoner chapter by chapter; the later event stages and
-    /// each heroine's last card story have one. About a third of all stages.
+    /// Bombs arrive at the end of chapter 2 and twice as many stages have one each chapter (the last one, two,
+    /// then four of its five); the later event stages and each heroine's last card story have one.
     /// </summary>
     public static bool BombOn(StageRow row) => row.Category switch
     {
-        StageRow.MainCategory => Chapter(row) >= 5 || (row.StageId % 100) >= 7 - Chapter(row),
+        StageRow.MainCategory => Chapter(row) >= 2 && (row.StageId % 100) > 5 - (1 << Math.Min(Chapter(row) - 2, 3)),
         StageRow.EventCategory => EventNumber(row) is 3 or 5,
         StageRow.CardStoryCategory => row.StageId % 100 == 3,
         _ => false,
