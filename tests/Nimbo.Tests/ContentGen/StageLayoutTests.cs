@@ -156,21 +156,88 @@ public partial class StageLayoutTests
             Assert.True(e.GetProperty("force").GetDouble() > 0 && e.GetProperty("radius").GetDouble() > 0, "explosion without force or reach");
         }
 
-        var main = Table.Where(r => r.Category == StageRow.MainCategory).Select(r => Built[r.StageId]).ToList();
-        foreach (var name in new[] { "Score1st", "Score2nd", "Score3rd", "ScoreMax" })
-        {
-            var values = main.Select(l => l.InfoValue(name)).ToList();
-            Assert.True(values.Zip(values.Skip(1)).All(p => p.Second >= p.First), name + " falls somewhere in the main story");
-            Assert.True(values[^1] > values[0], name + " does not rise over the story");
-        }
+        var mainRows = Table.Where(r => r.Category == StageRow.MainCategory).ToList();
+        var main = mainRows.Select(r => Built[r.StageId]).ToList();
+
+        // Taps fall through the story, so the stars ask for a rising share of the light each tap brings:
+        // per tap for the first star; for the third among stages alike (with a bomb to use, or without).
+        double PerTap(LayoutFile l, string name) => (double)l.InfoValue(name) / l.InfoValue("Hands");
+        AssertRises(main.Select(l => PerTap(l, "Score1st")).ToList(), "Score1st per tap");
+        AssertRises(main.Where(l => l.BombPosition == null).Select(l => PerTap(l, "Score3rd")).ToList(), "Score3rd per tap without a bomb");
+        AssertRises(main.Where(l => l.BombPosition != null).Select(l => PerTap(l, "Score3rd")).ToList(), "Score3rd per tap with a bomb");
+        Assert.True(PerTap(main[^1], "Score1st") > PerTap(main[0], "Score1st"), "the first star asks no more of a tap at the end than at the start");
+
+        // the event climbs; her stories stay as gentle as the first chapter
+        var events = Table.Where(r => r.Category == StageRow.EventCategory).Select(r => Built[r.StageId]).ToList();
+        AssertRises(events.Select(l => PerTap(l, "Score1st")).ToList(), "the event's Score1st per tap");
+        var gentlest = main.Take(10).Max(l => PerTap(l, "Score1st"));
+        Assert.All(Table.Where(r => r.Category == StageRow.CardStoryCategory), r => Assert.True(PerTap(Built[r.StageId], "Score1st") <= gentlest, $"Stage{r.StageId} asks more than chapter 2"));
 
         var hands = main.Select(l => l.InfoValue("Hands")).ToList();
         Assert.True(hands.Zip(hands.Skip(1)).All(p => p.Second <= p.First), "later main stages allow more taps than earlier ones");
 
         // bombs: none while the player learns the taps, about a third of all stages, more of them later
         Assert.DoesNotContain(main.Take(5), l => l.BombPosition != null);
+        int BombsIn(int chapter) => mainRows.Count(r => r.StageId / 100 % 10 == chapter && Built[r.StageId].BombPosition != null);
+        Assert.True(BombsIn(2) >= 1 && BombsIn(3) > BombsIn(2) && BombsIn(4) > BombsIn(3), "bombs do not grow commoner chapter by chapter");
         Assert.InRange(Built.Values.Count(l => l.BombPosition != null), Table.Count / 4, Table.Count / 2);
         Assert.True(main.Skip(15).Count(l => l.BombPosition != null) > main.Take(10).Count(l => l.BombPosition != null));
+    }
+
+    /// <summary>Difficulties from the gentlest to the hardest, with and without a bomb to use.</summary>
+    public static TheoryData<bool> BombOrNot() => [false, true];
+
+    [Theory]
+    [MemberData(nameof(BombOrNot))]
+    public void TheCurveKeepsTapsInBoundsAndThresholdsRisingAtEveryDifficulty(bool bomb)
+    {
+        StageInfoValues? before = null;
+        for (var step = 0; step <= 40; step++)
+        {
+            var d = step / 40.0;
+            var v = StageCurve.Values(10101011, d, bomb);
+            var at = $"difficulty {d:F3}{(bomb ? " with a bomb" : "")}: {v}";
+            Assert.InRange(v.Hands, 20, 35);
+            Assert.InRange(v.ScoreMax, 60, 150);
+            Assert.True(v.ScoreMax % 5 == 0, at);
+            Assert.True(v.Score1st > 0 && v.Score1st < v.Score2nd && v.Score2nd < v.Score3rd && v.Score3rd <= v.ScoreMax, at);
+            // the first star about what random tapping brings (at most a little over, late on), the third within careful tapping's reach
+            Assert.True(v.Score1st <= StageCurve.RandomLightPerTap * v.Hands * 1.05, at);
+            Assert.True(v.Score3rd <= StageCurve.CarefulLightPerTap * (v.Hands - 1) * (bomb ? 1.2 : 1.0), at);
+            Assert.InRange(v.TimeLimit, 10, 60);
+            if (before != null)
+            {
+                Assert.True(v.Hands <= before.Hands, at + " allows more taps than an easier stage");
+                Assert.True((double)v.Score1st / v.Hands >= ((double)before.Score1st / before.Hands) - (0.5 / v.Hands), at + ": the first star asks less of a tap than on an easier stage");
+                Assert.True((double)v.Score3rd / (v.Hands - 1) >= ((double)before.Score3rd / (before.Hands - 1)) - (0.5 / v.Hands), at + ": the third star asks less of a tap than on an easier stage");
+            }
+
+            before = v;
+        }
+
+        Assert.Equal(StageCurve.FirstHands, StageCurve.Values(10101011, 0, bomb).Hands);
+        Assert.Equal(StageCurve.LastHands, StageCurve.Values(10101011, 1, bomb).Hands);
+    }
+
+    [Fact]
+    public void ABombToUseRaisesOnlyTheThirdStar()
+    {
+        foreach (var d in new[] { 0.0, 0.5, 1.0 })
+        {
+            var (plain, bomb) = (StageCurve.Values(1, d, false), StageCurve.Values(1, d, true));
+            Assert.Equal((plain.Hands, plain.Score1st), (bomb.Hands, bomb.Score1st));
+            Assert.True(bomb.Score3rd > plain.Score3rd, $"difficulty {d}: {plain} / {bomb}");
+        }
+    }
+
+    private static void AssertRises(List<double> values, string what)
+    {
+        Assert.NotEmpty(values);
+        for (var i = 1; i < values.Count; i++)
+        {
+            // whole points: a share may dip by less than one point's rounding where the taps step down
+            Assert.True(values[i] >= values[i - 1] - 0.03, $"{what} falls at the {i + 1}th stage: {string.Join(", ", values.Select(v => v.ToString("F2", CultureInfo.InvariantCulture)))}");
+        }
     }
 
     [Fact]

@@ -21,6 +21,9 @@ internal sealed class FixtureLayout
 
     public int ScoreMax { get; init; } = 8;
 
+    /// <summary>The hard mode's seconds; null writes none, as older layouts do.</summary>
+    public float? TimeLimit { get; init; }
+
     public (float X, float Y)? Bomb { get; init; }
 
     public int Catchers { get; init; } = 1;
@@ -47,7 +50,7 @@ internal sealed class FixtureLayout
         b.Append(Inv($"{{\"StageId\": {stageId}, \"Canvas\": {{\"Width\": 1080, \"Height\": 1920, \"UnitsPerWorldUnit\": 100}},"));
         if (WithStageInfo)
         {
-            b.Append(Inv($"\"StageInfo\": {{\"CardId\": 10101011, \"Hands\": {Hands}, \"Score1st\": {Score1st}, \"Score2nd\": {Score2nd}, \"Score3rd\": {Score3rd}, \"ScoreMax\": {ScoreMax}}},"));
+            b.Append(Inv($"\"StageInfo\": {{\"CardId\": 10101011, \"Hands\": {Hands}, \"Score1st\": {Score1st}, \"Score2nd\": {Score2nd}, \"Score3rd\": {Score3rd}, \"ScoreMax\": {ScoreMax}{(TimeLimit is { } limit ? Inv($", \"TimeLimit\": {limit}") : "")}}},"));
         }
 
         b.Append("\"ExplosionForce\": {\"force\": 40, \"radius\": 3, \"upliftModifier\": 2},");

@@ -16,6 +16,8 @@ public class StageLayoutTests
         { "no stage info", StageFixture.Layout.Replace("\"StageInfo\": {", "\"Info\": {", StringComparison.Ordinal), "no StageInfo" },
         { "two catchers", StageFixture.Layout.Replace("\"Catcher\": {", "\"Catcher\": { \"Center\": [0, -7], \"Size\": [1, 1] }, \"Catcher\": {", StringComparison.Ordinal), "exactly one catcher, this layout has 2" },
         { "thresholds out of order", StageFixture.Layout.Replace("\"Score2nd\": 8", "\"Score2nd\": 13", StringComparison.Ordinal), "thresholds must rise" },
+        { "a hard-mode limit of nothing", StageFixture.Layout.Replace("\"ScoreMax\": 16", "\"ScoreMax\": 16, \"TimeLimit\": 0", StringComparison.Ordinal), "StageInfo.TimeLimit: the hard mode's seconds must be above 0" },
+        { "a hard-mode limit written as text", StageFixture.Layout.Replace("\"ScoreMax\": 16", "\"ScoreMax\": 16, \"TimeLimit\": \"15\"", StringComparison.Ordinal), "StageInfo.TimeLimit" },
         { "another stage's file", StageFixture.Layout.Replace("\"StageId\": 990001", "\"StageId\": 990002", StringComparison.Ordinal), "layout of stage 990002" },
     };
 
@@ -27,6 +29,7 @@ public class StageLayoutTests
 
         var info = StageFixture.One<StageInfo>(scene);
         Assert.Equal((10101011, 12, 4, 8, 12, 16), (info.CardId, info.Hands, info.Score1st, info.Score2nd, info.Score3rd, info.ScoreMax));
+        Assert.Equal(20f, info.TimeLimit); // a layout that names no hard-mode limit keeps the 20 seconds every stage had
         var ef = StageFixture.One<ExplosionForce>(scene);
         Assert.Equal((40f, 3f, 2f), (ef.force, ef.radius, ef.upliftModifier));
         var catcher = StageFixture.One<Catcher>(scene);

@@ -118,6 +118,23 @@ public sealed class StagePlayTests
     }
 
     [Fact]
+    public void AHardStageRunsOnTheLimitItsLayoutNames()
+    {
+        var layout = new FixtureLayout { Hands = 2, Score1st = 1, Score2nd = 2, Score3rd = 3, ScoreMax = 3, TimeLimit = 7.5f }
+            .Special("SpecialHands", 0, 0)
+            .Json(StageRig.FixtureStageId);
+        using var rig = new StageRig(StageRig.Fixture(retryable: 0, isHard: true), layout);
+        rig.WaitForPlay();
+        Assert.Equal("7.500", rig.Game.timerText!.Value);
+        rig.Host.StepSeconds(7.3);
+        Assert.Equal(State.Game, rig.Game.CurrentState);
+
+        rig.StepUntil(() => rig.Game.CurrentState == State.GameOver, "the stage's own clock to run out", 1);
+        Assert.Equal(7.5f, rig.Game.Time, 3);
+        Assert.Equal("0.000", rig.Game.timerText.Value);
+    }
+
+    [Fact]
     public void HardModeCountsDownFromTheLimitAndSendsTheElapsedMilliseconds()
     {
         var layout = new FixtureLayout { Hands = 2, Score1st = 1, Score2nd = 2, Score3rd = 3, ScoreMax = 3 }

@@ -26,11 +26,13 @@ public sealed record StagePlan(double Progress, int PieceCount, bool HasBomb, St
     }
 
     /// <summary>
-    /// How hard a stage is, 0 to 1: the main story and the event by their place in the story; a heroine's
-    /// stories stay gentle, each a little firmer than the one before.
+    /// How hard a stage is, 0 to 1: the main story by its place in the story; the event climbs from
+    /// chapter 2's ease to chapter 4's bite over its five stages; a heroine's stories stay gentle, each a
+    /// little firmer than the one before.
     /// </summary>
     public static double DifficultyOf(StageRow row, double progress) => row.Category switch
     {
+        StageRow.EventCategory => 0.3 + (0.15 * (EventNumber(row) - 1)),
         StageRow.CardStoryCategory => 0.05 * ((row.StageId / 100 % 100) - 1 + (row.StageId % 100) - 1),
         _ => progress,
     };
@@ -54,12 +56,12 @@ public sealed record StagePlan(double Progress, int PieceCount, bool HasBomb, St
 
     /// <summary>
     /// Bombs arrive at the end of chapter 2 and twice as many stages have one each chapter (the last one, two,
-    /// then four of its five); the later event stages and each heroine's last card story have one.
+    /// then four of its five); the event's last two stages and each heroine's last card story have one.
     /// </summary>
     public static bool BombOn(StageRow row) => row.Category switch
     {
         StageRow.MainCategory => Chapter(row) >= 2 && (row.StageId % 100) > 5 - (1 << Math.Min(Chapter(row) - 2, 3)),
-        StageRow.EventCategory => EventNumber(row) is 3 or 5,
+        StageRow.EventCategory => EventNumber(row) >= 4,
         StageRow.CardStoryCategory => row.StageId % 100 == 3,
         _ => false,
     };

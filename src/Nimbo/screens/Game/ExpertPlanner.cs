@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Nimbo.GameComponents;
 using Orrery.Platform.Rendering;
+using Orrery.Platform.Resources;
 
 namespace Nimbo.Controllers.Game;
 
@@ -28,12 +29,12 @@ internal static class ExpertPlanner
     /// <summary>How long the expert lets light land before its last tap.</summary>
     public const double LastTapPause = 3.0;
 
-    public static List<AutoPlayer.PlannedTap> Plan(string contentDir, int stageId, int seed, bool hard = false)
+    public static List<AutoPlayer.PlannedTap> Plan(string contentDir, int stageId, int seed, bool hard = false, IResourceStore? resources = null)
     {
         var plan = new List<AutoPlayer.PlannedTap>();
         var step = AutoPlayer.TapFrames;
         var ahead = (int)Math.Round(LookAhead / Orrery.Platform.Hosting.EngineHost.FixedStep);
-        var view = Replay(contentDir, stageId, seed, hard, plan, 0, 0).View;
+        var view = Replay(contentDir, resources, stageId, seed, hard, plan, 0, 0).View;
         var frame = 0;
         for (var guard = 0; guard < 200 && view.Playing; guard++)
         {
@@ -64,7 +65,7 @@ internal static class ExpertPlanner
             foreach (var target in tries)
             {
                 plan.Add(new(frame, target));
-                var (light, next) = Replay(contentDir, stageId, seed, hard, plan, frame + step, frame + ahead);
+                var (light, next) = Replay(contentDir, resources, stageId, seed, hard, plan, frame + step, frame + ahead);
                 plan.RemoveAt(plan.Count - 1);
                 if (best == null || light > best.Value.Light)
                 {
@@ -81,9 +82,9 @@ internal static class ExpertPlanner
     }
 
     /// <summary>Plays the plan from the start; gives what play looked like at <paramref name="viewAt"/> and the score at <paramref name="judgeAt"/> (not before).</summary>
-    private static (int Light, View View) Replay(string contentDir, int stageId, int seed, bool hard, List<AutoPlayer.PlannedTap> plan, int viewAt, int judgeAt)
+    private static (int Light, View View) Replay(string contentDir, IResourceStore? resources, int stageId, int seed, bool hard, List<AutoPlayer.PlannedTap> plan, int viewAt, int judgeAt)
     {
-        using var bot = new AutoPlayer(contentDir, stageId, seed, AutoStrategy.Expert, hard: hard, plan: plan.ToList());
+        using var bot = new AutoPlayer(contentDir, stageId, seed, AutoStrategy.Expert, resources, hard, plan.ToList());
         bot.Advance(viewAt);
         var view = View.Of(bot.Game!);
         bot.Advance(judgeAt);
