@@ -149,7 +149,7 @@ internal static class AutoPlayBench
 
     private static void PrintStages(List<Row> rows, List<StageTable.Stage> table)
     {
-        Console.WriteLine("stage   no    player       cleared  3 stars  score (min-max)   taps  seconds");
+        Console.WriteLine("stage    no    player       cleared  3 stars  score (min-max)   taps  seconds");
         foreach (var group in rows.GroupBy(r => (r.Stage, r.Strategy)))
         {
             var runs = group.ToList();
@@ -159,7 +159,7 @@ internal static class AutoPlayBench
                 : "";
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{group.Key.Stage,-8}{no,-6}{group.Key.Strategy,-12} {runs.Count(r => r.Cleared),3}/{runs.Count,-3}  {runs.Count(r => r.Stars == 3),3}/{runs.Count,-3} {runs.Average(r => r.Score),6:f1} ({runs.Min(r => r.Score)}-{runs.Max(r => r.Score)})  {runs.Average(r => r.Taps),5:f1}  {runs.Average(r => r.Seconds),6:f1}{extra}"));
+                $"{group.Key.Stage,-9}{no,-6}{group.Key.Strategy,-12} {runs.Count(r => r.Cleared),3}/{runs.Count,-3}  {runs.Count(r => r.Stars == 3),3}/{runs.Count,-3} {runs.Average(r => r.Score),6:f1} ({runs.Min(r => r.Score)}-{runs.Max(r => r.Score)})  {runs.Average(r => r.Taps),5:f1}  {runs.Average(r => r.Seconds),6:f1}{extra}"));
         }
     }
 

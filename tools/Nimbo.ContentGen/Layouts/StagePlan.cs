@@ -32,7 +32,7 @@ public sealed record StagePlan(double Progress, int PieceCount, bool HasBomb, St
     /// </summary>
     public static double DifficultyOf(StageRow row, double progress) => row.Category switch
     {
-        StageRow.EventCategory => 0.3 + (0.15 * (EventNumber(row) - 1)),
+        StageRow.EventCategory => 0.2 + (0.175 * (EventNumber(row) - 1)),
         StageRow.CardStoryCategory => 0.05 * ((row.StageId / 100 % 100) - 1 + (row.StageId % 100) - 1),
         _ => progress,
     };
