@@ -30,9 +30,8 @@ public static class StageCurve
     /// <summary>Where a bomb waits, the third star asks for its blast too: this much more than careful tapping alone brings.</summary>
     public const double BombThirdStarShare = 0.12;
 
-    /// <summary>The gauge past the third star, a share of it, growing through the story (light to spare is a clear at once).</summary>
-    public const double GaugeRoom = 0.0;
-    public const double GaugeRoomRise = 0.12;
+    /// <summary>The gauge past the third star on the hardest stage, a share of it: none at first, so three stars fill it and clear at once; more to spare later.</summary>
+    public const double GaugeRoom = 0.12;
 
     /// <summary>Light the greedy player sends a second on the hard clock (a tap every half second), and the seconds before the first lands.</summary>
     public const double HardLightPerSecond = 11.6;
@@ -53,7 +52,7 @@ public static class StageCurve
         var first = Round(random * (FirstStarShare + (FirstStarRise * difficulty)));
         var third = Round(careful * (ThirdStarShare + (ThirdStarRise * difficulty) + (bombCounts ? BombThirdStarShare : 0)));
         var second = Round((first + third) / 2.0);
-        var max = (int)(Math.Ceiling(third * (1 + GaugeRoom + (GaugeRoomRise * difficulty)) / 5) * 5);
+        var max = (int)(Math.Ceiling(third * (1 + (GaugeRoom * difficulty)) / 5) * 5);
         var spare = HardSpare - (HardSpareFall * difficulty);
         var limit = Math.Round((HardFirstLight + (max / HardLightPerSecond)) / (1 - spare) * 2, MidpointRounding.AwayFromZero) / 2;
         return new StageInfoValues(cardId, hands, first, second, third, max, limit);

@@ -56,12 +56,13 @@ public sealed record StagePlan(double Progress, int PieceCount, bool HasBomb, St
 
     /// <summary>
     /// Bombs arrive at the end of chapter 2 and twice as many stages have one each chapter (the last one, two,
-    /// then four of its five); the event's last two stages and each heroine's last card story have one.
+    /// then four of its five); the event's last three stages (its third opens by teaching it) and each
+    /// heroine's last card story have one.
     /// </summary>
     public static bool BombOn(StageRow row) => row.Category switch
     {
         StageRow.MainCategory => Chapter(row) >= 2 && (row.StageId % 100) > 5 - (1 << Math.Min(Chapter(row) - 2, 3)),
-        StageRow.EventCategory => EventNumber(row) >= 4,
+        StageRow.EventCategory => EventNumber(row) >= 3,
         StageRow.CardStoryCategory => row.StageId % 100 == 3,
         _ => false,
     };
