@@ -58,7 +58,7 @@ public sealed class TutorialTests
 
         var piece = rig.Game.HintedPieces[0];
         rig.Tap(piece.Name);
-        Assert.Equal(21, rig.Game.Remains);
+        Assert.Equal(rig.Game.Info!.Hands - 1, rig.Game.Remains);
         Assert.Equal(1, piece.State);
         Assert.False(piece.Hinted);
         Assert.False(Story.IsWaitInput);
@@ -104,7 +104,7 @@ public sealed class TutorialTests
         rig.Tap(covered.Name);
 
         Assert.Equal(1, covered.State);
-        Assert.Equal(21, rig.Game.Remains);
+        Assert.Equal(rig.Game.Info!.Hands - 1, rig.Game.Remains);
         Assert.False(Story.IsWaitInput);
     }
 
@@ -137,7 +137,7 @@ public sealed class TutorialTests
 
         // The opening's one tap was all it cost; the light it gave stays for play.
         rig.WaitForPlay();
-        Assert.Equal(21, rig.Game.Remains);
+        Assert.Equal(rig.Game.Info!.Hands - 1, rig.Game.Remains);
         Assert.Equal(gauge.Score, rig.Game.Score);
         Assert.Equal(TutorialCues.Off, rig.Game.CurrentHint);
         Assert.False(rig.Game.hintFrame!.GameObject.ActiveSelf);
