@@ -44,6 +44,7 @@ internal sealed class AutoPlayer : IDisposable
     private bool pausedForLast;
     private int planned;
     private int frame;
+    private int nextTapFrame;
     private int taps;
 
     public AutoPlayer(string contentDir, int stageId, int seed, AutoStrategy strategy, IResourceStore? resources = null, bool hard = false, IReadOnlyList<PlannedTap>? plan = null)
@@ -215,8 +216,6 @@ internal sealed class AutoPlayer : IDisposable
             Step();
         }
     }
-
-    private int nextTapFrame;
 
     public void Dispose()
     {
