@@ -30,9 +30,9 @@ public static class ContentCharacters
         }
     }
 
-    /// <summary>Whether a file's characters belong in the list: the texts the game shows, not the list itself.</summary>
+    /// <summary>Whether a file's characters belong in the list: the texts the game shows, not the lists about them.</summary>
     public static bool IsText(string relativeFile) =>
-        relativeFile != FileName && (relativeFile.EndsWith(".csv", StringComparison.Ordinal) || relativeFile.EndsWith(".txt", StringComparison.Ordinal));
+        relativeFile != FileName && relativeFile != Wording.FileName && (relativeFile.EndsWith(".csv", StringComparison.Ordinal) || relativeFile.EndsWith(".txt", StringComparison.Ordinal));
 
     /// <summary>The characters of a text that a font must draw (no spaces or control characters), each once, in code point order.</summary>
     public static SortedSet<int> Of(string text)

@@ -22,7 +22,7 @@ public sealed partial class ContentLint
     /// <summary>Folders and files the game's code loads by name rather than through a table or script.</summary>
     private static readonly string[] NamedByCode =
     [
-        "Csv/", "Scenarios/", "CardStories/", "Stages/", "Covers/", "Ui/", "Help/", "Bgs/bg000.", ContentCharacters.FileName,
+        "Csv/", "Scenarios/", "CardStories/", "Stages/", "Covers/", "Ui/", "Help/", "Bgs/bg000.", ContentCharacters.FileName, Wording.FileName,
         "Bgm/bgm3.", "Bgm/bgm5.", "Bgm/bgm6.",
         "Se/click.", "Se/touch.", "Se/break1.", "Se/break2.", "Se/break3.", "Se/melt.", "Se/bomb.", "Se/gauge.",
         "Se/reveal.", "Se/fanfare.", "Se/combo",
@@ -52,6 +52,7 @@ public sealed partial class ContentLint
         lint.CheckDuplicateIds();
         lint.CheckScripts();
         lint.CheckCharacters();
+        lint.CheckWording();
         if (measurer == null && FontLibrary.Fonts == null)
         {
             lint.problems.Add(new LintProblem("Scenarios", 0, "no game font found (set NIMBO_FONT): message rows were not measured", IsWarning: true));
