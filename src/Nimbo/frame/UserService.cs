@@ -110,7 +110,7 @@ public sealed class UserService : SceneSingleton<UserService>
         if (Coins >= RecoverCoins)
         {
             alert.Show(
-                text.Get("ハートが足りません。100コインで全回復しますか？", "You are short of the player's power. Do you recover your power by 100 coins?"),
+                text.Get("ハートが足りません。100コインで全回復しますか？", "You're out of hearts. Refill them all for 100 coins?"),
                 null,
                 Recover,
                 () => { },
@@ -142,6 +142,6 @@ public sealed class UserService : SceneSingleton<UserService>
         }
 
         Set(user);
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("ハートを全回復しました！", "You have recovered all your power!"));
+        AlertService.Instance?.Show(LocalizationService.Instance!.Get("ハートを全回復しました！", "Your hearts are full again!"));
     }
 }

@@ -21,25 +21,25 @@ public static class HelpPages
         var story = (
             new Page("ストーリー一覧", [
                 "ステージをタップするとプレイできます。",
-                "「×1」はプレイに使うスタミナです。",
-                "星はクリアの評価です。星3つでマスターになり、スタミナなしで遊べます。",
+                "「×1」はプレイに使うハートの数です。",
+                "星はクリアの評価です。星3つでマスターになり、ハートなしで遊べます。",
                 "「STORY」でお話のあるステージだけを表示します。",
                 "「HARD MODE」では同じステージでクリアタイムに挑戦！",
             ]),
             new Page("Story List", [
                 "Tap a stage to play it.",
-                "\"×1\" is the stamina the stage costs.",
-                "Stars show how well you cleared it. Three stars master a stage, and then it costs no stamina.",
+                "\"×1\" is how many hearts the stage costs.",
+                "Stars show how well you cleared it. Three stars master a stage, and then it costs no hearts.",
                 "\"STORY\" shows only the stages with story scenes.",
                 "In \"HARD MODE\" you replay the stages to beat your best time!",
             ]));
         var album = (
-            new Page("カードアルバム", [
-                "仲間になった少女たちが、仲間になった順に並びます。",
+            new Page("なかま", [
+                "なかまになった少女たちが、なかまになった順に並びます。",
                 "「Lv.」はその子との絆のレベルです。",
                 "タップすると、その子の詳しい画面を開きます。",
             ]),
-            new Page("Card Album", [
+            new Page("Friends", [
                 "The maidens who have joined you, in the order they joined.",
                 "\"Lv.\" is your bond level with her.",
                 "Tap one to open her details.",
@@ -47,12 +47,12 @@ public static class HelpPages
         var detail = (
             new Page("カード詳細", [
                 "パートナーに選ぶと、ホーム画面に登場します。もう一度押すと解除します。",
-                "持っているコスチュームに着替えます。着ている衣装をもう一度押すと元に戻ります。",
+                "持っているコスチュームに着がえます。着ているコスチュームをもう一度押すと、もとの服にもどります。",
                 "プレゼントで絆を深め、プロフィールとストーリーを読みましょう。",
             ]),
             new Page("Card Details", [
                 "Make her your partner and she greets you on the home screen. Press again to undo.",
-                "Dress her in a costume you own. Tap the one she wears to take it off.",
+                "Dress her in a costume you own. Tap her costume again to put her own clothes back on.",
                 "Give presents to deepen your bond, and read her profile and stories.",
             ]));
         foreach (var (name, pages, sketch) in new (string, (Page Ja, Page En), Action<SKCanvas, bool>)[]

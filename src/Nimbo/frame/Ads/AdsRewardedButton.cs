@@ -15,7 +15,7 @@ public sealed class AdsRewardedButton : Component
         var ads = AdService.Instance;
         if (ads == null || !ads.Sdk.IsRewardedVideoAvailable)
         {
-            AlertService.Instance?.Show(Localized("広告を読込中です。\n時間を置いてタップしてください。", "Ad is loading.\nPlease wait and tap."));
+            AlertService.Instance?.Show(Localized("広告を読込中です。\n時間を置いてタップしてください。", "The ad is still loading.\nPlease try again in a moment."));
             return;
         }
 

@@ -108,7 +108,7 @@ public sealed class CardDetailController : Controller
         }
 
         ShowPartner(result);
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("パートナーを変更しました。", "You have changed your partner."));
+        AlertService.Instance?.Show(LocalizationService.Instance!.Get("パートナーを変更しました。", "Your partner has changed."));
     }
 
     public void OnCostumeClicked(int index)
@@ -134,7 +134,7 @@ public sealed class CardDetailController : Controller
         board?.SetupByCardId(equipped["image_id"], "");
         board?.Show();
         ShowWorn();
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("コスチュームを変更しました。", "You have changed her costume."));
+        AlertService.Instance?.Show(LocalizationService.Instance!.Get("コスチュームを変更しました。", "She has changed her costume."));
     }
 
     // The mark, and the button saying which way a tap on it goes.

@@ -104,17 +104,17 @@ public sealed class CardPresentController : Controller
         var text = LocalizationService.Instance!;
         if (level >= levelMax)
         {
-            AlertService.Instance?.Show(text.Get("レベルが最大です。", "Her level is maximum."));
+            AlertService.Instance?.Show(text.Get("レベルが最大です。", "Her bond is already at its highest level."));
             return;
         }
 
         if (!listItems.Exists(row => row.GetValue() > 0))
         {
-            AlertService.Instance?.Show(text.Get("アイテムがセットされていません。", "You have not set the item."));
+            AlertService.Instance?.Show(text.Get("アイテムがセットされていません。", "Choose a present to give first."));
             return;
         }
 
-        AlertService.Instance?.Show(text.Get("プレゼントしますか？", "Would you like to give her presents?"), null, Use, () => { }, weighty: true);
+        AlertService.Instance?.Show(text.Get("プレゼントしますか？", "Give her these presents?"), null, Use, () => { }, weighty: true);
     }
 
     /// <summary>Sends the chosen gifts, then shows her answer.</summary>
@@ -206,7 +206,7 @@ public sealed class CardPresentController : Controller
         if (emptyText != null)
         {
             emptyText.GameObject.SetActive(gifts.Count == 0);
-            emptyText.Value = LocalizationService.Instance!.Get("アイテムがありません。", "You do not have the item.");
+            emptyText.Value = LocalizationService.Instance!.Get("アイテムがありません。", "You have no presents to give.");
         }
     }
 
@@ -231,12 +231,12 @@ public sealed class CardPresentController : Controller
             var message = text.Get("レベルアップしました！", "Level up!");
             if (story)
             {
-                message += text.Get("\n新しいストーリーが開放されました！", "\nHer new story is now open!");
+                message += text.Get("\n新しいストーリーが開放されました！", "\nA new story of hers is open!");
             }
 
             if (profile)
             {
-                message += text.Get("\n新しいプロフィールが開放されました！", "\nHer new profile is now open!");
+                message += text.Get("\n新しいプロフィールが開放されました！", "\nMore of her profile is open!");
             }
 
             // When she also reaches her highest level, that news follows once this one is read.
@@ -251,7 +251,7 @@ public sealed class CardPresentController : Controller
     }
 
     private static void ShowLevelMax() =>
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("レベルが最大になりました。\n使われなかったアイテムは返却します。", "You have reached the maximum level.\nItems not used will be returned."));
+        AlertService.Instance?.Show(LocalizationService.Instance!.Get("レベルが最大になりました。\n使われなかったアイテムは返却します。", "Her bond has reached its highest level.\nThe presents left over come back to you."));
 
     public sealed class Context : ViewContext
     {

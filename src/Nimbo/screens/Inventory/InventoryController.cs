@@ -120,13 +120,15 @@ public sealed class InventoryController : Controller
             return;
         }
 
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("拠点の背景を変更しました。", "The background of your base has been changed."));
+        AlertService.Instance?.Show(LocalizationService.Instance!.Get("拠点の背景を変更しました。", "Your home background has changed."));
     }
 
     public void ProcItemGacha(int itemId)
     {
+        // The question names the box as its row does, so the name is written once, in the item table.
+        var name = (string?)items.Find(i => i != null && (int)i["item_id"] == itemId)?["item_name"] ?? "";
         AlertService.Instance?.Show(
-            LocalizationService.Instance!.Get("ravidaを開封しますか？", "Would you like to open a VuvaVor?"),
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationService.Instance!.Get("{0}を開封しますか？", "Open one {0}?"), name),
             onYes: () => StartRoutine(OpenBox(itemId)),
             onNo: () => { },
             weighty: true);

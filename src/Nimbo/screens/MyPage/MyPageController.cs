@@ -91,7 +91,7 @@ public sealed class MyPageController : Controller
             case 2:
                 if (newCard != null)
                 {
-                    AlertService.Instance?.Show(LocalizationService.Instance!.Get("絆画面に新しい仲間が追加されました！", "Your VORERA has a new addition!"));
+                    AlertService.Instance?.Show(LocalizationService.Instance!.Get("絆画面に新しい仲間が追加されました！", "Someone new has joined your Friends!"));
                 }
 
                 break;

@@ -122,7 +122,7 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
         bonus.content = grid;
         bonus.template = DayIcon;
         var get = Ui.Button(panel, "GetButton", Ui.L("受け取る", "Collect"), Ui.Bottom, new(380, 128), new(-200, -50), bonus.OnGetButtonClicked);
-        var ad = Ui.Button(panel, "AdButton", Ui.L("動画で増量", "Ad bonus"), Ui.Bottom, new(380, 128), new(200, -50), () => { }, style: ButtonStyle.Accent);
+        var ad = Ui.Button(panel, "AdButton", Ui.L("広告を見て増量", "More with an ad"), Ui.Bottom, new(380, 128), new(200, -50), () => { }, style: ButtonStyle.Accent);
         var rewarded = ad.GameObject.AddComponent<AdsRewardedButton>();
         ad.OnClick += rewarded.OnClicked;
         rewarded.rewareded += bonus.OnGetWithAdButtonClicked;

@@ -47,14 +47,14 @@ public static class ShopRows
         if ((bool)good["buyable"])
         {
             int itemId = good["item_id"];
-            AlertService.Instance?.Show(text.Get("アイテムを購入しますか？", "Do you want to buy item?"), onYes: () => buy(itemId), onNo: () => { }, weighty: true);
+            AlertService.Instance?.Show(text.Get("アイテムを購入しますか？", "Buy this item?"), onYes: () => buy(itemId), onNo: () => { }, weighty: true);
         }
         else
         {
-            AlertService.Instance?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("{0} が足りません。", "You are short of {0}."), (string)good["price_item_name"]));
+            AlertService.Instance?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("{0} が足りません。", "You don't have enough {0}."), (string)good["price_item_name"]));
         }
     }
 
     public static void Bought() =>
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("アイテムを購入しました！", "You have purchased item!"));
+        AlertService.Instance?.Show(LocalizationService.Instance!.Get("アイテムを購入しました！", "Item bought!"));
 }

@@ -77,14 +77,17 @@ public sealed class TitleController : Orrery.Controller
 
     public void OnMenuCloseButtonClicked() => menuPopup?.SetActive(false);
 
-    public void OnRepairButtonClicked() => Orrery.AlertService.Instance?.Show("データ不整合をチェックします。");
+    public void OnRepairButtonClicked() => Orrery.AlertService.Instance?.Show(Orrery.LocalizationService.Instance?.Get("データ不整合をチェックします。", "Checking your data for problems.") ?? "データ不整合をチェックします。");
 
     public void OnInquiryButtonClicked() => inquiryPopup?.Open();
 
     /// <summary>The debug reset: only on the menu with the debug setting.</summary>
     public void OnResetButtonClicked() =>
         Orrery.AlertService.Instance?.Show(
-            "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
+            Orrery.LocalizationService.Instance?.Get(
+                "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
+                "This is the debug reset.\nIt is not in the released game.\nThe save data has been erased.")
+            ?? "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
             Orrery.Engine.Reset,
             weighty: true);
 
