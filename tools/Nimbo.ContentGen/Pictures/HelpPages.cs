@@ -51,8 +51,8 @@ public static class HelpPages
                 "プレゼントで絆を深め、プロフィールとストーリーを読みましょう。",
             ]),
             new Page("Card Details", [
-                "Make her your partner and she greets you on the home screen. Press again to undo.",
-                "Dress her in a costume you own. Tap her costume again to put her own clothes back on.",
+                "Make her your partner and she greets you on the home screen. Tap again to undo.",
+                "Dress her in a costume you own. Tap it again to change her back.",
                 "Give presents to deepen your bond, and read her profile and stories.",
             ]));
         foreach (var (name, pages, sketch) in new (string, (Page Ja, Page En), Action<SKCanvas, bool>)[]
