@@ -26,12 +26,12 @@ public sealed class InventoryTests : IDisposable
         var held = Inventory.items.ToDictionary(i => (int)i!["item_id"], i => (int)i!["quantity"]);
 
         TapItem(Box);
-        rig.Answer("ravidaを開封しますか？", "NoButton");
+        rig.Answer("星くずの小箱を開封しますか？", "NoButton");
         Assert.Equal(1, ItemModel.Instance.QuantityOf(Box));
         Assert.Equal(held.Count, Inventory.listItems.Count);
 
         TapItem(Box);
-        rig.Answer("ravidaを開封しますか？", "YesButton");
+        rig.Answer("星くずの小箱を開封しますか？", "YesButton");
 
         // The draw is made and saved before the opening plays; the alert waits for its end.
         Assert.Equal(0, ItemModel.Instance.QuantityOf(Box));
@@ -61,7 +61,7 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal("12", counter.Value);
 
         TapItem(Box);
-        rig.Answer("ravidaを開封しますか？", "YesButton");
+        rig.Answer("星くずの小箱を開封しますか？", "YesButton");
         rig.Game.StepUntil(() => rig.Alert.IsShowing, "the prize's alert");
 
         var held = ItemModel.Instance.QuantityOf(LightDrops);

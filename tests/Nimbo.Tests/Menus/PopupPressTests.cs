@@ -92,7 +92,7 @@ public sealed class PopupPressTests
         ["box question"] = (true, () => Menu(rig =>
         {
             OpenBoxQuestion(rig);
-            return Question(rig, "ravidaを開封しますか？");
+            return Question(rig, "星くずの小箱を開封しますか？");
         })),
         ["box opening"] = (false, () => Menu(rig =>
         {
