@@ -69,6 +69,25 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(held.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Value);
     }
 
+    [Theory]
+    [InlineData(Orrery.Locale.Japanese, "宝の小箱を開封しますか？")]
+    [InlineData(Orrery.Locale.English, "Open one Treasure Chest?")]
+    public void TheBoxQuestionNamesTheBoxAsItsItemRowDoes(Orrery.Locale locale, string question)
+    {
+        // Renamed in the table, so a name written into the question itself would show.
+        var row = Nimbo.Backend.MstDatas.Instance.Get("item_mst").Single(r => (int)r["item_id"] == Box);
+        row["item_name"] = "宝の小箱";
+        row["item_name_en"] = "Treasure Chest";
+        Orrery.LocalizationService.Instance!.SetLanguage(locale);
+        rig.PlayerPast(101101);
+        ItemModel.Instance.Add(Box, 1);
+        OpenInventory();
+
+        TapItem(Box);
+
+        rig.Answer(question, "NoButton");
+    }
+
     [Fact]
     public void TheBackgroundTogglesWithTheSameMessageAndStaysListed()
     {
