@@ -74,6 +74,41 @@ public sealed class WordingTests : IDisposable
         Assert.All(rules, r => Assert.Contains($"| {r.Wrong} | {r.Right} | {string.Join(" ", r.Exceptions)} |", bible, StringComparison.Ordinal));
     }
 
+    // The interface's own texts and the help pictures' lines are written in the code.
+    [Fact]
+    public void NoTextWrittenInTheCodeUsesAListedWrongForm()
+    {
+        var content = Frame.GameRig.ContentDir;
+        var wording = Wording.Parse(File.ReadAllText(Path.Combine(content, Wording.FileName)));
+        var repo = Path.GetFullPath(Path.Combine(content, ".."));
+        var found = new List<string>();
+        foreach (var folder in new[] { "src/Nimbo", "src/Orrery.Platform", "tools/Nimbo.ContentGen/Pictures" })
+        {
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(repo, folder), "*.cs", SearchOption.AllDirectories)
+                .Where(f => !f.Contains("/obj/", StringComparison.Ordinal) && !f.Contains("/bin/", StringComparison.Ordinal) && !f.Contains("/contentcheck/", StringComparison.Ordinal)))
+            {
+                var lines = File.ReadAllLines(file);
+                for (var i = 0; i < lines.Length; i++)
+                {
+                    // The log is read by developers, not players.
+                    if (lines[i].Contains("Log.", StringComparison.Ordinal))
+                    {
+                        continue;
+                    }
+
+                    // A text a player reads has a space or Japanese in it; an object's name has neither.
+                    foreach (var literal in System.Text.RegularExpressions.Regex.Matches(lines[i], "\"((?:[^\"\\\\]|\\\\.)*)\"").Select(m => m.Groups[1].Value)
+                        .Where(t => t.Contains(' ', StringComparison.Ordinal) || t.Any(c => c > 0x3000)))
+                    {
+                        found.AddRange(wording.Find(literal).Select(h => $"{Path.GetRelativePath(repo, file)}:{i + 1}: {h.Wrong}"));
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(found);
+    }
+
     private void Write(string path, string text)
     {
         var full = Path.Combine(root, path);
