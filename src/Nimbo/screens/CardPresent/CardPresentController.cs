@@ -231,12 +231,12 @@ public sealed class CardPresentController : Controller
             var message = text.Get("レベルアップしました！", "Level up!");
             if (story)
             {
-                message += text.Get("\n新しいストーリーが開放されました！", "\nA new story of hers is open!");
+                message += text.Get("\n新しいストーリーが開放されました！", "\nShe has a new story for you!");
             }
 
             if (profile)
             {
-                message += text.Get("\n新しいプロフィールが開放されました！", "\nMore of her profile is open!");
+                message += text.Get("\n新しいプロフィールが開放されました！", "\nMore of her profile is revealed!");
             }
 
             // When she also reaches her highest level, that news follows once this one is read.
