@@ -53,7 +53,7 @@ public sealed class ScenarioServiceTests : IDisposable
         rig.Effects.English = true;
         rig.Play(Script(Say("リナ", "一")));
         rig.Service.OnSkipButtonClicked();
-        Assert.Equal("Do you want to skip this scenario?", rig.Effects.AlertText);
+        Assert.Equal("Skip the rest of this scene?", rig.Effects.AlertText);
 
         rig.Effects.AlertYes!();
 

@@ -96,7 +96,7 @@ public sealed class ScenarioService : SceneSingleton<ScenarioService>
     {
         var host = ScenarioHost.Current;
         host.ShowAlert(
-            host.ByLocale("スキップします。よろしいですか？", "Do you want to skip this scenario?"),
+            host.ByLocale("スキップします。よろしいですか？", "Skip the rest of this scene?"),
             null,
             () => onCompleted?.Invoke(),
             () => { },

@@ -10,7 +10,7 @@ public sealed partial class GameController
 {
     public void OnGiveupButtonClicked()
     {
-        var text = Localized("ハートが失われますが、本当に諦めますか？", "You will lose your power, but do you really want to give up?");
+        var text = Localized("ハートが失われますが、本当に諦めますか？", "The hearts this stage cost won't come back. Give up anyway?");
         var alert = AlertService.Instance;
         if (alert == null)
         {
@@ -44,7 +44,7 @@ public sealed partial class GameController
             return;
         }
 
-        alert.Show(Localized("ハートが失われますが、本当に諦めますか？", "You will lose your power, but do you really want to give up?"), null, () =>
+        alert.Show(Localized("ハートが失われますが、本当に諦めますか？", "The hearts this stage cost won't come back. Give up anyway?"), null, () =>
         {
             // whatever the opening scene was doing ends with the stage
             ScenarioService.Instance?.Stop();
@@ -270,7 +270,7 @@ public sealed partial class GameController
             return "";
         }
 
-        var prefix = withAd ? Localized("【広告視聴ボーナス！】\n", "【AD VIEWING BONUS!】\n") : "";
+        var prefix = withAd ? Localized("【広告視聴ボーナス！】\n", "Bonus for watching the ad!\n") : "";
         return prefix + string.Join("\n", lines);
     }
 
