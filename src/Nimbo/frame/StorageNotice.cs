@@ -82,7 +82,7 @@ public static class StorageNotice
         {
             lines.Add(state == RecoveryState.RestoredFromBackup
                 ? ja ? "保存ファイルが壊れていたため、バックアップから復元しました。" : "A saved file was damaged, so it was restored from its backup."
-                : ja ? "保存ファイルが読めなかったため、設定を新しく始めます。" : "A saved file could not be read, so it starts afresh.");
+                : ja ? "保存ファイルが読めなかったため、設定を新しく始めます。" : "A saved file could not be read, so the settings start afresh.");
             if (moved.Length > 0)
             {
                 lines.Add((ja ? "壊れたファイルは次の名前で残してあります：" : "The damaged file was kept as: ") + Path.GetFileName(moved));

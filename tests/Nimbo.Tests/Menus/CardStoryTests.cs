@@ -46,7 +46,7 @@ public sealed class CardStoryTests : IDisposable
         var stories = rig.Open<CardStoryController>(new CardStoryController.Context { CardId = CardRig.Sora }, "CardStory");
         Assert.Empty(stories.listItems);
         Assert.True(stories.emptyText!.GameObject.ActiveSelf);
-        Assert.Equal("Not yet opened.", stories.emptyText.Value);
+        Assert.Equal("None of her stories are open yet.", stories.emptyText.Value);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class CardStoryController : Controller
         if (emptyText != null)
         {
             emptyText.GameObject.SetActive(stories.Count == 0);
-            emptyText.Value = stories.Count == 0 ? LocalizationService.Instance!.Get("未開放です。", "Not yet opened.") : "";
+            emptyText.Value = stories.Count == 0 ? LocalizationService.Instance!.Get("未開放です。", "None of her stories are open yet.") : "";
         }
 
         SoundService.Instance?.LoadBgm("bgm5");

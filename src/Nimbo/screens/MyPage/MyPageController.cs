@@ -123,7 +123,7 @@ public sealed class MyPageController : Controller
         {
             AlertService.Instance?.Show(LocalizationService.Instance!.Get(
                 "現在公開中のメインストーリーはここまで！\n次回の更新を楽しみにお待ちください！",
-                "That's it for the main storyline currently available!\nPlease wait for the next update!"));
+                "That's all of the main story for now!\nLook forward to the next update!"));
             return;
         }
 
