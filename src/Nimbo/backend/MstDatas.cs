@@ -38,10 +38,13 @@ public sealed class MstDatas
         var rows = new List<JsonObject>();
         foreach (var cells in CSVReader.Read(text))
         {
-            var row = new JsonObject();
+            // Rows start on the line after the header; each row and cell knows it, so a rule that trips
+            // on one is told apart from a fault of the game.
+            var origin = $"Csv/{mstName}:{(rows.Count + 2).ToString(CultureInfo.InvariantCulture)}";
+            var row = new JsonObject { Origin = origin };
             foreach (var (column, cell) in cells)
             {
-                row[column] = new JsonObject(cell);
+                row[column] = new JsonObject(cell) { Origin = origin };
             }
 
             rows.Add(row);
@@ -54,16 +57,21 @@ public sealed class MstDatas
     }
 
     /// <summary>
-    /// The first cell of the tables read so far that a rule cannot read (a missing cell, a whole-number
-    /// column holding text), as "Csv/table:row: problem"; null when they are all sound. Asked only after a
-    /// request failed, to say where the content is at fault.
+    /// What a rule cannot read in the table row a failed read came from ("Csv/table:row": a missing
+    /// cell, a whole-number column holding text), as "Csv/table:row: problem"; null when the row is
+    /// sound. Asked only after a request failed, to say where the content is at fault.
     /// </summary>
-    public string? FirstFault()
+    public string? FaultAt(string origin)
     {
         foreach (var (name, rows) in msts)
         {
             for (var i = 0; i < rows.Count; i++)
             {
+                if (rows[i].Origin != origin)
+                {
+                    continue;
+                }
+
                 var cells = rows[i].ToDictionary()!;
                 var problem = TableCatalogue.RowProblems(name, headers[name], c => cells.TryGetValue(c, out var v) ? v?.Value as string : null).FirstOrDefault();
                 if (problem != null)

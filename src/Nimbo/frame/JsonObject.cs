@@ -39,6 +39,13 @@ public sealed class JsonObject
     /// <summary>The wrapped value: null, string, int, bool, map or list.</summary>
     public object? Value => value;
 
+    /// <summary>
+    /// Where a value read from the content came from ("Csv/stage_mst:3"), set by the table reader on its
+    /// rows and cells; null for values the game made. A read of such a value that fails carries it (see
+    /// <see cref="ContentOrigin"/>), so a failed request can tell broken content from a fault of the game.
+    /// </summary>
+    public string? Origin { get; init; }
+
     public static implicit operator JsonObject(string? text) => new(text);
 
     public static implicit operator JsonObject(int number) => new(number);
@@ -63,7 +70,7 @@ public sealed class JsonObject
             var map = RequireMap();
             if (!map.TryGetValue(key, out var entry))
             {
-                throw new KeyNotFoundException($"json has no key \"{key}\"");
+                throw ContentOrigin.Mark(new KeyNotFoundException($"json has no key \"{key}\""), Origin);
             }
 
             return entry;
@@ -89,10 +96,21 @@ public sealed class JsonObject
     };
 
     /// <summary>Decimal parse of the text form: surrounding white space and one leading sign, nothing else.</summary>
-    public int ToInt() => int.Parse(
-        ToString(),
-        NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
-        CultureInfo.InvariantCulture);
+    public int ToInt()
+    {
+        try
+        {
+            return int.Parse(
+                ToString(),
+                NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
+                CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            ContentOrigin.Mark(e, Origin);
+            throw;
+        }
+    }
 
     /// <summary>"true"/"false" in any case (white space allowed); otherwise true exactly for "1".</summary>
     public bool ToBool()

@@ -32,13 +32,15 @@ public static class Requests
         }
         catch (Exception e)
         {
-            Log.Exception(e, "request");
             if (ContentFault(e) is { } fault)
             {
+                Log.Exception(e, "request");
                 Log.Error("content fault: " + fault);
                 Fail(fault, afterAlert);
                 return false;
             }
+
+            Log.Exception(e, "request failed on a fault of the game, not of its content");
         }
 
         Fail(afterAlert);
@@ -62,6 +64,8 @@ public static class Requests
     /// <summary>
     /// Where the content let a request down, as "file:row: problem", or null when the failure is not the
     /// content's: trying again would fail the same way, so the player is told where, not to try again.
+    /// Only a failure the table or script readers raised, or one that came from reading their cells,
+    /// counts: a fault of the game's own code is not blamed on the content, however alike it looks.
     /// </summary>
     public static string? ContentFault(Exception e)
     {
@@ -71,9 +75,13 @@ public static class Requests
             return e.Message;
         }
 
-        // A cell that does not read (text in a number column, a row short of a column) raises from the
-        // json value, which knows no file; the tables read so far do.
-        return e is FormatException or KeyNotFoundException or InvalidOperationException ? MstDatas.Instance.FirstFault() : null;
+        if (ContentOrigin.Of(e) is not { } origin)
+        {
+            return null;
+        }
+
+        // The cell knows only its row; the table's rules say what is wrong with it, in the author's terms.
+        return MstDatas.Instance.FaultAt(origin) ?? origin + ": " + e.Message;
     }
 
     private static void Fail(string fault, Action? afterAlert)
