@@ -1,3 +1,4 @@
+using Orrery;
 using Orrery.Platform.Resources;
 
 namespace Nimbo.ContentCheck;
@@ -48,7 +49,7 @@ public sealed class ContentFiles(string root)
             .Where(f => !Path.GetFileName(f).StartsWith('.'))
             .Order(StringComparer.Ordinal);
 
-    /// <summary>The text of a resource; a file that is not text (a picture saved under a table's name) reads as empty, and <see cref="NotText"/> says so once.</summary>
+    /// <summary>The text of a resource; a file that is not text (a picture saved under a table's name) reads as empty, and <see cref="CSVReader.NotTextAt"/> says so once.</summary>
     public string? ReadText(string path)
     {
         var file = Find(path, "text");
@@ -59,11 +60,8 @@ public sealed class ContentFiles(string root)
 
         // Decoded as the game decodes it, so a table the game cannot read is one the check cannot either.
         var text = FileResourceStore.DecodeText(File.ReadAllBytes(Path.Combine(Root, file)));
-        return NotText(text) < 0 ? text : "";
+        return CSVReader.NotTextAt(text) < 0 ? text : "";
     }
-
-    /// <summary>Where a text holds bytes that are not UTF-8 (read as U+FFFD), or -1; a stray control character alone is still text.</summary>
-    public static int NotText(string text) => (text ?? "").IndexOf('\uFFFD', StringComparison.Ordinal);
 
     /// <summary>Resource paths (no extension) of the text files in a folder, sorted.</summary>
     public IEnumerable<string> TextsIn(string folder)

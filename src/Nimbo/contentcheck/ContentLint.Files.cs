@@ -93,7 +93,7 @@ public sealed partial class ContentLint
     private void CheckQuotes(string file)
     {
         var text = FileResourceStore.DecodeText(File.ReadAllBytes(Path.Combine(files.Root, file)));
-        if (ContentFiles.NotText(text) is var at and >= 0)
+        if (Orrery.CSVReader.NotTextAt(text) is var at and >= 0)
         {
             Report(file[..^".csv".Length], text.AsSpan(0, at).Count('\n') + 1, "not text: it holds bytes that are not UTF-8 text (a picture or a program under a table's name?), so none of its rows can be read");
             return;

@@ -51,6 +51,12 @@ public static class CSVReader
     }
 
     /// <summary>
+    /// Where a text holds bytes that are not UTF-8 (decoded as U+FFFD), or -1: a picture saved under a
+    /// table's or a script's name. A stray control character alone is still text.
+    /// </summary>
+    public static int NotTextAt(string? text) => (text ?? "").IndexOf('\uFFFD', StringComparison.Ordinal);
+
+    /// <summary>
     /// The first place where these rules lose rows of <paramref name="text"/>, or null when every row
     /// up to the end of the table reads whole: a quote that opens a cell and never closes swallows every
     /// row after it, and a quote left without its pair in a row turns every later comma into text.

@@ -80,7 +80,7 @@ internal static class ScenarioScript
     /// <summary>Why a script cannot be played as written (not text, empty, or quotes that lose rows), at the line of the file where it goes wrong; null when it reads whole.</summary>
     public static CSVReader.QuoteFault? Fault(string script)
     {
-        if (ContentCheck.ContentFiles.NotText(script) is var at and >= 0)
+        if (CSVReader.NotTextAt(script) is var at and >= 0)
         {
             return new CSVReader.QuoteFault(script.AsSpan(0, at).Count('\n') + 1, "not text: it holds bytes that are not UTF-8 text");
         }
