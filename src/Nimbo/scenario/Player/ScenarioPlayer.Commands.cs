@@ -1,100 +1,85 @@
-using System.Globalization;
 using Orrery.Platform.Logging;
 
 namespace Nimbo;
 
 public sealed partial class ScenarioPlayer
 {
-    private void Run(ScenarioCommand command, string name)
+    // What each command does, as its entry in ScenarioCommands runs it; a command that holds the scene
+    // goes on by itself once its time, fade, choice or tap is over.
+    internal void RaiseEvent(ScriptStep step) => Evented(step.Name, [step.Row.Arg1, step.Row.Arg2, step.Row.Arg3]);
+
+    internal void StartFade(float from, float to, float seconds) => StartStep(Fade(from, to, seconds));
+
+    internal void Hold(float seconds, bool hideSmallWindow)
     {
-        if (ScenarioCommands.IsEvent(name))
+        if (hideSmallWindow)
         {
-            Evented(name, [command.Arg1, command.Arg2, command.Arg3]);
+            Parts.SmallMessageWindow?.Hide();
+        }
+
+        StartStep(WaitThenNext(seconds));
+    }
+
+    internal void StopEffects() => Services.StopSe();
+
+    internal void Assign(ScriptExpression assignment)
+    {
+        variablesChanged = true;
+        assignment.Node.CalcSet();
+    }
+
+    internal void ShowBackground(string name)
+    {
+        if (Find(bgs, name) is not { } bg)
+        {
             return;
         }
 
-        switch (name)
+        BackgroundName = "Bgs/" + bg.FileName;
+        Parts.ShowBackground?.Invoke(Services.LoadSprite(BackgroundName));
+
+        // the picture shows from now on, so an opening fade fades in over it
+        if (Mode == 0)
         {
-            case ScenarioCommands.FadeIn:
-                StartStep(Fade(1f, 0f, Seconds(command.Arg6, 0.2f)));
-                return;
-            case ScenarioCommands.FadeOut:
-                StartStep(Fade(0f, 1f, Seconds(command.Arg6, 0.2f)));
-                return;
-            case ScenarioCommands.Wait:
-                Parts.SmallMessageWindow?.Hide();
-                StartStep(WaitThenNext(Seconds(command.Arg6, 0f)));
-                return;
-            case ScenarioCommands.HideMessageWindow:
-                var ms = int.TryParse(command.Arg1, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
-                StartStep(WaitThenNext(ms / 1000f));
-                return;
-            case ScenarioCommands.StopSe:
-                Services.StopSe();
-                break;
-            case ScenarioCommands.Jump:
-                Jump(command);
-                break;
-            case ScenarioCommands.Param:
-                variablesChanged = true;
-                Calc.Analyze(command.Arg1 ?? "").CalcSet();
-                break;
-            case ScenarioCommands.Bg:
-                if (Find(bgs, command.Arg1) is { } bg)
-                {
-                    BackgroundName = "Bgs/" + bg.FileName;
-                    Parts.ShowBackground?.Invoke(Services.LoadSprite(BackgroundName));
+            Parts.Canvas?.SetActive(true);
+        }
+    }
 
-                    // the picture shows from now on, so an opening fade fades in over it
-                    if (Mode == 0)
-                    {
-                        Parts.Canvas?.SetActive(true);
-                    }
-                }
+    internal void PlayMusic(string name)
+    {
+        if (Find(bgms, name) is { } bgm)
+        {
+            Services.PlayBgm(bgm.FileName);
+        }
+    }
 
-                break;
-            case ScenarioCommands.Bgm:
-                if (Find(bgms, command.Arg1) is { } bgm)
-                {
-                    Services.PlayBgm(bgm.FileName);
-                }
+    internal void PlayEffect(string name)
+    {
+        if (Find(ses, name) is { } se)
+        {
+            Services.PlaySe(se.FileName);
+        }
+    }
 
-                break;
-            case ScenarioCommands.Se:
-                if (Find(ses, command.Arg1) is { } se)
-                {
-                    Services.PlaySe(se.FileName);
-                }
+    internal void ChangeMessageWindow(int mode)
+    {
+        Mode = mode;
+        ChangeWindow(Mode);
+    }
 
-                break;
-            case ScenarioCommands.ChangeMessageWindow:
-                Mode = command.Arg1 == "small" ? 1 : 0;
-                ChangeWindow(Mode);
-                break;
-            case ScenarioCommands.CharacterOff:
-                Parts.Actor?.GameObject.SetActive(false);
-                break;
-            case ScenarioCommands.EndScenario:
-                CurrentIndex = int.MaxValue;
-                break;
-            case ScenarioCommands.Selection:
-                AddSelection(command);
-                return;
-            case ScenarioCommands.WaitInput:
-                if (!AnswersStageTaps)
-                {
-                    WaitForTap(command);
-                    return;
-                }
+    internal void CharacterOff() => Parts.Actor?.GameObject.SetActive(false);
 
-                WaitForStage(command);
-                return;
-            default:
-                Message(command);
-                return;
+    internal void EndScene() => CurrentIndex = int.MaxValue;
+
+    internal void WaitInput(ScenarioCommand command)
+    {
+        if (!AnswersStageTaps)
+        {
+            WaitForTap(command);
+            return;
         }
 
-        nextPending = true;
+        WaitForStage(command);
     }
 
     // The stage takes the taps until the one it waits for: the row's instruction (or the line before
@@ -141,24 +126,24 @@ public sealed partial class ScenarioPlayer
         Clickable = true;
     }
 
-    private void Jump(ScenarioCommand command)
+    internal void JumpTo(string label, ScriptExpression? condition)
     {
-        if (!string.IsNullOrEmpty(command.Arg2) && Calc.Analyze(command.Arg2).Calc() != 1)
+        if (condition != null && condition.Node.Calc() != 1)
         {
             return;
         }
 
-        var target = FindLabelIndex(commands, command.Arg1);
+        var target = FindLabelIndex(commands, label);
         if (target < 0)
         {
-            Log.Warn($"{Where()}: Jump to \"{Excerpt.Of(command.Arg1)}\", a label the script does not have; going on");
+            Log.Warn($"{Where()}: Jump to \"{Excerpt.Of(label)}\", a label the script does not have; going on");
             return;
         }
 
         CurrentIndex = target;
     }
 
-    private void AddSelection(ScenarioCommand command)
+    internal void AddSelection(ScenarioCommand command)
     {
         Parts.SelectionCanvas?.SetActive(true);
         if (Parts.SelectionsContent != null && Parts.CreateSelection != null)

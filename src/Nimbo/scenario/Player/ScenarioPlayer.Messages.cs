@@ -4,7 +4,7 @@ namespace Nimbo;
 
 public sealed partial class ScenarioPlayer
 {
-    private void Message(ScenarioCommand command)
+    internal void Message(ScenarioCommand command)
     {
         var speaker = Find(characters, command.Arg1);
         if (Mode == 0)

@@ -1,6 +1,5 @@
 using System.Collections;
 using Orrery.Platform.Resources;
-using CardPath = Nimbo.Components.Path;
 
 namespace Nimbo;
 
@@ -22,10 +21,10 @@ public sealed partial class ScenarioPlayer
 
     // A row that shows a picture not decoded yet waits for it while frames go on; the screen keeps
     // what it showed, and the row then runs as if its pictures had always been there.
-    private bool WaitForPictures(ScenarioCommand command, string name)
+    private bool WaitForPictures(ScriptStep step)
     {
         awaited.Clear();
-        foreach (var path in PicturesOf(command, name, Mode))
+        foreach (var path in step.Command.Pictures(step, View))
         {
             if (Services.RequestSprite(path) is { IsReady: false } sprite)
             {
@@ -39,16 +38,16 @@ public sealed partial class ScenarioPlayer
             return false;
         }
 
-        StartStep(RunWhenPicturesReady(command, name));
+        StartStep(RunWhenPicturesReady(step));
         return true;
     }
 
-    private IEnumerator RunWhenPicturesReady(ScenarioCommand command, string name)
+    private IEnumerator RunWhenPicturesReady(ScriptStep step)
     {
         // A scene's first background still decoding: nothing is behind the scene yet, so it stays
         // black until the picture is in, instead of showing the skip button alone over nothing.
         var held = OverlayAlpha;
-        var firstBackground = name == ScenarioCommands.Bg && BackgroundName == null;
+        var firstBackground = step.Name == ScenarioCommands.Bg && BackgroundName == null;
         if (firstBackground)
         {
             SetOverlayAlpha(1f);
@@ -66,7 +65,7 @@ public sealed partial class ScenarioPlayer
 
         awaited.Clear();
         routine = null;
-        RunChecked(command, name);
+        RunChecked(step);
         if (nextPending)
         {
             Next();
@@ -81,10 +80,11 @@ public sealed partial class ScenarioPlayer
     {
         var end = Math.Min(commands.Count, CurrentIndex + RowsAhead);
         var waiting = 0L;
+        var view = View;
         for (var i = Math.Max(0, CurrentIndex); i < end; i++)
         {
-            var command = commands[i];
-            foreach (var path in PicturesOf(command, command.Command ?? "", Mode))
+            var step = steps[i];
+            foreach (var path in step.Command.Pictures(step, view))
             {
                 if (Services.RequestSprite(path) is { GpuTexture: null } sprite && (waiting += sprite.CardBytes) >= BytesAhead)
                 {
@@ -94,36 +94,6 @@ public sealed partial class ScenarioPlayer
         }
     }
 
-    // the pictures a row puts on screen: a background, or the speaker's picture (with its closed-eyes
-    // variant for blinking) and her face in the message window
-    private IEnumerable<string> PicturesOf(ScenarioCommand command, string name, int mode)
-    {
-        if (name == ScenarioCommands.Bg)
-        {
-            if (Find(bgs, command.Arg1) is { } bg)
-            {
-                yield return "Bgs/" + bg.FileName;
-            }
-
-            yield break;
-        }
-
-        if (ScenarioCommands.All.Contains(name) || ScenarioCommands.IsLabel(name) || ScenarioCommands.IsEvent(name)
-            || Find(characters, command.Arg1) is not { } speaker || !HasPicture(speaker))
-        {
-            yield break;
-        }
-
-        if (mode == 0 && Parts.Actor != null)
-        {
-            var image = CardPath.GetCardImage(speaker.FileName, command.Arg2);
-            yield return image;
-            yield return image + "_c";
-        }
-
-        if (mode == 1 || !string.IsNullOrEmpty(command.Text))
-        {
-            yield return CardPath.GetCardIcon(speaker.FileName, command.Arg2);
-        }
-    }
+    // what a row's pictures depend on besides the row itself
+    private ScriptView View => new(lists, Mode, Parts.Actor != null);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Xna.Framework.Input;
 using Nimbo.Components;
 using Orrery.Platform.Logging;
@@ -31,6 +30,10 @@ public sealed partial class ScenarioPlayer : Component
     private readonly List<GameObject> windows = [];
     private readonly List<ScenarioSelection> selections = [];
     private List<ScenarioCommand> commands = [];
+
+    // the rows read once by their commands' entries, as the scene was given to Play
+    private List<ScriptStep> steps = [];
+    private ScriptLists lists = ScriptLists.Empty;
     private List<ScenarioFile> characters = [];
     private List<ScenarioFile> bgs = [];
     private List<ScenarioFile> bgms = [];
@@ -98,6 +101,9 @@ public sealed partial class ScenarioPlayer : Component
 
     public IReadOnlyList<ScenarioCommand> Commands => commands;
 
+    /// <summary>The scene's rows as their commands read them, once, when the scene was given to <see cref="Play"/>.</summary>
+    public IReadOnlyList<ScriptStep> Steps => steps;
+
     private static IScenarioHost Services => ScenarioHost.Current;
 
     public static int FindLabelIndex(IReadOnlyList<ScenarioCommand> commands, string? label)
@@ -119,6 +125,7 @@ public sealed partial class ScenarioPlayer : Component
         this.bgs = bgs;
         this.bgms = bgms;
         this.ses = ses;
+        lists = new ScriptLists(characters, bgs, bgms, ses);
         Stop();
     }
 
@@ -147,6 +154,7 @@ public sealed partial class ScenarioPlayer : Component
 
         windows.Clear();
         this.commands = commands;
+        steps = commands.ConvertAll(ScenarioCommands.Parse);
         CurrentIndex = 0;
         Clickable = false;
         IsWaitInput = false;
@@ -291,32 +299,35 @@ public sealed partial class ScenarioPlayer : Component
             return;
         }
 
-        var command = commands[CurrentIndex];
+        var step = steps[CurrentIndex];
         CurrentIndex++;
-        CurrentCommand = command;
-        var name = command.Command ?? "";
-        if (ScenarioCommands.IsLabel(name))
+        CurrentCommand = step.Row;
+        if (step.Command == ScenarioCommands.Label)
         {
             nextPending = true;
             return;
         }
 
         Clickable = false;
-        if (!WaitForPictures(command, name))
+        if (!WaitForPictures(step))
         {
-            RunChecked(command, name);
+            RunChecked(step);
         }
     }
 
-    private void RunChecked(ScenarioCommand command, string name)
+    private void RunChecked(ScriptStep step)
     {
         try
         {
-            Run(command, name);
+            step.Command.Run(this, step);
+            if (step.Command.GoesOnAtOnce)
+            {
+                nextPending = true;
+            }
         }
         catch (CalcException e)
         {
-            Log.Warn($"{Where()}: {name} \"{Excerpt.Of(command.Arg1)}\" \"{Excerpt.Of(command.Arg2)}\": {e.Message}; going on");
+            Log.Warn($"{Where()}: {step.Name} \"{Excerpt.Of(step.Row.Arg1)}\" \"{Excerpt.Of(step.Row.Arg2)}\": {e.Message}; going on");
             nextPending = true;
         }
     }
@@ -341,10 +352,7 @@ public sealed partial class ScenarioPlayer : Component
     private static Sprite? Icon(ScenarioFile speaker, string? emotion) =>
         HasPicture(speaker) ? Services.LoadSprite(CardPath.GetCardIcon(speaker.FileName, emotion)) : null;
 
-    private static ScenarioFile? Find(List<ScenarioFile> files, string? name) => files.FirstOrDefault(f => f.Name == name);
-
-    private static float Seconds(string? text, float fallback) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) ? value : fallback;
+    private static ScenarioFile? Find(List<ScenarioFile> files, string? name) => ScriptLists.Find(files, name);
 
     private string Where() => $"{ScriptName}, row {CurrentCommand?.Row}";
 
