@@ -96,8 +96,12 @@ public sealed partial class ContentLint
         }
 
         var labels = numbered.Select(r => Cell(r.Cells, "Command")).Where(c => c.StartsWith('*')).ToHashSet(StringComparer.Ordinal);
-        foreach (var (row, cells) in numbered)
+
+        // Each row is read once, by the same entry the player runs it with.
+        var steps = numbered.Select(r => ScenarioCommands.Parse(Row(r.Cells))).ToList();
+        for (var i = 0; i < numbered.Count; i++)
         {
+            var (row, cells) = numbered[i];
             var missing = ScriptColumns.Where(c => !cells.ContainsKey(c)).ToList();
             if (missing.Count > 0)
             {
@@ -105,81 +109,34 @@ public sealed partial class ContentLint
                 continue;
             }
 
-            var command = cells["Command"];
-            if (ScenarioCommands.IsEvent(command))
-            {
-                CheckStageCue(file, row, command, cells["Arg1"]);
-                continue;
-            }
-
-            if (ScenarioCommands.IsLabel(command))
-            {
-                continue;
-            }
-
-            switch (command)
-            {
-                case ScenarioCommands.Jump:
-                    NeedLabel(file, row, labels, cells["Arg1"]);
-                    if (cells["Arg2"].Length > 0)
-                    {
-                        NeedExpression(file, row, cells["Arg2"], assignment: false);
-                    }
-
-                    break;
-                case ScenarioCommands.Selection:
-                    NeedLabel(file, row, labels, cells["Arg1"]);
-                    if (cells["Text"].Length == 0)
-                    {
-                        Report(file, row, "a choice needs a caption");
-                    }
-
-                    break;
-                case ScenarioCommands.Param:
-                    NeedExpression(file, row, cells["Arg1"], assignment: true);
-                    break;
-                case ScenarioCommands.WaitInput:
-                    CheckWaitInput(file, row);
-                    break;
-                case ScenarioCommands.Wait or ScenarioCommands.FadeIn or ScenarioCommands.FadeOut:
-                    NeedShortHold(file, row, cells["Arg6"], 1);
-                    break;
-                case ScenarioCommands.HideMessageWindow:
-                    NeedShortHold(file, row, cells["Arg1"], 1000);
-                    break;
-                case ScenarioCommands.Bg:
-                    NeedName(file, row, lists, "bgs", cells["Arg1"], "background");
-                    break;
-                case ScenarioCommands.Bgm:
-                    NeedName(file, row, lists, "bgms", cells["Arg1"], "music");
-                    break;
-                case ScenarioCommands.Se:
-                    NeedName(file, row, lists, "ses", cells["Arg1"], "sound");
-                    break;
-                default:
-                    if (!ScenarioCommands.All.Contains(command))
-                    {
-                        CheckMessage(file, row, cells, lists["characters"]);
-                    }
-
-                    break;
-            }
+            steps[i].Command.Lint(new RowChecks(this, file, row, cells, labels, lists), steps[i]);
         }
 
-        CheckSpins(file, numbered);
+        CheckSpins(file, numbered, steps);
     }
+
+    // A row as the player gets it; the lint reads the Japanese text, and the English beside it where it checks messages.
+    private static ScenarioPlayer.ScenarioCommand Row(Dictionary<string, string> cells) => new(
+        Cell(cells, "Command"),
+        Cell(cells, "Arg1"),
+        Cell(cells, "Arg2"),
+        Cell(cells, "Arg3"),
+        Cell(cells, "Arg4"),
+        Cell(cells, "Arg5"),
+        Cell(cells, "Arg6"),
+        Cell(cells, "Text"),
+        Cell(cells, "voice_id"));
 
     /// <summary>
     /// A loop with nothing on it that waits: the player cuts such a scene off after ten thousand rows,
     /// so nothing after it is ever seen. Conditional jumps count as both taken and not, unless their
     /// condition reads no variable (see <see cref="ScriptFlow"/>, which also lists the rows that wait).
     /// </summary>
-    private void CheckSpins(string file, List<(int Row, Dictionary<string, string> Cells)> rows)
+    private void CheckSpins(string file, List<(int Row, Dictionary<string, string> Cells)> rows, List<ScriptStep> flow)
     {
-        var flow = rows.Select(r => new ScriptFlow.Row(Cell(r.Cells, "Command"), Cell(r.Cells, "Arg1"), Cell(r.Cells, "Arg2"), Cell(r.Cells, "Text"))).ToList();
         foreach (var loop in ScriptFlow.Spins(flow))
         {
-            var label = Excerpt.Of(flow[loop.Target].Command);
+            var label = Excerpt.Of(flow[loop.Target].Name);
             var on = loop.Rows.Count == 1 ? "" : $" (rows {rows[loop.Rows[0]].Row.ToString(CultureInfo.InvariantCulture)}–{rows[loop.Rows[^1]].Row.ToString(CultureInfo.InvariantCulture)})";
             Report(file, rows[loop.Jump].Row, $"loops back to \"{label}\"{on} with nothing on the way round that waits ({ScriptFlow.WaitingRows}); the scene would spin there until it is cut off");
         }
@@ -276,19 +233,15 @@ public sealed partial class ContentLint
         }
     }
 
-    private void NeedExpression(string file, int row, string expression, bool assignment)
+    private void NeedExpression(string file, int row, ScriptExpression expression, bool assignment)
     {
-        try
+        if (expression.Failure is { } failure)
         {
-            Nimbo.Calc.Analyze(expression);
-            if (assignment && !expression.Contains('=', StringComparison.Ordinal))
-            {
-                Report(file, row, $"\"{Excerpt.Of(expression)}\" assigns nothing");
-            }
+            Report(file, row, $"expression \"{Excerpt.Of(expression.Source)}\": {failure.Message}");
         }
-        catch (Exception e) when (e is Nimbo.CalcException or FormatException or InvalidOperationException)
+        else if (assignment && !expression.Source.Contains('=', StringComparison.Ordinal))
         {
-            Report(file, row, $"expression \"{Excerpt.Of(expression)}\": {e.Message}");
+            Report(file, row, $"\"{Excerpt.Of(expression.Source)}\" assigns nothing");
         }
     }
 

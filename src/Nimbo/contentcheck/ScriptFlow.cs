@@ -25,9 +25,6 @@ namespace Nimbo.ContentCheck;
 /// </remarks>
 public static class ScriptFlow
 {
-    /// <summary>One row as the player gets it (comments already dropped).</summary>
-    public readonly record struct Row(string Command, string Arg1, string Arg2, string Text);
-
     /// <summary>A loop no wait is on: the jump that closes it, the label it goes back to, and every row on it.</summary>
     public sealed record Loop(int Jump, int Target, IReadOnlyList<int> Rows);
 
@@ -35,23 +32,21 @@ public static class ScriptFlow
     public const string WaitingRows = "a message with text, a choice, Wait, FadeIn, FadeOut, HideMessageWindow or WaitInput";
 
     /// <summary>Whether the player stops at row <paramref name="index"/> until a tap, a choice or a later frame.</summary>
-    public static bool Waits(IReadOnlyList<Row> rows, int index)
+    public static bool Waits(IReadOnlyList<ScriptStep> rows, int index)
     {
         ArgumentNullException.ThrowIfNull(rows);
         var row = rows[index];
-        return row.Command switch
+        return row.Command.Wait switch
         {
-            ScenarioCommands.Wait or ScenarioCommands.FadeIn or ScenarioCommands.FadeOut
-                or ScenarioCommands.HideMessageWindow or ScenarioCommands.WaitInput => true,
-            ScenarioCommands.Selection => index + 1 >= rows.Count || rows[index + 1].Command != ScenarioCommands.Selection,
-            _ when ScenarioCommands.IsLabel(row.Command) || ScenarioCommands.IsEvent(row.Command)
-                || ScenarioCommands.All.Contains(row.Command) => false,
-            _ => row.Text.Length > 0,
+            ScriptWait.Holds => true,
+            ScriptWait.Choice => index + 1 >= rows.Count || rows[index + 1].Command != row.Command,
+            ScriptWait.IfText => !string.IsNullOrEmpty(row.Row.Text),
+            _ => false,
         };
     }
 
     /// <summary>The loops a scene can go round without ever waiting, in row order of their first row.</summary>
-    public static IReadOnlyList<Loop> Spins(IReadOnlyList<Row> rows)
+    public static IReadOnlyList<Loop> Spins(IReadOnlyList<ScriptStep> rows)
     {
         ArgumentNullException.ThrowIfNull(rows);
         var next = new List<int>[rows.Count];
@@ -60,16 +55,16 @@ public static class ScriptFlow
         {
             next[i] = [];
             jumpTarget[i] = -1;
-            if (Waits(rows, i) || rows[i].Command == ScenarioCommands.EndScenario)
+            if (Waits(rows, i) || rows[i].Command.Wait == ScriptWait.Ends)
             {
                 continue;
             }
 
             var goesOn = true;
-            if (rows[i].Command == ScenarioCommands.Jump)
+            if (rows[i].Command.Wait == ScriptWait.Jumps)
             {
-                var target = FindLabel(rows, rows[i].Arg1);
-                var taken = target < 0 ? Taken.Never : Condition(rows[i].Arg2);
+                var target = FindLabel(rows, rows[i].Cell("label"));
+                var taken = target < 0 ? Taken.Never : Condition(rows[i].Expression("condition"));
                 if (taken != Taken.Never)
                 {
                     jumpTarget[i] = target;
@@ -113,11 +108,11 @@ public static class ScriptFlow
     }
 
     // as the player finds a jump's row: the first whose command is the label, whatever kind of row it is
-    private static int FindLabel(IReadOnlyList<Row> rows, string label)
+    private static int FindLabel(IReadOnlyList<ScriptStep> rows, string label)
     {
         for (var i = 0; i < rows.Count; i++)
         {
-            if (rows[i].Command == label)
+            if (rows[i].Name == label)
             {
                 return i;
             }
@@ -126,16 +121,16 @@ public static class ScriptFlow
         return -1;
     }
 
-    private static Taken Condition(string condition)
+    private static Taken Condition(ScriptExpression? condition)
     {
-        if (condition.Length == 0)
+        if (condition == null)
         {
             return Taken.Always;
         }
 
         try
         {
-            var node = Calc.Analyze(condition);
+            var node = condition.Node;
             if (Calc.ReadsVariables(node))
             {
                 return Taken.Maybe;
