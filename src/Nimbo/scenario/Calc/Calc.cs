@@ -14,10 +14,19 @@ public static partial class Calc
     /// </summary>
     public const int MaxDepth = 200;
 
+    // A story reads each of its expressions once, when its script is loaded, however often a loop runs
+    // the row; the count lets that be seen. Each engine thread plays its own stories.
+    [ThreadStatic]
+    private static long analyses;
+
+    /// <summary>How many formulas this thread has parsed so far.</summary>
+    public static long AnalysesOnThisThread => analyses;
+
     /// <summary>Parses one expression; tokens after the first complete expression are ignored.</summary>
     public static NodeBase Analyze(string formula)
     {
         ArgumentNullException.ThrowIfNull(formula);
+        analyses++;
         var text = formula.Replace("TRUE", "1", StringComparison.Ordinal).Replace("FALSE", "0", StringComparison.Ordinal);
         var analyzer = new Analyzer();
         analyzer.LexicalAnalysis(text);
