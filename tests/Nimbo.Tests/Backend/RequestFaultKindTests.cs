@@ -41,7 +41,11 @@ public sealed class RequestFaultKindTests : FacadeTestBase
     {
         var (request, blamed) = Faults[fault];
 
-        Assert.False(Requests.Try(request, out _));
+        // Either way the player is told, and the request answers nothing.
+        var told = 0;
+        Assert.False(Requests.Try(request, out var answer, () => told++));
+        Assert.Null(answer);
+        Assert.Equal(1, told);
 
         var raised = Assert.ThrowsAny<Exception>(() => request());
         Assert.Equal(blamed, Requests.ContentFault(raised));
