@@ -141,7 +141,7 @@ public sealed class ScenarioCommandTableTests : IDisposable
     [Fact]
     public void ALoopParsesItsExpressionsOnceForTheWholeScene()
     {
-        var before = Calc.AnalysesOnThisThread;
+        var before = Calc.AnalysesSoFar;
         rig.Play(Script(
             SetVar("n = 0"),
             Row("*again"),
@@ -151,13 +151,13 @@ public sealed class ScenarioCommandTableTests : IDisposable
 
         Assert.Equal(50, rig.Var("n"));
         Assert.Equal("done", rig.Player.CurrentCommand?.Text);
-        Assert.Equal(3, Calc.AnalysesOnThisThread - before);
+        Assert.Equal(3, Calc.AnalysesSoFar - before);
     }
 
     [Fact]
     public void AnExpressionThatDoesNotParseIsReportedEveryTimeItRunsYetParsedOnce()
     {
-        var before = Calc.AnalysesOnThisThread;
+        var before = Calc.AnalysesSoFar;
         rig.Play(Script(
             Row("*again"),
             SetVar("n += 1"),
@@ -167,6 +167,6 @@ public sealed class ScenarioCommandTableTests : IDisposable
 
         Assert.Equal(3, rig.Var("n"));
         Assert.Equal(3, rig.Logged.Count(l => l.Contains("Param \"broken = (1 2)\"", StringComparison.Ordinal)));
-        Assert.Equal(3, Calc.AnalysesOnThisThread - before);
+        Assert.Equal(3, Calc.AnalysesSoFar - before);
     }
 }

@@ -1,3 +1,5 @@
+using Orrery.Platform.Ambient;
+
 namespace Nimbo;
 
 /// <summary>
@@ -15,18 +17,17 @@ public static partial class Calc
     public const int MaxDepth = 200;
 
     // A story reads each of its expressions once, when its script is loaded, however often a loop runs
-    // the row; the count lets that be seen. Each engine thread plays its own stories.
-    [ThreadStatic]
-    private static long analyses;
+    // the row; the count lets that be seen, for the game running here.
+    private static readonly AmbientSlot<long> Analyses = new(() => 0);
 
-    /// <summary>How many formulas this thread has parsed so far.</summary>
-    public static long AnalysesOnThisThread => analyses;
+    /// <summary>How many formulas the game running here has parsed so far.</summary>
+    public static long AnalysesSoFar => Analyses.Value;
 
     /// <summary>Parses one expression; tokens after the first complete expression are ignored.</summary>
     public static NodeBase Analyze(string formula)
     {
         ArgumentNullException.ThrowIfNull(formula);
-        analyses++;
+        Analyses.Value++;
         var text = formula.Replace("TRUE", "1", StringComparison.Ordinal).Replace("FALSE", "0", StringComparison.Ordinal);
         var analyzer = new Analyzer();
         analyzer.LexicalAnalysis(text);
