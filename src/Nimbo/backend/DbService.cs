@@ -199,6 +199,16 @@ public sealed class DbService
     /// <summary>The stored settings were wiped (the debug reset): the next sign-in starts afresh, as asked.</summary>
     public void ForgetPlayerReadAtStart() => PlayerReadAtStart = null;
 
+    /// <summary>Deletes every stored preference, the save among them; what is in memory stays until the next start.</summary>
+    public static void EraseStored()
+    {
+        Instance.ForgetPlayerReadAtStart();
+        PreferenceStores.Main.DeleteAll();
+        PreferenceStores.Main.Flush();
+        PreferenceStores.Plain.DeleteAll();
+        PreferenceStores.Plain.Flush();
+    }
+
     /// <summary>
     /// Keeps the save as it is in memory, beside the store's file as "prefs.json.discarded-yyyyMMdd-HHmmss"
     /// (which no later save removes), before a sign-in with another id replaces it; logs where. In a

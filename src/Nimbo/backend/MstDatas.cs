@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nimbo.ContentCheck;
 using Orrery;
 using Orrery.Platform.Ambient;
 using Orrery.Platform.Resources;

@@ -1,6 +1,5 @@
+using Nimbo.Backend;
 using Nimbo.Components;
-using Nimbo.Controllers.CardProfile;
-using Nimbo.Controllers.Shop;
 using Orrery.Platform.Text;
 
 namespace Nimbo.ContentCheck;
@@ -17,12 +16,12 @@ public sealed partial class ContentLint
     {
         foreach (var (row, card) in Rows("card_mst"))
         {
-            foreach (var key in CardProfileController.Keys)
+            foreach (var key in TableCatalogue.ProfileEntries)
             {
-                FitBox("Csv/card_mst", row, $"{key} (Japanese)", Cell(card, key), CardProfileScene.TextSize.X, CardProfileScene.TextSize.Y, Theme.Label, wrap: true, measurer);
+                FitBox("Csv/card_mst", row, $"{key} (Japanese)", Cell(card, key), Theme.ProfileAnswerBox.X, Theme.ProfileAnswerBox.Y, Theme.Label, wrap: true, measurer);
                 if (card.ContainsKey(key + "_en"))
                 {
-                    FitBox("Csv/card_mst", row, $"{key}_en", Cell(card, key + "_en"), CardProfileScene.TextSize.X, CardProfileScene.TextSize.Y, Theme.Label, wrap: true, measurer);
+                    FitBox("Csv/card_mst", row, $"{key}_en", Cell(card, key + "_en"), Theme.ProfileAnswerBox.X, Theme.ProfileAnswerBox.Y, Theme.Label, wrap: true, measurer);
                 }
             }
         }
@@ -30,8 +29,8 @@ public sealed partial class ContentLint
         var onSale = Table("goods_mst").Select(g => Cell(g, "item_id")).ToHashSet(StringComparer.Ordinal);
         foreach (var (row, item) in Rows("item_mst").Where(r => onSale.Contains(Cell(r.Cells, "item_id"))))
         {
-            FitBox("Csv/item_mst", row, "item_name", Cell(item, "item_name"), ShopScene.NameSize.X, ShopScene.NameSize.Y, Theme.Heading, wrap: false, measurer);
-            FitBox("Csv/item_mst", row, "item_name_en", Cell(item, "item_name_en"), ShopScene.NameSize.X, ShopScene.NameSize.Y, Theme.Heading, wrap: false, measurer);
+            FitBox("Csv/item_mst", row, "item_name", Cell(item, "item_name"), Theme.GoodNameBox.X, Theme.GoodNameBox.Y, Theme.Heading, wrap: false, measurer);
+            FitBox("Csv/item_mst", row, "item_name_en", Cell(item, "item_name_en"), Theme.GoodNameBox.X, Theme.GoodNameBox.Y, Theme.Heading, wrap: false, measurer);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nimbo.Backend;
 
 namespace Nimbo.ContentCheck;
 

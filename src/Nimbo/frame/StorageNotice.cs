@@ -1,5 +1,4 @@
 using Orrery.Platform.Ambient;
-using Nimbo.Backend;
 using Orrery.Platform.Preferences;
 
 namespace Orrery;
@@ -74,7 +73,7 @@ public static class StorageNotice
     }
 
     /// <summary>The message to show, or null when everything read back fine.</summary>
-    public static string? Message(Locale locale)
+    public static string? Message(Locale locale, (string KeptAs, bool FromBackup)? unreadSave, string? newerSaveKeptAs)
     {
         var lines = new List<string>();
         var ja = locale == Locale.Japanese;
@@ -98,7 +97,7 @@ public static class StorageNotice
                 : "Something named \"" + was + "\" was in the way of saving, so it was moved aside as \"" + name + "\".");
         }
 
-        if (DbService.Instance.LastLoadProblem is { } problem)
+        if (unreadSave is { } problem)
         {
             var kept = Path.GetFileName(problem.KeptAs);
             lines.Add(problem.FromBackup
@@ -110,7 +109,7 @@ public static class StorageNotice
                     : "Your save could not be read, so a new save was started. The old data was kept as \"" + kept + "\".");
         }
 
-        if (DbService.Instance.NewerSaveKeptAs is { } newer)
+        if (newerSaveKeptAs is { } newer)
         {
             var kept = Path.GetFileName(newer);
             lines.Add(ja
@@ -122,10 +121,11 @@ public static class StorageNotice
         return lines.Count == 0 ? null : string.Join("\n", lines);
     }
 
-    public static void ShowIfNeeded()
+    /// <summary>Tells the player, once after start, what became of the files: <paramref name="unreadSave"/> is the save that could not be read and where it was kept.</summary>
+    public static void ShowIfNeeded((string KeptAs, bool FromBackup)? unreadSave, string? newerSaveKeptAs)
     {
         var locale = LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese;
-        var message = Message(locale);
+        var message = Message(locale, unreadSave, newerSaveKeptAs);
         WriteFailures.Clear();
         StartupShown = true;
         if (message != null)

@@ -95,13 +95,6 @@ public static class MenuChrome
     public static Image BuildBackground(GameObject root, string? path) =>
         Ui.Picture(root, "Background", path, Ui.Center, new Vector2(RectTransform.CanvasWidth, RectTransform.CanvasHeight), preserveAspect: false);
 
-    /// <summary>A heroine's picture on her screens, drawn above the backdrop and below the counters.</summary>
-    public static BoardImage BuildHeroine(GameObject root, Vector2 size, Vector2 position, string name = "Picture")
-    {
-        var picture = Ui.Picture(root, name, null, Ui.Top, size, position);
-        return picture.GameObject.AddComponent<BoardImage>(b => b.image = picture);
-    }
-
     /// <summary>The top of a menu screen: the counters, then the screen's name on its banner (returned, for screens that name it later).</summary>
     public static Text BuildHeader(GameObject root, string title, float titleWidth = 760)
     {

@@ -73,8 +73,20 @@ public sealed class OptionPopup : Component
     public void OnBackButtonClicked()
     {
         Close();
-        ViewService.Instance?.ChangeView(new Nimbo.Controllers.MyPage.MyPageController.Context(), "Fade");
+        if (Home is { } home)
+        {
+            ViewService.Instance?.ChangeView(home(), "Fade");
+        }
     }
+
+    /// <summary>The screen the options go back to: home, set where the screens are registered.</summary>
+    public static Func<Controller.ViewContext>? Home
+    {
+        get => HomeSlot.Value;
+        set => HomeSlot.Value = value;
+    }
+
+    private static readonly Orrery.Platform.Ambient.AmbientSlot<Func<Controller.ViewContext>?> HomeSlot = new(() => null);
 
     public void OnHelpButtonClicked()
     {

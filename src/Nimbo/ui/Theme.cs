@@ -68,4 +68,10 @@ public static class Theme
 
     /// <summary>The smallest a label may shrink to so that it still reads.</summary>
     public const float Smallest = 20f;
+
+    /// <summary>The box of a good's name in the shop, on one line; the content check holds every name on sale to it at full size.</summary>
+    public static readonly Microsoft.Xna.Framework.Vector2 GoodNameBox = new(380, 120);
+
+    /// <summary>The box of an answer on a heroine's profile: two lines at the label size, which the content check holds every answer to.</summary>
+    public static readonly Microsoft.Xna.Framework.Vector2 ProfileAnswerBox = new(860, 92);
 }

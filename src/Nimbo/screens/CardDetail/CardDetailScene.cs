@@ -21,7 +21,7 @@ public sealed class CardDetailScene : Screen<CardDetailController.Context>
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<CardDetailController>();
         controller.background = MenuChrome.BuildBackground(root, null);
-        controller.board = MenuChrome.BuildHeroine(root, new(860, 1160), new(0, 300));
+        controller.board = BoardImage.BuildHeroine(root, new(860, 1160), new(0, 300));
         controller.nameText = MenuChrome.BuildHeader(root, "");
 
         var mark = Ui.Chip(root, "PartnerMark", Ui.TopLeft, new(330, 84), new(40, 320)).GameObject;

@@ -24,7 +24,7 @@ public sealed class CardPresentScene : Screen<CardPresentController.Context>
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<CardPresentController>();
         controller.background = MenuChrome.BuildBackground(root, null);
-        controller.board = MenuChrome.BuildHeroine(root, new(660, 860), new(0, 400));
+        controller.board = BoardImage.BuildHeroine(root, new(660, 860), new(0, 400));
         controller.nameText = MenuChrome.BuildHeader(root, "");
 
         var levelChip = Ui.Chip(root, "Level", Ui.TopLeft, new(250, 90), new(40, 320)).GameObject;

@@ -14,8 +14,7 @@ namespace Nimbo.Controllers.CardProfile;
 public sealed class CardProfileController : Controller
 {
     /// <summary>The entries the sheet shows, in order.</summary>
-    public static readonly string[] Keys =
-        ["age", "race", "class", "height", "bwh", "personality", "like", "dislike", "interest", "hated", "family", "birthplace", "trauma", "others"];
+    public static readonly string[] Keys = Backend.TableCatalogue.ProfileEntries;
 
     public Text? nameText;
     public Image? faceIcon;

@@ -12,8 +12,7 @@ public sealed class CardProfileScene : Screen<CardProfileController.Context>
 {
     public const float RowHeight = 168f;
 
-    /// <summary>The box of an entry's answer: two lines at the label size, which the content check holds every answer to.</summary>
-    public static readonly Vector2 TextSize = new(860, 92);
+    public static readonly Vector2 TextSize = Theme.ProfileAnswerBox;
 
     public override void Build(Scene scene)
     {

@@ -19,7 +19,7 @@ public sealed class CardStoryScene : Screen<CardStoryController.Context>
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<CardStoryController>();
         controller.background = MenuChrome.BuildBackground(root, null);
-        controller.board = MenuChrome.BuildHeroine(root, new(760, 1000), new(0, 300));
+        controller.board = BoardImage.BuildHeroine(root, new(760, 1000), new(0, 300));
         controller.nameText = MenuChrome.BuildHeader(root, "");
 
         var well = Ui.Well(root, "ListWell", Ui.Top, new(980, 560), new(0, 1020)).GameObject;

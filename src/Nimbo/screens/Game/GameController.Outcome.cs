@@ -60,7 +60,7 @@ public sealed partial class GameController
     {
         if (response != null && response.ContainsKey("user"))
         {
-            UserSink(response["user"]);
+            TakeUser(response["user"]);
         }
     }
 

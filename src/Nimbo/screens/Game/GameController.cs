@@ -95,14 +95,14 @@ public sealed partial class GameController : Controller
         private set => InstanceSlot.Value = value;
     }
 
-    /// <summary>Where the <c>user</c> objects of this screen's requests go: the client's copy of the account.</summary>
-    public static Action<JsonObject?> UserSink
+    /// <summary>Hands a user object stage play got back to the shared copy, as every screen does.</summary>
+    internal static void TakeUser(JsonObject? user)
     {
-        get => UserSinkSlot.Value;
-        set => UserSinkSlot.Value = value;
+        if (user != null)
+        {
+            UserService.Instance?.Set(user);
+        }
     }
-
-    private static readonly Orrery.Platform.Ambient.AmbientSlot<Action<JsonObject?>> UserSinkSlot = new(() => _ => { });
 
     public State CurrentState => state;
 

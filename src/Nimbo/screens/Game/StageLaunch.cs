@@ -28,9 +28,9 @@ public static class StageLaunch
         var store = PreferenceStores.Main;
         var user = Nimbo.Api.Users.Login(Backend.StoredPlayer.Id(store))!;
         Backend.StoredPlayer.Remember(store, user["user_id"]);
-        GameController.UserSink(user);
+        GameController.TakeUser(user);
         var begin = Nimbo.Api.Stages.Begin(stageId, false)!;
-        GameController.UserSink(begin["user"]);
+        GameController.TakeUser(begin["user"]);
         return new GameController.Context { StageId = stageId };
     }
 }

@@ -21,7 +21,7 @@ public sealed class MyPageScene : Screen<MyPageController.Context>
         var controller = root.AddComponent<MyPageController>();
         // The background is the shown stage's, read once the refresh has said which.
         controller.bg = MenuChrome.BuildBackground(root, null);
-        controller.board = MenuChrome.BuildHeroine(root, new(720, 1200), new(0, 170), "Partner");
+        controller.board = BoardImage.BuildHeroine(root, new(720, 1200), new(0, 170), "Partner");
 
         UserBar.Build(root);
         BuildShortcuts(root, controller);

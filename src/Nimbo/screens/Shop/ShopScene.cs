@@ -25,8 +25,7 @@ public sealed class ShopScene : Screen<ShopController.Context>
         MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
     }
 
-    /// <summary>The box of a good's name, on one line; the content check holds every name on sale to it at full size.</summary>
-    public static readonly Vector2 NameSize = new(380, 120);
+    public static readonly Vector2 NameSize = Theme.GoodNameBox;
 
     /// <summary>A goods row: picture, name, a price chip with its currency, and the info button. The event shop uses it too.</summary>
     public static ListItemShop Row(GameObject content, int index)

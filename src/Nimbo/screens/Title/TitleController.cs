@@ -88,7 +88,7 @@ public sealed class TitleController : Orrery.Controller
                 "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
                 "This is the debug reset.\nIt is not in the released game.\nThe save data has been erased.")
             ?? "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
-            Orrery.Engine.Reset,
+            Backend.DbService.EraseStored,
             weighty: true);
 
     private void OnFirst()

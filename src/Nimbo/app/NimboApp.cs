@@ -13,6 +13,7 @@ public static class NimboApp
         host.Scenes.Register(StartScene.Name, StartScene.Build);
         Screens.RegisterAll(host.Scenes);
         GameComponents.StageLayouts.Register(host);
+        Components.OptionPopup.Home = () => new Controllers.MyPage.MyPageController.Context();
     }
 
     /// <summary>

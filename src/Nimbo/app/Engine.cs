@@ -33,14 +33,7 @@ public sealed class Engine : SceneSingleton<Engine>
     }
 
     /// <summary>Deletes every stored preference; what is in memory stays until the next start.</summary>
-    public static void Reset()
-    {
-        DbService.Instance.ForgetPlayerReadAtStart();
-        PreferenceStores.Main.DeleteAll();
-        PreferenceStores.Main.Flush();
-        PreferenceStores.Plain.DeleteAll();
-        PreferenceStores.Plain.Flush();
-    }
+    public static void Reset() => DbService.EraseStored();
 
     /// <summary>The window was minimised (<paramref name="isPaused"/> true) or restored.</summary>
     public void OnApplicationPause(bool isPaused)
@@ -96,7 +89,8 @@ public sealed class Engine : SceneSingleton<Engine>
         InitializeSound();
         VibrationService.Instance!.Initialize();
         Nimbo.ScenarioService.Instance?.Initialize();
-        StorageNotice.ShowIfNeeded();
+        var unread = DbService.Instance.LastLoadProblem;
+        StorageNotice.ShowIfNeeded(unread is null ? null : (unread.KeptAs, unread.FromBackup), DbService.Instance.NewerSaveKeptAs);
         if (isBoot)
         {
             ViewService.Instance!.ChangeView(FirstView(), "Fade");

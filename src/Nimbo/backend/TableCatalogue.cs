@@ -1,10 +1,14 @@
 using System.Globalization;
 
-namespace Nimbo.ContentCheck;
+namespace Nimbo.Backend;
 
 /// <summary>Every master table the game reads, with the columns each must have in every row.</summary>
 public static class TableCatalogue
 {
+    /// <summary>The entries a heroine's profile shows, in order.</summary>
+    public static readonly string[] ProfileEntries =
+        ["age", "race", "class", "height", "bwh", "personality", "like", "dislike", "interest", "hated", "family", "birthplace", "trauma", "others"];
+
     private static readonly string[] ProfileKeys =
         ["race", "class", "personality", "like", "dislike", "interest", "hated", "family", "birthplace", "trauma", "others"];
 

@@ -124,16 +124,6 @@ public sealed class UserService : SceneSingleton<UserService>
             $"You are out of hearts.\nThe next heart comes in {wait}."));
     }
 
-    // Stage play hands every user object it gets back to this copy.
-    protected override void OnSingletonAwake() =>
-        Controllers.Game.GameController.UserSink = user =>
-        {
-            if (user != null)
-            {
-                Instance?.Set(user);
-            }
-        };
-
     private void Recover()
     {
         if (!Requests.Try(Api.Users.Recover, out var user))
