@@ -86,9 +86,6 @@ internal sealed class AutoPlayer : IDisposable
 
     public bool IsHard { get; }
 
-    /// <summary>Frames stepped since play started.</summary>
-    public int Frame => frame;
-
     /// <summary>Plays one run of a stage with any strategy; the expert first plans on replays.</summary>
     public static AutoPlayResult Run(string contentDir, int stageId, int seed, AutoStrategy strategy, bool hard = false)
     {
@@ -102,9 +99,6 @@ internal sealed class AutoPlayer : IDisposable
     public int StageId { get; }
 
     public GameController? Game => GameController.Instance;
-
-    /// <summary>The context the bot opens the stage with: no story scenes, the rest as the home screen does.</summary>
-    public static GameController.Context Launch(int stageId) => Launch(new GameController.Context { StageId = stageId, EnableScenario = false });
 
     /// <summary>Signs a new player in and begins the play the context describes (hard or not), as the screens do before they open the stage.</summary>
     public static GameController.Context Launch(GameController.Context context)

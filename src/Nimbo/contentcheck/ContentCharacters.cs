@@ -49,8 +49,4 @@ public static class ContentCharacters
 
         return set;
     }
-
-    /// <summary>Code points as the list writes them: one line, in order.</summary>
-    public static string Write(IEnumerable<int> codePoints) =>
-        string.Concat(codePoints.Order().Distinct().Select(c => new Rune(c).ToString()));
 }

@@ -17,8 +17,6 @@ public sealed partial class ContentLint
 
     public ContentLint(string contentDir) => files = new ContentFiles(contentDir);
 
-    public IReadOnlyList<LintProblem> Problems => problems;
-
     /// <summary>Folders and files the game's code loads by name rather than through a table or script.</summary>
     private static readonly string[] NamedByCode =
     [

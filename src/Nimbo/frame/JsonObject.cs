@@ -79,12 +79,6 @@ public sealed class JsonObject
         set => RequireMap()[key] = value;
     }
 
-    public static JsonObject FromText(string? text) => new(text);
-
-    public static JsonObject FromInt(int number) => new(number);
-
-    public static JsonObject FromBool(bool flag) => new(flag);
-
     /// <summary>The text form: text unchanged, integers in decimal, booleans as "True"/"False".</summary>
     public override string ToString() => value switch
     {

@@ -18,9 +18,6 @@ public static class Theme
     /// <summary>Panels without a picture.</summary>
     public static readonly Rgba Paper = Rgba.FromHex("#FFF9EEF5");
 
-    /// <summary>The wooden rim of panels.</summary>
-    public static readonly Rgba Wood = Rgba.FromHex("#8A6A4A");
-
     /// <summary>
     /// The pale ice-blue of a list's well, like the crystal in morning light; solid, since a heroine may
     /// stand behind a list and must not show through it.

@@ -17,7 +17,6 @@ public static class Ui
 {
     public static readonly Rgba Ink = Theme.Ink;
     public static readonly Rgba Paper = Theme.Paper;
-    public static readonly Rgba Accent = Theme.Sky;
     public static readonly Rgba Shade = Theme.Dimmer;
 
     public static Vector2 TopLeft => new(0, 0);

@@ -27,8 +27,6 @@ public sealed class Animator : Component
     /// <summary>Runs on real time, so it plays on while game time is frozen.</summary>
     public bool UseUnscaledTime { get; set; }
 
-    public IReadOnlyDictionary<string, AnimatorState> States => states;
-
     public string CurrentStateName => current?.Name ?? "";
 
     /// <summary>0 before any state has played.</summary>
@@ -62,8 +60,6 @@ public sealed class Animator : Component
         states[name] = state;
         return state;
     }
-
-    public bool HasState(string name) => states.ContainsKey(name);
 
     /// <summary>Raised with the state's name each time <see cref="Play(string, float)"/> starts one.</summary>
     public event Action<string> StateStarted = _ => { };

@@ -25,8 +25,6 @@ public sealed class AnimatorState
     /// <summary>A state to go to when this one ends (not for loops).</summary>
     public string? Next { get; set; }
 
-    public IReadOnlyList<Tween> Tweens => tweens;
-
     public AnimatorState Add(params Tween[] more)
     {
         tweens.AddRange(more);

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Orrery.Platform.Rendering;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.UI;
 
@@ -27,27 +26,11 @@ public sealed class Tween
 
     public Ease Ease { get; }
 
-    public float End => Delay + Duration;
-
     public static Tween Float(Action<float> set, float from, float to, float duration, float delay = 0f, Ease ease = Ease.Linear) =>
         new(t => set(from + ((to - from) * t)), duration, delay, ease);
 
     public static Tween Alpha(CanvasGroup group, float from, float to, float duration, float delay = 0f, Ease ease = Ease.Linear) =>
         Float(a => group.Alpha = a, from, to, duration, delay, ease);
-
-    public static Tween Color(Graphic graphic, Rgba from, Rgba to, float duration, float delay = 0f, Ease ease = Ease.Linear) =>
-        new(t => graphic.Color = Rgba.Lerp(from, to, t), duration, delay, ease);
-
-    public static Tween Color(SpriteRenderer sprite, Rgba from, Rgba to, float duration, float delay = 0f, Ease ease = Ease.Linear) =>
-        new(t => sprite.Color = Rgba.Lerp(from, to, t), duration, delay, ease);
-
-    /// <summary>A UI element's anchored position.</summary>
-    public static Tween Position(RectTransform rect, Vector2 from, Vector2 to, float duration, float delay = 0f, Ease ease = Ease.Linear) =>
-        new(t => rect.AnchoredPosition = Vector2.Lerp(from, to, t), duration, delay, ease);
-
-    /// <summary>A world object's local position.</summary>
-    public static Tween Position(Transform transform, Vector2 from, Vector2 to, float duration, float delay = 0f, Ease ease = Ease.Linear) =>
-        new(t => transform.LocalPosition = Vector2.Lerp(from, to, t), duration, delay, ease);
 
     public static Tween Scale(Transform transform, Vector2 from, Vector2 to, float duration, float delay = 0f, Ease ease = Ease.Linear) =>
         new(t => transform.LocalScale = Vector2.Lerp(from, to, t), duration, delay, ease);

@@ -39,8 +39,6 @@ public sealed class AudioMixer : IDisposable
     /// <summary>True between <see cref="PauseAll"/> and <see cref="ResumeAll"/>.</summary>
     public bool IsPausedAll { get; private set; }
 
-    public IReadOnlyList<AudioSource> Sources => sources;
-
     /// <summary>A mixer over the machine's sound device (MonoGame), silent if there is none.</summary>
     public static AudioMixer ForDevice() => new(new MonoGameAudioBackend());
 
@@ -93,13 +91,6 @@ public sealed class AudioMixer : IDisposable
         var source = new AudioSource(this, group);
         sources.Add(source);
         return source;
-    }
-
-    /// <summary>Stops a source and forgets it.</summary>
-    public void RemoveSource(AudioSource source)
-    {
-        source.Stop();
-        sources.Remove(source);
     }
 
     /// <summary>Advances every playing sound by the frame time; sounds that reach their end stop.</summary>

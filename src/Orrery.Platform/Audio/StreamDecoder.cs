@@ -15,7 +15,6 @@ public sealed class StreamDecoder : IDisposable
     private readonly SemaphoreSlim room;
     private readonly CancellationTokenSource stop = new();
     private readonly int bufferSamples;
-    private volatile bool ended;
 
     /// <param name="open">Opens the sound from its first sample (called on the worker).</param>
     /// <param name="bufferSamples">Samples in one buffer: a whole number of frames.</param>
@@ -27,9 +26,6 @@ public sealed class StreamDecoder : IDisposable
         var token = stop.Token;
         Task.Run(() => Decode(open, loop, token), token);
     }
-
-    /// <summary>True once everything has been decoded and taken (a sound that does not loop, or one that failed).</summary>
-    public bool Ended => ended && ready.IsEmpty;
 
     /// <summary>Why decoding stopped early, or null.</summary>
     public Exception? Failure { get; private set; }
@@ -83,10 +79,6 @@ public sealed class StreamDecoder : IDisposable
         catch (Exception e) when (e is InvalidDataException or IOException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
         {
             Failure = e;
-        }
-        finally
-        {
-            ended = true;
         }
     }
 }

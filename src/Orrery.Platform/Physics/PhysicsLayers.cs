@@ -41,18 +41,4 @@ public static class PhysicsLayers
 
         throw new InvalidOperationException($"no layer is free for \"{name}\": all {Count} are named");
     }
-
-    /// <summary>The name of a layer number, or null when none was given.</summary>
-    public static string? LayerToName(int layer)
-    {
-        if ((uint)layer >= Count)
-        {
-            return null;
-        }
-
-        lock (Gate)
-        {
-            return Names[layer];
-        }
-    }
 }

@@ -67,9 +67,6 @@ public sealed class PhysicsWorld
     /// <summary>Bodies with a rigid body in the world now.</summary>
     public int BodyCount => bodies.Count;
 
-    /// <summary>Contacts the last step kept (touching or not), a measure of its cost.</summary>
-    public int ContactCount => world.ContactCount;
-
     /// <summary>For the bench: how long the last whole step took, contacts and body changes included.</summary>
     internal double StepSeconds { get; private set; }
 
@@ -81,9 +78,6 @@ public sealed class PhysicsWorld
 
     /// <summary>For the bench: the world as the physics library holds it.</summary>
     internal World Library => world;
-
-    /// <summary>Whether bodies on these two layers meet (both ways).</summary>
-    public bool LayersCollide(int a, int b) => (masks[a] & (1 << b)) != 0;
 
     /// <summary>Lets two layers meet or pass through each other (both ways).</summary>
     public void SetLayerCollision(int a, int b, bool collide)

@@ -11,8 +11,6 @@ internal sealed class RoutineScheduler(EngineHost host)
     private readonly List<Routine> running = [];
     private readonly Dictionary<Component, List<Routine>> byOwner = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => running.Count;
-
     public Routine Start(Component owner, IEnumerator body, string name)
     {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)

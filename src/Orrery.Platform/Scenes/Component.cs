@@ -74,12 +74,6 @@ public abstract class Component
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false)
-        where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
-
-    public T? GetComponentInParent<T>()
-        where T : class => GameObject.GetComponentInParent<T>();
-
     /// <summary>
     /// Starts a routine owned by this component. Its first step runs at once; later steps run once a
     /// frame. It ends when it finishes, is stopped, or this object is deactivated or destroyed.

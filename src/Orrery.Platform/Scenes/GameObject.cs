@@ -165,21 +165,6 @@ public sealed class GameObject
         return null;
     }
 
-    public List<T> GetComponents<T>()
-        where T : class
-    {
-        var found = new List<T>();
-        foreach (var c in components)
-        {
-            if (c is T t && !c.IsDestroyed)
-            {
-                found.Add(t);
-            }
-        }
-
-        return found;
-    }
-
     /// <summary>This object's component or the first found depth-first below it.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
@@ -213,21 +198,6 @@ public sealed class GameObject
         var found = new List<T>();
         CollectInChildren(found, includeInactive);
         return found;
-    }
-
-    public T? GetComponentInParent<T>()
-        where T : class
-    {
-        for (var o = this; o != null; o = o.Parent)
-        {
-            var found = o.GetComponent<T>();
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>Depth-first search of this object and its descendants by name.</summary>
@@ -357,22 +327,6 @@ public sealed class GameObject
         }
 
         DestroyTree();
-    }
-
-    /// <summary>Removes one component (not the transform) with its OnDisable and OnDestroy.</summary>
-    public void RemoveComponent(Component component)
-    {
-        if (component == Transform || !components.Remove(component))
-        {
-            return;
-        }
-
-        Scene.Host.Routines.StopAllOf(component);
-        component.CallDestroy();
-        if (component == RectTransform)
-        {
-            RectTransform = null;
-        }
     }
 
     public override string ToString() => Path;

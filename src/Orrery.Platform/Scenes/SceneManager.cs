@@ -21,8 +21,6 @@ public sealed class SceneManager
     /// <summary>Loaded scenes, oldest first.</summary>
     public IReadOnlyList<Scene> LoadedScenes => loaded;
 
-    public IEnumerable<string> RegisteredNames => builders.Keys;
-
     /// <summary>After a scene has been unloaded and its objects destroyed, with its name (the renderer frees what it showed).</summary>
     public event Action<string> SceneUnloaded = _ => { };
 

@@ -47,18 +47,6 @@ public static class FontLibrary
 
     private static string required = FontCoverage.Basic;
 
-    /// <summary>The characters the text font must be able to draw: <see cref="FontCoverage.Basic"/> and those of <see cref="Require"/>.</summary>
-    public static string Required
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return required;
-            }
-        }
-    }
-
     /// <summary>
     /// Adds the characters the game's texts use to what the font must draw (the content's own list, read
     /// once, never the content itself). Must come before the search starts; a later call changes nothing.
@@ -143,9 +131,6 @@ public static class FontLibrary
             }
         }
     }
-
-    /// <summary>The Latin font's candidates in the order they are tried (existing or not).</summary>
-    public static IEnumerable<string> LatinCandidates() => LatinCandidates(() => FcMatch(LatinPattern));
 
     private static IEnumerable<string> LatinCandidates(Func<string?> match)
     {

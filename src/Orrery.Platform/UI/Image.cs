@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework;
 using Orrery.Platform.Resources;
 
 namespace Orrery.Platform.UI;
@@ -36,13 +35,4 @@ public sealed class Image : Graphic
 
     /// <summary>Sprite pixels per canvas unit for the slice borders (2 halves the corners).</summary>
     public float PixelsPerUnit { get; set; } = 1f;
-
-    /// <summary>Makes the rect the sprite's own size in pixels.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite != null)
-        {
-            RectTransform!.SetSize(new Vector2(Sprite.Width, Sprite.Height));
-        }
-    }
 }

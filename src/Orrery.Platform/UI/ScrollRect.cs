@@ -116,18 +116,6 @@ public sealed class ScrollRect : Component, IRequiresRect, IBeginDragHandler, ID
         MoveBy(eventData.ScrollDelta * ScrollSensitivity);
     }
 
-    /// <summary>Scrolls so the top of a child of the content shows at the viewport's top.</summary>
-    public void ScrollTo(RectTransform child)
-    {
-        if (Content == null)
-        {
-            return;
-        }
-
-        Content.AnchoredPosition = new Vector2(Content.AnchoredPosition.X, -child.LocalRect.Y);
-        Clamp();
-    }
-
     /// <summary>Scrolls the least distance that shows the whole of <paramref name="item"/>, a rect inside the content (its top, when it is taller than the window).</summary>
     public void Reveal(RectTransform item)
     {

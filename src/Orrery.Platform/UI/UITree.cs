@@ -5,30 +5,8 @@ namespace Orrery.Platform.UI;
 /// <summary>What an element inherits from the branch it sits in: groups, masks, its canvas.</summary>
 public static class UITree
 {
-    /// <summary>The product of the group alphas above (and on) the object.</summary>
-    public static float GroupAlpha(GameObject o)
-    {
-        var alpha = 1f;
-        for (var p = o; p != null; p = p.Parent)
-        {
-            var g = p.GetComponent<CanvasGroup>();
-            if (g is { Enabled: true })
-            {
-                alpha *= g.Alpha;
-                if (g.IgnoreParentGroups)
-                {
-                    break;
-                }
-            }
-        }
-
-        return alpha;
-    }
-
     /// <summary>False when any group above says the branch is not interactable.</summary>
     public static bool GroupsAllowInteraction(GameObject o) => AllGroups(o, g => g.Interactable);
-
-    public static bool GroupsBlockRaycasts(GameObject o) => AllGroups(o, g => g.BlocksRaycasts);
 
     /// <summary>The intersection of the masks above the object, or null when none clips it.</summary>
     public static Rect? ClipRect(GameObject o)

@@ -27,8 +27,6 @@ internal sealed class BoardBlink(Action<int> showPicture, Action<float> applyAlp
     /// <summary>Whether a closed-eyes picture exists; without it the heroine never blinks and the rhythm waits.</summary>
     public bool CanBlink { get; set; }
 
-    public bool IsBlinking => blink != null;
-
     /// <summary>A random head start, so two heroines on one screen do not blink together.</summary>
     public void Begin() => Elapsed -= DeviceServices.Random.NextSingle() * MaxDelay;
 

@@ -22,8 +22,6 @@ public sealed class SparkleBurst : Component
     private readonly List<(GameObject Star, Vector2 Velocity, float Spin)> stars = [];
     private float age;
 
-    public bool IsPlaying => stars.Count > 0;
-
     public void Play() => Play(count);
 
     public void Play(int amount)

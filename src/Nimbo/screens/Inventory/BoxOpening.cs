@@ -26,8 +26,6 @@ public sealed class BoxOpening : Component
 
     private bool hurry;
 
-    public bool IsPlaying => overlay?.ActiveSelf == true;
-
     /// <summary>Plays the opening for a prize; ends with the overlay hidden.</summary>
     public IEnumerator Play(Sprite? prizeSprite, string name)
     {

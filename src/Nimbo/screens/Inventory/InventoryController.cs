@@ -11,7 +11,6 @@ namespace Nimbo.Controllers.Inventory;
 /// </summary>
 public sealed class InventoryController : Controller
 {
-    public const int TypeCostume = 70101;
     public const int TypeBackground = 70102;
     public const int TypeBox = 80101;
     public const int TypeCurrency = 90101;
