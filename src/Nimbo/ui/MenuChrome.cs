@@ -127,6 +127,20 @@ public static class MenuChrome
     }
 
     /// <summary>
+    /// The skeleton every list screen opens with, built alike on each: the backdrop, the counters and the
+    /// banner, the list in its well filling the page, then the way back (and the screen's own action) with
+    /// the footer.
+    /// </summary>
+    public static ListScreen BuildListScreen(GameObject root, string background, string title, Action back, string? emptyLine = "", string backName = "BackButton", (string Name, string Label, float Width, Action OnClick)? action = null)
+    {
+        BuildBackground(root, background);
+        BuildHeader(root, title);
+        var (list, empty) = BuildListWell(root, new Vector2(980, 1230), new Vector2(0, 330), emptyLine);
+        var button = BuildBottom(root, back, backName, action);
+        return new ListScreen(list, empty, button);
+    }
+
+    /// <summary>
     /// A menu screen's scrolling list in its well, with the line shown in its place while it is empty
     /// (none when <paramref name="emptyLine"/> is null: a list that is never empty).
     /// </summary>

@@ -15,15 +15,10 @@ public sealed class CardAlbumScene : Screen<CardAlbumController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<CardAlbumController>();
-        MenuChrome.BuildBackground(root, "Bgs/bg801");
-        MenuChrome.BuildHeader(root, Ui.L("なかま", "FRIENDS"));
-
-        var (list, emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330), Ui.L("まだなかまはいません。", "No one has joined you yet."));
+        var (list, emptyText, _) = MenuChrome.BuildListScreen(root, "Bgs/bg801", Ui.L("なかま", "FRIENDS"), controller.OnBackButtonClicked, Ui.L("まだなかまはいません。", "No one has joined you yet."));
         controller.content = list.Content!.GameObject;
         controller.listItemTemplate = Row;
         controller.emptyText = emptyText;
-
-        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
         controller.helpPopup = PictureHelp.Build(root, "Help/help_card_album");
     }
 

@@ -16,13 +16,8 @@ public sealed class InventoryScene : Screen<InventoryController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<InventoryController>();
-        MenuChrome.BuildBackground(root, "Bgs/bg803");
-        MenuChrome.BuildHeader(root, Ui.L("もちもの", "ITEMS"));
-
-        (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330));
+        (controller.list, controller.emptyText, _) = MenuChrome.BuildListScreen(root, "Bgs/bg803", Ui.L("もちもの", "ITEMS"), controller.OnBackButtonClicked);
         controller.listItemTemplate = Row;
-
-        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
         controller.boxOpening = BoxOpening.Create(root, Items.BoxItemId);
     }
 

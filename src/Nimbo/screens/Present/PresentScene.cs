@@ -15,14 +15,11 @@ public sealed class PresentScene : Screen<PresentController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<PresentController>();
-        MenuChrome.BuildBackground(root, "Bgs/bg804");
-        MenuChrome.BuildHeader(root, Ui.L("プレゼントボックス", "PRESENT BOX"));
+        (controller.list, controller.emptyText, controller.allGetButton) = MenuChrome.BuildListScreen(
+            root, "Bgs/bg804", Ui.L("プレゼントボックス", "PRESENT BOX"), controller.OnCloseButtonClicked,
+            backName: "CloseButton", action: ("AllGetButton", Ui.L("すべて受け取る", "Collect all"), 420, controller.OnAllGetButtonClicked));
         controller.userCoinsIndicator = root.Find("UserBar/Coins")?.GetComponent<UserCoinsIndicator>();
-
-        (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330));
         controller.listPresentTemplate = Row;
-
-        controller.allGetButton = MenuChrome.BuildBottom(root, controller.OnCloseButtonClicked, "CloseButton", ("AllGetButton", Ui.L("すべて受け取る", "Collect all"), 420, controller.OnAllGetButtonClicked));
     }
 
     private static ListPresent Row(GameObject content, int index)

@@ -16,13 +16,8 @@ public sealed class ShopScene : Screen<ShopController.Context>
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
         var controller = root.AddComponent<ShopController>();
-        MenuChrome.BuildBackground(root, "Bgs/bg802");
-        MenuChrome.BuildHeader(root, Ui.L("ショップ", "SHOP"));
-
-        (controller.list, controller.emptyText) = MenuChrome.BuildListWell(root, new(980, 1230), new(0, 330));
+        (controller.list, controller.emptyText, _) = MenuChrome.BuildListScreen(root, "Bgs/bg802", Ui.L("ショップ", "SHOP"), controller.OnBackButtonClicked);
         controller.listItemTemplate = Row;
-
-        MenuChrome.BuildBottom(root, controller.OnBackButtonClicked);
     }
 
     public static readonly Vector2 NameSize = Theme.GoodNameBox;
