@@ -3,6 +3,7 @@ using Orrery.Platform.Audio;
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Preferences;
 using Orrery.Platform.Resources;
+using Orrery.Platform.Window;
 
 namespace Nimbo.Bench;
 

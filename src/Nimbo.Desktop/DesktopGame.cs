@@ -10,6 +10,7 @@ using Orrery.Platform.Logging;
 using Orrery.Platform.Preferences;
 using Orrery.Platform.Resources;
 using Orrery.Platform.Text;
+using Orrery.Platform.Window;
 
 namespace Nimbo.Desktop;
 

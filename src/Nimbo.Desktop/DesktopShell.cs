@@ -1,4 +1,5 @@
 using Orrery.Platform.Hosting;
+using Orrery.Platform.Window;
 
 namespace Nimbo.Desktop;
 

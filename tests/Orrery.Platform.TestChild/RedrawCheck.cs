@@ -5,6 +5,7 @@ using Orrery.Platform.Input;
 using Orrery.Platform.Rendering;
 using Orrery.Platform.Resources;
 using Orrery.Platform.Text;
+using Orrery.Platform.Window;
 using Orrery.Platform.UI;
 using StbImageSharp;
 using UIText = Orrery.Platform.UI.Text;

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Orrery.Platform.Hosting;
+using Orrery.Platform.Window;
 using Orrery.Platform.Input;
 
 namespace Orrery.Platform.Tests;

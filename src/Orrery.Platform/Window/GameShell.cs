@@ -3,9 +3,10 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Orrery.Platform.Input;
 using Orrery.Platform.Logging;
+using Orrery.Platform.Hosting;
 using Orrery.Platform.Rendering;
 
-namespace Orrery.Platform.Hosting;
+namespace Orrery.Platform.Window;
 
 /// <summary>
 /// The window around the engine: each update it turns the mouse and keyboard into an

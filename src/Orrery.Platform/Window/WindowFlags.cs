@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 
-namespace Orrery.Platform.Hosting;
+namespace Orrery.Platform.Window;
 
 /// <summary>
 /// Asks the window library MonoGame ships whether the window can be seen at all (not minimised, not

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Xna.Framework;
 
-namespace Orrery.Platform.Hosting;
+namespace Orrery.Platform.Window;
 
 /// <summary>
 /// Shows a frame by copying only its changed part from the back buffer to the window, instead of

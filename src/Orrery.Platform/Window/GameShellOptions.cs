@@ -1,4 +1,4 @@
-namespace Orrery.Platform.Hosting;
+namespace Orrery.Platform.Window;
 
 public sealed class GameShellOptions
 {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Orrery.Platform.Hosting;
+namespace Orrery.Platform.Window;
 
 /// <summary>
 /// How the last frames went: update, draw and present times, draw calls, bytes allocated, and how

@@ -3,7 +3,7 @@ using Orrery.Platform.Rendering;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.Text;
 
-namespace Orrery.Platform.Hosting;
+namespace Orrery.Platform.Window;
 
 /// <summary>The frame figures drawn over the top-left corner of the canvas, on a dark plate.</summary>
 internal static class FrameOverlay

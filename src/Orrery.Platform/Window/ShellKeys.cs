@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Orrery.Platform.Input;
 
-namespace Orrery.Platform.Hosting;
+namespace Orrery.Platform.Window;
 
 /// <summary>
 /// The keys the window answers itself: F11 or Alt+Enter toggles full screen, F3 the frame figures. They
