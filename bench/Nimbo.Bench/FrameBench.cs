@@ -45,6 +45,9 @@ public static class FrameBench
         // the first start answers the locale question; the measured ones find the save
         bench.Game("first", "tapname EnglishButton 10\nexpect Title 30\nquit\n");
 
+        // and a second plays the first talk and stage, so that the title leads home with its bonuses taken
+        bench.Game("home-first", HomeFirst);
+
         var figures = new Dictionary<string, List<double>>(StringComparer.Ordinal);
         void Add(string name, double value) => (figures.TryGetValue(name, out var l) ? l : figures[name] = []).Add(value);
         var typing = new StringBuilder("wait 1.5\n");
@@ -66,9 +69,24 @@ public static class FrameBench
             Add("anchor cpu/frame", CpuPerFrame(idle, 2, 7));
             Add("anchor start", Last(bench.Anchor(0)).Seconds);
 
+            Add("anchor cpu/s", CpuPerSecond(idle, 2, 7));
             var title = bench.Game("title", "expect Title 30\nwait 6\nquit\n");
             var end = Last(title).Seconds;
             Add("title cpu/frame", CpuPerFrame(title, end - 5, end - 0.2));
+            Add("title cpu/s", CpuPerSecond(title, end - 5, end - 0.2));
+            var wholeTitle = bench.Game("title-whole", "expect Title 30\nwait 6\nquit\n", ["NIMBO_REDRAW=whole"]);
+            var wholeEnd = Last(wholeTitle).Seconds;
+            Add("title whole-redraw cpu/s", CpuPerSecond(wholeTitle, wholeEnd - 5, wholeEnd - 0.2));
+
+            // home and the options popup over it, each left alone for five seconds
+            var home = bench.Game("home", "expect Title 30\ntapname TapArea 5\nexpect MyPage 10\nwait 6\nquit\n");
+            var homeEnd = Last(home).Seconds;
+            Add("home cpu/s", CpuPerSecond(home, homeEnd - 5, homeEnd - 0.2));
+            Add("home drawn share", DrawnShare(home, homeEnd - 5, homeEnd - 0.2));
+            var menu = bench.Game("menu", "expect Title 30\ntapname TapArea 5\nexpect MyPage 10\ntapname ConfigButton 5\nwait 6\nquit\n");
+            var menuEnd = Last(menu).Seconds;
+            Add("options cpu/s", CpuPerSecond(menu, menuEnd - 5, menuEnd - 0.2));
+            Add("options drawn share", DrawnShare(menu, menuEnd - 5, menuEnd - 0.2));
             Add("title drawn share", DrawnShare(title, end - 5, end - 0.2));
             Add("title calls", title.Where(f => f.Drawn && f.Seconds > end - 5).Max(f => f.Calls));
             Add("title redrawn share", title.Where(f => f.Drawn && f.Seconds > end - 5 && f.Seconds < end - 0.2).Average(f => f.RedrawnShare));
@@ -77,6 +95,10 @@ public static class FrameBench
             var typedEnd = Last(typed).Seconds;
             Add("typewriter cpu/frame", CpuPerFrame(typed, typedEnd - 4.5, typedEnd - 0.1));
             Add("typewriter drawn share", DrawnShare(typed, typedEnd - 4.5, typedEnd - 0.1));
+            Add("typewriter cpu/s", CpuPerSecond(typed, typedEnd - 4.5, typedEnd - 0.1));
+            var wholeTyped = bench.Game("typing-whole", typing + "quit\n", ["NIMBO_REDRAW=whole"], "--scenario", Scene);
+            var wholeTypedEnd = Last(wholeTyped).Seconds;
+            Add("typewriter whole-redraw cpu/s", CpuPerSecond(wholeTyped, wholeTypedEnd - 4.5, wholeTypedEnd - 0.1));
 
             // the title opens in the very first update, so it is also timed to its first drawn frame,
             // the moment the anchor's figure ends on
@@ -100,9 +122,16 @@ public static class FrameBench
         }
 
         var anchorCpu = Median("anchor cpu/frame");
+        var anchorShare = Median("anchor cpu/s");
+        string Share(string name) => $"{Median(name):F0} ms/s ({Median(name) / anchorShare:F2}x, range {figures[name].Min() / anchorShare:F2}-{figures[name].Max() / anchorShare:F2}x)";
         Console.WriteLine($"frames over {runs} interleaved runs (medians), anchor = empty 540x960 window with one line of text");
         Console.WriteLine($"  CPU per frame, title:      {Median("title cpu/frame"):F2} ms  (anchor {anchorCpu:F2} ms, {Median("title cpu/frame") / anchorCpu:F2}x; frames drawn {Median("title drawn share"):P0}, {Median("title redrawn share"):P1} of the window drawn again, {Median("title calls"):F0} draw calls)");
         Console.WriteLine($"  CPU per frame, typewriter: {Median("typewriter cpu/frame"):F2} ms  (anchor {anchorCpu:F2} ms, {Median("typewriter cpu/frame") / anchorCpu:F2}x; frames drawn {Median("typewriter drawn share"):P0})");
+        Console.WriteLine($"  CPU per second against the empty window's {anchorShare:F0} ms/s, each run's own:");
+        Console.WriteLine($"    title (animated):        {Share("title cpu/s")}; every frame drawn whole {Share("title whole-redraw cpu/s")}");
+        Console.WriteLine($"    typewriter:              {Share("typewriter cpu/s")}; every frame drawn whole {Share("typewriter whole-redraw cpu/s")}");
+        Console.WriteLine($"    home at rest:            {Share("home cpu/s")}; frames drawn {Median("home drawn share"):P0}");
+        Console.WriteLine($"    options popup at rest:   {Share("options cpu/s")}; frames drawn {Median("options drawn share"):P0}");
         Console.WriteLine($"  start until title:         {Median("game start"):F2} s   (anchor first frame {Median("anchor start"):F2} s, {Median("game start") / Median("anchor start"):F2}x)");
         Console.WriteLine($"  start until title drawn:   {Median("game first drawn"):F2} s   (anchor first frame {Median("anchor start"):F2} s, {Median("game first drawn") / Median("anchor start"):F2}x)");
         Console.WriteLine($"  draw calls, 25-line log:   {Median("25-line calls"):F0} at the end, {Median("25-line most calls"):F0} at most in the scene, for the whole frame (anchor 2)");
@@ -116,12 +145,47 @@ public static class FrameBench
         return 0;
     }
 
+    // the tour's way from the title to home: the first talk skipped, the first stage cleared, the bonuses taken
+    private const string HomeFirst = """
+        expect Title 30
+        tapname TapArea 5
+        expect Talk 10
+        tapname SkipButton 5
+        tapname YesButton 5
+        expect Game 10
+        wait 3
+        tapgrid 220 380 860 1480 NextButton 150
+        wait 4
+        tapname NextButton 5
+        tapname OkButton 5
+        expect Talk 10
+        tapname SkipButton 5
+        tapname YesButton 5
+        expect MyPage 10
+        wait 1.5
+        tapname GetButton 5
+        tapname OkButton 5
+        wait 0.5
+        tapname GetButton 5
+        tapname OkButton 5
+        wait 0.5
+        quit
+
+        """;
+
     private static FrameRecord Last(List<FrameRecord> frames) => frames[^1];
 
     private static double CpuPerFrame(List<FrameRecord> frames, double from, double to)
     {
         var window = frames.Where(f => f.Seconds >= from && f.Seconds <= to).ToList();
         return window.Count < 2 ? double.NaN : (window[^1].CpuMs - window[0].CpuMs) / (window.Count - 1);
+    }
+
+    // the process's CPU milliseconds per second of the clock: the frame rate does not enter into it
+    private static double CpuPerSecond(List<FrameRecord> frames, double from, double to)
+    {
+        var window = frames.Where(f => f.Seconds >= from && f.Seconds <= to).ToList();
+        return window.Count < 2 ? double.NaN : (window[^1].CpuMs - window[0].CpuMs) / (window[^1].Seconds - window[0].Seconds);
     }
 
     private static double DrawnShare(List<FrameRecord> frames, double from, double to)
@@ -134,19 +198,21 @@ public static class FrameBench
     {
         private int count;
 
-        public List<FrameRecord> Game(string name, string script, params string[] extra)
+        public List<FrameRecord> Game(string name, string script, params string[] extra) => Game(name, script, [], extra);
+
+        public List<FrameRecord> Game(string name, string script, string[] environment, params string[] extra)
         {
             var file = Path.Combine(work, name + ".script");
             File.WriteAllText(file, script);
             var args = new List<string> { game, "--data-dir", data, "--content-dir", Path.Combine(root, "content"), "--size", "540x960", "--script", file };
             args.AddRange(extra);
-            return Start(args);
+            return Start(args, environment: environment);
         }
 
         public List<FrameRecord> Anchor(double seconds) =>
             Start([anchor, font, seconds.ToString(CultureInfo.InvariantCulture)], anchorLog: true);
 
-        private List<FrameRecord> Start(List<string> args, bool anchorLog = false)
+        private List<FrameRecord> Start(List<string> args, bool anchorLog = false, string[]? environment = null)
         {
             var log = Path.Combine(work, $"frames-{count++}.csv");
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -165,6 +231,11 @@ public static class FrameBench
             }
 
             start.Environment["ALSOFT_DRIVERS"] = "null";
+            foreach (var pair in environment ?? [])
+            {
+                var at = pair.IndexOf('=', StringComparison.Ordinal);
+                start.Environment[pair[..at]] = pair[(at + 1)..];
+            }
             using var process = Process.Start(start)!;
             var output = process.StandardOutput.ReadToEndAsync();
             var err = process.StandardError.ReadToEnd();

@@ -227,6 +227,9 @@ public static class DesktopGame
             // A scripted run steps exactly 1/60 s a frame, so it plays the same however slow the machine draws.
             FixedStep = script != null,
             FrameLogPath = Environment.GetEnvironmentVariable("NIMBO_FRAME_LOG"),
+
+            // the frames bench weighs drawing only the changed part against drawing every frame whole
+            PartialRedraw = Environment.GetEnvironmentVariable("NIMBO_REDRAW") != "whole",
         });
         return shell;
     }

@@ -81,33 +81,6 @@ public sealed class DrawList
         Commands.Add(new DrawCommand(DrawKind.Text, null, 0, 0, clip, seen, line, position, fontSize, scale, color, outline, outlineWidth));
     }
 
-    /// <summary>A value that changes whenever anything drawn would change: the frame can be skipped while it stays.</summary>
-    public long Signature()
-    {
-        var hash = default(HashCode);
-        hash.AddBytes(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(Vertices)));
-        foreach (var c in Commands)
-        {
-            hash.Add(c.Kind);
-            hash.Add(c.Sprite == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c.Sprite));
-            hash.Add(c.FirstVertex);
-            hash.Add(c.VertexCount);
-            hash.Add(c.Clip);
-            if (c.Kind == DrawKind.Text)
-            {
-                hash.Add(c.Text);
-                hash.Add(c.TextPosition);
-                hash.Add(c.FontSize);
-                hash.Add(c.TextScale);
-                hash.Add(c.TextColor);
-                hash.Add(c.OutlineColor);
-                hash.Add(c.OutlineWidth);
-            }
-        }
-
-        return ((long)hash.ToHashCode() << 32) ^ (Vertices.Count * 31L) ^ Commands.Count;
-    }
-
     private bool Visible(Rect area, Rect? clip, out Rect seen)
     {
         var limit = clip == null ? Canvas : clip.Value.Intersect(Canvas);

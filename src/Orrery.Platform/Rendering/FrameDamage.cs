@@ -73,6 +73,30 @@ public sealed class FrameDamage
         return true;
     }
 
+    /// <summary>
+    /// True when <paramref name="list"/> draws exactly what the kept frame drew, command for command:
+    /// the frame on screen is this one already and need not be drawn at all.
+    /// </summary>
+    public bool Unchanged(DrawList list)
+    {
+        var now = list.Commands;
+        if (!kept || now.Count != commands.Count)
+        {
+            return false;
+        }
+
+        var newVertices = CollectionsMarshal.AsSpan(list.Vertices);
+        for (var i = 0; i < now.Count; i++)
+        {
+            if (!Same(i, now[i], newVertices))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Remembers <paramref name="list"/> as the frame now shown, after it was drawn.</summary>
     public void Keep(DrawList list, IReadOnlyList<Rect> covers)
     {
@@ -113,6 +137,7 @@ public sealed class FrameDamage
             : Rect.FromEdges(Math.Min(a.Left, b.Left), Math.Min(a.Top, b.Top), Math.Max(a.Right, b.Right), Math.Max(a.Bottom, b.Bottom));
     }
 
+    // the one definition of "draws the same": a new field of a draw command is compared here and nowhere else
     private bool Same(int old, in DrawCommand now, ReadOnlySpan<DrawVertex> nowVertices)
     {
         var was = commands[old];

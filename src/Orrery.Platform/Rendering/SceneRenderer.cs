@@ -118,6 +118,25 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => device;
 
+    /// <summary>
+    /// Whether a frame that changed only in part is drawn again only there (the rest kept from the frame
+    /// before). Off, every drawn frame is drawn whole straight into the window.
+    /// </summary>
+    public bool PartialRedraw { get; set; } = true;
+
+    /// <summary>
+    /// True when the window already shows what the built list draws, at this canvas place, window size
+    /// and background: the frame need not be drawn. The same comparison finds the part to draw again
+    /// when it is drawn, so "the same frame" means one thing.
+    /// </summary>
+    public bool Shows(Rectangle canvasRect)
+    {
+        var pp = device.PresentationParameters;
+        return HasShownFrame && canvasRect == shownCanvas && ClearColor == shownClear
+            && shownWindow == new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)
+            && damage.Unchanged(List);
+    }
+
     /// <summary>Turns the scenes into this frame's draw list (no graphics work yet).</summary>
     public void Build(EngineHost host) => DrawListBuilder.Build(host, List);
 
@@ -153,7 +172,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
         var redraw = window;
         var small = false;
-        if (damage.TryFind(List, covers, out var changed))
+        if (PartialRedraw && damage.TryFind(List, covers, out var changed))
         {
             redraw = changed.Width > 0 && changed.Height > 0
                 ? Rectangle.Intersect(canvasRect, Grow(ToWindow(changed, canvasRect, pixelScale)))
@@ -162,7 +181,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         }
 
         var calls = 0;
-        if (DrawIntoKeptWindow)
+        if (DrawIntoKeptWindow && PartialRedraw)
         {
             // the back buffer still holds the last frame: patch it where it changed
             device.SetRenderTarget(null);

@@ -1,9 +1,9 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Orrery.Platform.Hosting;
 using Orrery.Platform.Input;
 using Orrery.Platform.Logging;
-using Orrery.Platform.Hosting;
 using Orrery.Platform.Rendering;
 
 namespace Orrery.Platform.Window;
@@ -23,6 +23,8 @@ public class GameShell : Game
     /// <summary>Seconds between real buffer swaps while the window is shown by patching it.</summary>
     private const double SwapEvery = 10;
 
+    private const double FrameMs = 1000.0 / 60.0;
+
     private readonly GraphicsDeviceManager graphics;
     private readonly GameShellOptions options;
     private readonly System.Text.StringBuilder typed = new();
@@ -40,9 +42,10 @@ public class GameShell : Game
     private Point windowedPosition;
     private WindowFlags? windowFlags;
     private bool showFigures;
-    private long drawnSignature;
-    private Point drawnSize;
-    private double lastDrawnAt = double.NegativeInfinity;
+    private bool drawDue = true;
+    private string figures = "";
+    private double figuresAt = double.NegativeInfinity;
+    private double nextFrameAt;
     private double frameStartedAt;
     private long frameAllocatedAt;
     private double updateMs;
@@ -69,17 +72,16 @@ public class GameShell : Game
             HardwareModeSwitch = false,
         };
         Stats = new FrameStats(this.options.FrameLogPath);
-        IsFixedTimeStep = this.options.FixedStep && !this.options.RunFlatOut;
-        if (this.options.FixedStep)
-        {
-            TargetElapsedTime = TimeSpan.FromSeconds(EngineHost.FixedStep);
-        }
+
+        // the frames are paced here, by sleeping: the framework's own fixed step waits by spinning
+        IsFixedTimeStep = false;
 
         IsMouseVisible = true;
         Activated += (_, _) =>
         {
             // what was covered while in the background is shown again at the next frame
             lastWholeAt = double.NegativeInfinity;
+            drawDue = true;
             PauseChanged(false);
         };
         Deactivated += (_, _) => PauseChanged(true);
@@ -169,7 +171,7 @@ public class GameShell : Game
 
     protected override void LoadContent()
     {
-        Renderer = new SceneRenderer(GraphicsDevice);
+        Renderer = new SceneRenderer(GraphicsDevice) { PartialRedraw = options.PartialRedraw };
         Host.Scenes.SceneUnloaded += _ => Renderer?.ReleaseUnusedAfterNextFrame();
         windowFlags = WindowFlags.TryOpen();
         if (options.Fullscreen)
@@ -240,7 +242,7 @@ public class GameShell : Game
             var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
 
             // patching starts once the window has shown two whole frames at its size
-            patching = patches != null && size == swappedSize && swapsAtSize >= 2;
+            patching = patches != null && Renderer.PartialRedraw && size == swappedSize && swapsAtSize >= 2;
             Renderer.DrawIntoKeptWindow = patching;
             Renderer.Render(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
             drawnThisFrame = true;
@@ -324,8 +326,8 @@ public class GameShell : Game
         }
     }
 
-    // closes the figures of the frame before, and holds a free-running window to 60 frames a second
-    // when the display does not (a virtual display presents at once)
+    // closes the figures of the frame before, and holds the window to 60 frames a second by sleeping
+    // between them (a virtual display presents at once, and a frame not drawn presents nothing)
     private void BeginFrame()
     {
         var now = watch.Elapsed.TotalMilliseconds;
@@ -337,9 +339,17 @@ public class GameShell : Game
             Stats.Add(updateMs, drawMs, presentMs, Renderer?.LastDrawCalls ?? 0, allocated - frameAllocatedAt, drawnThisFrame, Renderer?.LastWholeCalls ?? 0, share);
         }
 
-        if (!options.FixedStep)
+        if (!options.RunFlatOut)
         {
-            var rest = (1000.0 / 60.0) - (now - frameStartedAt) - 0.5;
+            // each frame starts a 60th of a second after the one before, however long that one took to
+            // make; a frame late by more than one starts the count afresh instead of hurrying to catch up
+            nextFrameAt += FrameMs;
+            if (nextFrameAt < now - FrameMs)
+            {
+                nextFrameAt = now;
+            }
+
+            var rest = nextFrameAt - now;
             if (rest >= 1)
             {
                 Thread.Sleep((int)rest);
@@ -364,10 +374,17 @@ public class GameShell : Game
         }
 
         Renderer.Build(Host);
-        var signature = Renderer.List.Signature();
+        var now = watch.Elapsed.TotalSeconds;
         if (showFigures)
         {
-            FrameOverlay.AddTo(Renderer.List, Stats.Summary());
+            // the figures are written anew four times a second, so they alone do not redraw every frame
+            if (now - figuresAt >= 0.25)
+            {
+                figures = Stats.Summary();
+                figuresAt = now;
+            }
+
+            FrameOverlay.AddTo(Renderer.List, figures);
         }
 
         if (screenshotPath != null)
@@ -389,15 +406,17 @@ public class GameShell : Game
             return;
         }
 
-        var pp = GraphicsDevice.PresentationParameters;
-        var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
-        var now = watch.Elapsed.TotalSeconds;
-
-        // the figures alone are drawn anew four times a second
-        var due = signature != drawnSignature || (showFigures && now - lastDrawnAt >= 0.25);
-        if (!due && size == drawnSize && now - lastDrawnAt < 1 && Renderer.HasShownFrame)
+        // a window uncovered or shown again has lost what it showed: draw it whole
+        if (pointerEvents?.TakeExposed() == true)
         {
-            // the window shows this very frame already
+            drawDue = true;
+            lastWholeAt = double.NegativeInfinity;
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        if (!drawDue && Renderer.Shows(Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight)))
+        {
+            // the window shows this very frame already: nothing animates, nothing is drawn
             if (windowShotPath != null)
             {
                 Save(windowShotPath, Renderer.SaveShownPng);
@@ -408,9 +427,7 @@ public class GameShell : Game
             return;
         }
 
-        drawnSignature = signature;
-        drawnSize = size;
-        lastDrawnAt = now;
+        drawDue = false;
     }
 
     // keep the back buffer the window's size, so the letterbox maps the mouse one to one

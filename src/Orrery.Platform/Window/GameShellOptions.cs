@@ -22,6 +22,12 @@ public sealed class GameShellOptions
     /// <summary>With <see cref="FixedStep"/>: frames follow each other as fast as they are made, without waiting for real time (benches).</summary>
     public bool RunFlatOut { get; init; }
 
+    /// <summary>
+    /// A frame that changed only in part is drawn again only there (on by default). Off, every frame
+    /// that changed is drawn whole (benches compare the two).
+    /// </summary>
+    public bool PartialRedraw { get; init; } = true;
+
     /// <summary>A file to write each frame's figures to (benches read it), or null.</summary>
     public string? FrameLogPath { get; init; }
 }

@@ -16,6 +16,10 @@ internal sealed unsafe class WindowPointerEvents : IDisposable
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
+    private const uint WindowEvent = 0x200;
+    private const byte WindowShown = 1;
+    private const byte WindowExposed = 3;
+    private const byte WindowRestored = 9;
 
     private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "SDL2", "libSDL2.so", "SDL2.dll", "libSDL2-2.0.0.dylib"];
 
@@ -23,6 +27,7 @@ internal sealed unsafe class WindowPointerEvents : IDisposable
     private readonly List<(Point Position, bool Down)> pending = [];
     private readonly delegate* unmanaged<IntPtr, IntPtr, void> delEventWatch;
     private GCHandle self;
+    private int exposed;
 
     private WindowPointerEvents(IntPtr library)
     {
@@ -65,6 +70,9 @@ internal sealed unsafe class WindowPointerEvents : IDisposable
         }
     }
 
+    /// <summary>True once after the window was uncovered, shown or restored: what it showed may be gone.</summary>
+    public bool TakeExposed() => Interlocked.Exchange(ref exposed, 0) != 0;
+
     public void Dispose()
     {
         if (self.IsAllocated)
@@ -93,6 +101,15 @@ internal sealed unsafe class WindowPointerEvents : IDisposable
     {
         // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y
         var type = *(uint*)sdlEvent;
+
+        // SDL_WindowEvent: type, timestamp, windowID (4 bytes each), event
+        if (type == WindowEvent && *((byte*)sdlEvent + 12) is WindowShown or WindowExposed or WindowRestored
+            && GCHandle.FromIntPtr(userData).Target is WindowPointerEvents shown)
+        {
+            Interlocked.Exchange(ref shown.exposed, 1);
+            return 1;
+        }
+
         if (type is MouseButtonDown or MouseButtonUp && *((byte*)sdlEvent + 16) == LeftButton
             && GCHandle.FromIntPtr(userData).Target is WindowPointerEvents watch)
         {
