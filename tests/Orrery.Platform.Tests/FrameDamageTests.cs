@@ -59,6 +59,8 @@ public class FrameDamageTests
             Frame((Bg, Whole, Color.White, null), (null, Right, Color.Red, null), (Icon, Left, Color.White, null), (null, Label, Color.White, "TAP")),
             Rect.FromEdges(100, 100, 450, 350)
         },
+        { "the label's words change", Frame((Bg, Whole, Color.White, null), (null, Label, Color.White, "TAP")), Frame((Bg, Whole, Color.White, null), (null, Label, Color.White, "TOP")), Label },
+        { "the icon's last item goes", Frame((Bg, Whole, Color.White, null), (Icon, Left, Color.White, null)), Frame((Bg, Whole, Color.White, null)), Left },
         { "the picture under everything changes", Frame((Bg, Whole, Color.White, null), (Icon, Left, Color.White, null)), Frame((Icon, Whole, Color.White, null), (Icon, Left, Color.White, null)), Whole },
     };
 
@@ -72,5 +74,20 @@ public class FrameDamageTests
 
         Assert.True(damage.TryFind(after, Covers(after), out var changed), change);
         Assert.Equal(expected, changed);
+
+        // the frame is skipped exactly when nothing is to be drawn again: one comparison decides both
+        Assert.Equal(expected == default, damage.Unchanged(after));
+    }
+
+    [Fact]
+    public void NoFrameCountsAsUnchangedBeforeOneIsKeptOrAfterAReset()
+    {
+        var frame = Frame((Bg, Whole, Color.White, null));
+        var damage = new FrameDamage();
+        Assert.False(damage.Unchanged(frame));
+        damage.Keep(frame, Covers(frame));
+        Assert.True(damage.Unchanged(Frame((Bg, Whole, Color.White, null))));
+        damage.Reset();
+        Assert.False(damage.Unchanged(frame));
     }
 }
