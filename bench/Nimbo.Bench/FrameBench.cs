@@ -74,16 +74,16 @@ public static class FrameBench
             var end = Last(title).Seconds;
             Add("title cpu/frame", CpuPerFrame(title, end - 5, end - 0.2));
             Add("title cpu/s", CpuPerSecond(title, end - 5, end - 0.2));
-            var wholeTitle = bench.Game("title-whole", "expect Title 30\nwait 6\nquit\n", ["NIMBO_REDRAW=whole"]);
+            var wholeTitle = bench.GameWith("title-whole", "expect Title 30\nwait 6\nquit\n", ["NIMBO_REDRAW=whole"]);
             var wholeEnd = Last(wholeTitle).Seconds;
             Add("title whole-redraw cpu/s", CpuPerSecond(wholeTitle, wholeEnd - 5, wholeEnd - 0.2));
 
             // home and the options popup over it, each left alone for five seconds
-            var home = bench.Game("home", "expect Title 30\ntapname TapArea 5\nexpect MyPage 10\nwait 6\nquit\n");
+            var home = bench.Game("home", "expect Title 30\nwait 1.2\ntapname TapArea 5\nexpect MyPage 10\nwait 6\nquit\n");
             var homeEnd = Last(home).Seconds;
             Add("home cpu/s", CpuPerSecond(home, homeEnd - 5, homeEnd - 0.2));
             Add("home drawn share", DrawnShare(home, homeEnd - 5, homeEnd - 0.2));
-            var menu = bench.Game("menu", "expect Title 30\ntapname TapArea 5\nexpect MyPage 10\ntapname ConfigButton 5\nwait 6\nquit\n");
+            var menu = bench.Game("menu", "expect Title 30\nwait 1.2\ntapname TapArea 5\nexpect MyPage 10\ntapname ConfigButton 5\nwait 6\nquit\n");
             var menuEnd = Last(menu).Seconds;
             Add("options cpu/s", CpuPerSecond(menu, menuEnd - 5, menuEnd - 0.2));
             Add("options drawn share", DrawnShare(menu, menuEnd - 5, menuEnd - 0.2));
@@ -96,7 +96,7 @@ public static class FrameBench
             Add("typewriter cpu/frame", CpuPerFrame(typed, typedEnd - 4.5, typedEnd - 0.1));
             Add("typewriter drawn share", DrawnShare(typed, typedEnd - 4.5, typedEnd - 0.1));
             Add("typewriter cpu/s", CpuPerSecond(typed, typedEnd - 4.5, typedEnd - 0.1));
-            var wholeTyped = bench.Game("typing-whole", typing + "quit\n", ["NIMBO_REDRAW=whole"], "--scenario", Scene);
+            var wholeTyped = bench.GameWith("typing-whole", typing + "quit\n", ["NIMBO_REDRAW=whole"], "--scenario", Scene);
             var wholeTypedEnd = Last(wholeTyped).Seconds;
             Add("typewriter whole-redraw cpu/s", CpuPerSecond(wholeTyped, wholeTypedEnd - 4.5, wholeTypedEnd - 0.1));
 
@@ -109,7 +109,8 @@ public static class FrameBench
 
             var log = bench.Game("lines", lines.ToString(), "--scenario", Scene);
             var logEnd = Last(log).Seconds;
-            Add("25-line calls", log.Where(f => f.Drawn && f.Seconds > logEnd - 1).Max(f => f.WholeCalls));
+            // the log at rest is not drawn again, so its last drawn frame tells
+            Add("25-line calls", log.Last(f => f.Drawn).WholeCalls);
             Add("25-line most calls", log.Where(f => f.Drawn).Max(f => f.WholeCalls));
             Add("scene longest update", log.Where(f => f.Seconds > log[0].Seconds + 2).Max(f => f.UpdateMs));
             Add("scene alloc/frame KB", log.Where(f => f.Seconds > logEnd - 5).Average(f => f.Allocated) / 1024);
@@ -148,6 +149,7 @@ public static class FrameBench
     // the tour's way from the title to home: the first talk skipped, the first stage cleared, the bonuses taken
     private const string HomeFirst = """
         expect Title 30
+        wait 1.2
         tapname TapArea 5
         expect Talk 10
         tapname SkipButton 5
@@ -198,9 +200,9 @@ public static class FrameBench
     {
         private int count;
 
-        public List<FrameRecord> Game(string name, string script, params string[] extra) => Game(name, script, [], extra);
+        public List<FrameRecord> Game(string name, string script, params string[] extra) => GameWith(name, script, [], extra);
 
-        public List<FrameRecord> Game(string name, string script, string[] environment, params string[] extra)
+        public List<FrameRecord> GameWith(string name, string script, string[] environment, params string[] extra)
         {
             var file = Path.Combine(work, name + ".script");
             File.WriteAllText(file, script);
