@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Orrery.Platform.Resources;
 using Orrery.Platform.Text;
 
 namespace Nimbo.Bench;
@@ -45,6 +46,11 @@ public static class FrameBench
         // the first start answers the locale question; the measured ones find the save
         bench.Game("first", "tapname EnglishButton 10\nexpect Title 30\nquit\n");
 
+        // stage play: the densest layout tapped across until its clear, a seed so every run plays the same
+        ResourceStores.Current = new FileResourceStore(Path.Combine(root, "content"));
+        var stage = StageFrameBench.Densest().StageId.ToString(CultureInfo.InvariantCulture);
+        const string Stage = "expect Game 30\nwait 3\ntapgrid 220 380 860 1480 NextButton 150\nwait 2\nquit\n";
+
         // and a second plays the first talk and stage, so that the title leads home with its bonuses taken
         bench.Game("home-first", HomeFirst);
 
@@ -77,6 +83,11 @@ public static class FrameBench
             var wholeTitle = bench.GameWith("title-whole", "expect Title 30\nwait 6\nquit\n", ["NIMBO_REDRAW=whole"]);
             var wholeEnd = Last(wholeTitle).Seconds;
             Add("title whole-redraw cpu/s", CpuPerSecond(wholeTitle, wholeEnd - 5, wholeEnd - 0.2));
+
+            var play = bench.Game("stage", Stage, "--stage", stage, "--seed", "1");
+            Add("stage busiest cpu/s", Busiest(play, 5));
+            var wholePlay = bench.GameWith("stage-whole", Stage, ["NIMBO_REDRAW=whole"], "--stage", stage, "--seed", "1");
+            Add("stage whole-redraw busiest cpu/s", Busiest(wholePlay, 5));
 
             // home and the options popup over it, each left alone for five seconds
             var home = bench.Game("home", "expect Title 30\nwait 1.2\ntapname TapArea 5\nexpect MyPage 10\nwait 6\nquit\n");
@@ -131,6 +142,7 @@ public static class FrameBench
         Console.WriteLine($"  CPU per second against the empty window's {anchorShare:F0} ms/s, each run's own:");
         Console.WriteLine($"    title (animated):        {Share("title cpu/s")}; every frame drawn whole {Share("title whole-redraw cpu/s")}");
         Console.WriteLine($"    typewriter:              {Share("typewriter cpu/s")}; every frame drawn whole {Share("typewriter whole-redraw cpu/s")}");
+        Console.WriteLine($"    stage {stage}, busiest 5 s: {Share("stage busiest cpu/s")}; every frame drawn whole {Share("stage whole-redraw busiest cpu/s")}");
         Console.WriteLine($"    home at rest:            {Share("home cpu/s")}; frames drawn {Median("home drawn share"):P0}");
         Console.WriteLine($"    options popup at rest:   {Share("options cpu/s")}; frames drawn {Median("options drawn share"):P0}");
         Console.WriteLine($"  start until title:         {Median("game start"):F2} s   (anchor first frame {Median("anchor start"):F2} s, {Median("game start") / Median("anchor start"):F2}x)");
@@ -188,6 +200,27 @@ public static class FrameBench
     {
         var window = frames.Where(f => f.Seconds >= from && f.Seconds <= to).ToList();
         return window.Count < 2 ? double.NaN : (window[^1].CpuMs - window[0].CpuMs) / (window[^1].Seconds - window[0].Seconds);
+    }
+
+    // the CPU per second of the costliest stretch of that many seconds (a stage's cascade)
+    private static double Busiest(List<FrameRecord> frames, double seconds)
+    {
+        var most = 0.0;
+        var from = 0;
+        for (var to = 0; to < frames.Count; to++)
+        {
+            while (frames[to].Seconds - frames[from].Seconds > seconds)
+            {
+                from++;
+            }
+
+            if (frames[to].Seconds - frames[from].Seconds >= seconds - 0.1)
+            {
+                most = Math.Max(most, (frames[to].CpuMs - frames[from].CpuMs) / (frames[to].Seconds - frames[from].Seconds));
+            }
+        }
+
+        return most;
     }
 
     private static double DrawnShare(List<FrameRecord> frames, double from, double to)

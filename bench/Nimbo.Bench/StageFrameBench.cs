@@ -221,7 +221,7 @@ internal static class StageFrameBench
         return to;
     }
 
-    private static (int StageId, int Pieces) Densest()
+    internal static (int StageId, int Pieces) Densest()
     {
         var best = (0, 0);
         foreach (var file in Directory.GetFiles(Path.Combine(RepositoryRoot.Content(), "Stages"), "Stage*.json"))
