@@ -10,7 +10,7 @@ using Orrery.Platform.Scenes;
 
 namespace Nimbo.Controllers.Game;
 
-/// <summary>Taps on pieces and the bomb, the catcher, the light flying to the gauge, and the clear cascade.</summary>
+/// <summary>Taps on pieces and the bomb, the catcher, the light flying to the gauge; the clear's reveal is in GameController.Reveal.</summary>
 public sealed partial class GameController
 {
     /// <summary>A tap on an intact piece this close to the bomb charges it.</summary>
