@@ -29,7 +29,7 @@ public abstract class FacadeTestBase : BackendTestBase
     protected JsonObject NewPlayer()
     {
         Orrery.Platform.Device.DeviceServices.NewGuid = () => PlayerGuid;
-        return Api.Users.Login(string.Empty)!;
+        return Nimbo.Api.Users.Login(string.Empty)!;
     }
 
     protected static Stage OpenStage(int stageId, int evaluation = 0, int hardEvaluation = 0)

@@ -54,7 +54,7 @@ public class TimeTextTests : FacadeTestBase
 
         Assert.Equal(written, User.NextStamina);
         Assert.Equal(Clock.Now.AddMinutes(90), TimeText.Parse(User.NextStamina));
-        Assert.Equal(written, (string)Api.Users.Login(User.UserId)!["next_stamina"]);
+        Assert.Equal(written, (string)Nimbo.Api.Users.Login(User.UserId)!["next_stamina"]);
         Assert.DoesNotContain(Warnings, w => w.Contains("does not read", StringComparison.Ordinal));
     }
 

@@ -5,14 +5,14 @@ namespace Nimbo.Tests.Frame;
 
 public sealed class ScreensTests
 {
-    public static TheoryData<string> AllScreens => [.. Screens.All.Select(s => s.Name)];
+    public static TheoryData<string> AllScreens => [.. Orrery.Screens.All.Select(s => s.Name)];
 
     [Theory]
     [MemberData(nameof(AllScreens))]
     public void EveryScreenBuildsItsSceneWithItsControllerOnARootOfItsName(string name)
     {
         using var rig = new GameRig();
-        var screen = Screens.All.Single(s => s.Name == name);
+        var screen = Orrery.Screens.All.Single(s => s.Name == name);
         Assert.True(rig.Host.Scenes.IsRegistered(name), name + " is not registered by the boot");
 
         var scene = rig.Host.Scenes.LoadNow(name);
@@ -25,19 +25,19 @@ public sealed class ScreensTests
 
     [Fact]
     public void TheGameHasItsScreens() =>
-        Assert.Superset(new HashSet<string> { "Title", "Talk" }, Screens.All.Select(s => s.Name).ToHashSet());
+        Assert.Superset(new HashSet<string> { "Title", "Talk" }, Orrery.Screens.All.Select(s => s.Name).ToHashSet());
 
     [Fact]
     public void AScreenWhoseContextNamesNoScreenStopsTheStartNamingIt()
     {
-        var e = Assert.Throws<InvalidOperationException>(() => Screens.From([typeof(Unnamed)]));
+        var e = Assert.Throws<InvalidOperationException>(() => Orrery.Screens.From([typeof(Unnamed)]));
         Assert.Contains(nameof(Unnamed), e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void TwoScreensOfOneNameStopTheStartNamingBoth()
     {
-        var e = Assert.Throws<InvalidOperationException>(() => Screens.From([typeof(First), typeof(Second)]));
+        var e = Assert.Throws<InvalidOperationException>(() => Orrery.Screens.From([typeof(First), typeof(Second)]));
         Assert.Contains("Twin", e.Message, StringComparison.Ordinal);
         Assert.Contains(nameof(Second), e.Message, StringComparison.Ordinal);
     }

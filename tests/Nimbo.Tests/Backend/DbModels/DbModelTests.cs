@@ -1,0 +1,52 @@
+using Nimbo.Backend;
+using Nimbo.Backend.DbModels;
+using Orrery;
+
+namespace Nimbo.Tests.Backend.DbModels;
+
+public class DbModelTests : BackendTestBase
+{
+    [Fact]
+    public void TheViewIsBuiltOnceUntilMarkedDirty()
+    {
+        var model = CountingModel.Instance;
+        Assert.Same(model, CountingModel.Instance);
+
+        var first = model.View();
+        var again = model.View();
+        Assert.Equal(1, model.Builds);
+        Assert.Same(first, again);
+
+        model.Dirty();
+        var rebuilt = model.View();
+        Assert.Equal(2, model.Builds);
+        Assert.NotSame(first, rebuilt);
+    }
+
+    [Fact]
+    public void AResetGivesNewSingletons()
+    {
+        var model = CountingModel.Instance;
+        var service = DbService.Instance;
+        var tables = MstDatas.Instance;
+
+        GameEnvironment.Current.RestartBackend();
+
+        Assert.NotSame(model, CountingModel.Instance);
+        Assert.NotSame(service, DbService.Instance);
+        Assert.NotSame(tables, MstDatas.Instance);
+    }
+
+    public sealed class CountingModel : DbModel<CountingModel>
+    {
+        public int Builds { get; private set; }
+
+        public JsonObject? View() => GetCached();
+
+        protected override JsonObject? Cache()
+        {
+            Builds++;
+            return new JsonObject();
+        }
+    }
+}

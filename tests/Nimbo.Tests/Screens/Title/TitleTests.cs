@@ -1,0 +1,119 @@
+using Nimbo.Backend;
+using Orrery;
+
+namespace Nimbo.Tests.Screens.Title;
+
+public sealed class TitleTests : IDisposable
+{
+    private readonly ScreenRig rig;
+
+    public TitleTests()
+    {
+        DebugSettings.Enabled = false;
+        rig = new ScreenRig();
+    }
+
+    public void Dispose()
+    {
+        rig.Dispose();
+        DebugSettings.Enabled = false;
+    }
+
+    [Fact]
+    public void TheFirstTapOnACleanInstallMakesAPlayerAndOpensTheFirstStagesTalk()
+    {
+        Assert.Equal("", rig.Game.Main.GetString("user_id"));
+
+        rig.Tap("TapArea");
+        rig.WaitScreen("Talk");
+
+        var id = rig.Game.Main.GetString("user_id");
+        Assert.NotEqual("", id);
+        Assert.Equal(id, rig.User.UserId);
+        Assert.Equal(101101, rig.Saved.TempStageId);
+        Assert.Equal("Scenarios/10110111", ScenarioService.Instance!.Player!.ScriptName);
+
+        // After the talk, the first stage itself, without the options button: there is nothing to leave to yet.
+        ScenarioService.Instance.OnSkipButtonClicked();
+        rig.Tap("YesButton");
+        rig.WaitScreen("Game");
+        var game = rig.UntilPlay();
+        Assert.False(game.configButton!.ActiveInHierarchy, "the options button showed on the first stage");
+
+        Assert.Equal(101101, rig.Saved.TempStageId);
+    }
+
+    [Fact]
+    public void APlayerWhoLeftDuringTheFirstStageGoesStraightBackIntoIt()
+    {
+        rig.Tap("TapArea");
+        rig.WaitScreen("Talk");
+        var id = rig.Game.Main.GetString("user_id");
+        rig.Dispose();
+
+        using var again = new ScreenRig(rig.Game.Main, rig.Game.Plain);
+        again.Tap("TapArea");
+        again.WaitScreen("Talk");
+
+        Assert.Equal(id, again.Game.Main.GetString("user_id"));
+        Assert.Single(DbService.Instance.Db.Users);
+        Assert.Equal("Scenarios/10110111", ScenarioService.Instance!.Player!.ScriptName);
+    }
+
+    [Fact]
+    public void APlayerPastTheFirstStageGoesHome()
+    {
+        rig.PlayerPast(101101);
+        rig.GoHome();
+        Assert.Equal(101102, rig.User.StageId);
+    }
+
+    [Fact]
+    public void TheResetIsOnlyOnTheMenuWithTheDebugSetting()
+    {
+        rig.Tap("MenuButton");
+        Assert.True(rig.Shows("Title/MenuPopup/Panel/InquiryButton"));
+        Assert.Null(rig.Find("Title/MenuPopup/Panel").FindChild("ResetButton"));
+    }
+
+    [Fact]
+    public void AfterTheDebugResetTheNextTapStartsANewPlayer()
+    {
+        DebugSettings.Enabled = true;
+        ViewService.Instance!.ChangeView(new Controllers.Title.TitleController.Context(), "Fade");
+        rig.WaitScreen("Title");
+        rig.PlayerPast(101101);
+        var before = rig.Game.Main.GetString("user_id");
+
+        rig.Tap("MenuButton");
+        rig.Tap("ResetButton");
+        Assert.StartsWith("デバッグ用リセットボタンです。", rig.Alert.CurrentText, StringComparison.Ordinal);
+        rig.Tap("OkButton");
+        Assert.False(rig.Game.Main.HasKey("user_id"));
+        rig.Tap("MenuCloseButton");
+        rig.Tap("TapArea");
+        rig.WaitScreen("Talk");
+
+        Assert.NotEqual(before, rig.Game.Main.GetString("user_id"));
+        Assert.Equal(101101, rig.User.StageId);
+    }
+
+    [Fact]
+    public void EscClosesTheTopmostPopupFirst()
+    {
+        rig.Tap("MenuButton");
+        rig.Tap("InquiryButton");
+        Esc();
+        Assert.False(rig.Shows("Title/InquiryPopup"));
+        Assert.True(rig.Shows("Title/MenuPopup"));
+        Esc();
+        Assert.False(rig.Shows("Title/MenuPopup"));
+        Assert.Equal("Title", rig.Game.Screen);
+    }
+
+    private void Esc()
+    {
+        rig.Game.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        rig.Game.Host.StepFrames(2);
+    }
+}
