@@ -6,8 +6,8 @@ using Orrery.Platform.Device;
 namespace Nimbo.Bench;
 
 /// <summary>
-/// What keeping shared state in the game environment costs: a read of a service's instance through its
-/// slot, against a read of a plain static field, in the process's environment (the game) and inside an
+/// What keeping shared state in the game's context costs: a read of a service's instance through the
+/// context, against a read of a plain static field, in the process's environment (the game) and inside an
 /// entered one (a test). Interleaved repetitions; the figure is the ratio of medians.
 /// Options: reads per repetition (default 20,000,000).
 /// </summary>
@@ -47,8 +47,8 @@ internal static class SharedStateBench
 
         double PerRead(List<double> t) => Median(t) * 1e6 / reads;
         Console.WriteLine($"static field          : {PerRead(staticTimes):F2} ns a read");
-        Console.WriteLine($"slot, game process    : {PerRead(slotTimes):F2} ns a read ({Median(slotTimes) / Median(staticTimes):F1}x)");
-        Console.WriteLine($"slot, entered (tests) : {PerRead(enteredTimes):F2} ns a read ({Median(enteredTimes) / Median(staticTimes):F1}x)");
+        Console.WriteLine($"context, game process : {PerRead(slotTimes):F2} ns a read ({Median(slotTimes) / Median(staticTimes):F1}x)");
+        Console.WriteLine($"context, entered      : {PerRead(enteredTimes):F2} ns a read ({Median(enteredTimes) / Median(staticTimes):F1}x)");
         Console.WriteLine($"(checksum {sink % 7})");
         return 0;
     }

@@ -38,6 +38,6 @@ internal sealed class TestEnvironment : IDisposable
 
 #pragma warning disable CA2255 // the test assembly's own start-up: from here on no two tests share state
     [ModuleInitializer]
-    internal static void IsolateEveryTest() => AmbientState.FreshPerFlow = true;
+    internal static void IsolateEveryTest() => EngineContext.FreshPerFlow = static () => new GameEnvironment();
 #pragma warning restore CA2255
 }

@@ -8,6 +8,6 @@ internal static class TestIsolation
 {
 #pragma warning disable CA2255 // the test assembly's own start-up
     [ModuleInitializer]
-    internal static void IsolateEveryTest() => AmbientState.FreshPerFlow = true;
+    internal static void IsolateEveryTest() => EngineContext.FreshPerFlow = static () => new EngineContext();
 #pragma warning restore CA2255
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Nimbo.Backend;
-using Nimbo.Controllers.Title;
-using Orrery.Platform.Ambient;
+using Nimbo;
 using Orrery.Platform.Device;
 using Orrery.Platform.Preferences;
 
@@ -14,6 +13,10 @@ namespace Orrery;
 /// </summary>
 public sealed class Engine : SceneSingleton<Engine>
 {
+    public static Engine? Instance => GameEnvironment.Current.Engine;
+
+    protected override Engine? Registered { get => Instance; set => GameEnvironment.Current.Engine = value; }
+
     public const string NextReviewKey = "next_review";
 
     /// <summary>True in the game's start scene; false in the stand-alone scenario viewer.</summary>
@@ -21,16 +24,10 @@ public sealed class Engine : SceneSingleton<Engine>
 
     public event Action Initialized = () => { };
 
-    private static readonly AmbientSlot<Func<Controller.ViewContext>> FirstViewSlot = new(() => () => new TitleController.Context());
-
     public event Action Resumed = () => { };
 
     /// <summary>The first screen after start-up: the title, unless the shell was asked to open a stage.</summary>
-    public static Func<Controller.ViewContext> FirstView
-    {
-        get => FirstViewSlot.Value;
-        set => FirstViewSlot.Value = value;
-    }
+    public static Func<Controller.ViewContext> FirstView { get => GameEnvironment.Current.FirstView; set => GameEnvironment.Current.FirstView = value; }
 
     /// <summary>Deletes every stored preference; what is in memory stays until the next start.</summary>
     public static void Reset() => DbService.EraseStored();

@@ -1,6 +1,5 @@
 using Nimbo.Components;
 using Orrery;
-using Orrery.Platform.Ambient;
 using Orrery.Platform.Audio;
 using Orrery.Platform.Rendering;
 using Orrery.Platform.Scenes;
@@ -18,22 +17,11 @@ public static class StartScene
 {
     public const string Name = "Start";
 
-    private static readonly AmbientSlot<string> AdAppKeySlot = new(() => "");
-    private static readonly AmbientSlot<Func<AudioMixer>> MixerSlot = new(() => () => new AudioMixer(new SilentAudioBackend()));
-
     /// <summary>The advertising SDK's app key, a setting of the start scene (never built into the code).</summary>
-    public static string AdAppKey
-    {
-        get => AdAppKeySlot.Value;
-        set => AdAppKeySlot.Value = value;
-    }
+    public static string AdAppKey { get => GameEnvironment.Current.AdAppKey; set => GameEnvironment.Current.AdAppKey = value; }
 
     /// <summary>Makes the audio mixer: the window uses the sound device, tests and headless runs a silent one.</summary>
-    public static Func<AudioMixer> CreateMixer
-    {
-        get => MixerSlot.Value;
-        set => MixerSlot.Value = value;
-    }
+    public static Func<AudioMixer> CreateMixer { get => GameEnvironment.Current.CreateMixer; set => GameEnvironment.Current.CreateMixer = value; }
 
     public static void Build(Scene scene)
     {

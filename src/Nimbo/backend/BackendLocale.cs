@@ -1,6 +1,3 @@
-using Orrery.Platform.Ambient;
-using Orrery.Platform.Preferences;
-
 namespace Nimbo.Backend;
 
 /// <summary>
@@ -12,13 +9,7 @@ public static class BackendLocale
 {
     public const string PreferenceKey = "locale";
 
-    private static readonly AmbientSlot<Func<bool>> Slot = new(() => static () => PreferenceStores.Main.GetInt(PreferenceKey, 0) == 1);
-
-    public static Func<bool> IsEnglish
-    {
-        get => Slot.Value;
-        set => Slot.Value = value;
-    }
+    public static Func<bool> IsEnglish { get => BackendContext.Current.IsEnglish; set => BackendContext.Current.IsEnglish = value; }
 
     public static T Get<T>(T japanese, T english) => IsEnglish() ? english : japanese;
 }

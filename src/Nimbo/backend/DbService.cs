@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Nimbo.Backend.DbModels;
 using Nimbo.Backend.Structs;
-using Orrery.Platform.Ambient;
 using Orrery.Platform.Device;
 using Orrery.Platform.Logging;
 using Orrery.Platform.Preferences;
@@ -28,8 +26,6 @@ public sealed class DbService
 
     private const string BrokenKeyPrefix = Key + ".broken-";
 
-    private static readonly AmbientSlot<DbService?> Slot = new(() => null);
-
     private (string Text, Task<Db?> Db)? readAhead;
 
     // Set while a request runs. A new player's fresh save is then stored by the request at its end, so a
@@ -37,13 +33,13 @@ public sealed class DbService
     private bool inRequest;
     private bool saveOwed;
 
-    private DbService()
+    internal DbService()
     {
         Db = new Db();
         Db.Initialize();
     }
 
-    public static DbService Instance => Slot.Value ??= new DbService();
+    public static DbService Instance => BackendContext.Current.Db;
 
     public Db Db { get; private set; }
 
@@ -321,14 +317,11 @@ public sealed class DbService
     private static bool HasNull<T>(List<T> list)
         where T : class => list.Exists(r => r is null);
 
-    /// <summary>Forgets the instance so the next use starts from a fresh one (tests only).</summary>
-    internal static void ResetForTests() => Slot.Value = null;
-
     // Views built from the previous save (a debug reset, then a new player in the same run) must not survive it.
     private void Replace(Db db)
     {
         Db = db;
-        DbModelRegistry.DirtyAll();
+        BackendContext.Current.Models.DirtyAll();
     }
 
     private void Recover(IPreferenceStore store, string text, string reason)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orrery;
-using Orrery.Platform.Ambient;
 using Orrery.Platform.Resources;
 
 namespace Nimbo.Backend;
@@ -11,18 +10,16 @@ namespace Nimbo.Backend;
 /// </summary>
 public sealed class MstDatas
 {
-    private static readonly AmbientSlot<MstDatas?> Slot = new(() => null);
-
     private readonly Dictionary<string, List<JsonObject>> msts = new(StringComparer.Ordinal);
 
     // Each loaded table's column names, to tell a content author which cell a failed rule tripped on.
     private readonly Dictionary<string, string[]> headers = new(StringComparer.Ordinal);
 
-    private MstDatas()
+    internal MstDatas()
     {
     }
 
-    public static MstDatas Instance => Slot.Value ??= new MstDatas();
+    public static MstDatas Instance => BackendContext.Current.Tables;
 
     /// <summary>The rows of a table in file order; a table without a resource is an error.</summary>
     public List<JsonObject> Get(string mstName)
@@ -84,6 +81,6 @@ public sealed class MstDatas
         return null;
     }
 
-    /// <summary>Forgets every loaded table (tests only, each test serves its own tables).</summary>
-    internal static void ResetForTests() => Slot.Value = null;
+    /// <summary>Forgets the tables read so far (a test changing a table file); the next use reads them again.</summary>
+    internal static void ResetForTests() => BackendContext.Current.ForgetTables();
 }

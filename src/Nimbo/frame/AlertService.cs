@@ -12,6 +12,10 @@ namespace Orrery;
 /// </summary>
 public sealed class AlertService : SceneSingleton<AlertService>
 {
+    public static AlertService? Instance => FrameContext.Current.Alerts;
+
+    protected override AlertService? Registered { get => Instance; set => FrameContext.Current.Alerts = value; }
+
     public GameObject? alert;
     public Text? text;
     public GameObject? button;

@@ -9,6 +9,10 @@ namespace Orrery;
 /// </summary>
 public sealed class AssetService : SceneSingleton<AssetService>
 {
+    public static AssetService? Instance => FrameContext.Current.Assets;
+
+    protected override AssetService? Registered { get => Instance; set => FrameContext.Current.Assets = value; }
+
     private readonly Dictionary<string, object?> dic = new(StringComparer.Ordinal);
 
     /// <summary>Loads a text (<see cref="string"/>), a picture (<see cref="Sprite"/>) or a sound (<see cref="AudioClip"/>).</summary>

@@ -1,4 +1,4 @@
-using Orrery.Platform.Ambient;
+using Orrery;
 
 namespace Nimbo;
 
@@ -8,11 +8,5 @@ namespace Nimbo;
 /// </summary>
 public static class DebugSettings
 {
-    private static readonly AmbientSlot<bool> Slot = new(() => Environment.GetEnvironmentVariable("NIMBO_DEBUG") is "1" or "true");
-
-    public static bool Enabled
-    {
-        get => Slot.Value;
-        set => Slot.Value = value;
-    }
+    public static bool Enabled { get => FrameContext.Current.Debug; set => FrameContext.Current.Debug = value; }
 }

@@ -10,6 +10,10 @@ namespace Orrery;
 /// </summary>
 public sealed class LocalizationService : SceneSingleton<LocalizationService>
 {
+    public static LocalizationService? Instance => FrameContext.Current.Localization;
+
+    protected override LocalizationService? Registered { get => Instance; set => FrameContext.Current.Localization = value; }
+
     public const string Key = "locale";
 
     /// <summary>The locale question with its two buttons (built in the start scene).</summary>

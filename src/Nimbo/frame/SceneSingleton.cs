@@ -1,42 +1,37 @@
-using Orrery.Platform.Ambient;
 using Orrery.Platform.Scenes;
 
 namespace Orrery;
 
 /// <summary>
-/// Base of the services that live in the start scene. The first instance registers itself as
-/// <see cref="Instance"/>; a later duplicate (say, one left in a screen's scene) destroys its own
-/// object at creation, so the first one always wins.
+/// Base of the services that live in the start scene. The first instance registers itself in the
+/// game's context, where its <c>Instance</c> finds it; a later duplicate (say, one left in a screen's
+/// scene) destroys its own object at creation, so the first one always wins.
 /// </summary>
 public abstract class SceneSingleton<T> : Component
     where T : SceneSingleton<T>
 {
-    private static readonly AmbientSlot<T?> Slot = new(() => null);
-
-    public static T? Instance
-    {
-        get => Slot.Value;
-        private set => Slot.Value = value;
-    }
+    /// <summary>The context's place for this service.</summary>
+    protected abstract T? Registered { get; set; }
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed)
+        var registered = Registered;
+        if (registered != null && !registered.IsDestroyed)
         {
             GameObject.Destroy();
             return;
         }
 
-        Instance = (T)this;
+        Registered = (T)this;
         OnSingletonAwake();
     }
 
     protected override void OnDestroy()
     {
         // Only the registered one lets go, so a fresh start scene (a new run in tests) registers anew.
-        if (ReferenceEquals(Instance, this))
+        if (ReferenceEquals(Registered, this))
         {
-            Instance = null;
+            Registered = null;
         }
     }
 

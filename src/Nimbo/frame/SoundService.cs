@@ -10,6 +10,10 @@ namespace Orrery;
 /// </summary>
 public sealed class SoundService : SceneSingleton<SoundService>
 {
+    public static SoundService? Instance => FrameContext.Current.Sound;
+
+    protected override SoundService? Registered { get => Instance; set => FrameContext.Current.Sound = value; }
+
     public AudioMixer? mixer;
     public AudioSource? bgmCh;
     public List<AudioSource> seChs = [];

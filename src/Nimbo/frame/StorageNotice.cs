@@ -1,4 +1,3 @@
-using Orrery.Platform.Ambient;
 using Orrery.Platform.Preferences;
 
 namespace Orrery;
@@ -9,18 +8,16 @@ namespace Orrery;
 /// </summary>
 public static class StorageNotice
 {
-    private static readonly AmbientSlot<Pending> Slot = new(() => new Pending());
+    private static List<(RecoveryState State, string MovedAside)> FileProblems => FrameContext.Current.StorageNotices.FileProblems;
 
-    private static List<(RecoveryState State, string MovedAside)> FileProblems => Slot.Value.FileProblems;
+    private static List<StoreWriteFailure> WriteFailures => FrameContext.Current.StorageNotices.WriteFailures;
 
-    private static List<StoreWriteFailure> WriteFailures => Slot.Value.WriteFailures;
-
-    private static List<string> InTheWay => Slot.Value.InTheWay;
+    private static List<string> InTheWay => FrameContext.Current.StorageNotices.InTheWay;
 
     private static bool StartupShown
     {
-        get => Slot.Value.StartupShown;
-        set => Slot.Value.StartupShown = value;
+        get => FrameContext.Current.StorageNotices.StartupShown;
+        set => FrameContext.Current.StorageNotices.StartupShown = value;
     }
 
     /// <summary>The shell reports what the file-backed stores found when they opened.</summary>
@@ -134,7 +131,7 @@ public static class StorageNotice
         }
     }
 
-    private sealed class Pending
+    internal sealed class Pending
     {
         public List<(RecoveryState State, string MovedAside)> FileProblems { get; } = [];
 

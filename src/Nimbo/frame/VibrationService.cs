@@ -5,6 +5,10 @@ namespace Orrery;
 /// <summary>Whether taps vibrate; the switch is kept in the plain preferences store.</summary>
 public sealed class VibrationService : SceneSingleton<VibrationService>
 {
+    public static VibrationService? Instance => FrameContext.Current.Vibration;
+
+    protected override VibrationService? Registered { get => Instance; set => FrameContext.Current.Vibration = value; }
+
     public const string Key = "enable_vibration";
 
     public bool IsEnable { get; private set; }

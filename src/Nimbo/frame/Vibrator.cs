@@ -1,4 +1,3 @@
-using Orrery.Platform.Ambient;
 using Orrery.Platform.Device;
 
 namespace Orrery;
@@ -6,13 +5,7 @@ namespace Orrery;
 /// <summary>The device's vibrator. Desktop machines have none, so a tap's tick does nothing there.</summary>
 public static class Vibrator
 {
-    private static readonly AmbientSlot<int> TicksSlot = new(() => 0);
-
-    public static int Ticks
-    {
-        get => TicksSlot.Value;
-        private set => TicksSlot.Value = value;
-    }
+    public static int Ticks { get => FrameContext.Current.VibrationTicks; private set => FrameContext.Current.VibrationTicks = value; }
 
     public static void Play()
     {

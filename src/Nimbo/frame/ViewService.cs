@@ -13,6 +13,10 @@ namespace Orrery;
 /// </summary>
 public sealed class ViewService : SceneSingleton<ViewService>
 {
+    public static ViewService? Instance => FrameContext.Current.Views;
+
+    protected override ViewService? Registered { get => Instance; set => FrameContext.Current.Views = value; }
+
     /// <summary>The transition curtain (set up in the start scene).</summary>
     public AnimatorHandler? animator;
 

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Orrery;
 using Orrery.Platform.Device;
 using Orrery.Platform.Input;
 using Orrery.Platform.Logging;
@@ -48,13 +49,7 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
     public event Action<ExplodeOnClick> OnClicked = _ => { };
 
     /// <summary>The hint flash, shared by all pieces.</summary>
-    public static bool IsFlash
-    {
-        get => FlashSlot.Value;
-        set => FlashSlot.Value = value;
-    }
-
-    private static readonly Orrery.Platform.Ambient.AmbientSlot<bool> FlashSlot = new(() => false);
+    public static bool IsFlash { get => FrameContext.Current.PiecesFlash; set => FrameContext.Current.PiecesFlash = value; }
 
     /// <summary>
     /// The tutorial's hint on this piece: it pulses brighter than the shared flash, on a material of its

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using Orrery;
 using Orrery.Platform.Scenes;
 
 namespace Nimbo.GameComponents;
@@ -10,13 +11,7 @@ namespace Nimbo.GameComponents;
 public sealed class Reset : Component
 {
     /// <summary>The development setting that lets R reload a stage.</summary>
-    public static bool DebugEnabled
-    {
-        get => DebugSlot.Value;
-        set => DebugSlot.Value = value;
-    }
-
-    private static readonly Orrery.Platform.Ambient.AmbientSlot<bool> DebugSlot = new(() => false);
+    public static bool DebugEnabled { get => FrameContext.Current.ReloadKey; set => FrameContext.Current.ReloadKey = value; }
 
     protected override void Update()
     {

@@ -80,13 +80,7 @@ public sealed class OptionPopup : Component
     }
 
     /// <summary>The screen the options go back to: home, set where the screens are registered.</summary>
-    public static Func<Controller.ViewContext>? Home
-    {
-        get => HomeSlot.Value;
-        set => HomeSlot.Value = value;
-    }
-
-    private static readonly Orrery.Platform.Ambient.AmbientSlot<Func<Controller.ViewContext>?> HomeSlot = new(() => null);
+    public static Func<Controller.ViewContext>? Home { get => FrameContext.Current.HomeView; set => FrameContext.Current.HomeView = value; }
 
     public void OnHelpButtonClicked()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Orrery.Platform.Ambient;
 
 namespace Orrery.Platform.Device;
@@ -7,62 +6,24 @@ namespace Orrery.Platform.Device;
 /// <summary>
 /// What the game asks of the device: the local clock, the shared random generator, the region's
 /// culture, new ids, the version text and the vibrator. Everything is replaceable so tests can set
-/// "now", a seed and a culture; each value belongs to the current <see cref="AmbientState"/>.
+/// "now", a seed and a culture; each value belongs to the current <see cref="EngineContext"/>.
 /// </summary>
 public static class DeviceServices
 {
-    private static readonly AmbientSlot<IDeviceClock> ClockSlot = new(() => new SystemClock());
-#pragma warning disable RS0030 // the one shared generator; tests replace it with a seeded one
-    private static readonly AmbientSlot<Random> RandomSlot = new(() => new Random());
-#pragma warning restore RS0030
-    private static readonly AmbientSlot<CultureInfo> CultureSlot = new(() => CultureInfo.CurrentCulture);
-    private static readonly AmbientSlot<Func<Guid>> NewGuidSlot = new(() => Guid.NewGuid);
-    private static readonly AmbientSlot<string> VersionSlot = new(() => Assembly.GetEntryAssembly()?.GetName().Version?.ToString(3) ?? "0.0.0");
-    private static readonly AmbientSlot<bool> CanVibrateSlot = new(() => false);
+    public static IDeviceClock Clock { get => EngineContext.Current.Clock; set => EngineContext.Current.Clock = value; }
 
-    public static IDeviceClock Clock
-    {
-        get => ClockSlot.Value;
-        set => ClockSlot.Value = value;
-    }
-
-    public static Random Random
-    {
-        get => RandomSlot.Value;
-        set => RandomSlot.Value = value;
-    }
+    public static Random Random { get => EngineContext.Current.Random; set => EngineContext.Current.Random = value; }
 
     /// <summary>The device region, whose general date-time form the save's time texts use.</summary>
-    public static CultureInfo Culture
-    {
-        get => CultureSlot.Value;
-        set => CultureSlot.Value = value;
-    }
+    public static CultureInfo Culture { get => EngineContext.Current.Culture; set => EngineContext.Current.Culture = value; }
 
-    public static Func<Guid> NewGuid
-    {
-        get => NewGuidSlot.Value;
-        set => NewGuidSlot.Value = value;
-    }
+    public static Func<Guid> NewGuid { get => EngineContext.Current.NewGuid; set => EngineContext.Current.NewGuid = value; }
 
-    public static string Version
-    {
-        get => VersionSlot.Value;
-        set => VersionSlot.Value = value;
-    }
+    public static string Version { get => EngineContext.Current.Version; set => EngineContext.Current.Version = value; }
 
     /// <summary>Desktop machines cannot vibrate; the vibration service asks this before it tries.</summary>
-    public static bool CanVibrate
-    {
-        get => CanVibrateSlot.Value;
-        set => CanVibrateSlot.Value = value;
-    }
+    public static bool CanVibrate { get => EngineContext.Current.CanVibrate; set => EngineContext.Current.CanVibrate = value; }
 
     /// <summary>Seeds the shared generator (tests, scripted runs).</summary>
-    public static void Seed(int seed)
-    {
-#pragma warning disable RS0030
-        Random = new Random(seed);
-#pragma warning restore RS0030
-    }
+    public static void Seed(int seed) => EngineContext.Current.SeedRandom(seed);
 }

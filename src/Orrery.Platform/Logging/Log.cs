@@ -10,23 +10,21 @@ namespace Orrery.Platform.Logging;
 /// be opened or written (read-only folder, full disk) is given up with one line on stderr; logging never
 /// stops the game. Control characters in a message (a NUL from a damaged file, a line break that would
 /// forge a log line) are written as escapes. Tests can add a sink to read what was logged; sinks and the
-/// file belong to the current <see cref="AmbientState"/>, so a test hears only its own lines.
+/// file belong to the current <see cref="EngineContext"/>, so a test hears only its own lines.
 /// </summary>
 public static class Log
 {
-    private static readonly AmbientSlot<Target> Current = new(() => new Target());
-
     /// <summary>Whether lines also go to stderr (tools and tests may turn this off).</summary>
     public static bool WriteToStderr
     {
-        get => Current.Value.WriteToStderr;
-        set => Current.Value.WriteToStderr = value;
+        get => EngineContext.Current.LogToStderr;
+        set => EngineContext.Current.LogToStderr = value;
     }
 
     /// <summary>Starts appending to a log file; the previous run's file is kept as "*.1".</summary>
     public static void OpenFile(string path)
     {
-        var target = Current.Value;
+        var target = EngineContext.Current.LogTarget;
         lock (target)
         {
             target.File?.Dispose();
@@ -56,7 +54,7 @@ public static class Log
 
     public static void CloseFile()
     {
-        var target = Current.Value;
+        var target = EngineContext.Current.LogTarget;
         lock (target)
         {
             target.File?.Dispose();
@@ -66,7 +64,7 @@ public static class Log
 
     public static void AddSink(Action<LogLevel, string> sink)
     {
-        var target = Current.Value;
+        var target = EngineContext.Current.LogTarget;
         lock (target)
         {
             target.Sinks.Add(sink);
@@ -75,7 +73,7 @@ public static class Log
 
     public static void RemoveSink(Action<LogLevel, string> sink)
     {
-        var target = Current.Value;
+        var target = EngineContext.Current.LogTarget;
         lock (target)
         {
             target.Sinks.Remove(sink);
@@ -96,7 +94,7 @@ public static class Log
     {
         var clean = Clean(message ?? "");
         var line = string.Create(CultureInfo.InvariantCulture, $"{System.DateTime.UtcNow:HH:mm:ss.fff} {LevelName(level)} {clean}");
-        var target = Current.Value;
+        var target = EngineContext.Current.LogTarget;
         lock (target)
         {
             if (target.WriteToStderr)
@@ -198,7 +196,7 @@ public static class Log
         _ => "error",
     };
 
-    private sealed class Target
+    internal sealed class Target
     {
         public List<Action<LogLevel, string>> Sinks { get; } = [];
 

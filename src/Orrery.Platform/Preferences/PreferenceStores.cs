@@ -9,18 +9,7 @@ namespace Orrery.Platform.Preferences;
 /// </summary>
 public static class PreferenceStores
 {
-    private static readonly AmbientSlot<IPreferenceStore> MainSlot = new(() => new MemoryPreferenceStore());
-    private static readonly AmbientSlot<IPreferenceStore> PlainSlot = new(() => new MemoryPreferenceStore());
+    public static IPreferenceStore Main { get => EngineContext.Current.Main; set => EngineContext.Current.Main = value; }
 
-    public static IPreferenceStore Main
-    {
-        get => MainSlot.Value;
-        set => MainSlot.Value = value;
-    }
-
-    public static IPreferenceStore Plain
-    {
-        get => PlainSlot.Value;
-        set => PlainSlot.Value = value;
-    }
+    public static IPreferenceStore Plain { get => EngineContext.Current.Plain; set => EngineContext.Current.Plain = value; }
 }

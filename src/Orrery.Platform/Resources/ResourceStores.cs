@@ -5,24 +5,16 @@ namespace Orrery.Platform.Resources;
 /// <summary>The resource store in use; the desktop shell installs the one over the content folder.</summary>
 public static class ResourceStores
 {
-    private static readonly AmbientSlot<IResourceStore> Slot = new(() => new EmptyResourceStore());
-    private static readonly AmbientSlot<bool> Ahead = new(() => false);
+    /// <summary>What answers while no content folder is installed: nothing at all.</summary>
+    public static IResourceStore Empty { get; } = new EmptyResourceStore();
 
-    public static IResourceStore Current
-    {
-        get => Slot.Value;
-        set => Slot.Value = value;
-    }
+    public static IResourceStore Current { get => EngineContext.Current.Resources; set => EngineContext.Current.Resources = value; }
 
     /// <summary>
     /// Whether pictures asked for ahead decode on a worker. Only a window draws pictures, so the renderer
     /// turns this on; without one they load at once, and a headless run steps the same every time.
     /// </summary>
-    public static bool DecodeAhead
-    {
-        get => Ahead.Value;
-        set => Ahead.Value = value;
-    }
+    public static bool DecodeAhead { get => EngineContext.Current.DecodeAhead; set => EngineContext.Current.DecodeAhead = value; }
 
     private sealed class EmptyResourceStore : IResourceStore
     {

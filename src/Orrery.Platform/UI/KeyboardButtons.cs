@@ -22,10 +22,6 @@ public sealed class KeyboardButtons : Component
 
     private static readonly Keys[] Listened = [Keys.Escape, Keys.Enter, Keys.Space, Keys.Up, Keys.Down, Keys.Left, Keys.Right, .. DigitKeys, .. PadKeys];
 
-    // The open layers in the order they opened, and the last frame one of them closed in.
-    private static readonly AmbientSlot<List<KeyboardButtons>> OpenSlot = new(() => []);
-    private static readonly AmbientSlot<Dictionary<object, long>> ClosedSlot = new(() => []);
-
     /// <summary>
     /// How long a weighty layer takes no press after it shows, in game time: a desktop's double-click
     /// time, so the second click of a double click on what opened it falls on nothing.
@@ -76,7 +72,7 @@ public sealed class KeyboardButtons : Component
     /// <summary>The button the arrows have highlighted, if any.</summary>
     public Selectable? Focused => focused;
 
-    private static List<KeyboardButtons> Open => OpenSlot.Value;
+    private static List<KeyboardButtons> Open => EngineContext.Current.KeyboardLayers;
 
     /// <summary>
     /// Whether an open layer has the keys over <paramref name="asker"/> (a screen's own key, such as Esc
@@ -87,7 +83,7 @@ public sealed class KeyboardButtons : Component
     public static bool HeldOver(Component asker, bool higherOnly = false)
     {
         ArgumentNullException.ThrowIfNull(asker);
-        if (ClosedSlot.Value.TryGetValue(asker.Host, out var closed) && closed >= asker.Clock.FrameCount)
+        if (EngineContext.Current.KeyboardLayerClosed.TryGetValue(asker.Host, out var closed) && closed >= asker.Clock.FrameCount)
         {
             return true;
         }
@@ -176,7 +172,7 @@ public sealed class KeyboardButtons : Component
     protected internal override void OnDisable()
     {
         Open.Remove(this);
-        ClosedSlot.Value[Host] = Clock.FrameCount;
+        EngineContext.Current.KeyboardLayerClosed[Host] = Clock.FrameCount;
         Highlight(null);
     }
 
@@ -269,7 +265,7 @@ public sealed class KeyboardButtons : Component
     private Selectable? ShownDefault() => Weighty() ? null : Default();
 
     // A layer over this one that closed in this frame took this press as its answer.
-    private bool ClosedThisFrame() => ClosedSlot.Value.TryGetValue(Host, out var closed) && closed >= Clock.FrameCount;
+    private bool ClosedThisFrame() => EngineContext.Current.KeyboardLayerClosed.TryGetValue(Host, out var closed) && closed >= Clock.FrameCount;
 
     private bool AnyKey() => Array.Exists(Listened, Pressed);
 

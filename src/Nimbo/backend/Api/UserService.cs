@@ -11,6 +11,10 @@ namespace Nimbo;
 /// </summary>
 public sealed class UserService : SceneSingleton<UserService>
 {
+    public static UserService? Instance => BackendContext.Current.UserService;
+
+    protected override UserService? Registered { get => Instance; set => BackendContext.Current.UserService = value; }
+
     public const int MaxStamina = 5;
     public const int SecondsPerStamina = 1800;
     public const int RecoverCoins = 100;

@@ -8,6 +8,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class CardPresents : DbModel<CardPresents>
 {
+    public static CardPresents Instance => BackendContext.Current.Models.CardPresents;
+
     /// <summary>The item category of gifts.</summary>
     public const int GiftCategory = 101;
 

@@ -8,6 +8,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class CardProfiles : DbModel<CardProfiles>
 {
+    public static CardProfiles Instance => BackendContext.Current.Models.CardProfiles;
+
     // The sheet's entries in display order; age, height and measurements are written in one language only.
     private static readonly (string Key, bool BothLanguages)[] Entries =
     [

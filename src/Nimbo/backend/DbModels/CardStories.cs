@@ -9,6 +9,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class CardStories : DbModel<CardStories>
 {
+    public static CardStories Instance => BackendContext.Current.Models.CardStories;
+
     /// <summary>The unlocked stories of every owned card, in joining order, then table order.</summary>
     public List<JsonObject?> Read()
     {

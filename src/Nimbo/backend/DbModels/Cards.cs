@@ -9,6 +9,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class Cards : DbModel<Cards>
 {
+    public static Cards Instance => BackendContext.Current.Models.Cards;
+
     /// <summary>Every owned card in joining order, with name, costume stock and partner mark set afresh.</summary>
     public List<JsonObject?> Read()
     {

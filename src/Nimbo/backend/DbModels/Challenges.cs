@@ -10,6 +10,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class Challenges : DbModel<Challenges>
 {
+    public static Challenges Instance => BackendContext.Current.Models.Challenges;
+
     /// <summary>Below this furthest stage the player is offered no challenges.</summary>
     public const int FirstStageId = 101200;
 

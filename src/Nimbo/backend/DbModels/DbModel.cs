@@ -1,40 +1,21 @@
 using Nimbo.Backend.Structs;
 using Orrery;
-using Orrery.Platform.Ambient;
 
 namespace Nimbo.Backend.DbModels;
 
 /// <summary>
-/// Base of every backend model: a singleton made on first use that keeps one cached JSON view of its part
+/// Base of every backend model: one per game, made on first use that keeps one cached JSON view of its part
 /// of the save and rebuilds it only after a change marked it dirty. Views are handed out by reference.
 /// </summary>
 public abstract class DbModel<T>
     where T : DbModel<T>, new()
 {
-    private static readonly AmbientSlot<T?> Slot = new(() => null);
-
     private JsonObject? cached;
     private bool isDirty;
 
     protected DbModel()
     {
         isDirty = true;
-    }
-
-    public static T Instance
-    {
-        get
-        {
-            var instance = Slot.Value;
-            if (instance is null)
-            {
-                instance = new T();
-                Slot.Value = instance;
-                DbModelRegistry.Track(instance.Dirty, static () => Slot.Value = null);
-            }
-
-            return instance;
-        }
     }
 
     /// <summary>The save the model works on.</summary>

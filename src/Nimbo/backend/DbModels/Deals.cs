@@ -5,6 +5,8 @@ namespace Nimbo.Backend.DbModels;
 /// <summary>One-off deliveries into the inventory, each made at most once, at a login inside its window.</summary>
 public class Deals : DbModel<Deals>
 {
+    public static Deals Instance => BackendContext.Current.Models.Deals;
+
     /// <summary>Makes every due delivery; an unreadable delivery date is a content fault and ends the login.</summary>
     public virtual void Deliver(DateTime now)
     {

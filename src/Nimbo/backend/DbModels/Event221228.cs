@@ -8,6 +8,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class Event221228 : DbModel<Event221228>
 {
+    public static Event221228 Instance => BackendContext.Current.Models.Event221228;
+
     public const int EventId = 70122121;
     public const int EventItemId = 90101002;
     public const int EventShopId = 70121201;

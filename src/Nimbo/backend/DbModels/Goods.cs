@@ -8,6 +8,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class Goods : DbModel<Goods>
 {
+    public static Goods Instance => BackendContext.Current.Models.Goods;
+
     /// <summary>The item id that stands for coins as a price.</summary>
     public const int MoneyItemId = 90101000;
 

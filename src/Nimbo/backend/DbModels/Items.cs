@@ -10,6 +10,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class Items : DbModel<Items>
 {
+    public static Items Instance => BackendContext.Current.Models.Items;
+
     public const int BoxItemId = 80101001;
     public const int BgItemId = 70102001;
 

@@ -8,6 +8,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class LoginBonus : DbModel<LoginBonus>
 {
+    public static LoginBonus Instance => BackendContext.Current.Models.LoginBonus;
+
     public const int Waiting = 1;
     public const int Obtained = 2;
 

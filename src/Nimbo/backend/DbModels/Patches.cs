@@ -5,6 +5,8 @@ namespace Nimbo.Backend.DbModels;
 /// <summary>Repairs of saves written by earlier versions of the game, each applied once per save.</summary>
 public class Patches : DbModel<Patches>
 {
+    public static Patches Instance => BackendContext.Current.Models.Patches;
+
     /// <summary>Opens every stage before the furthest one, for saves that skipped opening them.</summary>
     public const int OpenEarlierStagesPatchId = 12305151;
 

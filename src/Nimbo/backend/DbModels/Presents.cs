@@ -9,6 +9,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class Presents : DbModel<Presents>
 {
+    public static Presents Instance => BackendContext.Current.Models.Presents;
+
     /// <summary>The item id that stands for coins in a present.</summary>
     public const int ItemIdCoin = 90101000;
 

@@ -1,5 +1,4 @@
 using Orrery;
-using Orrery.Platform.Ambient;
 
 namespace Nimbo.Backend.DbModels;
 
@@ -11,47 +10,43 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 internal static class RewardLinks
 {
-    private static readonly AmbientSlot<Links> Slot = new(() => new Links());
-
     internal static Func<int, List<JsonObject?>> AddCard
     {
-        get => Slot.Value.AddCard;
-        set => Slot.Value.AddCard = value;
+        get => BackendContext.Current.RewardLinks.AddCard;
+        set => BackendContext.Current.RewardLinks.AddCard = value;
     }
 
     internal static Func<List<JsonObject?>> ReadCards
     {
-        get => Slot.Value.ReadCards;
-        set => Slot.Value.ReadCards = value;
+        get => BackendContext.Current.RewardLinks.ReadCards;
+        set => BackendContext.Current.RewardLinks.ReadCards = value;
     }
 
     internal static Func<List<JsonObject?>> ReadChallenges
     {
-        get => Slot.Value.ReadChallenges;
-        set => Slot.Value.ReadChallenges = value;
+        get => BackendContext.Current.RewardLinks.ReadChallenges;
+        set => BackendContext.Current.RewardLinks.ReadChallenges = value;
     }
 
     internal static Action RerollChallenges
     {
-        get => Slot.Value.RerollChallenges;
-        set => Slot.Value.RerollChallenges = value;
+        get => BackendContext.Current.RewardLinks.RerollChallenges;
+        set => BackendContext.Current.RewardLinks.RerollChallenges = value;
     }
 
     internal static Action<int> ClearChallenge
     {
-        get => Slot.Value.ClearChallenge;
-        set => Slot.Value.ClearChallenge = value;
+        get => BackendContext.Current.RewardLinks.ClearChallenge;
+        set => BackendContext.Current.RewardLinks.ClearChallenge = value;
     }
 
     internal static Action<int> ReadCardStory
     {
-        get => Slot.Value.ReadCardStory;
-        set => Slot.Value.ReadCardStory = value;
+        get => BackendContext.Current.RewardLinks.ReadCardStory;
+        set => BackendContext.Current.RewardLinks.ReadCardStory = value;
     }
 
-    internal static void Restore() => Slot.Value = new Links();
-
-    private sealed class Links
+    internal sealed class Links
     {
         public Func<int, List<JsonObject?>> AddCard { get; set; } = cardId => Cards.Instance.Add(cardId);
 

@@ -6,6 +6,8 @@ namespace Nimbo.Backend.DbModels;
 /// <summary>The story scenes the player has unlocked; a stage's scenes unlock each time it is cleared.</summary>
 public class Scenarios : DbModel<Scenarios>
 {
+    public static Scenarios Instance => BackendContext.Current.Models.Scenarios;
+
     public List<JsonObject?> Read() => GetCached()!.ToArray()!;
 
     /// <summary>Appends every scene of the stage, again on every clear (the records are a plain log).</summary>

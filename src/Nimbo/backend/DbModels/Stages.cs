@@ -10,6 +10,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class Stages : DbModel<Stages>
 {
+    public static Stages Instance => BackendContext.Current.Models.Stages;
+
     public const int MainStoryCategory = 101;
     public const int EventCategory = 701;
     public const int CoinsPerStar = 5;

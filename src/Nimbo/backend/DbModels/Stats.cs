@@ -10,6 +10,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class Stats : DbModel<Stats>
 {
+    public static Stats Instance => BackendContext.Current.Models.Stats;
+
     public const string BgItemBackground = "bg701";
 
     // Passing these furthest stages hands over these cards, each only after the one before.

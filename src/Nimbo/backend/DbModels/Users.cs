@@ -12,6 +12,8 @@ namespace Nimbo.Backend.DbModels;
 /// </summary>
 public class Users : DbModel<Users>
 {
+    public static Users Instance => BackendContext.Current.Models.Users;
+
     public const int PointsItemId = 90101001;
 
     /// <summary>One stamina point comes back every 30 minutes.</summary>

@@ -10,6 +10,10 @@ namespace Orrery;
 /// </summary>
 public sealed class AdService : SceneSingleton<AdService>
 {
+    public static AdService? Instance => FrameContext.Current.Ads;
+
+    protected override AdService? Registered { get => Instance; set => FrameContext.Current.Ads = value; }
+
     public string androidGameId = "";
 
     private string gameId = "";

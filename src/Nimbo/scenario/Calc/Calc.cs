@@ -1,4 +1,3 @@
-using Orrery.Platform.Ambient;
 
 namespace Nimbo;
 
@@ -18,16 +17,14 @@ public static partial class Calc
 
     // A story reads each of its expressions once, when its script is loaded, however often a loop runs
     // the row; the count lets that be seen, for the game running here.
-    private static readonly AmbientSlot<long> Analyses = new(() => 0);
-
     /// <summary>How many formulas the game running here has parsed so far.</summary>
-    public static long AnalysesSoFar => Analyses.Value;
+    public static long AnalysesSoFar => ScenarioContext.Current.FormulasParsed;
 
     /// <summary>Parses one expression; tokens after the first complete expression are ignored.</summary>
     public static NodeBase Analyze(string formula)
     {
         ArgumentNullException.ThrowIfNull(formula);
-        Analyses.Value++;
+        ScenarioContext.Current.FormulasParsed++;
         var text = formula.Replace("TRUE", "1", StringComparison.Ordinal).Replace("FALSE", "0", StringComparison.Ordinal);
         var analyzer = new Analyzer();
         analyzer.LexicalAnalysis(text);

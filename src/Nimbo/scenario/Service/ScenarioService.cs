@@ -11,6 +11,10 @@ namespace Nimbo;
 /// </summary>
 public sealed class ScenarioService : SceneSingleton<ScenarioService>
 {
+    public static ScenarioService? Instance => ScenarioContext.Current.Scenario;
+
+    protected override ScenarioService? Registered { get => Instance; set => ScenarioContext.Current.Scenario = value; }
+
     private Action? onCompleted;
 
     public event Action WaitInputBegin = () => { };

@@ -87,13 +87,7 @@ public sealed partial class GameController : Controller
         GameClear = 4,
     }
 
-    private static readonly Orrery.Platform.Ambient.AmbientSlot<GameController?> InstanceSlot = new(() => null);
-
-    public static GameController? Instance
-    {
-        get => InstanceSlot.Value;
-        private set => InstanceSlot.Value = value;
-    }
+    public static GameController? Instance { get => ScreensContext.Current.Stage; private set => ScreensContext.Current.Stage = value; }
 
     /// <summary>Hands a user object stage play got back to the shared copy, as every screen does.</summary>
     internal static void TakeUser(JsonObject? user)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Nimbo.Backend;
 using Nimbo.Backend.DbModels;
 using Orrery;
@@ -39,6 +40,11 @@ public class DbModelTests : BackendTestBase
 
     public sealed class CountingModel : DbModel<CountingModel>
     {
+        // One per set of models, as the game's own models are: a restart of the backend makes a new set.
+        private static readonly ConditionalWeakTable<BackendModels, CountingModel> PerModels = [];
+
+        public static CountingModel Instance => PerModels.GetValue(BackendContext.Current.Models, static _ => new CountingModel());
+
         public int Builds { get; private set; }
 
         public JsonObject? View() => GetCached();

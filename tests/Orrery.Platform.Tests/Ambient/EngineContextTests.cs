@@ -4,7 +4,7 @@ using Orrery.Platform.Logging;
 
 namespace Orrery.Platform.Tests.Ambient;
 
-public sealed class AmbientStateTests
+public sealed class EngineContextTests
 {
     private static readonly DateTime Noon = new(2026, 12, 22, 12, 0, 0);
 
@@ -12,20 +12,20 @@ public sealed class AmbientStateTests
     public void WhatIsSetInsideAStateStaysInItAndGoesWhenItIsLeft()
     {
         var outside = DeviceServices.Clock;
-        var state = new AmbientState();
-        using (AmbientState.Enter(state))
+        var state = new EngineContext();
+        using (state.Enter())
         {
             DeviceServices.Clock = new FixedClock(Noon);
             Assert.Equal(Noon, DeviceServices.Clock.Now);
         }
 
         Assert.Same(outside, DeviceServices.Clock);
-        using (AmbientState.Enter(state))
+        using (state.Enter())
         {
             Assert.Equal(Noon, DeviceServices.Clock.Now);
         }
 
-        using (AmbientState.Enter(new AmbientState()))
+        using (new EngineContext().Enter())
         {
             Assert.IsType<SystemClock>(DeviceServices.Clock);
         }
@@ -37,7 +37,7 @@ public sealed class AmbientStateTests
         using var bothSet = new Barrier(2);
         string Run(int day)
         {
-            using var scope = AmbientState.Enter(new AmbientState());
+            using var scope = new EngineContext().Enter();
             var heard = new List<string>();
             Log.WriteToStderr = false;
             Log.AddSink((_, m) => heard.Add(m));
@@ -55,7 +55,7 @@ public sealed class AmbientStateTests
     public async Task AFlowWithoutAStateOfItsOwnGetsAFreshOneWhenIsolated()
     {
         // The test assemblies isolate every flow; a flow started bare must not see this one's values.
-        Assert.True(AmbientState.FreshPerFlow);
+        Assert.NotNull(EngineContext.FreshPerFlow);
         DeviceServices.Clock = new FixedClock(Noon);
         Task<IDeviceClock> bare;
         using (ExecutionContext.SuppressFlow())
