@@ -1,8 +1,9 @@
 using Nimbo.Controllers.Title;
-using Orrery;
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Audio;
 using Orrery.Platform.Logging;
 using Orrery.Platform.Text;
+using Orrery;
 
 namespace Nimbo;
 
@@ -17,7 +18,7 @@ namespace Nimbo;
 public sealed class GameEnvironment : ScreensContext
 {
     /// <summary>The environment in use here: the one a test entered, or the process's.</summary>
-    public static new GameEnvironment Current => CurrentAs<GameEnvironment>();
+    public static new GameEnvironment Current => EngineContext.Current as GameEnvironment ?? throw NotA(typeof(GameEnvironment));
 
     /// <summary>A font file to draw with before any search; the font is read once per process, at the first text.</summary>
     public static string? FontPath

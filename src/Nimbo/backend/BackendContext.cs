@@ -1,6 +1,7 @@
 using Nimbo.Backend.DbModels;
-using Orrery;
+using Orrery.Platform.Ambient;
 using Orrery.Platform.Preferences;
+using Orrery;
 
 namespace Nimbo.Backend;
 
@@ -12,7 +13,7 @@ namespace Nimbo.Backend;
 public class BackendContext : FrameContext
 {
     /// <summary>The context here, which the game's start-up (or a test's rig) made.</summary>
-    public static new BackendContext Current => CurrentAs<BackendContext>();
+    public static new BackendContext Current => EngineContext.Current as BackendContext ?? throw NotA(typeof(BackendContext));
 
     public DbService Db
     {

@@ -10,7 +10,7 @@ namespace Orrery;
 public class FrameContext : EngineContext
 {
     /// <summary>The context here, which the game's start-up (or a test's rig) made.</summary>
-    public static new FrameContext Current => CurrentAs<FrameContext>();
+    public static new FrameContext Current => EngineContext.Current as FrameContext ?? throw NotA(typeof(FrameContext));
 
     public AlertService? Alerts { get; set; }
 

@@ -1,3 +1,5 @@
+using Orrery.Platform.Ambient;
+
 namespace Nimbo;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Nimbo;
 public class ScenarioContext : Backend.BackendContext
 {
     /// <summary>The context here, which the game's start-up (or a test's rig) made.</summary>
-    public static new ScenarioContext Current => CurrentAs<ScenarioContext>();
+    public static new ScenarioContext Current => EngineContext.Current as ScenarioContext ?? throw NotA(typeof(ScenarioContext));
 
     public ScenarioService? Scenario { get; set; }
 

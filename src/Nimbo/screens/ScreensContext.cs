@@ -1,4 +1,5 @@
 using Nimbo.Controllers.Game;
+using Orrery.Platform.Ambient;
 
 namespace Nimbo;
 
@@ -6,7 +7,7 @@ namespace Nimbo;
 public class ScreensContext : ScenarioContext
 {
     /// <summary>The context here, which the game's start-up (or a test's rig) made.</summary>
-    public static new ScreensContext Current => CurrentAs<ScreensContext>();
+    public static new ScreensContext Current => EngineContext.Current as ScreensContext ?? throw NotA(typeof(ScreensContext));
 
     /// <summary>The stage play screen while one is open; none between stages.</summary>
     public GameController? Stage { get; set; }

@@ -28,27 +28,7 @@ public class EngineContext
     public static Func<EngineContext>? FreshPerFlow { get; set; }
 
     /// <summary>The context of this flow (a test), or the process's.</summary>
-    public static EngineContext Current
-    {
-        get
-        {
-            var local = Flow.Value;
-            if (local != null)
-            {
-                return local;
-            }
-
-            var fresh = FreshPerFlow;
-            if (fresh == null)
-            {
-                return process ?? Interlocked.CompareExchange(ref process, new EngineContext(), null) ?? process;
-            }
-
-            local = fresh();
-            Flow.Value = local;
-            return local;
-        }
-    }
+    public static EngineContext Current => Flow.Value ?? process ?? Unentered();
 
     /// <summary>Whether this is the context code running here sees.</summary>
     public bool IsCurrent => ReferenceEquals(Current, this);
@@ -116,18 +96,28 @@ public class EngineContext
 #pragma warning restore RS0030
     }
 
-    /// <summary>The current context as the kind a layer above the engine made, or a clear failure.</summary>
-    protected static T CurrentAs<T>()
-        where T : EngineContext
-    {
-        var current = Current;
-        return current as T ?? throw new InvalidOperationException(
-            $"The shared state here is a {current.GetType().Name}, not a {typeof(T).Name}: the game's start-up (or the test's rig) makes the context this code needs.");
-    }
+    /// <summary>The failure for a layer above the engine that finds a context of another kind here.</summary>
+    protected static InvalidOperationException NotA(Type wanted) => new(
+        $"The shared state here is a {Current.GetType().Name}, not a {wanted.Name}: the game's start-up (or the test's rig) makes the context this code needs.");
 
     /// <summary>The failure for a service asked for while none is there.</summary>
     protected static InvalidOperationException Missing(string service) =>
         new($"{service} is not there: the start scene makes it, and it has not been loaded here (or has been unloaded).");
+
+    // A flow with no context of its own: a fresh one when each flow is isolated (tests), else the
+    // process's, made at its first use when nothing installed one.
+    private static EngineContext Unentered()
+    {
+        var fresh = FreshPerFlow;
+        if (fresh == null)
+        {
+            return Interlocked.CompareExchange(ref process, new EngineContext(), null) ?? process;
+        }
+
+        var local = fresh();
+        Flow.Value = local;
+        return local;
+    }
 
     private sealed class Scope(EngineContext? previous) : IDisposable
     {
