@@ -36,7 +36,7 @@ public static class CardAlbumBench
         var pendingChange = false;
         game.Shell.Stepped += s =>
         {
-            var view = ViewService.Instance?.CurrentViewName ?? "";
+            var view = ViewService.TryGet(out var views) ? views.CurrentViewName : ""; // from the first frame, before the start scene is up
             var open = host.Scenes.Find("Curtain")?.GetComponent<CanvasGroup>() is { BlocksRaycasts: false };
             switch (phase)
             {
@@ -122,7 +122,7 @@ public static class CardAlbumBench
         store.SetInt(Controllers.CardAlbum.CardAlbumController.HelpKey, 1);
         store.SetInt(CardDetailController.HelpKey, 1);
         store.Flush();
-        UserService.Instance?.Set(user);
+        UserService.Instance.Set(user);
         foreach (var id in Heroines)
         {
             Backend.DbModels.Cards.Instance.Add(id);

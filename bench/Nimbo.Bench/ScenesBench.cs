@@ -31,7 +31,7 @@ public static class ScenesBench
         game.Shell.Stepped += s =>
         {
             frames++;
-            var view = ViewService.Instance?.CurrentViewName ?? "";
+            var view = ViewService.TryGet(out var views) ? views.CurrentViewName : ""; // from the first frame, before the start scene is up
             if (!started)
             {
                 // the first start asks for the language; the title then stands for the rest of the game
@@ -61,7 +61,7 @@ public static class ScenesBench
                 return;
             }
 
-            var player = ScenarioService.Instance?.Player;
+            var player = ScenarioService.TryGet(out var scenario) ? scenario.Player : null;
             if (player != null && frames % 2 == 0)
             {
                 if (player.Selections.Count > 0)

@@ -69,7 +69,7 @@ internal static class SharedStateBench
         long n = 0;
         for (var i = 0; i < reads; i++)
         {
-            n += ViewService.Instance is null ? 1 : 0;
+            n += ViewService.TryGet(out _) ? 0 : 1;
         }
 
         return n;

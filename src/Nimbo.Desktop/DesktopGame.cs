@@ -267,8 +267,8 @@ public static class DesktopGame
 
         shell.PauseChanged += paused =>
         {
-            Engine.Instance?.OnApplicationPause(paused);
-            SoundService.Instance?.PauseAll(paused);
+            Engine.Instance.OnApplicationPause(paused);
+            SoundService.Instance.PauseAll(paused);
         };
         shell.Run();
         return runner == null ? 0 : Finish(runner, windowClosed: frames < LimitFrames);

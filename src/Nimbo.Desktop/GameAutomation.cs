@@ -13,7 +13,8 @@ public sealed class GameAutomation(EngineHost host, Action<string, bool>? screen
     private readonly HashSet<Keys> pressNext = [];
     private string? pendingShot;
 
-    public string CurrentScreen => ViewService.Instance?.CurrentViewName ?? "";
+    // Asked from the first frame, before the start scene is up.
+    public string CurrentScreen => ViewService.TryGet(out var views) ? views.CurrentViewName : "";
 
     public bool CanScreenshot => screenshot != null;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Nimbo.Backend;
 using Nimbo;
@@ -13,9 +14,13 @@ namespace Orrery;
 /// </summary>
 public sealed class Engine : SceneSingleton<Engine>
 {
-    public static Engine? Instance => GameEnvironment.Current.Engine;
+    /// <summary>The start scene's one; asking while there is none is a fault of the caller.</summary>
+    public static Engine Instance => GameEnvironment.Current.Engine ?? throw Missing(nameof(Engine));
 
-    protected override Engine? Registered { get => Instance; set => GameEnvironment.Current.Engine = value; }
+    protected override Engine? Registered { get => GameEnvironment.Current.Engine; set => GameEnvironment.Current.Engine = value; }
+
+    /// <summary>For the callers that also run with no start scene (say why where it is used).</summary>
+    public static bool TryGet([NotNullWhen(true)] out Engine? service) => (service = GameEnvironment.Current.Engine) != null;
 
     public const string NextReviewKey = "next_review";
 
@@ -35,7 +40,7 @@ public sealed class Engine : SceneSingleton<Engine>
     /// <summary>The window was minimised (<paramref name="isPaused"/> true) or restored.</summary>
     public void OnApplicationPause(bool isPaused)
     {
-        AdService.Instance?.Sdk.SetPause(isPaused);
+        AdService.Instance.Sdk.SetPause(isPaused);
         if (!isPaused && isBoot)
         {
             Resumed();
@@ -71,7 +76,7 @@ public sealed class Engine : SceneSingleton<Engine>
     private static void InitializeSound()
     {
         var store = PreferenceStores.Main;
-        var sound = SoundService.Instance!;
+        var sound = SoundService.Instance;
         sound.SetVolumeMaster(store.GetFloat(StoredSettings.VolumeMasterKey, 1f));
         sound.SetVolumeBgm(store.GetFloat(StoredSettings.VolumeBgmKey, 1f));
         sound.SetVolumeSe(store.GetFloat(StoredSettings.VolumeSeKey, 1f));
@@ -80,17 +85,17 @@ public sealed class Engine : SceneSingleton<Engine>
     private IEnumerator Boot()
     {
         StoredSettings.Check(PreferenceStores.Main, PreferenceStores.Plain);
-        yield return LocalizationService.Instance!.Initialize();
+        yield return LocalizationService.Instance.Initialize();
         yield return InitializeDb();
-        yield return AdService.Instance!.Initialize();
+        yield return AdService.Instance.Initialize();
         InitializeSound();
-        VibrationService.Instance!.Initialize();
-        Nimbo.ScenarioService.Instance?.Initialize();
+        VibrationService.Instance.Initialize();
+        Nimbo.ScenarioService.Instance.Initialize();
         var unread = DbService.Instance.LastLoadProblem;
         StorageNotice.ShowIfNeeded(unread is null ? null : (unread.KeptAs, unread.FromBackup), DbService.Instance.NewerSaveKeptAs);
         if (isBoot)
         {
-            ViewService.Instance!.ChangeView(FirstView(), "Fade");
+            ViewService.Instance.ChangeView(FirstView(), "Fade");
         }
         else
         {

@@ -24,7 +24,8 @@ public static class NimboApp
     public static void ReadTitleAhead()
     {
         Backend.DbService.Instance.ReadAhead();
-        if (AssetService.Instance is { } assets)
+        // The window shell may call this before the start scene is up; its pictures then load with the title.
+        if (AssetService.TryGet(out var assets))
         {
             foreach (var picture in Controllers.Title.TitleScene.Pictures)
             {

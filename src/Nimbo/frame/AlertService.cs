@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.UI;
 
@@ -12,9 +13,13 @@ namespace Orrery;
 /// </summary>
 public sealed class AlertService : SceneSingleton<AlertService>
 {
-    public static AlertService? Instance => FrameContext.Current.Alerts;
+    /// <summary>The start scene's one; asking while there is none is a fault of the caller.</summary>
+    public static AlertService Instance => FrameContext.Current.Alerts ?? throw Missing(nameof(AlertService));
 
-    protected override AlertService? Registered { get => Instance; set => FrameContext.Current.Alerts = value; }
+    protected override AlertService? Registered { get => FrameContext.Current.Alerts; set => FrameContext.Current.Alerts = value; }
+
+    /// <summary>For the callers that also run with no start scene (say why where it is used).</summary>
+    public static bool TryGet([NotNullWhen(true)] out AlertService? service) => (service = FrameContext.Current.Alerts) != null;
 
     public GameObject? alert;
     public Text? text;
@@ -121,8 +126,8 @@ public sealed class AlertService : SceneSingleton<AlertService>
         var yesNo = next.OnYes != null;
         var localization = LocalizationService.Instance;
         SetLabel(button, "OK");
-        SetLabel(buttonYes, localization?.Get("はい", "Yes") ?? "はい");
-        SetLabel(buttonNo, localization?.Get("いいえ", "No") ?? "いいえ");
+        SetLabel(buttonYes, localization.Get("はい", "Yes"));
+        SetLabel(buttonNo, localization.Get("いいえ", "No"));
         button?.SetActive(!yesNo);
         buttonYes?.SetActive(yesNo);
         buttonNo?.SetActive(yesNo);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Orrery.Platform.Resources;
 
@@ -9,9 +10,13 @@ namespace Orrery;
 /// </summary>
 public sealed class AssetService : SceneSingleton<AssetService>
 {
-    public static AssetService? Instance => FrameContext.Current.Assets;
+    /// <summary>The start scene's one; asking while there is none is a fault of the caller.</summary>
+    public static AssetService Instance => FrameContext.Current.Assets ?? throw Missing(nameof(AssetService));
 
-    protected override AssetService? Registered { get => Instance; set => FrameContext.Current.Assets = value; }
+    protected override AssetService? Registered { get => FrameContext.Current.Assets; set => FrameContext.Current.Assets = value; }
+
+    /// <summary>For the callers that also run with no start scene (say why where it is used).</summary>
+    public static bool TryGet([NotNullWhen(true)] out AssetService? service) => (service = FrameContext.Current.Assets) != null;
 
     private readonly Dictionary<string, object?> dic = new(StringComparer.Ordinal);
 
@@ -82,7 +87,7 @@ public sealed class AssetService : SceneSingleton<AssetService>
     {
         dic.Clear();
         ResourceStores.Current.ReleaseUnused();
-        SoundService.Instance?.mixer?.ReleaseIdle();
+        SoundService.Instance.mixer?.ReleaseIdle();
         yield return null;
     }
 }

@@ -11,7 +11,7 @@ public sealed class ClickAudioPlayer : Component
 
     protected override void Start()
     {
-        SoundService.Instance?.LoadSe(audioName);
+        SoundService.Instance.LoadSe(audioName);
         var button = GetComponent<Button>();
         if (button == null)
         {
@@ -19,6 +19,6 @@ public sealed class ClickAudioPlayer : Component
             return;
         }
 
-        button.OnClick += () => SoundService.Instance?.PlaySe(audioName);
+        button.OnClick += () => SoundService.Instance.PlaySe(audioName);
     }
 }

@@ -39,11 +39,11 @@ public abstract class Controller : Component
         }
 
         Leaving = true;
-        ViewService.Instance?.ChangeView(next, "Fade");
+        ViewService.Instance.ChangeView(next, "Fade");
     }
 
     /// <summary>Asks the navigation service to remove this screen; the routine runs on the service.</summary>
-    public void RemoveView() => ViewService.Instance?.RemoveView(this);
+    public void RemoveView() => ViewService.Instance.RemoveView(this);
 
     /// <summary>The arguments a screen is opened with; each screen declares its own nested Context.</summary>
     public abstract class ViewContext

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Orrery.Platform.Preferences;
 using Orrery.Platform.Scenes;
@@ -10,9 +11,13 @@ namespace Orrery;
 /// </summary>
 public sealed class LocalizationService : SceneSingleton<LocalizationService>
 {
-    public static LocalizationService? Instance => FrameContext.Current.Localization;
+    /// <summary>The start scene's one; asking while there is none is a fault of the caller.</summary>
+    public static LocalizationService Instance => FrameContext.Current.Localization ?? throw Missing(nameof(LocalizationService));
 
-    protected override LocalizationService? Registered { get => Instance; set => FrameContext.Current.Localization = value; }
+    protected override LocalizationService? Registered { get => FrameContext.Current.Localization; set => FrameContext.Current.Localization = value; }
+
+    /// <summary>For the callers that also run with no start scene (say why where it is used).</summary>
+    public static bool TryGet([NotNullWhen(true)] out LocalizationService? service) => (service = FrameContext.Current.Localization) != null;
 
     public const string Key = "locale";
 

@@ -35,6 +35,10 @@ public abstract class SceneSingleton<T> : Component
         }
     }
 
+    /// <summary>The failure for a service asked for while no start scene has registered one.</summary>
+    protected static InvalidOperationException Missing(string service) =>
+        new($"{service} is not there: the start scene makes it, and it has not been loaded here (or has been unloaded).");
+
     /// <summary>Set-up of the registered instance; a destroyed duplicate never gets here.</summary>
     protected virtual void OnSingletonAwake()
     {

@@ -9,7 +9,7 @@ namespace Nimbo;
 public static class ScreenContexts
 {
     public static bool Exists(string screen) =>
-        ViewService.Instance?.Host.Scenes.IsRegistered(screen) == true && ContextType(screen) != null;
+        ViewService.Instance.Host.Scenes.IsRegistered(screen) == true && ContextType(screen) != null;
 
     public static Controller.ViewContext? Create(string screen)
     {

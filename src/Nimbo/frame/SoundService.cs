@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orrery.Platform.Audio;
 using Orrery.Platform.Logging;
 using Orrery.Platform.Resources;
@@ -10,9 +11,13 @@ namespace Orrery;
 /// </summary>
 public sealed class SoundService : SceneSingleton<SoundService>
 {
-    public static SoundService? Instance => FrameContext.Current.Sound;
+    /// <summary>The start scene's one; asking while there is none is a fault of the caller.</summary>
+    public static SoundService Instance => FrameContext.Current.Sound ?? throw Missing(nameof(SoundService));
 
-    protected override SoundService? Registered { get => Instance; set => FrameContext.Current.Sound = value; }
+    protected override SoundService? Registered { get => FrameContext.Current.Sound; set => FrameContext.Current.Sound = value; }
+
+    /// <summary>For the callers that also run with no start scene (say why where it is used).</summary>
+    public static bool TryGet([NotNullWhen(true)] out SoundService? service) => (service = FrameContext.Current.Sound) != null;
 
     public AudioMixer? mixer;
     public AudioSource? bgmCh;
@@ -40,7 +45,7 @@ public sealed class SoundService : SceneSingleton<SoundService>
         }
 
         currentBgm = name;
-        var clip = AssetService.Instance?.Load<AudioClip>("Bgm/" + name);
+        var clip = AssetService.Instance.Load<AudioClip>("Bgm/" + name);
         if (clip == null)
         {
             Log.Warn("Bgm/" + name + " is not found.");
@@ -54,10 +59,10 @@ public sealed class SoundService : SceneSingleton<SoundService>
         }
     }
 
-    public void LoadSe(string name) => AssetService.Instance?.Load<AudioClip>("Se/" + name);
+    public void LoadSe(string name) => AssetService.Instance.Load<AudioClip>("Se/" + name);
 
     /// <summary>Decodes a music track ahead of time, behind the curtain, so starting it later does not stall a frame.</summary>
-    public void LoadBgm(string name) => AssetService.Instance?.Load<AudioClip>("Bgm/" + name);
+    public void LoadBgm(string name) => AssetService.Instance.Load<AudioClip>("Bgm/" + name);
 
     /// <summary>Raised with the name of each effect asked for (once a frame per name), found or not.</summary>
     public event Action<string> SePlayed = _ => { };
@@ -73,7 +78,7 @@ public sealed class SoundService : SceneSingleton<SoundService>
         currentSe = name;
         seFrame = Clock.FrameCount;
         SePlayed(name);
-        var clip = AssetService.Instance?.Load<AudioClip>("Se/" + name);
+        var clip = AssetService.Instance.Load<AudioClip>("Se/" + name);
         if (clip == null)
         {
             Log.Warn("Se/" + name + " is not found.");
@@ -104,7 +109,7 @@ public sealed class SoundService : SceneSingleton<SoundService>
 
     public void PlayVoice(string name)
     {
-        var clip = AssetService.Instance?.Load<AudioClip>("Voice/" + name);
+        var clip = AssetService.Instance.Load<AudioClip>("Voice/" + name);
         if (clip == null)
         {
             Log.Warn("Voice/" + name + " is not found.");

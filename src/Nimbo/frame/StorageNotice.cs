@@ -42,10 +42,10 @@ public static class StorageNotice
     public static void ReportWriteFailure(StoreWriteFailure failure)
     {
         ArgumentNullException.ThrowIfNull(failure);
-        var alerts = AlertService.Instance;
-        if (StartupShown && alerts != null)
+        // A write can fail while no start scene is up (before it, or after it is gone): the notice then waits.
+        if (StartupShown && AlertService.TryGet(out var alerts))
         {
-            alerts.Show(WriteMessage(failure, LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese));
+            alerts.Show(WriteMessage(failure, LocalizationService.Instance.CurrentLocale));
             return;
         }
 
@@ -121,13 +121,13 @@ public static class StorageNotice
     /// <summary>Tells the player, once after start, what became of the files: <paramref name="unreadSave"/> is the save that could not be read and where it was kept.</summary>
     public static void ShowIfNeeded((string KeptAs, bool FromBackup)? unreadSave, string? newerSaveKeptAs)
     {
-        var locale = LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese;
+        var locale = LocalizationService.Instance.CurrentLocale;
         var message = Message(locale, unreadSave, newerSaveKeptAs);
         WriteFailures.Clear();
         StartupShown = true;
         if (message != null)
         {
-            AlertService.Instance?.Show(message);
+            AlertService.Instance.Show(message);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
@@ -13,9 +14,13 @@ namespace Orrery;
 /// </summary>
 public sealed class ViewService : SceneSingleton<ViewService>
 {
-    public static ViewService? Instance => FrameContext.Current.Views;
+    /// <summary>The start scene's one; asking while there is none is a fault of the caller.</summary>
+    public static ViewService Instance => FrameContext.Current.Views ?? throw Missing(nameof(ViewService));
 
-    protected override ViewService? Registered { get => Instance; set => FrameContext.Current.Views = value; }
+    protected override ViewService? Registered { get => FrameContext.Current.Views; set => FrameContext.Current.Views = value; }
+
+    /// <summary>For the callers that also run with no start scene (say why where it is used).</summary>
+    public static bool TryGet([NotNullWhen(true)] out ViewService? service) => (service = FrameContext.Current.Views) != null;
 
     /// <summary>The transition curtain (set up in the start scene).</summary>
     public AnimatorHandler? animator;
@@ -108,10 +113,7 @@ public sealed class ViewService : SceneSingleton<ViewService>
     {
         yield return controller.OnViewRemove();
         yield return Host.Scenes.Unload(controller.Name);
-        if (AssetService.Instance != null)
-        {
-            yield return AssetService.Instance.UnloadAll();
-        }
+        yield return AssetService.Instance.UnloadAll();
     }
 
     /// <summary>The controller on the active object named after the screen, across loaded scenes.</summary>

@@ -22,7 +22,7 @@ public sealed class GaugeIndicator : Component
             if (fill < fillMax)
             {
                 // Restarted on every frame of filling: the tick follows the bar.
-                SoundService.Instance?.PlaySe("gauge");
+                SoundService.Instance.PlaySe("gauge");
                 fill += FillSpeed * Clock.DeltaTime;
                 SetFill(fill);
                 yield return null;

@@ -25,13 +25,13 @@ public sealed class StarIndicator : Component
                 yield break;
             }
 
-            SoundService.Instance?.PlaySe("break" + k.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SoundService.Instance.PlaySe("break" + k.ToString(System.Globalization.CultureInfo.InvariantCulture));
             animator[k - 1]?.Play("Play");
 
             // all three: a fanfare of its own over the third star's crack
             if (k == 3)
             {
-                SoundService.Instance?.PlaySe(Fanfare);
+                SoundService.Instance.PlaySe(Fanfare);
             }
 
             yield return Wait.Seconds(Interval);

@@ -26,7 +26,7 @@ public sealed class AdView : Component
 
         view.video = Ui.Child(root, "Promotion");
         view.video.RectTransform!.Stretch();
-        Ui.Fill(view.video, "Backdrop", new Rgba(0.10f, 0.14f, 0.30f, 1f)).GameObject.AddComponent<Button>(b => b.OnClick += () => AdService.Instance?.Sdk.ClickVideo());
+        Ui.Fill(view.video, "Backdrop", new Rgba(0.10f, 0.14f, 0.30f, 1f)).GameObject.AddComponent<Button>(b => b.OnClick += () => AdService.Instance.Sdk.ClickVideo());
         // The promotion's pictures are read when it first plays: most runs never show it, and the
         // start should not wait for them.
         view.art = Ui.Picture(view.video, "Art", null, Ui.Center, new(1080, 1920), preserveAspect: false);
@@ -34,7 +34,7 @@ public sealed class AdView : Component
         view.logo = Ui.Picture(view.video, "Logo", null, Ui.Top, new(860, 480), new(0, 420));
         Ui.Label(view.video, "Tagline", "ニンボ — 空の島の灯守り\nNimbo — the lightkeeper of the sky isles", 44, Ui.Center, new(980, 200), new(0, 200), TextAnchor.MiddleCenter, Rgba.White);
         view.countdown = Ui.Label(view.video, "Countdown", "", 40, new(0, 0), new(500, 80), new(40, 40), TextAnchor.MiddleLeft, Rgba.White);
-        var close = Ui.Button(view.video, "CloseAdButton", "×", new(1, 0), new(150, 110), new(-30, 30), () => AdService.Instance?.Sdk.CloseVideo());
+        var close = Ui.Button(view.video, "CloseAdButton", "×", new(1, 0), new(150, 110), new(-30, 30), () => AdService.Instance.Sdk.CloseVideo());
 
         // Esc is the close button (before the end it forgoes the reward, so the promotion is weighty);
         // the screen below gets no keys meanwhile.
@@ -47,7 +47,7 @@ public sealed class AdView : Component
 
         view.banner = Ui.Child(root, "Banner");
         view.banner.RectTransform!.Place(Ui.Bottom, new(1080, 150));
-        Ui.Fill(view.banner, "Strip", new Rgba(0.12f, 0.16f, 0.34f, 0.94f)).GameObject.AddComponent<Button>(b => b.OnClick += () => AdService.Instance?.Sdk.ClickBanner());
+        Ui.Fill(view.banner, "Strip", new Rgba(0.12f, 0.16f, 0.34f, 0.94f)).GameObject.AddComponent<Button>(b => b.OnClick += () => AdService.Instance.Sdk.ClickBanner());
         Ui.Label(view.banner, "Text", "ニンボ公式 — 新しいイベント開催中！  Nimbo: a new event is on!", 34, Ui.Center, new(1040, 130), default, TextAnchor.MiddleCenter, Rgba.White);
 
         view.video.SetActive(false);
@@ -56,7 +56,7 @@ public sealed class AdView : Component
 
     protected override void LateUpdate()
     {
-        var sdk = AdService.Instance?.Sdk;
+        var sdk = AdService.Instance.Sdk;
         if (sdk == null)
         {
             return;
@@ -91,5 +91,5 @@ public sealed class AdView : Component
     }
 
     private static string Localized(string japanese, string english) =>
-        LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+        LocalizationService.Instance.Get(japanese, english);
 }

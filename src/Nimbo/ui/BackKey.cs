@@ -26,7 +26,7 @@ public sealed class BackKey : Component
             : null;
 
         // Behind the curtain the old screen is on its way out: a second press must not leave it twice.
-        if (action != null && !KeyboardButtons.HeldOver(this) && ViewService.Instance?.IsChanging != true)
+        if (action != null && !KeyboardButtons.HeldOver(this) && ViewService.Instance.IsChanging != true)
         {
             action();
         }

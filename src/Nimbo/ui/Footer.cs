@@ -25,7 +25,7 @@ public sealed class Footer : Component
     {
         if (ScreenContexts.Create(screen) is { } context)
         {
-            ViewService.Instance?.ChangeView(context, "Fade");
+            ViewService.Instance.ChangeView(context, "Fade");
         }
     }
 }

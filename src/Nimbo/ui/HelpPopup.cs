@@ -45,7 +45,7 @@ public sealed class HelpPopup : Component
             return;
         }
 
-        var english = LocalizationService.Instance?.CurrentLocale == Locale.English;
+        var english = LocalizationService.Instance.CurrentLocale == Locale.English;
         image.Sprite = english && index < sprites_en.Count ? sprites_en[index] : sprites[index];
         image.Enabled = image.Sprite != null;
         if (pageText != null)

@@ -72,7 +72,7 @@ public static class MenuChrome
         {
             k.Buttons = () => root.GetComponentsInChildren<Selectable>().Where(s => s.GameObject != root && !InsideLayer(s.GameObject, root));
             k.Beneath = true;
-            k.Paused = () => ViewService.Instance?.IsChanging == true;
+            k.Paused = () => ViewService.Instance.IsChanging == true;
             k.Marker = marker;
         });
     }

@@ -35,7 +35,7 @@ public sealed class OptionPopup : Component
         optionPopup?.SetActive(true);
         helpPopup?.SetActive(false);
         isSoundOn = PreferenceStores.Main.GetFloat(VolumeKey, 1f) >= 1f;
-        isVibrationOn = VibrationService.Instance?.IsEnable ?? false;
+        isVibrationOn = VibrationService.Instance.IsEnable;
         soundToggle?.OnValueChanged(isSoundOn);
         vibrationToggle?.OnValueChanged(isVibrationOn);
     }
@@ -46,27 +46,27 @@ public sealed class OptionPopup : Component
         var volume = isSoundOn ? 1f : 0f;
         PreferenceStores.Main.SetFloat(VolumeKey, volume);
         soundToggle?.OnValueChanged(isSoundOn);
-        SoundService.Instance?.SetVolumeMaster(volume);
-        SoundService.Instance?.PlaySe("click");
+        SoundService.Instance.SetVolumeMaster(volume);
+        SoundService.Instance.PlaySe("click");
     }
 
     public void OnVibrationButtonClicked()
     {
-        SoundService.Instance?.PlaySe("click");
+        SoundService.Instance.PlaySe("click");
         isVibrationOn = !isVibrationOn;
-        VibrationService.Instance?.SetEnable(isVibrationOn);
+        VibrationService.Instance.SetEnable(isVibrationOn);
         vibrationToggle?.OnValueChanged(isVibrationOn);
     }
 
     public void OnJpButtonClicked()
     {
-        LocalizationService.Instance?.SetLanguage(Locale.Japanese);
+        LocalizationService.Instance.SetLanguage(Locale.Japanese);
         OnBackButtonClicked();
     }
 
     public void OnEnButtonClicked()
     {
-        LocalizationService.Instance?.SetLanguage(Locale.English);
+        LocalizationService.Instance.SetLanguage(Locale.English);
         OnBackButtonClicked();
     }
 
@@ -75,7 +75,7 @@ public sealed class OptionPopup : Component
         Close();
         if (Home is { } home)
         {
-            ViewService.Instance?.ChangeView(home(), "Fade");
+            ViewService.Instance.ChangeView(home(), "Fade");
         }
     }
 
@@ -86,11 +86,11 @@ public sealed class OptionPopup : Component
     {
         optionPopup?.SetActive(false);
         helpPopup?.SetActive(true);
-        var english = LocalizationService.Instance?.CurrentLocale == Locale.English;
+        var english = LocalizationService.Instance.CurrentLocale == Locale.English;
         var file = english ? (textFiles.Count > 1 ? textFiles[1] : "") : (textFiles.Count > 0 ? textFiles[0] : "");
         if (helpText != null)
         {
-            helpText.Value = (AssetService.Instance?.Load<string>(file) ?? "").TrimEnd();
+            helpText.Value = (AssetService.Instance.Load<string>(file) ?? "").TrimEnd();
         }
 
         if (helpScroll != null)

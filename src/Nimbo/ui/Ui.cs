@@ -44,8 +44,9 @@ public static class Ui
     }
 
     /// <summary>The player's language's text of a pair (Japanese when the language is not known yet).</summary>
+    // Screens are also built with no start scene (the content check, layout checks).
     public static string L(string japanese, string english) =>
-        LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+        LocalizationService.TryGet(out var text) ? text.Get(japanese, english) : japanese;
 
     /// <summary>A picture by path, also while the start scene is being built (<see cref="UiPictures.Load"/>).</summary>
     public static Sprite? Sprite(string path) => UiPictures.Load(path);
@@ -197,7 +198,7 @@ public static class Ui
             t.TargetGraphic = off;
             t.Checkmark = onFace;
         });
-        toggle.OnValueChanged += _ => SoundService.Instance?.PlaySe("click");
+        toggle.OnValueChanged += _ => SoundService.Instance.PlaySe("click");
         return toggle;
     }
 

@@ -9,19 +9,14 @@ public abstract class UserIndicator : Component
 {
     public abstract void Refresh();
 
-    protected override void Awake()
-    {
-        if (UserService.Instance is { } user)
-        {
-            user.Updated += Refresh;
-        }
-    }
+    protected override void Awake() => UserService.Instance.Updated += Refresh;
 
     protected override void OnEnable() => Refresh();
 
     protected override void OnDestroy()
     {
-        if (UserService.Instance is { } user)
+        // A screen torn down with the game may go after the start scene's services.
+        if (UserService.TryGet(out var user))
         {
             user.Updated -= Refresh;
         }
@@ -31,9 +26,9 @@ public abstract class UserIndicator : Component
     protected static void Show(Text? text, Func<UserService, int> count)
     {
         ArgumentNullException.ThrowIfNull(count);
-        if (text != null && UserService.Instance is { } user)
+        if (text != null)
         {
-            text.Value = count(user).ToString(CultureInfo.InvariantCulture);
+            text.Value = count(UserService.Instance).ToString(CultureInfo.InvariantCulture);
         }
     }
 }

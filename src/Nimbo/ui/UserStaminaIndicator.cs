@@ -20,7 +20,8 @@ public sealed class UserStaminaIndicator : UserIndicator
 
     public override void Refresh()
     {
-        if (UserService.Instance is not { } user || user.NextStamina.Length == 0)
+        var user = UserService.Instance;
+        if (user.NextStamina.Length == 0)
         {
             return;
         }
@@ -42,7 +43,7 @@ public sealed class UserStaminaIndicator : UserIndicator
 
     protected override void Update()
     {
-        if (!isShowTime || UserService.Instance is not { } user || user.NextStamina.Length == 0)
+        if (!isShowTime || UserService.Instance.NextStamina.Length == 0)
         {
             return;
         }

@@ -100,10 +100,6 @@ public class EngineContext
     protected static InvalidOperationException NotA(Type wanted) => new(
         $"The shared state here is a {Current.GetType().Name}, not a {wanted.Name}: the game's start-up (or the test's rig) makes the context this code needs.");
 
-    /// <summary>The failure for a service asked for while none is there.</summary>
-    protected static InvalidOperationException Missing(string service) =>
-        new($"{service} is not there: the start scene makes it, and it has not been loaded here (or has been unloaded).");
-
     // A flow with no context of its own: a fresh one when each flow is isolated (tests), else the
     // process's, made at its first use when nothing installed one.
     private static EngineContext Unentered()

@@ -56,6 +56,44 @@ public sealed class GameEnvironmentTests
         Assert.Contains("environment", e.Message, StringComparison.Ordinal);
     }
 
+    // With no start scene loaded, asking for one of its services is the caller's fault and says which;
+    // the explicit TryGet is how code that also runs without one asks.
+    [Fact]
+    public void AServiceAskedForWithNoStartSceneFailsNamingIt()
+    {
+        using var test = new Tests.TestEnvironment();
+        var asks = new (string Name, Func<object> Instance, Func<bool> TryGet)[]
+        {
+            (nameof(AlertService), () => AlertService.Instance, () => AlertService.TryGet(out _)),
+            (nameof(ViewService), () => ViewService.Instance, () => ViewService.TryGet(out _)),
+            (nameof(UserService), () => UserService.Instance, () => UserService.TryGet(out _)),
+            (nameof(ScenarioService), () => ScenarioService.Instance, () => ScenarioService.TryGet(out _)),
+            (nameof(Engine), () => Engine.Instance, () => Engine.TryGet(out _)),
+        };
+
+        foreach (var (name, instance, tryGet) in asks)
+        {
+            var e = Assert.Throws<InvalidOperationException>(instance);
+            Assert.StartsWith(name + " is not there", e.Message, StringComparison.Ordinal);
+            Assert.False(tryGet(), name);
+        }
+    }
+
+    // Code of the game running inside a context that only the engine made (a tool that forgot the game's
+    // start-up) is told so, rather than reading an empty save.
+    [Fact]
+    public void TheGamesStateInAnEngineOnlyContextFailsClearly()
+    {
+        using (new Orrery.Platform.Ambient.EngineContext().Enter())
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => DbService.Instance);
+            Assert.Contains("not a BackendContext", e.Message, StringComparison.Ordinal);
+            Assert.Throws<InvalidOperationException>(() => DebugSettings.Enabled);
+        }
+
+        Assert.Empty(DbService.Instance.Db.Users);
+    }
+
     private static (GameEnvironment Environment, EngineHost Host) Booted(DateTime now)
     {
         var main = new MemoryPreferenceStore();

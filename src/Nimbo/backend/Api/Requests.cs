@@ -52,12 +52,12 @@ public static class Requests
 
     private static void Fail(Action? afterAlert)
     {
-        var text = LocalizationService.Instance;
         Show(
-            text?.Get(
-                "うまく処理できませんでした。\nコインやハートは減っていません。\nもう一度お試しください。",
-                "That could not be done.\nNo coins or hearts were used.\nPlease try again.")
-            ?? "うまく処理できませんでした。",
+            LocalizationService.TryGet(out var text)
+                ? text.Get(
+                    "うまく処理できませんでした。\nコインやハートは減っていません。\nもう一度お試しください。",
+                    "That could not be done.\nNo coins or hearts were used.\nPlease try again.")
+                : "うまく処理できませんでした。",
             afterAlert);
     }
 
@@ -88,18 +88,19 @@ public static class Requests
     {
         const int Longest = 160;
         var shown = fault.Length > Longest ? fault[..Longest] + "…" : fault;
-        var text = LocalizationService.Instance;
         Show(
-            text?.Get(
-                "うまく処理できませんでした。ゲームのデータに問題があります：\n" + shown + "\nコインやハートは減っていません。",
-                "That could not be done: the game's content has a fault.\n" + shown + "\nNo coins or hearts were used.")
-            ?? shown,
+            LocalizationService.TryGet(out var text)
+                ? text.Get(
+                    "うまく処理できませんでした。ゲームのデータに問題があります：\n" + shown + "\nコインやハートは減っていません。",
+                    "That could not be done: the game's content has a fault.\n" + shown + "\nNo coins or hearts were used.")
+                : shown,
             afterAlert);
     }
 
+    // Requests also run with no start scene (the content check, the backend on its own): no alert then.
     private static void Show(string message, Action? afterAlert)
     {
-        if (AlertService.Instance is { } alerts)
+        if (AlertService.TryGet(out var alerts))
         {
             alerts.Show(message, afterAlert);
         }
@@ -115,7 +116,7 @@ public static class Requests
     {
         try
         {
-            UserService.Instance?.Refresh();
+            UserService.Instance.Refresh();
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Nimbo.Backend;
 using Orrery;
 using Orrery.Platform.Device;
@@ -11,9 +12,13 @@ namespace Nimbo;
 /// </summary>
 public sealed class UserService : SceneSingleton<UserService>
 {
-    public static UserService? Instance => BackendContext.Current.UserService;
+    /// <summary>The start scene's one; asking while there is none is a fault of the caller.</summary>
+    public static UserService Instance => BackendContext.Current.UserService ?? throw Missing(nameof(UserService));
 
-    protected override UserService? Registered { get => Instance; set => BackendContext.Current.UserService = value; }
+    protected override UserService? Registered { get => BackendContext.Current.UserService; set => BackendContext.Current.UserService = value; }
+
+    /// <summary>For the callers that also run with no start scene (say why where it is used).</summary>
+    public static bool TryGet([NotNullWhen(true)] out UserService? service) => (service = BackendContext.Current.UserService) != null;
 
     public const int MaxStamina = 5;
     public const int SecondsPerStamina = 1800;
@@ -106,11 +111,6 @@ public sealed class UserService : SceneSingleton<UserService>
     {
         var alert = AlertService.Instance;
         var text = LocalizationService.Instance;
-        if (alert == null || text == null)
-        {
-            return;
-        }
-
         if (Coins >= RecoverCoins)
         {
             alert.Show(
@@ -136,6 +136,6 @@ public sealed class UserService : SceneSingleton<UserService>
         }
 
         Set(user);
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("ハートを全回復しました！", "Your hearts are full again!"));
+        AlertService.Instance.Show(LocalizationService.Instance.Get("ハートを全回復しました！", "Your hearts are full again!"));
     }
 }

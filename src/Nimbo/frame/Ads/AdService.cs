@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Orrery.Platform.Ads;
 using Orrery.Platform.Logging;
@@ -10,9 +11,13 @@ namespace Orrery;
 /// </summary>
 public sealed class AdService : SceneSingleton<AdService>
 {
-    public static AdService? Instance => FrameContext.Current.Ads;
+    /// <summary>The start scene's one; asking while there is none is a fault of the caller.</summary>
+    public static AdService Instance => FrameContext.Current.Ads ?? throw Missing(nameof(AdService));
 
-    protected override AdService? Registered { get => Instance; set => FrameContext.Current.Ads = value; }
+    protected override AdService? Registered { get => FrameContext.Current.Ads; set => FrameContext.Current.Ads = value; }
+
+    /// <summary>For the callers that also run with no start scene (say why where it is used).</summary>
+    public static bool TryGet([NotNullWhen(true)] out AdService? service) => (service = FrameContext.Current.Ads) != null;
 
     public string androidGameId = "";
 
@@ -54,7 +59,7 @@ public sealed class AdService : SceneSingleton<AdService>
 
     private void OnClosed()
     {
-        SoundService.Instance?.Resume();
+        SoundService.Instance.Resume();
         if (isRewarded && callbackOnce != null)
         {
             var callback = callbackOnce;
@@ -71,7 +76,7 @@ public sealed class AdService : SceneSingleton<AdService>
         // an earlier video still plays (a second request), the sound waits for that one's close.
         if (!Sdk.IsShowingVideo)
         {
-            SoundService.Instance?.Resume();
+            SoundService.Instance.Resume();
         }
     }
 }

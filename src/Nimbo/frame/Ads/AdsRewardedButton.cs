@@ -12,10 +12,9 @@ public sealed class AdsRewardedButton : Component
 
     public void OnClicked()
     {
-        var ads = AdService.Instance;
-        if (ads == null || !ads.Sdk.IsRewardedVideoAvailable)
+        if (!AdService.Instance.Sdk.IsRewardedVideoAvailable)
         {
-            AlertService.Instance?.Show(Localized("広告を読込中です。\n時間を置いてタップしてください。", "The ad is still loading.\nPlease try again in a moment."));
+            AlertService.Instance.Show(Localized("広告を読込中です。\n時間を置いてタップしてください。", "The ad is still loading.\nPlease try again in a moment."));
             return;
         }
 
@@ -27,15 +26,15 @@ public sealed class AdsRewardedButton : Component
         }
 
         // weighty: its Yes starts an advertisement the player then has to sit through or forgo the reward
-        AlertService.Instance?.Show(message, null, PlayVideo, () => { }, weighty: true);
+        AlertService.Instance.Show(message, null, PlayVideo, () => { }, weighty: true);
     }
 
     private static string Localized(string japanese, string english) =>
-        LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+        LocalizationService.Instance.Get(japanese, english);
 
     private void PlayVideo()
     {
-        SoundService.Instance?.Mute();
-        AdService.Instance?.Play(() => rewareded());
+        SoundService.Instance.Mute();
+        AdService.Instance.Play(() => rewareded());
     }
 }

@@ -13,7 +13,7 @@ public sealed class FrameScenarioHost : IScenarioHost
 
     public void PlayBgm(string name)
     {
-        if (SoundService.Instance is { } sound)
+        if (SoundService.TryGet(out var sound))
         {
             sound.PlayBgm(name);
         }
@@ -25,7 +25,7 @@ public sealed class FrameScenarioHost : IScenarioHost
 
     public void PlaySe(string name)
     {
-        if (SoundService.Instance is { } sound)
+        if (SoundService.TryGet(out var sound))
         {
             sound.PlaySe(name);
         }
@@ -35,11 +35,17 @@ public sealed class FrameScenarioHost : IScenarioHost
         }
     }
 
-    public void StopSe() => SoundService.Instance?.StopSe();
+    public void StopSe()
+    {
+        if (SoundService.TryGet(out var sound))
+        {
+            sound.StopSe();
+        }
+    }
 
     public void PlayVoice(string name)
     {
-        if (SoundService.Instance is { } sound)
+        if (SoundService.TryGet(out var sound))
         {
             sound.PlayVoice(name);
         }
@@ -49,11 +55,17 @@ public sealed class FrameScenarioHost : IScenarioHost
         }
     }
 
-    public void StopVoice(string name) => SoundService.Instance?.StopVoice(name);
+    public void StopVoice(string name)
+    {
+        if (SoundService.TryGet(out var sound))
+        {
+            sound.StopVoice(name);
+        }
+    }
 
     public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo, bool weighty = false)
     {
-        if (AlertService.Instance is { } alert)
+        if (AlertService.TryGet(out var alert))
         {
             alert.Show(text, onOk, onYes, onNo, weighty);
         }
@@ -64,14 +76,14 @@ public sealed class FrameScenarioHost : IScenarioHost
     }
 
     public T ByLocale<T>(T japanese, T english) =>
-        LocalizationService.Instance is { } localization ? localization.Get(japanese, english) : japanese;
+        LocalizationService.TryGet(out var localization) ? localization.Get(japanese, english) : japanese;
 
     public Sprite? LoadSprite(string path) =>
-        AssetService.Instance is { } assets ? assets.Load<Sprite>(path) : ResourceStores.Current.LoadSprite(path);
+        AssetService.TryGet(out var assets) ? assets.Load<Sprite>(path) : ResourceStores.Current.LoadSprite(path);
 
     public Sprite? RequestSprite(string path) =>
-        AssetService.Instance is { } assets ? assets.Request(path) : ResourceStores.Current.RequestSprite(path);
+        AssetService.TryGet(out var assets) ? assets.Request(path) : ResourceStores.Current.RequestSprite(path);
 
     public string? LoadText(string path) =>
-        AssetService.Instance is { } assets ? assets.Load<string>(path) : ResourceStores.Current.LoadText(path);
+        AssetService.TryGet(out var assets) ? assets.Load<string>(path) : ResourceStores.Current.LoadText(path);
 }

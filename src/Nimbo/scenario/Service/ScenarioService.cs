@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orrery;
 using Orrery.Platform.Logging;
 using Orrery.Platform.Resources;
@@ -11,9 +12,13 @@ namespace Nimbo;
 /// </summary>
 public sealed class ScenarioService : SceneSingleton<ScenarioService>
 {
-    public static ScenarioService? Instance => ScenarioContext.Current.Scenario;
+    /// <summary>The start scene's one; asking while there is none is a fault of the caller.</summary>
+    public static ScenarioService Instance => ScenarioContext.Current.Scenario ?? throw Missing(nameof(ScenarioService));
 
-    protected override ScenarioService? Registered { get => Instance; set => ScenarioContext.Current.Scenario = value; }
+    protected override ScenarioService? Registered { get => ScenarioContext.Current.Scenario; set => ScenarioContext.Current.Scenario = value; }
+
+    /// <summary>For the callers that also run with no start scene (say why where it is used).</summary>
+    public static bool TryGet([NotNullWhen(true)] out ScenarioService? service) => (service = ScenarioContext.Current.Scenario) != null;
 
     private Action? onCompleted;
 

@@ -47,7 +47,7 @@ public sealed class ScenarioViewer : Component
                 return;
             }
 
-            var service = ScenarioService.Instance ?? throw new InvalidOperationException("the scenario service is not running");
+            var service = ScenarioService.Instance;
             service.Play(text, ShowEnd, 0, path);
             return;
         }

@@ -28,13 +28,13 @@ public sealed class CardAlbumController : Controller
     {
         cards = Requests.Try(Api.Cards.Get, out var list) ? list.ToArray()! : [];
         Refresh(cards);
-        SoundService.Instance?.LoadBgm("bgm5");
+        SoundService.Instance.LoadBgm("bgm5");
         yield break;
     }
 
     public override void OnViewAdded()
     {
-        SoundService.Instance?.PlayBgm("bgm5");
+        SoundService.Instance.PlayBgm("bgm5");
         PictureHelp.ShowOnce(helpPopup, HelpKey);
     }
 
@@ -46,7 +46,7 @@ public sealed class CardAlbumController : Controller
         }
 
         Leaving = true;
-        ViewService.Instance?.ChangeView(new CardDetail.CardDetailController.Context { CardId = cards[index]!["card_id"] }, "Fade");
+        ViewService.Instance.ChangeView(new CardDetail.CardDetailController.Context { CardId = cards[index]!["card_id"] }, "Fade");
     }
 
     public void OnBackButtonClicked()
@@ -70,7 +70,7 @@ public sealed class CardAlbumController : Controller
             item.Clicked += OnItemClicked;
             item.Initialize(i);
             int imageId = card["image_id"];
-            item.SetIcon(AssetService.Instance?.Load<Sprite>(Components.Path.GetCardIcon(imageId.ToString(CultureInfo.InvariantCulture), "")));
+            item.SetIcon(AssetService.Instance.Load<Sprite>(Components.Path.GetCardIcon(imageId.ToString(CultureInfo.InvariantCulture), "")));
             item.SetText(card["card_name"]);
             item.SetProgress(card["level"]);
             item.SetPartner(card["is_partner"]);

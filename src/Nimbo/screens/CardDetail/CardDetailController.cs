@@ -76,13 +76,13 @@ public sealed class CardDetailController : Controller
             ShowWorn();
         }
 
-        SoundService.Instance?.LoadBgm("bgm5");
+        SoundService.Instance.LoadBgm("bgm5");
         yield break;
     }
 
     public override void OnViewAdded()
     {
-        SoundService.Instance?.PlayBgm("bgm5");
+        SoundService.Instance.PlayBgm("bgm5");
         PictureHelp.ShowOnce(helpPopup, HelpKey);
     }
 
@@ -108,7 +108,7 @@ public sealed class CardDetailController : Controller
         }
 
         ShowPartner(result);
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("パートナーを変更しました。", "Your partner has changed."));
+        AlertService.Instance.Show(LocalizationService.Instance.Get("パートナーを変更しました。", "Your partner has changed."));
     }
 
     public void OnCostumeClicked(int index)
@@ -134,7 +134,7 @@ public sealed class CardDetailController : Controller
         board?.SetupByCardId(equipped["image_id"], "");
         board?.Show();
         ShowWorn();
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("コスチュームを変更しました。", "She has changed her costume."));
+        AlertService.Instance.Show(LocalizationService.Instance.Get("コスチュームを変更しました。", "She has changed her costume."));
     }
 
     // The mark, and the button saying which way a tap on it goes.
@@ -144,8 +144,8 @@ public sealed class CardDetailController : Controller
         if (partnerLabel != null)
         {
             partnerLabel.Value = isPartner
-                ? LocalizationService.Instance!.Get("パートナーを外す", "Remove partner")
-                : LocalizationService.Instance!.Get("パートナーにする", "Set as partner");
+                ? LocalizationService.Instance.Get("パートナーを外す", "Remove partner")
+                : LocalizationService.Instance.Get("パートナーにする", "Set as partner");
         }
     }
 

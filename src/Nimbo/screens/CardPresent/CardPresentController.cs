@@ -73,11 +73,11 @@ public sealed class CardPresentController : Controller
         messageWindow?.SetActive(false);
         levelUpObject?.SetActive(false);
         blocker?.SetActive(false);
-        SoundService.Instance?.LoadBgm("bgm5");
+        SoundService.Instance.LoadBgm("bgm5");
         yield break;
     }
 
-    public override void OnViewAdded() => SoundService.Instance?.PlayBgm("bgm5");
+    public override void OnViewAdded() => SoundService.Instance.PlayBgm("bgm5");
 
     public void OnBackButtonClicked()
     {
@@ -87,7 +87,7 @@ public sealed class CardPresentController : Controller
         }
 
         Leaving = true;
-        ViewService.Instance?.ChangeView(new CardDetail.CardDetailController.Context { CardId = cardId }, "Fade");
+        ViewService.Instance.ChangeView(new CardDetail.CardDetailController.Context { CardId = cardId }, "Fade");
     }
 
     public void OnAutoButtonClicked()
@@ -101,20 +101,20 @@ public sealed class CardPresentController : Controller
             return;
         }
 
-        var text = LocalizationService.Instance!;
+        var text = LocalizationService.Instance;
         if (level >= levelMax)
         {
-            AlertService.Instance?.Show(text.Get("レベルが最大です。", "Her bond is already at its highest level."));
+            AlertService.Instance.Show(text.Get("レベルが最大です。", "Her bond is already at its highest level."));
             return;
         }
 
         if (!listItems.Exists(row => row.GetValue() > 0))
         {
-            AlertService.Instance?.Show(text.Get("アイテムがセットされていません。", "Choose a present to give first."));
+            AlertService.Instance.Show(text.Get("アイテムがセットされていません。", "Choose a present to give first."));
             return;
         }
 
-        AlertService.Instance?.Show(text.Get("プレゼントしますか？", "Give her these presents?"), null, Use, () => { }, weighty: true);
+        AlertService.Instance.Show(text.Get("プレゼントしますか？", "Give her these presents?"), null, Use, () => { }, weighty: true);
     }
 
     /// <summary>Sends the chosen gifts, then shows her answer.</summary>
@@ -156,8 +156,8 @@ public sealed class CardPresentController : Controller
         }
 
         effect?.Play();
-        SoundService.Instance?.PlaySe("sparkle");
-        SoundService.Instance?.PlayVoice(result["voice_id"]);
+        SoundService.Instance.PlaySe("sparkle");
+        SoundService.Instance.PlayVoice(result["voice_id"]);
         StartRoutine(Announce(result["is_levelup"], result["unlocked_story"], result["unlocked_profile"], result["is_levelmax"]));
     }
 
@@ -197,7 +197,7 @@ public sealed class CardPresentController : Controller
             var item = listItemTemplate!(content!, i);
             item.Initialize(i);
             int itemId = gift["item_id"];
-            item.SetIcon(AssetService.Instance?.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, "Items/{0}", itemId)));
+            item.SetIcon(AssetService.Instance.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, "Items/{0}", itemId)));
             item.SetText(gift["item_name"]);
             item.SetQuantity(gift["quantity"]);
             listItems.Add(item);
@@ -206,13 +206,13 @@ public sealed class CardPresentController : Controller
         if (emptyText != null)
         {
             emptyText.GameObject.SetActive(gifts.Count == 0);
-            emptyText.Value = LocalizationService.Instance!.Get("アイテムがありません。", "You have no presents to give.");
+            emptyText.Value = LocalizationService.Instance.Get("アイテムがありません。", "You have no presents to give.");
         }
     }
 
     private IEnumerator Announce(bool levelUp, bool story, bool profile, bool levelMax)
     {
-        var text = LocalizationService.Instance!;
+        var text = LocalizationService.Instance;
         if (levelUp)
         {
             giving = true;
@@ -221,7 +221,7 @@ public sealed class CardPresentController : Controller
             levelUpObject?.SetActive(true);
             levelUpAnimator?.Play("Play");
             effect?.Play(28);
-            SoundService.Instance?.PlaySe("bell");
+            SoundService.Instance.PlaySe("bell");
             yield return Wait.Seconds(CelebrationSeconds);
             levelUpObject?.SetActive(false);
             blocker?.SetActive(false);
@@ -240,7 +240,7 @@ public sealed class CardPresentController : Controller
             }
 
             // When she also reaches her highest level, that news follows once this one is read.
-            AlertService.Instance?.Show(message, levelMax ? ShowLevelMax : null);
+            AlertService.Instance.Show(message, levelMax ? ShowLevelMax : null);
             yield break;
         }
 
@@ -251,7 +251,7 @@ public sealed class CardPresentController : Controller
     }
 
     private static void ShowLevelMax() =>
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("レベルが最大になりました。\n使われなかったアイテムは返却します。", "Her bond has reached its highest level.\nThe presents left over come back to you."));
+        AlertService.Instance.Show(LocalizationService.Instance.Get("レベルが最大になりました。\n使われなかったアイテムは返却します。", "Her bond has reached its highest level.\nThe presents left over come back to you."));
 
     public sealed class Context : ViewContext
     {

@@ -45,7 +45,7 @@ public sealed class CardProfileController : Controller
             "others" => ("その他", "ALSO"),
             _ => ("", ""),
         };
-        return LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+        return LocalizationService.Instance.Get(japanese, english);
     }
 
     public override IEnumerator OnViewLoaded(ViewContext viewContext)
@@ -73,11 +73,11 @@ public sealed class CardProfileController : Controller
             Refresh(null);
         }
 
-        SoundService.Instance?.LoadBgm("bgm5");
+        SoundService.Instance.LoadBgm("bgm5");
         yield break;
     }
 
-    public override void OnViewAdded() => SoundService.Instance?.PlayBgm("bgm5");
+    public override void OnViewAdded() => SoundService.Instance.PlayBgm("bgm5");
 
     public void OnBackButtonClicked()
     {
@@ -101,7 +101,7 @@ public sealed class CardProfileController : Controller
             return;
         }
 
-        image.Sprite = AssetService.Instance?.Load<Sprite>(path);
+        image.Sprite = AssetService.Instance.Load<Sprite>(path);
         image.Enabled = image.Sprite != null;
     }
 

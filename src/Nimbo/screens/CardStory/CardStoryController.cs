@@ -47,14 +47,14 @@ public sealed class CardStoryController : Controller
         if (emptyText != null)
         {
             emptyText.GameObject.SetActive(stories.Count == 0);
-            emptyText.Value = stories.Count == 0 ? LocalizationService.Instance!.Get("未開放です。", "None of her stories are open yet.") : "";
+            emptyText.Value = stories.Count == 0 ? LocalizationService.Instance.Get("未開放です。", "None of her stories are open yet.") : "";
         }
 
-        SoundService.Instance?.LoadBgm("bgm5");
+        SoundService.Instance.LoadBgm("bgm5");
         yield break;
     }
 
-    public override void OnViewAdded() => SoundService.Instance?.PlayBgm("bgm5");
+    public override void OnViewAdded() => SoundService.Instance.PlayBgm("bgm5");
 
     public void Refresh(List<JsonObject?> rows)
     {
@@ -92,7 +92,7 @@ public sealed class CardStoryController : Controller
 
         Leaving = true;
         var card = cardId;
-        ViewService.Instance?.ChangeView(
+        ViewService.Instance.ChangeView(
             new Talk.TalkController.Context
             {
                 ScenarioPath = string.Format(CultureInfo.InvariantCulture, "CardStories/{0}", id),
@@ -110,7 +110,7 @@ public sealed class CardStoryController : Controller
     // begun the player is told and comes back to the list rather than being left on an empty talk screen.
     private static void BeginStage(int stageId, int cardId)
     {
-        ScenarioService.Instance?.Stop();
+        ScenarioService.Instance.Stop();
         if (!Requests.Try(() => Api.CardStories.Begin(stageId), out var result) || result["stage"] == null)
         {
             if (result != null)
@@ -118,11 +118,11 @@ public sealed class CardStoryController : Controller
                 Requests.Fail();
             }
 
-            ViewService.Instance?.ChangeView(new Context { CardId = cardId }, "Fade");
+            ViewService.Instance.ChangeView(new Context { CardId = cardId }, "Fade");
             return;
         }
 
-        UserService.Instance?.Set(result["user"]!);
+        UserService.Instance.Set(result["user"]!);
         StageStart.Play(new Game.GameController.Context { StageId = stageId, Retryable = 3, EnableScenario = true, EnableConfig = true, From = "card", FromCardId = cardId });
     }
 

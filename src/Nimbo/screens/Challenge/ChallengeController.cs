@@ -34,11 +34,11 @@ public sealed class ChallengeController : Controller
         }
 
         Refresh(items);
-        SoundService.Instance?.LoadBgm("bgm5");
+        SoundService.Instance.LoadBgm("bgm5");
         yield break;
     }
 
-    public override void OnViewAdded() => SoundService.Instance?.PlayBgm("bgm5");
+    public override void OnViewAdded() => SoundService.Instance.PlayBgm("bgm5");
 
     public void Refresh(List<JsonObject?> rows)
     {
@@ -62,7 +62,7 @@ public sealed class ChallengeController : Controller
             row.SetStage("PLAY " + (stageNumbers.TryGetValue(stageId, out var number) ? number : stageId.ToString(CultureInfo.InvariantCulture)));
         }
 
-        var text = LocalizationService.Instance!;
+        var text = LocalizationService.Instance;
         var state = BonusState;
         if (completeButton != null)
         {
@@ -101,7 +101,7 @@ public sealed class ChallengeController : Controller
             return;
         }
 
-        var user = UserService.Instance!;
+        var user = UserService.Instance;
         if (user.Stamina <= 0)
         {
             user.OnNeedRecover();
@@ -125,7 +125,7 @@ public sealed class ChallengeController : Controller
             return;
         }
 
-        UserService.Instance?.Set(result["user"]!);
+        UserService.Instance.Set(result["user"]!);
         if (result["challenges"]!.ToArray() is { Count: > 0 } rows)
         {
             Refresh(rows);
@@ -136,8 +136,8 @@ public sealed class ChallengeController : Controller
             completeButton.Interactable = false;
         }
 
-        SoundService.Instance?.PlaySe("sparkle");
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("10コインを獲得しました！", "You got 10 coins!"));
+        SoundService.Instance.PlaySe("sparkle");
+        AlertService.Instance.Show(LocalizationService.Instance.Get("10コインを獲得しました！", "You got 10 coins!"));
     }
 
     public void OnBackButtonClicked()

@@ -44,11 +44,11 @@ public sealed class Event221228Controller : Controller
         Fetch();
         RefreshStages(stages);
         RefreshGoods(goods);
-        SoundService.Instance?.LoadBgm("bgm5");
+        SoundService.Instance.LoadBgm("bgm5");
         yield break;
     }
 
-    public override void OnViewAdded() => SoundService.Instance?.PlayBgm("bgm5");
+    public override void OnViewAdded() => SoundService.Instance.PlayBgm("bgm5");
 
     public void OnToggleButtonClicked()
     {
@@ -87,7 +87,7 @@ public sealed class Event221228Controller : Controller
 
         if (message != null)
         {
-            message.Value = LocalizationService.Instance!.Get((string)ev["description"], (string)ev["description_en"]);
+            message.Value = LocalizationService.Instance.Get((string)ev["description"], (string)ev["description_en"]);
         }
 
         if (pointsText != null)
@@ -129,7 +129,7 @@ public sealed class Event221228Controller : Controller
         if (shopEmptyText != null)
         {
             shopEmptyText.GameObject.SetActive(goods.Count == 0);
-            shopEmptyText.Value = LocalizationService.Instance!.Get("屋台の品物はすべて買いました。", "You have bought everything at the stalls.");
+            shopEmptyText.Value = LocalizationService.Instance.Get("屋台の品物はすべて買いました。", "You have bought everything at the stalls.");
         }
     }
 
@@ -147,7 +147,7 @@ public sealed class Event221228Controller : Controller
             return;
         }
 
-        var user = UserService.Instance!;
+        var user = UserService.Instance;
         if (user.Stamina < (int)stage["stamina"])
         {
             user.OnNeedRecover();
@@ -177,7 +177,7 @@ public sealed class Event221228Controller : Controller
     {
         if (index >= 0 && index < goods.Count)
         {
-            AlertService.Instance?.Show(goods[index]!["description"]);
+            AlertService.Instance.Show(goods[index]!["description"]);
         }
     }
 
@@ -188,7 +188,7 @@ public sealed class Event221228Controller : Controller
             return;
         }
 
-        UserService.Instance?.Set(result["user"]!);
+        UserService.Instance.Set(result["user"]!);
         Fetch();
         RefreshGoods(goods);
         ShopRows.Bought();

@@ -50,10 +50,10 @@ public sealed partial class GameController
             return;
         }
 
-        var icon = AssetService.Instance?.Load<Sprite>(Nimbo.Components.Path.GetCardIcon(cardId.ToString(CultureInfo.InvariantCulture), faceInfo[0]));
+        var icon = AssetService.Instance.Load<Sprite>(Nimbo.Components.Path.GetCardIcon(cardId.ToString(CultureInfo.InvariantCulture), faceInfo[0]));
         var popId = int.Parse(faceInfo[1], NumberStyles.Integer, CultureInfo.InvariantCulture);
         face.Show(BubblePosition(tapWorld), icon, popId, faceInfo[2]);
-        SoundService.Instance?.PlayVoice(faceInfo[3]);
+        SoundService.Instance.PlayVoice(faceInfo[3]);
     }
 
     /// <summary>
@@ -91,7 +91,7 @@ public sealed partial class GameController
             clear.Add(ToLocal(ToCanvas(camera, at + new Vector2(-reach, reach)), ToCanvas(camera, at + new Vector2(reach, -reach))));
         }
 
-        if (ScenarioService.Instance?.Player?.Parts.SmallMessageWindow is { } window && window.GameObject.ActiveInHierarchy && window.GameObject.GetComponent<Orrery.Platform.Scenes.RectTransform>() is { } rect)
+        if (ScenarioService.Instance.Player?.Parts.SmallMessageWindow is { } window && window.GameObject.ActiveInHierarchy && window.GameObject.GetComponent<Orrery.Platform.Scenes.RectTransform>() is { } rect)
         {
             var r = rect.CanvasRectOnScreen;
             clear.Add(ToLocal(new Vector2(r.Left, r.Top), new Vector2(r.Right, r.Bottom)));

@@ -50,7 +50,7 @@ public sealed partial class GameController
         var count = combo.Land(Clock.Time);
         if (ComboCounter.Chime(count) is { } chime)
         {
-            SoundService.Instance?.PlaySe(chime);
+            SoundService.Instance.PlaySe(chime);
         }
 
         if (ComboCounter.Praise(count) is var (japanese, english) && comboWord != null)

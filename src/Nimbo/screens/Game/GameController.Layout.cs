@@ -94,13 +94,6 @@ public sealed partial class GameController
     private void ShowRefusal()
     {
         var text = StageCheck.Refusal(refused!);
-        var alert = AlertService.Instance;
-        if (alert == null)
-        {
-            OnReturn();
-            return;
-        }
-
-        alert.Show(text, OnReturn);
+        AlertService.Instance.Show(text, OnReturn);
     }
 }

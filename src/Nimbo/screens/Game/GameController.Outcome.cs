@@ -11,13 +11,7 @@ public sealed partial class GameController
     public void OnGiveupButtonClicked()
     {
         var text = Localized("ハートが失われますが、本当に諦めますか？", "The hearts this stage cost won't come back. Give up anyway?");
-        var alert = AlertService.Instance;
-        if (alert == null)
-        {
-            return;
-        }
-
-        alert.Show(text, null, () =>
+        AlertService.Instance.Show(text, null, () =>
         {
             gameOverPopup?.Hide();
             OnReturn();
@@ -38,23 +32,17 @@ public sealed partial class GameController
             return;
         }
 
-        var alert = AlertService.Instance;
-        if (alert == null)
-        {
-            return;
-        }
-
-        alert.Show(Localized("ハートが失われますが、本当に諦めますか？", "The hearts this stage cost won't come back. Give up anyway?"), null, () =>
+        AlertService.Instance.Show(Localized("ハートが失われますが、本当に諦めますか？", "The hearts this stage cost won't come back. Give up anyway?"), null, () =>
         {
             // whatever the opening scene was doing ends with the stage
-            ScenarioService.Instance?.Stop();
+            ScenarioService.Instance.Stop();
             optionPopup?.Close();
             OnReturn();
         }, () => { }, weighty: true);
     }
 
     private static string Localized(string japanese, string english) =>
-        LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+        LocalizationService.Instance.Get(japanese, english);
 
     private static void SetUser(JsonObject? response)
     {
@@ -276,14 +264,7 @@ public sealed partial class GameController
 
     private static void ShowOk(string text, Action onOk)
     {
-        var alert = AlertService.Instance;
-        if (alert == null)
-        {
-            onOk();
-            return;
-        }
-
-        alert.Show(text, onOk);
+        AlertService.Instance.Show(text, onOk);
     }
 
     private void OnNext()
@@ -310,13 +291,13 @@ public sealed partial class GameController
 
         // The game screen is gone by the time the closing talk ends, so its way back is kept here.
         var (returnFrom, returnCardId, returnHard) = (from, fromCardId, isHard);
-        ViewService.Instance?.ChangeView(
+        ViewService.Instance.ChangeView(
             new TalkController.Context
             {
                 ScenarioPath = closing,
                 OnCompleted = () =>
                 {
-                    ScenarioService.Instance?.Stop();
+                    ScenarioService.Instance.Stop();
                     GameReturn.Go(returnFrom, returnCardId, returnHard);
                 },
             },
@@ -351,7 +332,7 @@ public sealed partial class GameController
         retryable--;
         SetUser(retried);
         clearPopup?.Hide();
-        ViewService.Instance?.ChangeView(opened.Again(retryable), "Fade");
+        ViewService.Instance.ChangeView(opened.Again(retryable), "Fade");
     }
 
     private string ClosingScenePath => "Scenarios/" + stageId.ToString(CultureInfo.InvariantCulture) + "31";

@@ -42,18 +42,18 @@ public sealed partial class GameController
         var sound = SoundService.Instance;
         if (piece.IsSpecial)
         {
-            sound?.PlaySe("touch");
+            sound.PlaySe("touch");
             ShowEffect(effects?.Heart(position));
             Melt(piece.GameObject, position);
         }
         else
         {
-            sound?.PlaySe(BreakSounds[DeviceServices.Random.Next(BreakSounds.Length)]);
+            sound.PlaySe(BreakSounds[DeviceServices.Random.Next(BreakSounds.Length)]);
             ShowEffect(effects?.Break(position));
             piece.Break(1);
         }
 
-        VibrationService.Instance?.Play();
+        VibrationService.Instance.Play();
         if (state != State.Game || remains <= 0)
         {
             return;
@@ -84,7 +84,7 @@ public sealed partial class GameController
         if (!openingPlays)
         {
             ShowReaction(position);
-            ScenarioService.Instance?.InputForWait();
+            ScenarioService.Instance.InputForWait();
             return;
         }
 
@@ -97,7 +97,7 @@ public sealed partial class GameController
         }
         else if (TapEndsWait())
         {
-            ScenarioService.Instance?.InputForWait();
+            ScenarioService.Instance.InputForWait();
         }
 
         ShowReaction(position);
@@ -116,10 +116,10 @@ public sealed partial class GameController
         if (openingPlays && hint == TutorialCues.Bomb)
         {
             ClearHint();
-            ScenarioService.Instance?.InputForWait();
+            ScenarioService.Instance.InputForWait();
         }
 
-        SoundService.Instance?.PlaySe("bomb");
+        SoundService.Instance.PlaySe("bomb");
         ShowEffect(effects?.Bomb(position));
         var near = FindTaggedInLayout("Parts");
         Shuffle(near);
@@ -185,7 +185,7 @@ public sealed partial class GameController
 
         if (state != State.GameClear)
         {
-            SoundService.Instance?.PlaySe("melt");
+            SoundService.Instance.PlaySe("melt");
         }
 
         ShowEffect(effects?.Melt(position));
@@ -261,7 +261,7 @@ public sealed partial class GameController
     /// <summary>Every shatter is heard and seen, however it came about (a tap, the catcher, the clear).</summary>
     private void Shatter(ExplodeOnClick piece)
     {
-        SoundService.Instance?.PlaySe(BreakSounds[DeviceServices.Random.Next(BreakSounds.Length)]);
+        SoundService.Instance.PlaySe(BreakSounds[DeviceServices.Random.Next(BreakSounds.Length)]);
         ShowEffect(effects?.Break(piece.Transform.Position));
     }
 

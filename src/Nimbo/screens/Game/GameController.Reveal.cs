@@ -61,7 +61,7 @@ public sealed partial class GameController
         }
 
         revealed = true;
-        SoundService.Instance?.PlaySe("reveal");
+        SoundService.Instance.PlaySe("reveal");
         if (picture is { } freed)
         {
             effects?.Freed(freed);

@@ -57,7 +57,7 @@ public sealed partial class GameController
         {
             case TutorialCues.Hint:
                 ShowHint(args.Length > 0 ? args[0] : null);
-                ScenarioService.Instance?.Next();
+                ScenarioService.Instance.Next();
                 return true;
             case TutorialCues.WaitLight:
                 StartRoutine(WaitForLight(), "the opening's light");
@@ -97,7 +97,7 @@ public sealed partial class GameController
         }
 
         FrameHint(rect);
-        ScenarioService.Instance?.Player?.PlaceSmallWindow(CoversFoot(rect));
+        ScenarioService.Instance.Player?.PlaceSmallWindow(CoversFoot(rect));
     }
 
     private void ClearHint()
@@ -125,7 +125,7 @@ public sealed partial class GameController
 
         openingPlays = false;
         ClearHint();
-        ScenarioService.Instance?.Player?.PlaceSmallWindow(false);
+        ScenarioService.Instance.Player?.PlaceSmallWindow(false);
     }
 
     /// <summary>The stage has ended under the opening scene (its taps ran out, its light cleared it): the scene stops.</summary>
@@ -138,7 +138,7 @@ public sealed partial class GameController
 
         EndOpening();
         sceneTapArea?.SetActive(false);
-        ScenarioService.Instance?.Stop();
+        ScenarioService.Instance.Stop();
     }
 
     // Whether a rectangle reaches into the small window's place at the foot of the playfield.
@@ -276,7 +276,7 @@ public sealed partial class GameController
 
         if (openingPlays)
         {
-            ScenarioService.Instance?.Next();
+            ScenarioService.Instance.Next();
         }
     }
 

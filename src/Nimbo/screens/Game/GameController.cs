@@ -94,7 +94,7 @@ public sealed partial class GameController : Controller
     {
         if (user != null)
         {
-            UserService.Instance?.Set(user);
+            UserService.Instance.Set(user);
         }
     }
 
@@ -213,7 +213,7 @@ public sealed partial class GameController : Controller
             return;
         }
 
-        SoundService.Instance?.PlayBgm("bgm3");
+        SoundService.Instance.PlayBgm("bgm3");
         ExplodeOnClick.IsFlash = true;
         if (!enableScenario)
         {
@@ -224,7 +224,7 @@ public sealed partial class GameController : Controller
         state = State.PrevScenario;
         var script = ScenarioService.LoadScript(OpeningScenePath);
         var service = ScenarioService.Instance;
-        if (string.IsNullOrEmpty(script) || service == null)
+        if (string.IsNullOrEmpty(script))
         {
             ShowStartPopup();
             return;
@@ -236,7 +236,7 @@ public sealed partial class GameController : Controller
     }
 
     /// <summary>A tap on the playfield while the opening scene talks: the same as a tap on its message.</summary>
-    public void OnSceneTapped() => ScenarioService.Instance?.Player?.OnClicked();
+    public void OnSceneTapped() => ScenarioService.Instance.Player?.OnClicked();
 
     public override IEnumerator OnViewRemove()
     {
@@ -277,7 +277,7 @@ public sealed partial class GameController : Controller
     public void OnPauseKey()
     {
         // While the opening scene waits for a tap on the crystal the stage is in play, and Esc is its own.
-        var story = ScenarioService.Instance?.Player;
+        var story = ScenarioService.Instance.Player;
         var storyTalks = story != null && story.GameObject.ActiveInHierarchy && !story.IsWaitInput;
         if (isPlaying && state == State.Game && configButton is { ActiveInHierarchy: true } && !storyTalks)
         {
@@ -367,7 +367,7 @@ public sealed partial class GameController : Controller
     {
         sceneTapArea?.SetActive(false);
         EndOpening();
-        ScenarioService.Instance?.Stop();
+        ScenarioService.Instance.Stop();
         if (startPopup == null)
         {
             OnStartPopupEnded();
@@ -465,12 +465,10 @@ public sealed partial class GameController : Controller
         }
 
         subscribed = true;
-        if (ScenarioService.Instance is { } scenario)
-        {
-            scenario.WaitInputBegin += OnWaitInputBegin;
-            scenario.WaitInputEnd += OnWaitInputEnd;
-            scenario.EventListener = OnStoryEvent;
-        }
+        var scenario = ScenarioService.Instance;
+        scenario.WaitInputBegin += OnWaitInputBegin;
+        scenario.WaitInputEnd += OnWaitInputEnd;
+        scenario.EventListener = OnStoryEvent;
 
         if (clearPopup != null)
         {
@@ -501,7 +499,8 @@ public sealed partial class GameController : Controller
         }
 
         subscribed = false;
-        if (ScenarioService.Instance is { } scenario)
+        // A stage left as the game shuts down may go after the start scene's services.
+        if (ScenarioService.TryGet(out var scenario))
         {
             scenario.WaitInputBegin -= OnWaitInputBegin;
             scenario.WaitInputEnd -= OnWaitInputEnd;

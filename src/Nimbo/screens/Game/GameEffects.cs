@@ -191,9 +191,9 @@ public sealed class GameEffects : Component
         gaugeGlow.Color = gaugeGlow.Color.WithAlpha(0.85f * glow);
     }
 
-    private Sprite? StarSprite => star ??= AssetService.Instance?.Load<Sprite>("Ui/star");
+    private Sprite? StarSprite => star ??= AssetService.Instance.Load<Sprite>("Ui/star");
 
-    private Sprite? HeartSprite => heart ??= AssetService.Instance?.Load<Sprite>("Ui/heart");
+    private Sprite? HeartSprite => heart ??= AssetService.Instance.Load<Sprite>("Ui/heart");
 
     private GameObject Burst(string name, Vector2 position, Action<ParticleSystem> configure)
     {

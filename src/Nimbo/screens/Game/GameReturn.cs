@@ -48,5 +48,5 @@ public static class GameReturn
 
     /// <summary>Changes to the screen to return to, through the curtain.</summary>
     public static void Go(string? from, int fromCardId, bool isHard) =>
-        ViewService.Instance?.ChangeView(ContextFor(from, fromCardId, isHard), "Fade");
+        ViewService.Instance.ChangeView(ContextFor(from, fromCardId, isHard), "Fade");
 }

@@ -73,7 +73,8 @@ public sealed class GameScene : Screen<GameController.Context>
         effects.flash = flash;
     }
 
-    private static string L(string japanese, string english) => LocalizationService.Instance?.Get(japanese, english) ?? japanese;
+    // The stage's scene is also built with no start scene (the content check, layout checks).
+    private static string L(string japanese, string english) => LocalizationService.TryGet(out var text) ? text.Get(japanese, english) : japanese;
 
     private static void BuildHud(GameObject root, GameController controller, GameEffects effects)
     {
@@ -184,7 +185,7 @@ public sealed class GameScene : Screen<GameController.Context>
         var sprites = new Sprite?[4];
         for (var i = 0; i < sprites.Length; i++)
         {
-            sprites[i] = AssetService.Instance?.Load<Sprite>("Ui/balloon" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            sprites[i] = AssetService.Instance.Load<Sprite>("Ui/balloon" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         controller.face = bubble.AddComponent<Face>(f =>

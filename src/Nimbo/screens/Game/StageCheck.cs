@@ -18,7 +18,7 @@ public static class StageCheck
 
     /// <summary>What the player is told about a stage that cannot be opened.</summary>
     public static string Refusal(string problem) =>
-        (Orrery.LocalizationService.Instance?.Get("ステージを開けませんでした。\n", "This stage could not be opened.\n") ?? "ステージを開けませんでした。\n") + problem;
+        Orrery.LocalizationService.Instance.Get("ステージを開けませんでした。\n", "This stage could not be opened.\n") + problem;
 
     /// <summary>What is wrong with the stage, or null when it can be played.</summary>
     public static string? Problem(int stageId)

@@ -21,7 +21,7 @@ public static class StageLaunch
         if (problem != null)
         {
             Log.Error("--stage " + stageId.ToString(CultureInfo.InvariantCulture) + ": " + problem);
-            AlertService.Instance?.Show(StageCheck.Refusal(problem));
+            AlertService.Instance.Show(StageCheck.Refusal(problem));
             return new TitleController.Context();
         }
 

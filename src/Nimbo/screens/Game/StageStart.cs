@@ -24,7 +24,7 @@ public static class StageStart
         }
 
         Orrery.Platform.Logging.Log.Error("stage " + stageId.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be opened: " + problem);
-        AlertService.Instance?.Show(StageCheck.Refusal(problem));
+        AlertService.Instance.Show(StageCheck.Refusal(problem));
         return false;
     }
 
@@ -43,7 +43,7 @@ public static class StageStart
         }
 
         var user = UserService.Instance;
-        if (user != null && user.Stamina < cost)
+        if (user.Stamina < cost)
         {
             user.OnNeedRecover();
             return false;
@@ -89,13 +89,13 @@ public static class StageStart
     public static void TalkThenPlay(GameController.Context play)
     {
         ArgumentNullException.ThrowIfNull(play);
-        ViewService.Instance!.ChangeView(
+        ViewService.Instance.ChangeView(
             new TalkController.Context
             {
                 ScenarioPath = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Scenarios/{0}{1}", play.StageId, 11),
                 OnCompleted = () =>
                 {
-                    ScenarioService.Instance?.Stop();
+                    ScenarioService.Instance.Stop();
                     Play(play);
                 },
             },
@@ -106,6 +106,6 @@ public static class StageStart
     public static void Play(GameController.Context play)
     {
         ArgumentNullException.ThrowIfNull(play);
-        ViewService.Instance!.ChangeView(play, "Fade");
+        ViewService.Instance.ChangeView(play, "Fade");
     }
 }

@@ -42,7 +42,7 @@ public sealed class BoxOpening : Component
         }
 
         overlay!.SetActive(true);
-        SoundService.Instance?.PlaySe("crack");
+        SoundService.Instance.PlaySe("crack");
         animator!.Play("Open");
         var chimed = false;
         while (animator.CurrentStateName == "Open" && animator.NormalizedTime < 1f && !hurry)
@@ -50,7 +50,7 @@ public sealed class BoxOpening : Component
             if (!chimed && animator.StateTime >= 0.7f)
             {
                 chimed = true;
-                SoundService.Instance?.PlaySe("sparkle");
+                SoundService.Instance.PlaySe("sparkle");
             }
 
             yield return null;
@@ -58,7 +58,7 @@ public sealed class BoxOpening : Component
 
         if (!chimed)
         {
-            SoundService.Instance?.PlaySe("sparkle");
+            SoundService.Instance.PlaySe("sparkle");
         }
 
         overlay.SetActive(false);

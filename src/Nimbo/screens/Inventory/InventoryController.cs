@@ -68,7 +68,7 @@ public sealed class InventoryController : Controller
         if (emptyText != null)
         {
             emptyText.GameObject.SetActive(items.Count == 0);
-            emptyText.Value = LocalizationService.Instance!.Get("もちものはまだありません。", "You have no items yet.");
+            emptyText.Value = LocalizationService.Instance.Get("もちものはまだありません。", "You have no items yet.");
         }
     }
 
@@ -86,7 +86,7 @@ public sealed class InventoryController : Controller
     {
         if (!busy && !Leaving && index >= 0 && index < items.Count)
         {
-            AlertService.Instance?.Show(items[index]!["description"]);
+            AlertService.Instance.Show(items[index]!["description"]);
         }
     }
 
@@ -119,15 +119,15 @@ public sealed class InventoryController : Controller
             return;
         }
 
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("拠点の背景を変更しました。", "Your home background has changed."));
+        AlertService.Instance.Show(LocalizationService.Instance.Get("拠点の背景を変更しました。", "Your home background has changed."));
     }
 
     public void ProcItemGacha(int itemId)
     {
         // The question names the box as its row does, so the name is written once, in the item table.
         var name = (string?)items.Find(i => i != null && (int)i["item_id"] == itemId)?["item_name"] ?? "";
-        AlertService.Instance?.Show(
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationService.Instance!.Get("{0}を開封しますか？", "Open one {0}?"), name),
+        AlertService.Instance.Show(
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationService.Instance.Get("{0}を開封しますか？", "Open one {0}?"), name),
             onYes: () => StartRoutine(OpenBox(itemId)),
             onNo: () => { },
             weighty: true);
@@ -143,7 +143,7 @@ public sealed class InventoryController : Controller
         busy = true;
         Refresh(result["items"]!.ToArray()!);
         var prize = result["item"]!;
-        var text = LocalizationService.Instance!;
+        var text = LocalizationService.Instance;
         string name = text.Get(prize["item_name"], prize["item_name_en"]);
         if (boxOpening != null)
         {
@@ -151,7 +151,7 @@ public sealed class InventoryController : Controller
         }
 
         busy = false;
-        AlertService.Instance?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("{0}を入手しました！", "You got {0}!"), name));
+        AlertService.Instance.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("{0}を入手しました！", "You got {0}!"), name));
     }
 
     // Not while a box is opening: its prize is still to be shown.

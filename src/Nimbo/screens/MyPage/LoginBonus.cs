@@ -37,12 +37,12 @@ public sealed class LoginBonus : Component
 
         if (message != null)
         {
-            message.Value = LocalizationService.Instance!.Get<string>(bonus["description"], bonus["description_en"]);
+            message.Value = LocalizationService.Instance.Get<string>(bonus["description"], bonus["description_en"]);
         }
 
         if (image != null)
         {
-            image.Sprite = AssetService.Instance?.Load<Sprite>("Loginbonus/" + (string)bonus["loginbonus_id"]);
+            image.Sprite = AssetService.Instance.Load<Sprite>("Loginbonus/" + (string)bonus["loginbonus_id"]);
             image.Enabled = image.Sprite != null;
         }
 
@@ -60,7 +60,7 @@ public sealed class LoginBonus : Component
             var icon = template!(content!, i);
             icon.SetQuantity(day["quantity"]);
             icon.SetStats(day["stats"]);
-            icon.SetSprite(AssetService.Instance?.Load<Sprite>("Items/" + (string)day["item_id"]));
+            icon.SetSprite(AssetService.Instance.Load<Sprite>("Items/" + (string)day["item_id"]));
             icons.Add(icon);
             if ((int)day["stats"] == LoginBonusIcon.Today)
             {
@@ -95,9 +95,9 @@ public sealed class LoginBonus : Component
             return;
         }
 
-        UserService.Instance!.Set(result["user"]!);
+        UserService.Instance.Set(result["user"]!);
         string name = result["item_name"];
         string quantity = result["quantity"];
-        AlertService.Instance!.Show(LocalizationService.Instance!.Get($"{name}を{quantity}個獲得！", $"You got {quantity} {name}!"), Close);
+        AlertService.Instance.Show(LocalizationService.Instance.Get($"{name}を{quantity}個獲得！", $"You got {quantity} {name}!"), Close);
     }
 }

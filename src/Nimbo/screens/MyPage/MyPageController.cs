@@ -45,7 +45,7 @@ public sealed class MyPageController : Controller
             yield break;
         }
 
-        UserService.Instance!.Set(home["user"]!);
+        UserService.Instance.Set(home["user"]!);
         stages = [.. home["stages"]!.ToArray()!];
         index = stages.FindIndex(s => (int)s!["stage_id"] == UserService.Instance.StageId);
         if (index < 0)
@@ -68,12 +68,12 @@ public sealed class MyPageController : Controller
         ShowBadges(home);
         loginBonus = home["loginbonus"]!.ToArray()!;
         newCard = home["new_card"];
-        SoundService.Instance?.LoadBgm("bgm5");
+        SoundService.Instance.LoadBgm("bgm5");
     }
 
     public override void OnViewAdded()
     {
-        SoundService.Instance?.PlayBgm("bgm5");
+        SoundService.Instance.PlayBgm("bgm5");
         AdvanceProcess(0);
     }
 
@@ -91,7 +91,7 @@ public sealed class MyPageController : Controller
             case 2:
                 if (newCard != null)
                 {
-                    AlertService.Instance?.Show(LocalizationService.Instance!.Get("絆画面に新しい仲間が追加されました！", "Someone new has joined your Friends!"));
+                    AlertService.Instance.Show(LocalizationService.Instance.Get("絆画面に新しい仲間が追加されました！", "Someone new has joined your Friends!"));
                 }
 
                 break;
@@ -121,7 +121,7 @@ public sealed class MyPageController : Controller
 
         if (!(bool)stage["enabled"])
         {
-            AlertService.Instance?.Show(LocalizationService.Instance!.Get(
+            AlertService.Instance.Show(LocalizationService.Instance.Get(
                 "現在公開中のメインストーリーはここまで！\n次回の更新を楽しみにお待ちください！",
                 "That's all of the main story for now!\nLook forward to the next update!"));
             return;
@@ -133,7 +133,7 @@ public sealed class MyPageController : Controller
             return;
         }
 
-        var user = UserService.Instance!;
+        var user = UserService.Instance;
         if (user.Stamina <= 0)
         {
             user.OnNeedRecover();
@@ -176,7 +176,7 @@ public sealed class MyPageController : Controller
 
     private void ShowBackground(string path)
     {
-        var picture = AssetService.Instance?.Load<Sprite>(path) ?? AssetService.Instance?.Load<Sprite>(FallbackBackground);
+        var picture = AssetService.Instance.Load<Sprite>(path) ?? AssetService.Instance.Load<Sprite>(FallbackBackground);
         if (bg != null && picture != null)
         {
             bg.Sprite = picture;

@@ -79,7 +79,7 @@ public sealed class PresentController : Controller
             var row = listPresentTemplate!(list!.Content!.GameObject, i);
             row.Transform.LocalScale = Microsoft.Xna.Framework.Vector2.One;
             row.SetRewardIcon(Shop.ShopRows.ItemSprite(present["item_id"]));
-            row.SetIcon(AssetService.Instance?.Load<Sprite>(Components.Path.GetCardIcon(((int)present["card_id"]).ToString(CultureInfo.InvariantCulture), "")));
+            row.SetIcon(AssetService.Instance.Load<Sprite>(Components.Path.GetCardIcon(((int)present["card_id"]).ToString(CultureInfo.InvariantCulture), "")));
             row.Initialize(i);
             row.SetNameText(present["card_name"]);
             row.SetNumberText(string.Format(CultureInfo.InvariantCulture, "×{0}", (int)present["quantity"]));
@@ -90,7 +90,7 @@ public sealed class PresentController : Controller
         if (emptyText != null)
         {
             emptyText.GameObject.SetActive(presents.Count == 0);
-            emptyText.Value = LocalizationService.Instance!.Get("プレゼントはありません。", "There are no presents.");
+            emptyText.Value = LocalizationService.Instance.Get("プレゼントはありません。", "There are no presents.");
         }
 
         if (allGetButton != null)
@@ -101,9 +101,9 @@ public sealed class PresentController : Controller
 
     private void Collected(JsonObject result)
     {
-        UserService.Instance?.Set(result["user"]!);
+        UserService.Instance.Set(result["user"]!);
         userCoinsIndicator?.Refresh();
-        SoundService.Instance?.PlaySe("sparkle");
+        SoundService.Instance.PlaySe("sparkle");
         Refresh(result["presents"]!.ToArray()!);
     }
 

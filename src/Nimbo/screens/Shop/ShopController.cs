@@ -44,7 +44,7 @@ public sealed class ShopController : Controller
         if (emptyText != null)
         {
             emptyText.GameObject.SetActive(goods.Count == 0);
-            emptyText.Value = LocalizationService.Instance!.Get("いま買えるものはありません。", "There is nothing on sale now.");
+            emptyText.Value = LocalizationService.Instance.Get("いま買えるものはありません。", "There is nothing on sale now.");
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class ShopController : Controller
             return;
         }
 
-        UserService.Instance?.Set(result["user"]!);
+        UserService.Instance.Set(result["user"]!);
         Refresh(result["goods"]!.ToArray()!);
         ShopRows.Bought();
     }
@@ -74,7 +74,7 @@ public sealed class ShopController : Controller
     {
         if (index >= 0 && index < goods.Count)
         {
-            AlertService.Instance?.Show(goods[index]!["description"]);
+            AlertService.Instance.Show(goods[index]!["description"]);
         }
     }
 

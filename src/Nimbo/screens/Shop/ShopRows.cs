@@ -36,25 +36,25 @@ public static class ShopRows
 
     /// <summary>The picture of an item ("Items/{id}").</summary>
     public static Sprite? ItemSprite(int itemId) =>
-        AssetService.Instance?.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Items/{0}", itemId));
+        AssetService.Instance.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Items/{0}", itemId));
 
     /// <summary>Asks before buying a good the player can pay for; otherwise names the currency that is short.</summary>
     public static void AskToBuy(JsonObject good, Action<int> buy)
     {
         ArgumentNullException.ThrowIfNull(good);
         ArgumentNullException.ThrowIfNull(buy);
-        var text = LocalizationService.Instance!;
+        var text = LocalizationService.Instance;
         if ((bool)good["buyable"])
         {
             int itemId = good["item_id"];
-            AlertService.Instance?.Show(text.Get("アイテムを購入しますか？", "Buy this item?"), onYes: () => buy(itemId), onNo: () => { }, weighty: true);
+            AlertService.Instance.Show(text.Get("アイテムを購入しますか？", "Buy this item?"), onYes: () => buy(itemId), onNo: () => { }, weighty: true);
         }
         else
         {
-            AlertService.Instance?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("{0} が足りません。", "You don't have enough {0}."), (string)good["price_item_name"]));
+            AlertService.Instance.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, text.Get("{0} が足りません。", "You don't have enough {0}."), (string)good["price_item_name"]));
         }
     }
 
     public static void Bought() =>
-        AlertService.Instance?.Show(LocalizationService.Instance!.Get("アイテムを購入しました！", "Item bought!"));
+        AlertService.Instance.Show(LocalizationService.Instance.Get("アイテムを購入しました！", "Item bought!"));
 }

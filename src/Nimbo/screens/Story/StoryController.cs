@@ -63,13 +63,13 @@ public sealed class StoryController : Controller
             ToNormal(false);
         }
 
-        SoundService.Instance?.LoadBgm("bgm5");
+        SoundService.Instance.LoadBgm("bgm5");
         yield break;
     }
 
     public override void OnViewAdded()
     {
-        SoundService.Instance?.PlayBgm("bgm5");
+        SoundService.Instance.PlayBgm("bgm5");
         var store = PreferenceStores.Main;
         if (store.GetInt(HelpKey, 0) == 0)
         {
@@ -162,7 +162,7 @@ public sealed class StoryController : Controller
 
         if (template < bgPaths.Count)
         {
-            bgSprites[template] ??= AssetService.Instance?.Load<Sprite>(bgPaths[template]);
+            bgSprites[template] ??= AssetService.Instance.Load<Sprite>(bgPaths[template]);
         }
 
         if (bgImage != null && template < bgSprites.Count && bgSprites[template] != null)
@@ -196,8 +196,8 @@ public sealed class StoryController : Controller
         {
             emptyText.GameObject.SetActive(filtered.Count == 0);
             emptyText.Value = storyOnly
-                ? LocalizationService.Instance!.Get("お話のあるステージはまだありません。", "No stage with story scenes has opened yet.")
-                : LocalizationService.Instance!.Get("まだ遊んだステージはありません。", "You have not played any stage yet.");
+                ? LocalizationService.Instance.Get("お話のあるステージはまだありません。", "No stage with story scenes has opened yet.")
+                : LocalizationService.Instance.Get("まだ遊んだステージはありません。", "You have not played any stage yet.");
         }
         if (list != null)
         {

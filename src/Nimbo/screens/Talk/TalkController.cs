@@ -32,7 +32,7 @@ public sealed class TalkController : Controller
             return;
         }
 
-        var service = ScenarioService.Instance ?? throw new InvalidOperationException("the scenario service is not running");
+        var service = ScenarioService.Instance;
         service.Play(scenario, onCompleted, 0, scenarioPath);
     }
 

@@ -24,7 +24,7 @@ public sealed class InquiryPopup : Component
 
     public void OnOkButtonClicked()
     {
-        var text = LocalizationService.Instance!;
+        var text = LocalizationService.Instance;
         var lines = new List<string> { text.Get("お問い合わせの際は、次の内容をお書き添えください。", "When you write to us, please include:") };
         if (playerIdToggle?.IsOn == true)
         {
@@ -53,6 +53,6 @@ public sealed class InquiryPopup : Component
         }
 
         GameObject.SetActive(false);
-        AlertService.Instance?.Show(string.Join("\n", lines));
+        AlertService.Instance.Show(string.Join("\n", lines));
     }
 }

@@ -33,17 +33,17 @@ public sealed class TitleController : Orrery.Controller
             versionText.Value = "Ver." + DeviceServices.Version;
         }
 
-        if (logo != null && logo_en != null && Orrery.LocalizationService.Instance?.CurrentLocale == Orrery.Locale.English)
+        if (logo != null && logo_en != null && Orrery.LocalizationService.Instance.CurrentLocale == Orrery.Locale.English)
         {
             logo.Sprite = logo_en;
             logo.Enabled = true;
         }
 
-        Orrery.SoundService.Instance?.LoadBgm("bgm6");
+        Orrery.SoundService.Instance.LoadBgm("bgm6");
         yield break;
     }
 
-    public override void OnViewAdded() => Orrery.SoundService.Instance?.PlayBgm("bgm6");
+    public override void OnViewAdded() => Orrery.SoundService.Instance.PlayBgm("bgm6");
 
     /// <summary>The tap that starts the game.</summary>
     public void OnClicked()
@@ -61,7 +61,7 @@ public sealed class TitleController : Orrery.Controller
         }
 
         Backend.StoredPlayer.Remember(store, user["user_id"]);
-        UserService.Instance!.Set(user);
+        UserService.Instance.Set(user);
         starting = true;
         if ((int)user["stage_id"] == FirstStageId)
         {
@@ -69,7 +69,7 @@ public sealed class TitleController : Orrery.Controller
         }
         else
         {
-            Orrery.ViewService.Instance!.ChangeView(new MyPage.MyPageController.Context(), "Fade");
+            Orrery.ViewService.Instance.ChangeView(new MyPage.MyPageController.Context(), "Fade");
         }
     }
 
@@ -77,14 +77,14 @@ public sealed class TitleController : Orrery.Controller
 
     public void OnMenuCloseButtonClicked() => menuPopup?.SetActive(false);
 
-    public void OnRepairButtonClicked() => Orrery.AlertService.Instance?.Show(Orrery.LocalizationService.Instance?.Get("データ不整合をチェックします。", "Checking your data for problems.") ?? "データ不整合をチェックします。");
+    public void OnRepairButtonClicked() => Orrery.AlertService.Instance.Show(Orrery.LocalizationService.Instance.Get("データ不整合をチェックします。", "Checking your data for problems."));
 
     public void OnInquiryButtonClicked() => inquiryPopup?.Open();
 
     /// <summary>The debug reset: only on the menu with the debug setting.</summary>
     public void OnResetButtonClicked() =>
-        Orrery.AlertService.Instance?.Show(
-            Orrery.LocalizationService.Instance?.Get(
+        Orrery.AlertService.Instance.Show(
+            Orrery.LocalizationService.Instance.Get(
                 "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
                 "This is the debug reset.\nIt is not in the released game.\nThe save data has been erased.")
             ?? "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
@@ -99,7 +99,7 @@ public sealed class TitleController : Orrery.Controller
             return;
         }
 
-        UserService.Instance!.Set(begun["user"]!);
+        UserService.Instance.Set(begun["user"]!);
         int stageId = begun["stage"]!["stage_id"];
         StageStart.TalkThenPlay(new Game.GameController.Context { StageId = stageId, EnableConfig = false });
     }

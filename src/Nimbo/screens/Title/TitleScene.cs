@@ -33,7 +33,7 @@ public sealed class TitleScene : Screen<TitleController.Context>
         tapArea.AddComponent<Button>(b => b.TargetGraphic = tapImage).OnClick += controller.OnClicked;
 
         controller.logo = Ui.Picture(root, "Logo", Logo, Ui.Top, new(900, 440), new(0, 300));
-        controller.logo_en = AssetService.Instance?.Load<Sprite>(EnglishLogo);
+        controller.logo_en = AssetService.Instance.Load<Sprite>(EnglishLogo);
         var start = Ui.Outlined(Ui.Label(root, "TapToStart", Ui.L("タップしてスタート", "TAP TO START"), Theme.Title, Ui.Bottom, new(900, 110), new(0, -330)), Theme.Night);
         root.AddComponent<Pulse>(p => p.text = start);
         controller.versionText = Ui.Outlined(Ui.Label(root, "Version", "", Theme.Caption, Ui.BottomRight, new(400, 60), new(-28, -28), TextAnchor.MiddleRight), Theme.Night);
