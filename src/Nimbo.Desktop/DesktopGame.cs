@@ -267,8 +267,16 @@ public static class DesktopGame
 
         shell.PauseChanged += paused =>
         {
-            Engine.Instance.OnApplicationPause(paused);
-            SoundService.Instance.PauseAll(paused);
+            // The window can lose focus before the start scene is up, and the scenario viewer has no game start-up.
+            if (Engine.TryGet(out var engine))
+            {
+                engine.OnApplicationPause(paused);
+            }
+
+            if (SoundService.TryGet(out var sound))
+            {
+                sound.PauseAll(paused);
+            }
         };
         shell.Run();
         return runner == null ? 0 : Finish(runner, windowClosed: frames < LimitFrames);

@@ -19,11 +19,18 @@ public sealed class AdsBanner : Component
 
     protected override void OnEnable() => AdService.Instance.Sdk.ShowBanner();
 
-    protected override void OnDisable() => AdService.Instance.Sdk.HideBanner();
+    // A screen torn down with the game may go after the start scene's services.
+    protected override void OnDisable()
+    {
+        if (AdService.TryGet(out var ads))
+        {
+            ads.Sdk.HideBanner();
+        }
+    }
 
     protected override void OnDestroy()
     {
-        if (AdService.Instance.Sdk is { } sdk)
+        if (AdService.TryGet(out var ads) && ads.Sdk is { } sdk)
         {
             sdk.BannerLoaded -= OnBannerLoaded;
         }
