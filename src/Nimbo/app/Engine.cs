@@ -1,7 +1,7 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Collections;
-using Nimbo.Backend;
+using System.Diagnostics.CodeAnalysis;
 using Nimbo;
+using Nimbo.Backend;
 using Orrery.Platform.Device;
 using Orrery.Platform.Preferences;
 

@@ -1,9 +1,9 @@
 using Nimbo.Controllers.Title;
+using Orrery;
 using Orrery.Platform.Ambient;
 using Orrery.Platform.Audio;
 using Orrery.Platform.Logging;
 using Orrery.Platform.Text;
-using Orrery;
 
 namespace Nimbo;
 

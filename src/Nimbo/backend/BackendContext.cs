@@ -1,7 +1,7 @@
 using Nimbo.Backend.DbModels;
+using Orrery;
 using Orrery.Platform.Ambient;
 using Orrery.Platform.Preferences;
-using Orrery;
 
 namespace Nimbo.Backend;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Microsoft.Xna.Framework;
 using Nimbo.Components;
-using Orrery.Platform.Animation;
 using Orrery;
+using Orrery.Platform.Animation;
 using Orrery.Platform.Resources;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.UI;
