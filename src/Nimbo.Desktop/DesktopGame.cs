@@ -230,7 +230,7 @@ public static class DesktopGame
 
             // the frames bench weighs drawing only the changed part against drawing every frame whole
             PartialRedraw = Environment.GetEnvironmentVariable("NIMBO_REDRAW") != "whole",
-        });
+        }, options);
         return shell;
     }
 
@@ -265,6 +265,12 @@ public static class DesktopGame
             };
         }
 
+        shell.PictureKept += path => AlertService.Instance?.Show(LocalizationService.Instance?.Get(
+            "スクリーンショットを保存しました。\n" + path,
+            "Screenshot saved:\n" + path) ?? path);
+        shell.PictureFailed += (path, why) => AlertService.Instance?.Show(LocalizationService.Instance?.Get(
+            "スクリーンショットを保存できませんでした。\n" + path + "\n" + why,
+            "The screenshot could not be saved.\n" + path + "\n" + why) ?? why);
         shell.PauseChanged += paused =>
         {
             // The window can lose focus before the start scene is up, and the scenario viewer has no game start-up.

@@ -22,6 +22,9 @@ public sealed class DesktopOptions
 
     public bool Fullscreen { get; private set; }
 
+    /// <summary>True when the size was given (option or environment): it then wins over the remembered window.</summary>
+    public bool SizeGiven { get; private set; }
+
     public string? Script { get; private set; }
 
     public bool Headless { get; private set; }
@@ -212,6 +215,7 @@ public sealed class DesktopOptions
 
                 Width = w;
                 Height = h;
+                SizeGiven = true;
                 break;
         }
     }

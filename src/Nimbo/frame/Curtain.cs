@@ -6,7 +6,11 @@ namespace Nimbo;
 /// <summary>The screen-change curtain's two states: "FadeOut" closes it, "FadeIn" opens it.</summary>
 public static class Curtain
 {
-    public const float Seconds = 0.3f;
+    /// <summary>
+    /// Each way. Short enough that a tap reaches the next screen, curtain open, in well under half a
+    /// second; long enough that the change reads as a fade rather than a cut.
+    /// </summary>
+    public const float Seconds = 0.12f;
 
     public static void AddStates(Animator animator, CanvasGroup group)
     {

@@ -71,6 +71,7 @@ public sealed class ViewService : SceneSingleton<ViewService>
         }
 
         CurrentViewName = ScreenNames.Of(context.GetType());
+        Host.ScreenTitle = ScreenTitles.For(CurrentViewName, LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese);
         yield return Host.Scenes.LoadAdditive(CurrentViewName);
         var controller = FindController(CurrentViewName);
         yield return controller.OnViewLoaded(context);
@@ -81,6 +82,7 @@ public sealed class ViewService : SceneSingleton<ViewService>
             yield return animator.PlayAsync(transition + "In");
         }
 
+        Host.MarkScreenShown();
         controller.OnViewAdded();
         var to = CurrentViewName;
         void Shown()

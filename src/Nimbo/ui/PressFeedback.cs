@@ -5,8 +5,8 @@ using Orrery.Platform.UI;
 namespace Nimbo.Components;
 
 /// <summary>
-/// Makes a button feel pressed (it sinks a little while held) and look unavailable when it cannot be
-/// pressed (its label fades with its face).
+/// Makes a button feel pressed (it sinks a little while held), rise a little under the mouse, and look
+/// unavailable when it cannot be pressed (its label fades with its face).
 /// </summary>
 public sealed class PressFeedback : Component
 {
@@ -14,6 +14,7 @@ public sealed class PressFeedback : Component
     public Text? label;
 
     private const float PressedScale = 0.95f;
+    private const float HoveredScale = 1.04f;
     private float labelAlpha = -1f;
 
     protected override void LateUpdate()
@@ -23,7 +24,7 @@ public sealed class PressFeedback : Component
             return;
         }
 
-        var scale = selectable.IsPressed ? PressedScale : 1f;
+        var scale = selectable.IsPressed ? PressedScale : selectable.IsHovered ? HoveredScale : 1f;
         if (Transform.LocalScale.X != scale)
         {
             Transform.LocalScale = new Vector2(scale);

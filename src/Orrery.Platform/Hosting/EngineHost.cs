@@ -37,6 +37,18 @@ public sealed class EngineHost
 
     public InputState Input { get; } = new();
 
+    /// <summary>True while the mouse rests on something that can be clicked (the window shows a hand).</summary>
+    public bool PointerOverClickable => pointer.Hovered != null;
+
+    /// <summary>Screens shown so far, each counted once its curtain is open (the bars' backdrop follows it).</summary>
+    public int ScreensShown { get; private set; }
+
+    /// <summary>A screen has come into full view.</summary>
+    public void MarkScreenShown() => ScreensShown++;
+
+    /// <summary>What the window's title says after the game's name: the open screen (empty on the title).</summary>
+    public string ScreenTitle { get; set; } = "";
+
     /// <summary>Raised at the end of every frame, after layout (the shell draws after it).</summary>
     public event Action FrameEnded = () => { };
 

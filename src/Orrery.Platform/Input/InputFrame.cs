@@ -17,6 +17,12 @@ public sealed record InputFrame
 
     public bool PointerHeld { get; init; }
 
+    /// <summary>
+    /// A real mouse rests over the window, so what lies under it shows it can be clicked. Off for
+    /// touches and injected taps, which have nothing to hover with.
+    /// </summary>
+    public bool PointerHovers { get; init; }
+
     /// <summary>Wheel notches this frame; positive scrolls the content down into view from above (wheel up).</summary>
     public float Wheel { get; init; }
 

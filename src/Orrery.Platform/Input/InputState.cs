@@ -16,6 +16,9 @@ public sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
+    /// <summary>A real mouse rests over the window (see <see cref="InputFrame.PointerHovers"/>).</summary>
+    public bool PointerHovers { get; private set; }
+
     /// <summary>The pointer went down this frame (at least once).</summary>
     public bool PointerPressed { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed class InputState
         ApplyPointer(frame);
         PointerDelta = frame.PointerPosition - PointerPosition;
         PointerPosition = frame.PointerPosition;
+        PointerHovers = frame.PointerHovers;
         Wheel = frame.Wheel;
         Text = frame.Text;
         ApplyKeys(frame);

@@ -15,7 +15,16 @@ internal sealed class PointerDispatcher(EngineHost host)
     /// <summary>Canvas units the held pointer must travel before a press becomes a drag.</summary>
     public const float DragThreshold = 12f;
 
+    // the mouse is looked under again this often while it rests, in case the screen changed beneath it
+    private const int HoverRecheckFrames = 15;
+
     private Press? current;
+    private Selectable? hovered;
+    private Vector2 hoverAt = new(float.NaN);
+    private long hoverFrame;
+
+    /// <summary>The control the mouse rests on, when it can be pressed.</summary>
+    public Selectable? Hovered => hovered;
 
     public (GameObject? Target, bool OverUI) Raycast(Vector2 canvasPoint)
     {
@@ -76,6 +85,67 @@ internal sealed class PointerDispatcher(EngineHost host)
         if (input.Wheel != 0)
         {
             Scroll(input.PointerPosition, input.Wheel);
+        }
+
+        Hover(input);
+    }
+
+    // Looked for only when the mouse moved or now and then, so a screen at rest costs no walk a frame;
+    // a hover that changes is a tint that changes, and that frame is drawn.
+    private void Hover(InputState input)
+    {
+        if (!input.PointerHovers)
+        {
+            SetHovered(null);
+            return;
+        }
+
+        var frame = host.Clock.FrameCount;
+        var stillGood = hovered == null || (hovered.IsActiveAndEnabled && hovered.IsInteractable());
+        if (input.PointerPosition == hoverAt && frame - hoverFrame < HoverRecheckFrames && stillGood)
+        {
+            return;
+        }
+
+        hoverAt = input.PointerPosition;
+        hoverFrame = frame;
+        var (target, _) = Raycast(input.PointerPosition);
+        SetHovered(SelectableAt(target));
+    }
+
+    // the first control from the object up: the one a press there would press
+    private static Selectable? SelectableAt(GameObject? target)
+    {
+        for (var o = target; o != null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is Selectable s && s.IsActiveAndEnabled)
+                {
+                    return s.IsInteractable() ? s : null;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void SetHovered(Selectable? next)
+    {
+        if (ReferenceEquals(next, hovered))
+        {
+            return;
+        }
+
+        if (hovered != null)
+        {
+            hovered.IsHovered = false;
+        }
+
+        hovered = next;
+        if (next != null)
+        {
+            next.IsHovered = true;
         }
     }
 

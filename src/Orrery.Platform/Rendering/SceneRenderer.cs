@@ -15,7 +15,8 @@ namespace Orrery.Platform.Rendering;
 /// A screenshot draws the same frame once into a canvas-size target and reads it back.
 /// Pictures are uploaded on first draw from their premultiplied pixels; everything blends
 /// premultiplied (the framework's AlphaBlend is the premultiplied blend), so one state serves every
-/// call and only a texture or a clip starts a new one.
+/// call and only a texture or a clip starts a new one. Bars beside the picture show the screen's own
+/// backdrop (<see cref="BarBackdrop"/>), made once per screen shown.
 /// </summary>
 public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 {
@@ -45,6 +46,10 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     private readonly FrameDamage damage = new();
     private readonly List<Rect> covers = [];
     private readonly SpriteBatch copier;
+    private readonly BarBackdrop backdrop;
+    private int backdropVersion;
+    private int shownBackdrop;
+    private bool pictureMissing;
     private Rect? currentClip;
     private Rect textCover;
     private RenderTarget2D? shown;
@@ -68,6 +73,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         clear.SetData([Color.Transparent]);
         textures = new TextureCache<Texture2D>(Upload, texture => texture.Dispose(), PictureBudget);
         copier = new SpriteBatch(device);
+        backdrop = new BarBackdrop(device);
         effect = new BasicEffect(device)
         {
             TextureEnabled = true,
@@ -82,8 +88,11 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     /// <summary>What the next frame draws; <see cref="Build"/> fills it.</summary>
     public DrawList List { get; } = new();
 
-    /// <summary>Colour behind everything, bars included.</summary>
+    /// <summary>Colour behind everything, and of the bars until the first screen has shown.</summary>
     public Color ClearColor { get; set; } = Color.Black;
+
+    /// <summary>How many screens have been shown so far: a new count makes the bars' backdrop anew.</summary>
+    public int ScreensShown { get; set; }
 
     /// <summary>Draw calls of the last drawn frame, the copy into the window included.</summary>
     public int LastDrawCalls { get; private set; }
@@ -132,8 +141,10 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     public bool Shows(Rectangle canvasRect)
     {
         var pp = device.PresentationParameters;
+        var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         return HasShownFrame && canvasRect == shownCanvas && ClearColor == shownClear
-            && shownWindow == new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight)
+            && shownWindow == window
+            && (canvasRect == window || (!backdrop.Due(ScreensShown) && shownBackdrop == backdropVersion))
             && damage.Unchanged(List);
     }
 
@@ -160,8 +171,16 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var pixelScale = canvasRect.Height / RectTransform.CanvasHeight;
         Batch(pixelScale);
-        if (canvasRect != shownCanvas || ClearColor != shownClear || window != shownWindow)
+        var bars = canvasRect != window;
+        if (bars && backdrop.Due(ScreensShown))
         {
+            backdrop.Make(ScreensShown, DrawBackdrop, ClearColor);
+            backdropVersion++;
+        }
+
+        if (canvasRect != shownCanvas || ClearColor != shownClear || window != shownWindow || (bars && shownBackdrop != backdropVersion))
+        {
+            shownBackdrop = backdropVersion;
             damage.Reset();
             shownValid = false;
             windowValid = false;
@@ -286,6 +305,11 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         device.RasterizerState = open;
         device.Clear(ClearColor);
         var whole = new Rectangle(0, 0, width, height);
+        if (canvasRect != whole)
+        {
+            backdrop.DrawBars(copier, scissored, whole, canvasRect);
+        }
+
         Draw(canvasRect, whole);
         device.SetRenderTarget(null);
         target.SaveAsPng(stream, width, height);
@@ -296,6 +320,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         textures.Clear();
         shown?.Dispose();
         copier.Dispose();
+        backdrop.Dispose();
         white.Dispose();
         clear.Dispose();
         effect.Dispose();
@@ -435,6 +460,12 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         if (redraw == window)
         {
             device.Clear(ClearColor);
+            if (canvasRect != window)
+            {
+                backdrop.DrawBars(copier, scissored, window, canvasRect);
+                device.Viewport = new Viewport(window);
+                device.RasterizerState = open;
+            }
         }
         else
         {
@@ -451,6 +482,14 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         }
 
         return Draw(canvasRect, redraw);
+    }
+
+    // the canvas drawn whole into the backdrop's small target; false when a picture was not there yet
+    private bool DrawBackdrop(Rectangle target)
+    {
+        pictureMissing = false;
+        Draw(target, target);
+        return !pictureMissing;
     }
 
     private void MarkUsed()
@@ -560,7 +599,9 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             case Texture2D t:
                 return t;
             case Sprite sprite:
-                return textures.Get(sprite) ?? clear;
+                var texture = textures.Get(sprite);
+                pictureMissing |= texture == null;
+                return texture ?? clear;
             default:
                 return white;
         }

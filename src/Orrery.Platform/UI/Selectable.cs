@@ -27,6 +27,12 @@ public abstract class Selectable : Component, IRequiresRect, IPointerDownHandler
     /// <summary>The keyboard's highlight is on it (see <see cref="KeyboardButtons"/>).</summary>
     public bool Highlighted { get; set; }
 
+    /// <summary>The tint while the mouse rests on it.</summary>
+    public Rgba HoveredColor { get; set; } = new(1f, 0.97f, 0.9f, 1f);
+
+    /// <summary>The mouse rests on it (the pointer dispatch sets it; only while it can be pressed).</summary>
+    public bool IsHovered { get; internal set; }
+
     public bool IsPressed { get; private set; }
 
     public bool IsInteractable() => Interactable && UITree.GroupsAllowInteraction(GameObject);
@@ -51,6 +57,7 @@ public abstract class Selectable : Component, IRequiresRect, IPointerDownHandler
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        IsHovered = false;
         ApplyTint();
     }
 
@@ -60,7 +67,7 @@ public abstract class Selectable : Component, IRequiresRect, IPointerDownHandler
     {
         if (TargetGraphic != null)
         {
-            TargetGraphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : Highlighted ? HighlightedColor : NormalColor;
+            TargetGraphic.Tint = !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : Highlighted ? HighlightedColor : IsHovered ? HoveredColor : NormalColor;
         }
     }
 }

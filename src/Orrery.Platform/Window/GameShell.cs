@@ -16,7 +16,9 @@ namespace Orrery.Platform.Window;
 /// where it changed. A frame that would look the same as the one on screen is not drawn again, and
 /// nothing is drawn while the window is minimised or hidden; input, the game and its music go on.
 /// Where <see cref="WindowPatches"/> applies, a frame is shown by copying its changed part. F11 and Alt+Enter toggle full
-/// screen (a borderless window the size of the screen), F3 the frame figures (see <see cref="ShellKeys"/>).
+/// screen (a borderless window the size of the screen), F3 the frame figures, F12 keeps a picture (see
+/// <see cref="ShellKeys"/>). The right mouse button is the back key (Esc). The title names the open
+/// screen, and the pointer is a hand over what can be clicked.
 /// </summary>
 public class GameShell : Game
 {
@@ -36,12 +38,18 @@ public class GameShell : Game
     private int lastWheel;
     private string? screenshotPath;
     private string? windowShotPath;
+    private string? picturePath;
     private bool resizing;
     private bool fullscreen;
     private Point windowedSize;
     private Point windowedPosition;
     private WindowFlags? windowFlags;
     private bool showFigures;
+    private string shownTitle = "";
+    private bool handShown;
+    private Point? firstMouse;
+    private bool mouseMoved;
+    private bool rightHeld;
     private bool drawDue = true;
     private string figures = "";
     private double figuresAt = double.NegativeInfinity;
@@ -112,6 +120,30 @@ public class GameShell : Game
     /// <summary>A requested screenshot could not be written: its path and why.</summary>
     public event Action<string, string> ScreenshotFailed = (_, _) => { };
 
+    /// <summary>F12's picture was kept: where.</summary>
+    public event Action<string> PictureKept = _ => { };
+
+    /// <summary>F12's picture could not be kept: where it was to go, and why.</summary>
+    public event Action<string, string> PictureFailed = (_, _) => { };
+
+    /// <summary>
+    /// Where the window stands now: as a window (its place and size, kept while it covers the screen)
+    /// and whether it covers the screen.
+    /// </summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (fullscreen)
+            {
+                return new WindowPlacement(windowedPosition.X, windowedPosition.Y, windowedSize.X, windowedSize.Y, Fullscreen: true);
+            }
+
+            var pp = GraphicsDevice.PresentationParameters;
+            return new WindowPlacement(Window.Position.X, Window.Position.Y, pp.BackBufferWidth, pp.BackBufferHeight, Fullscreen: false);
+        }
+    }
+
     /// <summary>
     /// Saves the canvas (1080x1920, without the bars) as a PNG at the end of the current update, so the
     /// picture shows exactly the frame the request was made in, even when updates outpace draws.
@@ -160,6 +192,7 @@ public class GameShell : Game
     protected override void Initialize()
     {
         Window.Title = options.Title;
+        shownTitle = options.Title;
         Window.AllowUserResizing = true;
         Window.TextInput += (_, e) => typed.Append(e.Character);
         Window.KeyDown += (_, e) => keyEvents.Add(new KeyEvent(e.Key, Down: true));
@@ -174,11 +207,37 @@ public class GameShell : Game
         Renderer = new SceneRenderer(GraphicsDevice) { PartialRedraw = options.PartialRedraw };
         Host.Scenes.SceneUnloaded += _ => Renderer?.ReleaseUnusedAfterNextFrame();
         windowFlags = WindowFlags.TryOpen();
-        if (options.Fullscreen)
+        if (StartPlacement() is { } start)
+        {
+            Place(start.OntoScreens(Displays.Bounds()));
+        }
+        else if (options.Fullscreen)
         {
             ToggleFullscreen();
         }
     }
+
+    /// <summary>Where the window opens instead of the options' size, or null (the desktop shell remembers it).</summary>
+    protected virtual WindowPlacement? StartPlacement() => null;
+
+    /// <summary>The file F12's next picture goes to, or null to keep none (the desktop shell picks the folder).</summary>
+    protected virtual string? NextPicturePath() => null;
+
+    private void Place(WindowPlacement placement)
+    {
+        resizing = true;
+        graphics.PreferredBackBufferWidth = placement.Width;
+        graphics.PreferredBackBufferHeight = placement.Height;
+        graphics.ApplyChanges();
+        Window.Position = new Point(placement.X, placement.Y);
+        resizing = false;
+        if (placement.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private void KeepPicture() => picturePath = NextPicturePath() ?? picturePath;
 
     protected override void UnloadContent()
     {
@@ -204,10 +263,17 @@ public class GameShell : Game
         lastWheel = mouse.ScrollWheelValue;
         clicks.Clear();
         pointerEvents?.Drain(clicks);
+        AddBackPresses(mouse);
+
+        // a mouse that never moved (a scripted run, a touch screen) hovers over nothing
+        firstMouse ??= mouse.Position;
+        mouseMoved |= mouse.Position != firstMouse;
+        var pp = GraphicsDevice.PresentationParameters;
         var frame = new InputFrame
         {
             PointerPosition = Letterbox.ToCanvas(mouse.Position, fitted),
             PointerHeld = IsActive && mouse.LeftButton == ButtonState.Pressed,
+            PointerHovers = IsActive && mouseMoved && new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight).Contains(mouse.Position),
             PointerEvents = clicks.ConvertAll(c => new PointerEvent(Letterbox.ToCanvas(c.Position, fitted), c.Down)),
             Wheel = IsActive ? wheel : 0,
             KeysHeld = new HashSet<Keys>(keys.GetPressedKeys()),
@@ -227,6 +293,12 @@ public class GameShell : Game
         showFigures ^= shellKeys.FiguresPresses % 2 == 1;
         var dt = options.FixedStep ? EngineHost.FixedStep : Math.Min(gameTime.ElapsedGameTime.TotalSeconds, options.MaxFrameSeconds);
         Host.Step(dt, frame);
+        if (shellKeys.ScreenshotPresses > 0)
+        {
+            KeepPicture();
+        }
+
+        FollowScreen();
         Stepped(this);
         base.Update(gameTime);
         PrepareDraw();
@@ -374,6 +446,7 @@ public class GameShell : Game
         }
 
         Renderer.Build(Host);
+        Renderer.ScreensShown = Host.ScreensShown;
         var now = watch.Elapsed.TotalSeconds;
         if (showFigures)
         {
@@ -391,6 +464,14 @@ public class GameShell : Game
         {
             SaveScreenshot(screenshotPath);
             screenshotPath = null;
+        }
+
+        if (picturePath != null)
+        {
+            // the picture is of this frame, before anything says it was taken
+            var path = picturePath;
+            picturePath = null;
+            Save(path, Renderer.SaveCanvasPng, PictureKept, PictureFailed);
         }
 
         if (windowFlags?.IsOutOfSight(Window.Handle) == true)
@@ -430,6 +511,42 @@ public class GameShell : Game
         drawDue = false;
     }
 
+    // the right button goes back, as Esc does: each press is the key pressed and let go
+    private void AddBackPresses(MouseState mouse)
+    {
+        var presses = pointerEvents?.TakeRightPresses() ?? 0;
+        if (pointerEvents == null)
+        {
+            var held = IsActive && mouse.RightButton == ButtonState.Pressed;
+            presses = held && !rightHeld ? 1 : 0;
+            rightHeld = held;
+        }
+
+        for (var i = 0; i < presses; i++)
+        {
+            keyEvents.Add(new KeyEvent(Keys.Escape, Down: true));
+            keyEvents.Add(new KeyEvent(Keys.Escape, Down: false));
+        }
+    }
+
+    // the title names the screen, and the pointer says whether a click there does something
+    private void FollowScreen()
+    {
+        var title = Host.ScreenTitle.Length == 0 ? options.Title : options.Title + " — " + Host.ScreenTitle;
+        if (title != shownTitle)
+        {
+            Window.Title = title;
+            shownTitle = title;
+        }
+
+        var hand = Host.PointerOverClickable;
+        if (hand != handShown)
+        {
+            Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
+            handShown = hand;
+        }
+    }
+
     // keep the back buffer the window's size, so the letterbox maps the mouse one to one
     private void FollowWindowSize()
     {
@@ -454,7 +571,9 @@ public class GameShell : Game
 
     private void SaveScreenshot(string path) => Save(path, stream => Renderer!.SaveCanvasPng(stream));
 
-    private void Save(string path, Action<Stream> write)
+    private void Save(string path, Action<Stream> write) => Save(path, write, ScreenshotSaved, ScreenshotFailed);
+
+    private static void Save(string path, Action<Stream> write, Action<string> saved, Action<string, string> failed)
     {
         try
         {
@@ -469,12 +588,12 @@ public class GameShell : Game
                 write(stream);
             }
 
-            ScreenshotSaved(path);
+            saved(path);
         }
         catch (Exception e)
         {
             Log.Exception(e, "screenshot " + path);
-            ScreenshotFailed(path, e.Message);
+            failed(path, e.Message);
         }
     }
 }

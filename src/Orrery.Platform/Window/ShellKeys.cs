@@ -4,7 +4,8 @@ using Orrery.Platform.Input;
 namespace Orrery.Platform.Window;
 
 /// <summary>
-/// The keys the window answers itself: F11 or Alt+Enter toggles full screen, F3 the frame figures. They
+/// The keys the window answers itself: F11 or Alt+Enter toggles full screen, F3 the frame figures, F12
+/// keeps a picture of the game. They
 /// are read from every key event of the frame in order, as the game's keys are, so a press and release
 /// quicker than a frame counts like any other; a frame without events (a scripted press) is compared
 /// with the one before. A press the window took is kept from the game until its key is let go, so
@@ -24,12 +25,16 @@ public sealed class ShellKeys
     /// <summary>How many times the frame figures were asked for in the last frame read.</summary>
     public int FiguresPresses { get; private set; }
 
+    /// <summary>How many pictures were asked for (F12) in the last frame read.</summary>
+    public int ScreenshotPresses { get; private set; }
+
     /// <summary>Reads one frame's keys; returns the frame the game is to hear, without the window's presses.</summary>
     public InputFrame Read(InputFrame frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
         FullscreenPresses = 0;
         FiguresPresses = 0;
+        ScreenshotPresses = 0;
         down.Clear();
         down.UnionWith(heldBefore);
 
@@ -85,6 +90,10 @@ public sealed class ShellKeys
         else if (key == Keys.F3)
         {
             FiguresPresses++;
+        }
+        else if (key == Keys.F12)
+        {
+            ScreenshotPresses++;
         }
         else
         {

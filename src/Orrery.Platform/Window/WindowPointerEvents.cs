@@ -10,12 +10,14 @@ namespace Orrery.Platform.Window;
 /// framework only offers one poll a frame, which loses a click whose press and release fall between
 /// two frames (a quick click, a touchpad tap); the SDL library it ships hands each event to an event
 /// watch as it arrives, and that is where they are collected. Touches come in as the mouse too.
+/// Presses of the right button are counted apart: the window turns each into the back key.
 /// </summary>
 internal sealed unsafe class WindowPointerEvents : IDisposable
 {
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
+    private const byte RightButton = 3;
     private const uint WindowEvent = 0x200;
     private const byte WindowShown = 1;
     private const byte WindowExposed = 3;
@@ -28,6 +30,7 @@ internal sealed unsafe class WindowPointerEvents : IDisposable
     private readonly delegate* unmanaged<IntPtr, IntPtr, void> delEventWatch;
     private GCHandle self;
     private int exposed;
+    private int rightPresses;
 
     private WindowPointerEvents(IntPtr library)
     {
@@ -70,6 +73,9 @@ internal sealed unsafe class WindowPointerEvents : IDisposable
         }
     }
 
+    /// <summary>Right-button presses since the last call.</summary>
+    public int TakeRightPresses() => Interlocked.Exchange(ref rightPresses, 0);
+
     /// <summary>True once after the window was uncovered, shown or restored: what it showed may be gone.</summary>
     public bool TakeExposed() => Interlocked.Exchange(ref exposed, 0) != 0;
 
@@ -107,6 +113,13 @@ internal sealed unsafe class WindowPointerEvents : IDisposable
             && GCHandle.FromIntPtr(userData).Target is WindowPointerEvents shown)
         {
             Interlocked.Exchange(ref shown.exposed, 1);
+            return 1;
+        }
+
+        if (type == MouseButtonDown && *((byte*)sdlEvent + 16) == RightButton
+            && GCHandle.FromIntPtr(userData).Target is WindowPointerEvents right)
+        {
+            Interlocked.Increment(ref right.rightPresses);
             return 1;
         }
 

@@ -30,7 +30,7 @@ public sealed class QuickClickWindowTests : IDisposable
             data,
             $"""
             for i in $(seq 900); do [ -f '{ready}' ] && break; sleep 0.1; done
-            win=$(xdotool search --sync --onlyvisible --pid "$GAME_PID" --name '^Nimbo$' | head -n 1)
+            win=$(xdotool search --sync --onlyvisible --pid "$GAME_PID" --name '^Nimbo' | head -n 1)
             xdotool mousemove --window "$win" 270 150 sleep 0.3
             xdotool click --repeat 20 --delay 250 1
             """,
@@ -71,7 +71,7 @@ public sealed class QuickClickWindowTests : IDisposable
             data,
             string.Join('\n', [
                 $"for i in $(seq 900); do [ -f '{ready}' ] && break; sleep 0.1; done",
-                "win=$(xdotool search --sync --onlyvisible --pid \"$GAME_PID\" --name '^Nimbo$' | head -n 1)",
+                "win=$(xdotool search --sync --onlyvisible --pid \"$GAME_PID\" --name '^Nimbo' | head -n 1)",
                 "xdotool mousemove --window \"$win\" 270 480 windowfocus --sync \"$win\"",
                 Press(1, "F11"),
                 Press(2, "F11"),

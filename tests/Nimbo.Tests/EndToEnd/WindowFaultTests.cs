@@ -76,7 +76,7 @@ public sealed class WindowFaultTests : IDisposable
             data,
             $"""
             for i in $(seq 900); do [ -f '{ready}' ] && break; sleep 0.1; done
-            win=$(xdotool search --sync --onlyvisible --pid "$GAME_PID" --name '^Nimbo$' | head -n 1)
+            win=$(xdotool search --sync --onlyvisible --pid "$GAME_PID" --name '^Nimbo' | head -n 1)
             xdotool windowsize "$win" 1 1 sleep 1 windowsize "$win" 540 960 sleep 1
             {CloseBox}
             """,
