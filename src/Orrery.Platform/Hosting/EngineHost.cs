@@ -40,6 +40,12 @@ public sealed class EngineHost
     /// <summary>True while the mouse rests on something that can be clicked (the window shows a hand).</summary>
     public bool PointerOverClickable => pointer.Hovered != null;
 
+    /// <summary>
+    /// Puts text on the desktop's clipboard; false where there is none. The window sets it; without one
+    /// (headless, a test that does not) nothing is copied.
+    /// </summary>
+    public Func<string, bool> Clipboard { get; set; } = _ => false;
+
     /// <summary>Screens shown so far, each counted once its curtain is open (the bars' backdrop follows it).</summary>
     public int ScreensShown { get; private set; }
 

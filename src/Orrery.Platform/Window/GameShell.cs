@@ -198,6 +198,10 @@ public class GameShell : Game
         Window.KeyDown += (_, e) => keyEvents.Add(new KeyEvent(e.Key, Down: true));
         Window.KeyUp += (_, e) => keyEvents.Add(new KeyEvent(e.Key, Down: false));
         pointerEvents = WindowPointerEvents.TryStart();
+        if (NativeClipboard.TryOpen() is { } clipboard)
+        {
+            Host.Clipboard = clipboard;
+        }
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         base.Initialize();
     }

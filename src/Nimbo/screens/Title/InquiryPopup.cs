@@ -8,8 +8,8 @@ namespace Nimbo.Controllers.Title;
 
 /// <summary>
 /// What the player may include when writing to us: four switches for the player id, the game's
-/// version, the system's version and the machine. OK shows the chosen details so they can be copied
-/// into a message.
+/// version, the system's version and the machine. OK shows the chosen details and puts them on the
+/// clipboard, ready to paste into a message.
 /// </summary>
 public sealed class InquiryPopup : Component
 {
@@ -50,6 +50,10 @@ public sealed class InquiryPopup : Component
         if (lines.Count == 1)
         {
             lines[0] = text.Get("お書き添えいただく内容が選ばれていません。", "Nothing is chosen to include.");
+        }
+        else if (Host.Clipboard(string.Join("\n", lines.Skip(1))))
+        {
+            lines.Add(text.Get("（クリップボードにコピーしました）", "(Copied to the clipboard.)"));
         }
 
         GameObject.SetActive(false);
