@@ -23,6 +23,16 @@ public sealed class ScreensTests
         Assert.True(expected != null && controller?.GetType() == expected, $"the {name} root carries {controller?.GetType().Name ?? "no controller"}, not the controller its context belongs to");
     }
 
+    [Theory]
+    [MemberData(nameof(AllScreens))]
+    public void EveryScreenHasANameForTheWindowsTitleInBothLanguages(string name)
+    {
+        Assert.True(ScreenTitles.Knows(name), name + " has no name for the window's title");
+        var japanese = ScreenTitles.For(name, Locale.Japanese);
+        var english = ScreenTitles.For(name, Locale.English);
+        Assert.Equal(name == "Title", japanese.Length == 0 && english.Length == 0);
+    }
+
     [Fact]
     public void TheGameHasItsScreens() =>
         Assert.Superset(new HashSet<string> { "Title", "Talk" }, Orrery.Screens.All.Select(s => s.Name).ToHashSet());

@@ -26,11 +26,13 @@ public sealed class ShellKeysTests
     [InlineData("F3+ F3- F3+ F3-", 0, 2, 0)]
     [InlineData("[F11] | [F11] | ", 1, 0, 0)]
     [InlineData("[LeftAlt Enter] | [Enter] | ", 1, 0, 0)]
-    public void EveryPressOfTheWindowsKeysCounts(string frames, int fullscreen, int figures, int enterHeard)
+    [InlineData("F12+ F12- F12+ | F12+ | F12-", 0, 0, 0, 2)]           // a picture a press, not a repeat
+    [InlineData("F12+ Enter+ Enter- F12-", 0, 0, 1, 1)]                // the game still hears its own keys
+    public void EveryPressOfTheWindowsKeysCounts(string frames, int fullscreen, int figures, int enterHeard, int pictures = 0)
     {
         var keys = new ShellKeys();
         var game = new EngineHost();
-        var (toggles, shown, heard) = (0, 0, 0);
+        var (toggles, shown, heard, kept) = (0, 0, 0, 0);
         var held = new HashSet<Keys>();
         foreach (var part in frames.Split('|'))
         {
@@ -57,10 +59,11 @@ public sealed class ShellKeysTests
             var heardFrame = keys.Read(frame);
             toggles += keys.FullscreenPresses;
             shown += keys.FiguresPresses;
+            kept += keys.ScreenshotPresses;
             game.Step(EngineHost.FixedStep, heardFrame);
             heard += game.Input.GetKeyDown(Keys.Enter) ? 1 : 0;
         }
 
-        Assert.Equal((fullscreen, figures, enterHeard), (toggles, shown, heard));
+        Assert.Equal((fullscreen, figures, enterHeard, pictures), (toggles, shown, heard, kept));
     }
 }

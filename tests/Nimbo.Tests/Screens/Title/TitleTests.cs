@@ -111,6 +111,66 @@ public sealed class TitleTests : IDisposable
         Assert.Equal("Title", rig.Game.Screen);
     }
 
+    [Fact]
+    public void TheWindowsTitleNamesTheOpenScreenInThePlayersLanguage()
+    {
+        Assert.Equal("", rig.Game.Host.ScreenTitle);
+        rig.PlayerPast(101101);
+        rig.GoHome();
+        Assert.Equal("ホーム", rig.Game.Host.ScreenTitle);
+
+        LocalizationService.Instance!.SetLanguage(Locale.English);
+        ViewService.Instance!.ChangeView(ScreenContexts.Create("Shop")!, "Fade");
+        rig.WaitScreen("Shop");
+        Assert.Equal("Shop", rig.Game.Host.ScreenTitle);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]     // a desktop without a clipboard: the details are only shown
+    public void TheContactDetailsAreShownAndCopiedToTheClipboard(bool clipboard)
+    {
+        var copied = new List<string>();
+        rig.Game.Host.Clipboard = text =>
+        {
+            copied.Add(text);
+            return clipboard;
+        };
+        rig.Tap("MenuButton");
+        rig.Tap("InquiryButton");
+        rig.Tap("InquiryOkButton");
+
+        var shown = rig.Alert.CurrentText;
+        var details = Assert.Single(copied);
+        Assert.Contains(Orrery.Platform.Device.DeviceServices.Version, details, StringComparison.Ordinal);
+        Assert.Contains("OS: ", details, StringComparison.Ordinal);
+        Assert.DoesNotContain("お問い合わせの際は", details, StringComparison.Ordinal);
+        Assert.Contains(details, shown, StringComparison.Ordinal);
+        Assert.Equal(clipboard, shown.Contains("クリップボードにコピーしました", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void NothingChosenCopiesNothing()
+    {
+        var copied = new List<string>();
+        rig.Game.Host.Clipboard = text =>
+        {
+            copied.Add(text);
+            return true;
+        };
+        rig.Tap("MenuButton");
+        rig.Tap("InquiryButton");
+        foreach (var name in new[] { "PlayerIdToggle", "AppVersionToggle", "OsVersionToggle", "ModelNameToggle" })
+        {
+            rig.Tap(name);
+        }
+
+        rig.Tap("InquiryOkButton");
+
+        Assert.Empty(copied);
+        Assert.DoesNotContain("クリップボード", rig.Alert.CurrentText, StringComparison.Ordinal);
+    }
+
     private void Esc()
     {
         rig.Game.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
