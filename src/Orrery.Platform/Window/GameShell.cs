@@ -46,6 +46,7 @@ public class GameShell : Game
     private WindowFlags? windowFlags;
     private bool showFigures;
     private string shownTitle = "";
+    private NativeText? nativeText;
     private bool handShown;
     private Point? firstMouse;
     private bool mouseMoved;
@@ -72,6 +73,7 @@ public class GameShell : Game
     {
         Host = host;
         this.options = options ?? new GameShellOptions();
+        NativeText.UseUtf8Characters();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = this.options.WindowWidth,
@@ -198,9 +200,10 @@ public class GameShell : Game
         Window.KeyDown += (_, e) => keyEvents.Add(new KeyEvent(e.Key, Down: true));
         Window.KeyUp += (_, e) => keyEvents.Add(new KeyEvent(e.Key, Down: false));
         pointerEvents = WindowPointerEvents.TryStart();
-        if (NativeClipboard.TryOpen() is { } clipboard)
+        nativeText = NativeText.TryOpen();
+        if (nativeText != null)
         {
-            Host.Clipboard = clipboard;
+            Host.Clipboard = nativeText.Copy;
         }
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
         base.Initialize();
@@ -539,7 +542,15 @@ public class GameShell : Game
         var title = Host.ScreenTitle.Length == 0 ? options.Title : options.Title + " — " + Host.ScreenTitle;
         if (title != shownTitle)
         {
-            Window.Title = title;
+            if (nativeText != null && Window.Handle != IntPtr.Zero)
+            {
+                nativeText.SetTitle(Window.Handle, title);
+            }
+            else
+            {
+                Window.Title = title;
+            }
+
             shownTitle = title;
         }
 

@@ -55,7 +55,8 @@ public sealed class WindowTests : IDisposable
     [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
-    public void ThePictureIsLetterboxedIntoTheWindowAndNothingDrawsOnTheBars(int width, int height)
+    [InlineData(1920, 1080)]
+    public void ThePictureIsLetterboxedIntoTheWindowAndTheBarsContinueTheScreenDimmed(int width, int height)
     {
         var shots = GameProcess.Artifacts;
         Directory.CreateDirectory(shots);
@@ -77,26 +78,31 @@ public sealed class WindowTests : IDisposable
         var shot = Read(window);
         Assert.Equal((width, height), (shot.Width, shot.Height));
         var fitted = Orrery.Platform.Hosting.Letterbox.Fit(width, height);
-        var bars = 0;
+        var (black, bright) = (0, 0);
         var inside = new HashSet<int>();
+        var bars = new HashSet<int>();
         for (var y = 0; y < height; y += 8)
         {
             for (var x = 0; x < width; x += 8)
             {
                 var i = ((y * width) + x) * 4;
-                var rgb = (shot.Data[i] << 16) | (shot.Data[i + 1] << 8) | shot.Data[i + 2];
+                var (r, g, b) = (shot.Data[i], shot.Data[i + 1], shot.Data[i + 2]);
+                var rgb = (r << 16) | (g << 8) | b;
                 if (fitted.Contains(x, y))
                 {
                     inside.Add(rgb);
+                    continue;
                 }
-                else if (rgb != 0 || shot.Data[i + 3] != 255)
-                {
-                    bars++;
-                }
+
+                // the title's sky, blurred and at half its light: never black, never as bright as the picture
+                bars.Add(rgb);
+                black += rgb == 0 || shot.Data[i + 3] != 255 ? 1 : 0;
+                bright += Math.Max(r, Math.Max(g, b)) > 140 ? 1 : 0;
             }
         }
 
-        Assert.Equal(0, bars);
+        Assert.Equal((0, 0), (black, bright));
+        Assert.True(width < height || bars.Count > 10, "the bars show a picture, not one flat colour");
         Assert.True(inside.Count > 20, "the title's picture fills the letterboxed rect");
 
         // the canvas screenshot stays the full 1080x1920 picture whatever the window
