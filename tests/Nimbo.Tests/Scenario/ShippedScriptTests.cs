@@ -103,4 +103,48 @@ public sealed class ShippedScriptTests
             host.Scenes.UnloadNow("Start");
         }
     }
+
+    public static TheoryData<string> CardStories() =>
+        [.. Directory.GetFiles(System.IO.Path.Combine(RepositoryRoot.Content(), "CardStories"), "*.csv")
+            .Select(System.IO.Path.GetFileNameWithoutExtension)
+            .Where(n => n!.All(char.IsAsciiDigit))
+            .Order(StringComparer.Ordinal)
+            .Select(n => "CardStories/" + n)];
+
+    // Her own story opens on her: she is on the board as the opening fade clears, before any line is read.
+    [Theory]
+    [MemberData(nameof(CardStories))]
+    public void ACardStoryShowsItsHeroineAsSoonAsItsOpeningFadeHasCleared(string script)
+    {
+        using var environment = new TestEnvironment(e =>
+        {
+            e.Resources = new FileResourceStore(RepositoryRoot.Content());
+            e.ScenarioHost = new RecordingScenarioHost();
+        });
+        var host = new EngineHost();
+        try
+        {
+            ScenarioService service = null!;
+            host.Scenes.Register("Start", scene => service = ScenarioPlayerBuilder.AddTo(scene));
+            host.Scenes.LoadNow("Start");
+            host.StepFrames(1);
+            service.Initialize();
+            var player = service.Player!;
+            service.Play(ResourceStores.Current.LoadText(script)!, () => { }, 0, script);
+            host.StepFrames(1);
+
+            var frames = 0;
+            for (; frames < 60 && player.OverlayAlpha > 0; frames++)
+            {
+                host.StepFrames(1);
+            }
+
+            Assert.True(frames <= 30, $"{script}: the opening fade takes {frames} frames");
+            Assert.False(player.CardId == null, $"{script}: no heroine on the board when the fade has cleared");
+        }
+        finally
+        {
+            host.Scenes.UnloadNow("Start");
+        }
+    }
 }
