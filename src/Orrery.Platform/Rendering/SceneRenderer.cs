@@ -144,7 +144,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         return HasShownFrame && canvasRect == shownCanvas && ClearColor == shownClear
             && shownWindow == window
-            && (canvasRect == window || (!backdrop.Due(ScreensShown) && shownBackdrop == backdropVersion))
+            && (canvasRect == window || ScreensShown == 0 || (!backdrop.Due(ScreensShown) && shownBackdrop == backdropVersion))
             && damage.Unchanged(List);
     }
 
@@ -171,7 +171,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var pixelScale = canvasRect.Height / RectTransform.CanvasHeight;
         Batch(pixelScale);
-        var bars = canvasRect != window;
+        var bars = canvasRect != window && ScreensShown > 0;
         if (bars && backdrop.Due(ScreensShown))
         {
             backdrop.Make(ScreensShown, DrawBackdrop, ClearColor);
