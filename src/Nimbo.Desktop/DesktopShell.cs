@@ -34,7 +34,17 @@ public sealed class DesktopShell(EngineHost host, GameShellOptions options, Desk
     protected override string? NextPicturePath()
     {
         var folder = PictureFolder.Choose(PictureFolder.AskDesktop(), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), desktop.DataDir);
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a pictures folder that cannot be made: the picture still goes somewhere the player can find
+            Orrery.Platform.Logging.Log.Warn($"pictures: {folder} cannot be used ({e.Message}); keeping the picture in the data folder");
+            folder = desktop.DataDir;
+        }
+
         return PictureFolder.NewPath(folder);
     }
 

@@ -89,19 +89,28 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal("Nimbo — Story", File.ReadAllText(name).Trim());
     }
 
-    [Fact]
-    public void F12KeepsAPictureInThePicturesFolderAndSaysWhere()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]      // the pictures folder named cannot be made (a file stands in its way): the data folder
+    public void F12KeepsAPictureInThePicturesFolderAndSaysWhere(bool blocked)
     {
         var config = Directory.CreateDirectory(Path.Combine(data, "config")).FullName;
         var pictures = Path.Combine(data, "My Pictures");
+        if (blocked)
+        {
+            File.WriteAllText(Path.Combine(data, "file"), "");
+            pictures = Path.Combine(data, "file", "My Pictures");
+        }
+
         File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{pictures}\"\n");
+        var game = Path.Combine(data, "game");
         var (code, output) = GameProcess.Run(
             "tapname EnglishButton 10\nexpect Title 10\nkey F12\ntapname OkButton 3\nkey F12\ntapname OkButton 3\nquit\n",
-            Path.Combine(data, "game"),
+            game,
             environment: new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config });
 
         Assert.True(code == 0, output);
-        var kept = Directory.GetFiles(pictures, "nimbo-*.png");
+        var kept = Directory.GetFiles(blocked ? game : pictures, "nimbo-*.png");
         Assert.Equal(2, kept.Length);
         var picture = Screenshot.Read(kept[0]);
         Assert.Equal((1080, 1920), (picture.Width, picture.Height));
