@@ -46,10 +46,13 @@ public sealed class EngineHost
     /// </summary>
     public Func<string, bool> Clipboard { get; set; } = _ => false;
 
-    /// <summary>Screens shown so far, each counted once its curtain is open (the bars' backdrop follows it).</summary>
+    /// <summary>
+    /// Screens shown so far, each counted once its curtain is open, and a story's scenes once faded in:
+    /// the bars' backdrop is made anew for each.
+    /// </summary>
     public int ScreensShown { get; private set; }
 
-    /// <summary>A screen has come into full view.</summary>
+    /// <summary>A screen, or a story's scene, has come into full view.</summary>
     public void MarkScreenShown() => ScreensShown++;
 
     /// <summary>What the window's title says after the game's name: the open screen (empty on the title).</summary>

@@ -147,6 +147,28 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Contains("OS: ", text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TheBarsFollowAStorysSceneOnceItHasFadedInFromBlack()
+    {
+        // The talk opens from black: a backdrop made as its curtain opened would leave the bars black.
+        var shot = Path.Combine(data, "story.png");
+        var (code, output) = GameProcess.Run($"tapname EnglishButton 10\nwait 2\nwindowshot {shot}\nquit\n", data, extraArgs: ["--size", "960x540", "--scenario", "10110111"]);
+
+        Assert.True(code == 0, output);
+        var image = Screenshot.Read(shot);
+        var lit = 0;
+        for (var y = 0; y < image.Height; y += 8)
+        {
+            for (var x = 0; x < 150; x += 8)
+            {
+                var i = ((y * image.Width) + x) * 4;
+                lit += image.Data[i] + image.Data[i + 1] + image.Data[i + 2] > 60 ? 1 : 0;
+            }
+        }
+
+        Assert.True(lit > 100, $"only {lit} of the left bar's samples show the scene");
+    }
+
     private int Stored(string key)
     {
         using var folder = DataFolder.Open(data);

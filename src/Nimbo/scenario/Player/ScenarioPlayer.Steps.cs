@@ -19,6 +19,13 @@ public sealed partial class ScenarioPlayer
             if (to > from ? alpha >= to : alpha <= to)
             {
                 SetOverlayAlpha(to);
+
+                // a scene faded in is a new picture in full view: the window's bars follow it
+                if (to <= 0)
+                {
+                    Host.MarkScreenShown();
+                }
+
                 break;
             }
 
