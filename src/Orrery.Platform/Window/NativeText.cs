@@ -11,8 +11,6 @@ internal sealed unsafe class NativeText
 {
     private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "SDL2", "libSDL2.so", "SDL2.dll", "libSDL2-2.0.0.dylib"];
 
-    private static bool charactersSet;
-
     private readonly delegate* unmanaged<byte*, int> setClipboard;
     private readonly delegate* unmanaged<IntPtr, byte*, void> setTitle;
 
@@ -58,17 +56,16 @@ internal sealed unsafe class NativeText
     /// <summary>
     /// The X library writes a title's UTF-8 form only under a UTF-8 character locale, and the runtime
     /// leaves the process in the plain "C" one: this takes the environment's, or C.UTF-8 when that is not
-    /// UTF-8. Only the character classes change; numbers are read and written as before. Called once,
-    /// before the window is made.
+    /// UTF-8. Only the character classes change; numbers are read and written as before. Called as a
+    /// window is made, before it has a title; calling it again changes nothing.
     /// </summary>
     public static void UseUtf8Characters()
     {
-        if (charactersSet || !OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
-        charactersSet = true;
         if (!NativeLibrary.TryLoad("libc.so.6", out var libc) || !NativeLibrary.TryGetExport(libc, "setlocale", out var export))
         {
             return;

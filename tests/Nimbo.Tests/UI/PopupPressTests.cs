@@ -55,7 +55,11 @@ public sealed class PopupPressTests
         ["promotion"] = (true, () => Menu(rig =>
         {
             rig.GoHome();
+
+            // home may open before the first promotion has loaded
+            rig.Game.StepUntil(() => AdService.Instance!.Sdk.IsRewardedVideoAvailable, "a promotion ready to play");
             rig.Tap("AdButton");
+            Assert.True(AdService.Instance!.Sdk.IsShowingVideo);
             return At(rig, "Ads/Promotion", "CloseAdButton", () => !AdService.Instance!.Sdk.IsShowingVideo);
         }, home: false)),
         ["options"] = (false, () => Menu(rig =>
