@@ -53,6 +53,33 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [Fact]
+    public void AWindowResizedByThePlayerOpensAtThatSizeNextTime()
+    {
+        var ready = Path.Combine(data, "ready.png");
+        var first = GameProcess.RunBeside(
+            $"tapname EnglishButton 10\nexpect Title 10\nscreenshot {ready}\nwait 4\nquit\n",
+            data,
+            $"""
+            for i in $(seq 300); do [ -f '{ready}' ] && break; sleep 0.1; done
+            win=$(xdotool search --sync --onlyvisible --pid "$GAME_PID" --name '^Nimbo' | head -n 1)
+            xdotool windowsize "$win" 800 600
+            """,
+            []);
+        Assert.True(first.ExitCode == 0, first.Output);
+        Assert.Equal((800, 600), (Stored(WindowSettings.WidthKey), Stored(WindowSettings.HeightKey)));
+
+        var shot = Path.Combine(data, "next.png");
+        var next = GameProcess.Run($"expect Title 10\nwait 0.5\nwindowshot {shot}\nquit\n", data);
+        Assert.True(next.ExitCode == 0, next.Output);
+        Assert.Equal((800, 600), Size(shot));
+
+        // a size asked for wins over the remembered one
+        var asked = GameProcess.Run($"expect Title 10\nwait 0.5\nwindowshot {shot}\nquit\n", data, extraArgs: ["--size", "540x960"]);
+        Assert.True(asked.ExitCode == 0, asked.Output);
+        Assert.Equal((540, 960), Size(shot));
+    }
+
+    [Fact]
     public void TheRightButtonGoesBackAsEscDoesAndTheTitleNamesTheScreen()
     {
         // The menu covers the title's tap area: the tap reaches the title only once the right click has closed it.
