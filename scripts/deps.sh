@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a Debian machine, only what is missing.
-# Usage: scripts/deps.sh [run|test]
+# Usage: scripts/deps.sh [run|test|package]
 set -euo pipefail
 want=${1:-run}
 
@@ -25,6 +25,17 @@ if [ "$want" = test ]; then
   have vorbis-tools || pkgs+=(vorbis-tools)
   # The window tests click the real window the way a quick hand does.
   have xdotool || pkgs+=(xdotool)
+fi
+if [ "$want" = package ]; then
+  # The release is compiled ahead to one native program: the compiler links it with clang, against zlib.
+  have clang || pkgs+=(clang)
+  have zlib1g-dev || pkgs+=(zlib1g-dev)
+  # The menu entry and the software-centre metadata are checked with their own tools.
+  have desktop-file-utils || pkgs+=(desktop-file-utils)
+  have appstream || pkgs+=(appstream)
+  # The archive's check starts the installed game on a virtual display, timing it.
+  have xvfb || pkgs+=(xvfb)
+  have xauth || pkgs+=(xauth)
 fi
 if [ "$want" = test ] || [ -z "${DISPLAY:-}" ]; then
   have xvfb || pkgs+=(xvfb)

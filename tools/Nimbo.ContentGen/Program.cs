@@ -5,7 +5,7 @@ namespace Nimbo.ContentGen;
 
 /// <summary>
 /// Regenerates the game's pictures, sounds and stage layouts under content/ from code and fixed seeds.
-/// Usage: contentgen [all|pictures|sounds|layouts|characters|sheet|layouts-preview STAGEID] [--out DIR] [--to DIR]
+/// Usage: contentgen [all|pictures|sounds|layouts|characters|sheet|layouts-preview STAGEID|icons] [--out DIR] [--to DIR]
 /// </summary>
 public static class Program
 {
@@ -13,8 +13,9 @@ public static class Program
         "usage: contentgen [all|pictures|sounds|layouts|characters] [--out CONTENT]\n"
         + "       contentgen sheet [--out CONTENT] [--to FOLDER]\n"
         + "       contentgen layouts-preview STAGEID [--out CONTENT] [--to FOLDER]\n"
+        + "       contentgen icons [--to FOLDER]\n"
         + "  --out CONTENT  the content folder to write (or, for sheet and layouts-preview, to read); default the repository's content/\n"
-        + "  --to FOLDER    where sheet and layouts-preview put their picture; default artifacts/ beside the content folder";
+        + "  --to FOLDER    where sheet, layouts-preview and icons put their pictures; default artifacts/ (icons: artifacts/icons/) beside the content folder";
 
     public static int Main(string[] args)
     {
@@ -64,6 +65,14 @@ public static class Program
                 return Draw(pictures, "contact-sheet.png", path => Pictures.ContactSheet.Run(contentDir, path));
             case "layouts-preview":
                 return Preview(positional.Count > 1 ? positional[1] : null, contentDir, pictures);
+            case "icons":
+                // The desktop's icons live with the release, not in content/: the game never loads them.
+                foreach (var path in Pictures.AppIcon.Write(toDir ?? Path.Combine(pictures, "icons")))
+                {
+                    Console.WriteLine("wrote " + path);
+                }
+
+                return 0;
             default:
                 return Fail("unknown command " + what);
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orrery;
 
 namespace Nimbo;
@@ -11,6 +12,7 @@ public static class ScreenContexts
     public static bool Exists(string screen) =>
         ViewService.Instance.Host.Scenes.IsRegistered(screen) == true && ContextType(screen) != null;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Contexts come from the game's assembly, kept whole in the release.")]
     public static Controller.ViewContext? Create(string screen)
     {
         if (!Exists(screen))
@@ -21,6 +23,7 @@ public static class ScreenContexts
         return Activator.CreateInstance(ContextType(screen)!) as Controller.ViewContext;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assembly is kept whole in the release.")]
     private static Type? ContextType(string screen) =>
         typeof(ScreenContexts).Assembly.GetType($"Nimbo.Controllers.{screen}.{screen}Controller+Context");
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orrery.Platform.Scenes;
 
 namespace Orrery;
@@ -9,7 +10,7 @@ namespace Orrery;
 /// </summary>
 public static class Screens
 {
-    private static readonly Lazy<IReadOnlyList<ScreenBuilder>> Found = new(() => From(typeof(ScreenBuilder).Assembly.GetTypes()));
+    private static readonly Lazy<IReadOnlyList<ScreenBuilder>> Found = new(FindInGame);
 
     public static IReadOnlyList<ScreenBuilder> All => Found.Value;
 
@@ -27,7 +28,12 @@ public static class Screens
         }
     }
 
+    // The release compiled ahead keeps the game's assembly whole, so every screen is still there to be found.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assembly is kept whole in the release.")]
+    private static IReadOnlyList<ScreenBuilder> FindInGame() => From(typeof(ScreenBuilder).Assembly.GetTypes());
+
     /// <summary>The screens among <paramref name="types"/>, checked.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Screens come from the game's assembly, kept whole in the release.")]
     internal static List<ScreenBuilder> From(IEnumerable<Type> types)
     {
         var screens = types

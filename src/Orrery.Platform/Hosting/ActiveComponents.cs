@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Orrery.Platform.Input;
 using Orrery.Platform.Rendering;
@@ -230,6 +231,7 @@ internal sealed class ActiveComponents
         return a.Count.CompareTo(b.Count);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component keeps the methods of every component type for this look-up.")]
     private static (bool Update, bool Late) FindOverrides(Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

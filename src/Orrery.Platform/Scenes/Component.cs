@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Input;
 using Orrery.Platform.Routines;
@@ -13,6 +14,9 @@ namespace Orrery.Platform.Scenes;
 /// <see cref="OnDestroy"/> when its object is destroyed or its scene unloaded.
 /// A fault thrown by any of them is logged and ends only that call.
 /// </summary>
+// The frame asks each component type whether it has an Update or LateUpdate of its own; a release
+// compiled ahead keeps those methods only when told to.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private GameObject? owner;

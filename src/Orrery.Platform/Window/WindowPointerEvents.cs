@@ -88,17 +88,12 @@ internal sealed unsafe class WindowPointerEvents : IDisposable
         }
     }
 
-    // the package keeps its native libraries in runtimes/<rid>/native beside the framework assembly
+    // the package keeps its native libraries in runtimes/<rid>/native beside the framework assembly,
+    // which sits in the program's folder (a compiled-ahead release has no assembly files at all)
     private static bool TryLoadBeside(string name, out IntPtr library)
     {
         library = IntPtr.Zero;
-        var dir = Path.GetDirectoryName(typeof(Game).Assembly.Location);
-        if (string.IsNullOrEmpty(dir))
-        {
-            return false;
-        }
-
-        var path = Path.Combine(dir, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
+        var path = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
         return File.Exists(path) && NativeLibrary.TryLoad(path, out library);
     }
 
