@@ -44,9 +44,31 @@ player() {
 }
 player sh -c '! command -v dotnet' >/dev/null || fail "dotnet is still on the player's PATH"
 
+# A program built for the installed runtime would find it by its default place even without dotnet on
+# the PATH, so the game is started where every .NET folder of this machine is covered by an empty one.
+dotnet_homes=""
+for dir in /usr/share/dotnet /usr/lib/dotnet /opt/dotnet /usr/local/share/dotnet "${HOME:-/nonexistent}/.dotnet" \
+    "$(dirname "$(readlink -f "$(command -v dotnet)")")"; do
+  [ -d "$dir" ] && dotnet_homes="$dotnet_homes $dir"
+done
+own_namespace=--map-root-user
+[ "$(id -u)" -eq 0 ] && own_namespace=""
+unshare $own_namespace --mount true 2>/dev/null || fail "cannot make a mount namespace (unshare) to hide .NET from the game"
+without_dotnet() {
+  DOTNET_HOMES="$dotnet_homes" unshare $own_namespace --mount -- \
+    sh -c 'for d in $DOTNET_HOMES; do mount -t tmpfs tmpfs "$d"; done; exec "$@"' sh "$@"
+}
+
 tar -xzf "$archive" -C "$work/unpacked"
 unpacked=$(echo "$work"/unpacked/nimbo-*)
 [ -x "$unpacked/install.sh" ] || fail "no install.sh at the top of $archive"
+# One native program: no assemblies, no runtime settings, nothing of .NET linked in.
+stray=$(find "$unpacked/game" -maxdepth 1 \( -name '*.dll' -o -name '*.runtimeconfig.json' -o -name 'libhostfxr*' -o -name 'libcoreclr*' \))
+[ -z "$stray" ] || fail "the archive carries .NET pieces: $stray"
+echo "check-package: what the game takes from the player's system (the rest is in the archive):" >&2
+for program in "$unpacked"/game/Nimbo "$unpacked"/game/*.so*; do
+  ldd "$program" | awk '/=>/ { print $1 }'
+done | sort -u | sed 's/^/  /' >&2
 player "$unpacked/install.sh"
 
 entry="$home/.local/share/applications/io.nimbo.Nimbo.desktop"
@@ -62,7 +84,7 @@ icons=$(find "$home/.local/share/icons/hicolor" -name io.nimbo.Nimbo.png | wc -l
 
 # The game as a player starts it: the menu's command, in a window, from a clean data folder.
 start() {
-  xvfb-run -a -s "-screen 0 1280x1024x24" env -i HOME="$home" PATH="$work/path" LANG=C.UTF-8 XDG_RUNTIME_DIR="$work/run" ALSOFT_DRIVERS=null \
+  without_dotnet xvfb-run -a -s "-screen 0 1280x1024x24" env -i HOME="$home" PATH="$work/path" LANG=C.UTF-8 XDG_RUNTIME_DIR="$work/run" ALSOFT_DRIVERS=null \
     sh -c 'exec "$0" --script "$1"' "$command" "$1"
 }
 cat > "$work/first.script" <<SCRIPT
@@ -78,14 +100,29 @@ saves="$home/.local/share/Nimbo"
 [ -f "$saves/prefs.json" ] || fail "the game kept nothing in $saves, the data folder the repository build uses"
 grep -q "data $saves," "$saves/nimbo.log" || fail "the log does not name $saves as the data folder"
 
-# A returning player: the language is remembered, so the title comes first.
+# A returning player: the language is remembered, so the title comes first. The repository's build,
+# started for the same HOME, finds the same folder and the same save.
 cat > "$work/again.script" <<SCRIPT
 expect Title 20
 quit
 SCRIPT
+repository="$root/src/Nimbo.Desktop/bin/Release/net10.0/Nimbo.Desktop"
+[ -x "$repository" ] || dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
+xvfb-run -a -s "-screen 0 1280x1024x24" env -i HOME="$home" PATH="$PATH" LANG=C.UTF-8 XDG_RUNTIME_DIR="$work/run" \
+  ALSOFT_DRIVERS=null "$repository" --content-dir "$root/content" --script "$work/again.script" \
+  || fail "the repository's build did not start on the release's save"
 start "$work/again.script" || fail "the installed game did not start again on its save"
 
+# Installing again replaces the installed copy whole and still starts.
+player "$unpacked/install.sh" > /dev/null
+start "$work/again.script" || fail "the game installed a second time did not start"
+
+# Uninstalling takes only what was installed, even when its list names more.
+echo decoy > "$home/keep-me.txt"
+printf '%s\n' "$home/keep-me.txt" "$saves/prefs.json" >> "$home/.local/lib/nimbo/installed-files"
 player "$home/.local/lib/nimbo/install.sh" --uninstall
+[ -f "$home/keep-me.txt" ] || fail "uninstalling removed a file it never installed"
+rm "$home/keep-me.txt"
 left=$(cd "$home" && find . \( -path ./.local/share/Nimbo -prune \) -o \( -type f -print \) | grep -v '/icon-theme.cache$' || true)
 [ -z "$left" ] || fail "uninstalling left: $left"
 [ -f "$saves/prefs.json" ] || fail "uninstalling took the saves"
