@@ -7,7 +7,8 @@
 #   metadata      DATA/metainfo/io.nimbo.Nimbo.metainfo.xml
 # PREFIX is ~/.local unless --prefix says otherwise; DATA is PREFIX/share, or $XDG_DATA_HOME when it is
 # set and no --prefix is given. What was installed is listed in PREFIX/lib/nimbo/installed-files, which
-# --uninstall removes and nothing else: the saves in ~/.local/share/Nimbo stay.
+# --uninstall removes and nothing else: the saves in ~/.local/share/Nimbo stay. The installed copy,
+# PREFIX/lib/nimbo/install.sh --uninstall, knows where it was installed.
 set -euo pipefail
 
 usage() {
@@ -34,7 +35,12 @@ if [ -z "${HOME:-}" ] || [ "${HOME#/}" = "$HOME" ]; then
   echo "install.sh: HOME is not set to a folder, so there is nowhere to install for you" >&2
   exit 1
 fi
-if [ -n "$prefix" ]; then
+here=$(dirname "$(readlink -f "$0")")
+if [ -z "$prefix" ] && $uninstall && [ -f "$here/install-paths" ]; then
+  # The installed copy removes the install it belongs to, wherever that was put.
+  prefix=$(sed -n 's/^prefix=//p' "$here/install-paths")
+  data=$(sed -n 's/^data=//p' "$here/install-paths")
+elif [ -n "$prefix" ]; then
   case "$prefix" in /*) ;; *) prefix="$PWD/$prefix" ;; esac
   data="$prefix/share"
 else
@@ -80,7 +86,7 @@ if $uninstall; then
   exit 0
 fi
 
-source=$(dirname "$(readlink -f "$0")")
+source=$here
 if [ ! -x "$source/game/Nimbo" ] || [ ! -d "$source/share" ]; then
   echo "install.sh: run the install.sh of the unpacked archive (this one, in $source, has no game beside it)" >&2
   exit 1
@@ -102,6 +108,7 @@ mkdir -p "$programs" "$prefix/bin" "$data/applications" "$data/metainfo"
 cp -R "$source/game" "$programs/game"
 install -m 755 "$source/nimbo" "$programs/nimbo"
 install -m 755 "$source/install.sh" "$programs/install.sh"
+printf 'prefix=%s\ndata=%s\n' "$prefix" "$data" > "$programs/install-paths"
 : > "$manifest"
 
 cat > "$launcher.tmp" <<LAUNCHER
