@@ -1,3 +1,5 @@
+using Nimbo.ContentGen.Pictures;
+using SkiaSharp;
 using Program = Nimbo.ContentGen.Program;
 
 namespace Nimbo.Tests.ContentGen;
@@ -32,6 +34,23 @@ public sealed class ContentToolTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.True(new FileInfo(Path.Combine(to, "layout-101101.png")).Length > 0);
+    }
+
+    // A menu shows the icon at every size, so each must be the whole picture at that size: the
+    // tile's rounded corners clear, its middle (the crystal) solid.
+    [Fact]
+    public void TheIconsAreTheWholePictureAtEverySizeADesktopLooksFor()
+    {
+        Assert.Equal(0, Program.Main(["icons", "--to", to]));
+
+        foreach (var size in AppIcon.Sizes)
+        {
+            using var icon = SKBitmap.Decode(Path.Combine(to, $"icon-{size}.png"));
+            Assert.Equal((size, size), (icon.Width, icon.Height));
+            Assert.Equal(0, icon.GetPixel(0, 0).Alpha);
+            Assert.Equal(0, icon.GetPixel(size - 1, size - 1).Alpha);
+            Assert.Equal(255, icon.GetPixel(size / 2, size / 2).Alpha);
+        }
     }
 
     [Theory]
