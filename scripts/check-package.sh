@@ -107,7 +107,7 @@ expect Title 20
 quit
 SCRIPT
 repository="$root/src/Nimbo.Desktop/bin/Release/net10.0/Nimbo.Desktop"
-[ -x "$repository" ] || dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
+dotnet build src/Nimbo.Desktop -c Release -v quiet -nologo -clp:NoSummary >&2
 xvfb-run -a -s "-screen 0 1280x1024x24" env -i HOME="$home" PATH="$PATH" LANG=C.UTF-8 XDG_RUNTIME_DIR="$work/run" \
   ALSOFT_DRIVERS=null "$repository" --content-dir "$root/content" --script "$work/again.script" \
   || fail "the repository's build did not start on the release's save"
