@@ -101,14 +101,22 @@ case "$launcher" in
   *[\"\`\$\\%\|\&]*|*$'\n'*) echo "install.sh: cannot name $launcher in a menu entry; choose another --prefix" >&2; exit 1 ;;
 esac
 
-# A new version replaces the old one whole, so nothing of the old one is left behind.
-[ -f "$manifest" ] && remove
+# A new version replaces the old one whole, so nothing of the old one is left behind; so does an
+# install that was stopped half-way (its folder says where it went, its list is not written yet).
+if [ -f "$manifest" ]; then
+  remove
+elif [ -f "$programs/install-paths" ]; then
+  rm -rf -- "$programs"
+elif [ -e "$programs" ]; then
+  echo "install.sh: $programs is there and is not an install of Nimbo; move it away or choose another --prefix" >&2
+  exit 1
+fi
 
 mkdir -p "$programs" "$prefix/bin" "$data/applications" "$data/metainfo"
+printf 'prefix=%s\ndata=%s\n' "$prefix" "$data" > "$programs/install-paths"
 cp -R "$source/game" "$programs/game"
 install -m 755 "$source/nimbo" "$programs/nimbo"
 install -m 755 "$source/install.sh" "$programs/install.sh"
-printf 'prefix=%s\ndata=%s\n' "$prefix" "$data" > "$programs/install-paths"
 : > "$manifest"
 
 cat > "$launcher.tmp" <<LAUNCHER
