@@ -49,7 +49,9 @@ player sh -c '! command -v dotnet' >/dev/null || fail "dotnet is still on the pl
 dotnet_homes=""
 for dir in /usr/share/dotnet /usr/lib/dotnet /opt/dotnet /usr/local/share/dotnet "${HOME:-/nonexistent}/.dotnet" \
     "$(dirname "$(readlink -f "$(command -v dotnet)")")"; do
-  [ -d "$dir" ] && dotnet_homes="$dotnet_homes $dir"
+  if [ -d "$dir" ]; then
+    dotnet_homes="$dotnet_homes $dir"
+  fi
 done
 own_namespace=--map-root-user
 [ "$(id -u)" -eq 0 ] && own_namespace=""
