@@ -14,8 +14,8 @@ namespace Orrery.Platform.TestChild;
 /// <summary>
 /// A small stage drawn frame by frame two ways: by the renderer that keeps what stays put in a layer
 /// of its own, and by a renderer that draws every command of every frame in order, from nothing. The
-/// stage has a background, a picture, a grid of crystal pieces over it that are tapped away one after
-/// another, shards flying over the pieces and under the heads-up band, one shard flying below the
+/// stage has a background, a picture, a grid of crystal pieces over it that pulse for a while and
+/// are tapped away one after another, shards flying over the pieces and under the heads-up band, one shard flying below the
 /// pieces (so a kept piece must still cover it), a count that changes, the picture tinted once and a
 /// stretch where everything holds still. After each frame the frame as composed (off-screen, in the
 /// kept target) is compared pixel for pixel with the frame drawn whole in order, and the window with
@@ -128,6 +128,7 @@ public sealed class LayerCheck : Game
 
         // the crystal: 6 by 8 pieces over the picture, each a quad of the cover picture
         var cover = Noise("cover", 64, 64, 3, holes: true);
+        var crystal = new Material("crystal");
         var pieces = new List<Scenes.GameObject>();
         for (var row = 0; row < 8; row++)
         {
@@ -139,6 +140,7 @@ public sealed class LayerCheck : Game
                 piece.AddComponent<SpriteMeshRenderer>(m =>
                 {
                     m.Sprite = cover;
+                    m.Material = crystal;
                     m.SortingOrder = 5;
                     m.Points = [new(-0.6f, 0.6f), new(0.6f, 0.6f), new(0.6f, -0.6f), new(-0.6f, -0.6f)];
                     m.Uvs = [new(u, v), new(u + (1 / 6f), v), new(u + (1 / 6f), v + (1 / 8f)), new(u, v + (1 / 8f))];
@@ -210,6 +212,8 @@ public sealed class LayerCheck : Game
                 count.Value = (20 - (frame / 7)).ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
 
+            // the whole crystal pulses until the first few taps, as it does before a stage's first
+            crystal.SetColor(Material.Flash, frame < 14 ? new Rgba(1, 1, 1, 0.1f + (frame * 0.03f)) : Rgba.Clear);
             if (frame == 22)
             {
                 picture.Color = new Rgba(0.9f, 0.8f, 1f, 1f);
