@@ -53,6 +53,9 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     private readonly List<Rect> stillCovers = [];
     private readonly FrameDamage stillDamage = new();
     private RenderTarget2D? still;
+    private uint stillFramebuffer;
+    private TargetCopy? targetCopy;
+    private bool targetCopyTried;
     private readonly SpriteBatch copier;
     private readonly BarBackdrop backdrop;
     private int backdropVersion;
@@ -228,7 +231,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
                 redraw = window;
             }
 
-            calls += DrawPart(canvasRect, window, redraw, batcher, under);
+            calls += DrawPart(canvasRect, window, redraw, batcher, under, intoWindow: true);
             windowValid = true;
             shownValid = false;
             LastFrameKept = true;
@@ -247,12 +250,21 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             }
 
             device.SetRenderTarget(shown);
-            calls += DrawPart(canvasRect, window, redraw, batcher, under);
+            var shownFramebuffer = CurrentFramebuffer();
+            calls += DrawPart(canvasRect, window, redraw, batcher, under, intoWindow: false);
             device.SetRenderTarget(null);
             device.Viewport = new Viewport(window);
-            copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, open);
-            copier.Draw(shown, Vector2.Zero, Color.White);
-            copier.End();
+            if (shownFramebuffer != 0)
+            {
+                targetCopy!.Copy(shownFramebuffer, window, window.Height, intoWindow: true);
+            }
+            else
+            {
+                copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, open);
+                copier.Draw(shown, Vector2.Zero, Color.White);
+                copier.End();
+            }
+
             calls++;
             shownValid = true;
             windowValid = false;
@@ -262,7 +274,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         {
             device.SetRenderTarget(null);
             redraw = window;
-            calls += DrawPart(canvasRect, window, window, batcher, under);
+            calls += DrawPart(canvasRect, window, window, batcher, under, intoWindow: true);
             shownValid = false;
             windowValid = false;
             LastFrameKept = false;
@@ -495,14 +507,27 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         }
 
         device.SetRenderTarget(still);
-        var calls = DrawPart(canvasRect, window, redraw, stillBatcher, null);
+        stillFramebuffer = CurrentFramebuffer();
+        var calls = DrawPart(canvasRect, window, redraw, stillBatcher, null, intoWindow: false);
         device.SetRenderTarget(null);
         return calls;
     }
 
+    // the GL name of the target just set, for copying from it; 0 where targets are copied by drawing them
+    private uint CurrentFramebuffer()
+    {
+        if (!targetCopyTried)
+        {
+            targetCopyTried = true;
+            targetCopy = TargetCopy.TryOpen();
+        }
+
+        return targetCopy?.CurrentTarget() ?? 0;
+    }
+
     // paints the part of the current target inside redraw: the still layer's pixels there (or the
     // background colour), then the moving layer over them; returns the calls made
-    private int DrawPart(Rectangle canvasRect, Rectangle window, Rectangle redraw, DrawBatcher batcher, RenderTarget2D? under)
+    private int DrawPart(Rectangle canvasRect, Rectangle window, Rectangle redraw, DrawBatcher batcher, RenderTarget2D? under, bool intoWindow)
     {
         if (redraw.Width <= 0 || redraw.Height <= 0)
         {
@@ -512,7 +537,11 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
         device.Viewport = new Viewport(window);
         device.RasterizerState = open;
-        if (under != null)
+        if (under != null && targetCopy != null && stillFramebuffer != 0)
+        {
+            targetCopy.Copy(stillFramebuffer, redraw, window.Height, intoWindow);
+        }
+        else if (under != null)
         {
             copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, open);
             copier.Draw(under, redraw, redraw, Color.White);
