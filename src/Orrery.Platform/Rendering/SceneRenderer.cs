@@ -182,6 +182,11 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     public void Render(Rectangle canvasRect)
     {
         var pp = device.PresentationParameters;
+
+        // the framework wipes a discardable back buffer whenever drawing goes back to it from a target
+        // (the still layer, a screenshot): a kept window must keep its pixels. A window resized gets
+        // fresh parameters, so this is said every frame.
+        pp.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var pixelScale = canvasRect.Height / RectTransform.CanvasHeight;
         Batch(pixelScale);
