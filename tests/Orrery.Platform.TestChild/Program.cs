@@ -6,7 +6,8 @@ namespace Orrery.Platform.TestChild;
 /// Work that tests must run in a process of their own. "write": the process the save crash test
 /// kills; it keeps saving ever newer documents into one store, printing "saving" before each flush
 /// and the counter once the flush has returned. "sound": plays <see cref="SoundScript"/> through the sound device.
-/// "redraw kept|patched": <see cref="RedrawCheck"/> in a window (needs a display).
+/// "redraw kept|patched": <see cref="RedrawCheck"/> in a window (needs a display);
+/// "layers": <see cref="LayerCheck"/>, likewise.
 /// </summary>
 public static class Program
 {
@@ -25,9 +26,16 @@ public static class Program
             return check.Failures == 0 ? 0 : 1;
         }
 
+        if (args is ["layers"])
+        {
+            using var check = new LayerCheck(Console.Out);
+            check.Run();
+            return check.Failures == 0 ? 0 : 1;
+        }
+
         if (args is not ["write", var path])
         {
-            Console.Error.WriteLine("usage: Orrery.Platform.TestChild write <store file> | sound | redraw kept|patched");
+            Console.Error.WriteLine("usage: Orrery.Platform.TestChild write <store file> | sound | redraw kept|patched | layers");
             return 2;
         }
 

@@ -17,8 +17,8 @@ namespace Orrery.Platform.TestChild;
 /// moving, a popup opening in the middle of the list and closing, text changing) and after each frame
 /// compares, pixel for pixel, the frame as the window got it (only its changed part drawn again) and
 /// the back buffer with a whole fresh drawing of the same frame, and after a change over the whole
-/// picture; or, patching the window, the window as the display shows it with the same frame drawn
-/// whole. Prints one line a frame: "frame N kept|straight|patched redrawn P differ D window W".
+/// picture; or, patching the window, the window as the display shows it and the back buffer behind
+/// it with the same frame drawn whole. Prints one line a frame: "frame N kept|straight|patched redrawn P differ D window W".
 /// </summary>
 public sealed class RedrawCheck : Game
 {
@@ -210,19 +210,26 @@ public sealed class RedrawCheck : Game
     {
         patches.Show(renderer.LastRedrawRect, Height);
         var window = patches.ReadWindow(Width, Height)!;
+
+        // the back buffer must hold the whole frame, not only its patched part: the window is sent all
+        // of it now and then
+        var back = new byte[Width * Height * 4];
+        GraphicsDevice.GetBackBufferData(back);
         using var fresh = new SceneRenderer(GraphicsDevice) { DrawIntoKeptWindow = true };
         fresh.Build(host);
         fresh.Render(Letterbox.Fit(Width, Height));
         var whole = new byte[Width * Height * 4];
         GraphicsDevice.GetBackBufferData(whole);
         var differ = 0;
+        var backDiffer = 0;
         for (var i = 0; i < Width * Height; i++)
         {
             var at = i * 4;
             differ += window[at] != whole[at] || window[at + 1] != whole[at + 1] || window[at + 2] != whole[at + 2] ? 1 : 0;
+            backDiffer += back[at] != whole[at] || back[at + 1] != whole[at + 1] || back[at + 2] != whole[at + 2] ? 1 : 0;
         }
 
-        Failures += differ > 0 ? 1 : 0;
-        output.WriteLine($"frame {frame} patched redrawn {renderer.LastRedrawn} differ {differ} window {differ}");
+        Failures += differ > 0 || backDiffer > 0 ? 1 : 0;
+        output.WriteLine($"frame {frame} patched redrawn {renderer.LastRedrawn} differ {backDiffer} window {differ}");
     }
 }

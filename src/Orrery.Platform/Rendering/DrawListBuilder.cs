@@ -312,10 +312,14 @@ public static class DrawListBuilder
         items.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
         var draw = list.World;
         draw.Begin(camera?.Transform.Position ?? Vector2.Zero, camera?.Zoom ?? 1f);
-        foreach (var (_, _, item) in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            item.AddTo(draw);
+            items[i].Item.AddTo(draw);
             draw.End(null);
+            if (i + 1 == items.Count || items[i + 1].Order != items[i].Order)
+            {
+                draw.EndOrder();
+            }
         }
     }
 

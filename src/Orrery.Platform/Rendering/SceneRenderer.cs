@@ -45,6 +45,17 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     private Texture2D? glyphTexture;
     private readonly FrameDamage damage = new();
     private readonly List<Rect> covers = [];
+
+    // the still layer: what has stayed put, drawn into its own target and drawn again there only where it changed
+    private readonly StillLayer sorter = new();
+    private readonly DrawBatcher stillBatcher = new();
+    private readonly DrawList stillList = new();
+    private readonly List<Rect> stillCovers = [];
+    private readonly FrameDamage stillDamage = new();
+    private RenderTarget2D? still;
+    private uint stillFramebuffer;
+    private TargetCopy? targetCopy;
+    private bool targetCopyTried;
     private readonly SpriteBatch copier;
     private readonly BarBackdrop backdrop;
     private int backdropVersion;
@@ -99,6 +110,9 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
     /// <summary>Draw calls a whole redraw of the last drawn frame takes: how well it batches.</summary>
     public int LastWholeCalls { get; private set; }
+
+    /// <summary>Commands of the last drawn frame that came from the still layer rather than being drawn again.</summary>
+    public int LastStillCommands { get; private set; }
 
     /// <summary>Window pixels the last drawn frame drew again (the rest was kept from the frame before).</summary>
     public int LastRedrawn { get; private set; }
@@ -168,6 +182,11 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     public void Render(Rectangle canvasRect)
     {
         var pp = device.PresentationParameters;
+
+        // the framework wipes a discardable back buffer whenever drawing goes back to it from a target
+        // (the still layer, a screenshot): a kept window must keep its pixels. A window resized gets
+        // fresh parameters, so this is said every frame.
+        pp.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         var window = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         var pixelScale = canvasRect.Height / RectTransform.CanvasHeight;
         Batch(pixelScale);
@@ -182,6 +201,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         {
             shownBackdrop = backdropVersion;
             damage.Reset();
+            stillDamage.Reset();
             shownValid = false;
             windowValid = false;
             shownCanvas = canvasRect;
@@ -200,6 +220,13 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         }
 
         var calls = 0;
+        RenderTarget2D? under = null;
+        if (stillList.Commands.Count > 0)
+        {
+            calls += DrawStill(canvasRect, window, pixelScale);
+            under = still;
+        }
+
         if (DrawIntoKeptWindow && PartialRedraw)
         {
             // the back buffer still holds the last frame: patch it where it changed
@@ -209,7 +236,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
                 redraw = window;
             }
 
-            calls = DrawPart(canvasRect, window, redraw);
+            calls += DrawPart(canvasRect, window, redraw, batcher, under, intoWindow: true);
             windowValid = true;
             shownValid = false;
             LastFrameKept = true;
@@ -228,12 +255,21 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             }
 
             device.SetRenderTarget(shown);
-            calls = DrawPart(canvasRect, window, redraw);
+            var shownFramebuffer = CurrentFramebuffer();
+            calls += DrawPart(canvasRect, window, redraw, batcher, under, intoWindow: false);
             device.SetRenderTarget(null);
             device.Viewport = new Viewport(window);
-            copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, open);
-            copier.Draw(shown, Vector2.Zero, Color.White);
-            copier.End();
+            if (shownFramebuffer != 0)
+            {
+                targetCopy!.Copy(shownFramebuffer, window, window.Height, intoWindow: true);
+            }
+            else
+            {
+                copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, open);
+                copier.Draw(shown, Vector2.Zero, Color.White);
+                copier.End();
+            }
+
             calls++;
             shownValid = true;
             windowValid = false;
@@ -243,14 +279,15 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         {
             device.SetRenderTarget(null);
             redraw = window;
-            calls = DrawPart(canvasRect, window, window);
+            calls += DrawPart(canvasRect, window, window, batcher, under, intoWindow: true);
             shownValid = false;
             windowValid = false;
             LastFrameKept = false;
         }
 
         LastDrawCalls = calls;
-        LastWholeCalls = batcher.Batches.Count;
+        LastStillCommands = stillList.Commands.Count;
+        LastWholeCalls = batcher.Batches.Count + stillBatcher.Batches.Count;
         HasShownFrame = true;
         LastRedrawRect = redraw;
         LastRedrawn = redraw.Width * redraw.Height;
@@ -310,7 +347,8 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             backdrop.DrawBars(copier, scissored, whole, canvasRect);
         }
 
-        Draw(canvasRect, whole);
+        Draw(canvasRect, whole, stillBatcher);
+        Draw(canvasRect, whole, batcher);
         device.SetRenderTarget(null);
         target.SaveAsPng(stream, width, height);
     }
@@ -319,6 +357,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
     {
         textures.Clear();
         shown?.Dispose();
+        still?.Dispose();
         copier.Dispose();
         backdrop.Dispose();
         white.Dispose();
@@ -393,8 +432,8 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
     private static DrawVertex Corner(in VertexPositionColorTexture v) => new(new Vector2(v.Position.X, v.Position.Y), v.TextureCoordinate, v.Color);
 
-    // draws the batched frame, only what falls inside redraw; returns the calls made
-    private int Draw(Rectangle canvasRect, Rectangle redraw)
+    // draws one batched layer, only what falls inside redraw; returns the calls made
+    private int Draw(Rectangle canvasRect, Rectangle redraw, DrawBatcher batcher)
     {
         var pixelScale = canvasRect.Height / RectTransform.CanvasHeight;
         if (batcher.VertexCount == 0)
@@ -446,8 +485,54 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         return calls;
     }
 
-    // clears and draws the part of the current target inside redraw; returns the calls made
-    private int DrawPart(Rectangle canvasRect, Rectangle window, Rectangle redraw)
+    // brings the still layer's target up to this frame's still commands, drawing it again only
+    // where they changed; returns the calls made
+    private int DrawStill(Rectangle canvasRect, Rectangle window, float pixelScale)
+    {
+        if (still == null || still.Width != window.Width || still.Height != window.Height)
+        {
+            still?.Dispose();
+            still = new RenderTarget2D(device, window.Width, window.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            stillDamage.Reset();
+        }
+
+        var redraw = window;
+        if (stillDamage.TryFind(stillList, stillCovers, out var changed))
+        {
+            redraw = changed.Width > 0 && changed.Height > 0
+                ? Rectangle.Intersect(canvasRect, Grow(ToWindow(changed, canvasRect, pixelScale)))
+                : Rectangle.Empty;
+        }
+
+        stillDamage.Keep(stillList, stillCovers);
+        if (redraw.Width <= 0 || redraw.Height <= 0)
+        {
+            MarkUsed();
+            return 0;
+        }
+
+        device.SetRenderTarget(still);
+        stillFramebuffer = CurrentFramebuffer();
+        var calls = DrawPart(canvasRect, window, redraw, stillBatcher, null, intoWindow: false);
+        device.SetRenderTarget(null);
+        return calls;
+    }
+
+    // the GL name of the target just set, for copying from it; 0 where targets are copied by drawing them
+    private uint CurrentFramebuffer()
+    {
+        if (!targetCopyTried)
+        {
+            targetCopyTried = true;
+            targetCopy = TargetCopy.TryOpen();
+        }
+
+        return targetCopy?.CurrentTarget() ?? 0;
+    }
+
+    // paints the part of the current target inside redraw: the still layer's pixels there (or the
+    // background colour), then the moving layer over them; returns the calls made
+    private int DrawPart(Rectangle canvasRect, Rectangle window, Rectangle redraw, DrawBatcher batcher, RenderTarget2D? under, bool intoWindow)
     {
         if (redraw.Width <= 0 || redraw.Height <= 0)
         {
@@ -457,7 +542,17 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
 
         device.Viewport = new Viewport(window);
         device.RasterizerState = open;
-        if (redraw == window)
+        if (under != null && targetCopy != null && stillFramebuffer != 0)
+        {
+            targetCopy.Copy(stillFramebuffer, redraw, window.Height, intoWindow);
+        }
+        else if (under != null)
+        {
+            copier.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, open);
+            copier.Draw(under, redraw, redraw, Color.White);
+            copier.End();
+        }
+        else if (redraw == window)
         {
             device.Clear(ClearColor);
             if (canvasRect != window)
@@ -481,20 +576,26 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             return 0;
         }
 
-        return Draw(canvasRect, redraw);
+        return Draw(canvasRect, redraw, batcher) + (under != null ? 1 : 0);
     }
 
     // the canvas drawn whole into the backdrop's small target; false when a picture was not there yet
     private bool DrawBackdrop(Rectangle target)
     {
         pictureMissing = false;
-        Draw(target, target);
+        Draw(target, target, stillBatcher);
+        Draw(target, target, batcher);
         return !pictureMissing;
     }
 
     private void MarkUsed()
     {
         foreach (var b in batcher.Batches)
+        {
+            TextureOf(b.Texture);
+        }
+
+        foreach (var b in stillBatcher.Batches)
         {
             TextureOf(b.Texture);
         }
@@ -512,11 +613,15 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         return new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    // batches the list and notes the canvas area each command covers
+    // batches the list into the still layer and the moving one, and notes the canvas area each command covers
     private void Batch(float pixelScale)
     {
         batcher.Clear();
+        stillBatcher.Clear();
+        stillList.Clear();
+        stillCovers.Clear();
         covers.Clear();
+        sorter.Begin();
         var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(List.Vertices);
         var fonts = FontLibrary.Fonts;
         foreach (var c in List.Commands)
@@ -524,7 +629,19 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
             textCover = default;
             if (c.Kind == DrawKind.Triangles)
             {
-                batcher.Add(c.Sprite, c.Clip, vertices.Slice(c.FirstVertex, c.VertexCount), c.Bounds);
+                var triangles = vertices.Slice(c.FirstVertex, c.VertexCount);
+                if (PartialRedraw && sorter.TakeStill(c, triangles))
+                {
+                    stillBatcher.Add(c.Sprite, c.Clip, triangles, c.Bounds);
+                    stillList.Commands.Add(c with { FirstVertex = stillList.Vertices.Count });
+                    stillList.Vertices.AddRange(triangles);
+                    stillCovers.Add(c.Bounds);
+                }
+                else
+                {
+                    batcher.Add(c.Sprite, c.Clip, triangles, c.Bounds);
+                }
+
                 covers.Add(c.Bounds);
             }
             else if (fonts != null && c.Text != null)
@@ -532,6 +649,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
                 // each line with the fonts it was measured with: Latin text with the Latin font
                 AddText(FontLibrary.FontsFor(c.Text) ?? fonts, c, pixelScale);
                 covers.Add(textCover);
+                sorter.Mark(textCover);
             }
             else
             {
@@ -540,6 +658,7 @@ public sealed class SceneRenderer : IDisposable, IFontStashRenderer2
         }
 
         batcher.Finish();
+        stillBatcher.Finish();
     }
 
     // the line is rasterised at its size in window pixels and laid out in canvas units

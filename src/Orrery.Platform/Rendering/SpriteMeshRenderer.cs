@@ -48,9 +48,12 @@ public sealed class SpriteMeshRenderer : Component, IWorldRenderer
             }
         }
 
+        draw.End(Sprite);
+
         // the flash adds the picture onto itself: premultiplied colour with zero alpha blends additively,
-        // so it stays in the same batch as the mesh; at a little over half strength, so a light
-        // crystal brightens at the peak without washing the picture out
+        // so it batches with the meshes of the same picture; at a little over half strength, so a light
+        // crystal brightens at the peak without washing the picture out. It lies over the whole crystal
+        // (the pieces abut, never overlap), so the pieces stay as they are while the crystal pulses.
         var flash = Material?.GetColor(Rendering.Material.Flash) ?? Rgba.Clear;
         if (flash.A > 0)
         {
@@ -60,11 +63,11 @@ public sealed class SpriteMeshRenderer : Component, IWorldRenderer
             {
                 if ((uint)i < (uint)Points.Length)
                 {
-                    draw.Vertex(Vector2.Transform(Points[i], m), Uvs[i], glow);
+                    draw.OverVertex(Vector2.Transform(Points[i], m), Uvs[i], glow);
                 }
             }
-        }
 
-        draw.End(Sprite);
+            draw.EndOver(Sprite);
+        }
     }
 }

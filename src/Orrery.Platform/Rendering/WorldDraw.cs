@@ -11,9 +11,12 @@ namespace Orrery.Platform.Rendering;
 public sealed class WorldDraw
 {
     private readonly DrawList list;
+    private readonly List<DrawVertex> over = [];
+    private readonly List<(Sprite? Sprite, int Count)> overItems = [];
     private Vector2 camera;
     private float scale = Camera2D.UnitsPerWorldUnit;
     private int start;
+    private int overStart;
 
     internal WorldDraw(DrawList list) => this.list = list;
 
@@ -48,10 +51,50 @@ public sealed class WorldDraw
         start = list.Vertices.Count;
     }
 
+    /// <summary>
+    /// One corner of a triangle laid over the items of this sorting order once they are all drawn: a
+    /// glow on a piece of a crystal whose pieces do not overlap looks the same there as right after its
+    /// piece, and as its own command it leaves the piece under it unchanged while it pulses.
+    /// </summary>
+    public void OverVertex(Vector2 world, Vector2 uv, Color premultiplied) =>
+        over.Add(new DrawVertex(ToCanvas(world), uv, premultiplied));
+
+    /// <summary>Ends the overlay begun after the last <see cref="EndOver"/>: its triangles sample <paramref name="sprite"/>.</summary>
+    public void EndOver(Sprite? sprite)
+    {
+        if (over.Count > overStart)
+        {
+            overItems.Add((sprite, over.Count - overStart));
+        }
+
+        overStart = over.Count;
+    }
+
     internal void Begin(Vector2 cameraPosition, float zoom)
     {
         camera = cameraPosition;
         scale = Camera2D.UnitsPerWorldUnit * zoom;
+        start = list.Vertices.Count;
+        over.Clear();
+        overItems.Clear();
+        overStart = 0;
+    }
+
+    // the overlays of the sorting order just drawn, each its own command, in the order they were added
+    internal void EndOrder()
+    {
+        var at = 0;
+        foreach (var (sprite, count) in overItems)
+        {
+            var first = list.Vertices.Count;
+            list.Vertices.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(over).Slice(at, count));
+            list.EndTriangles(sprite, null, first);
+            at += count;
+        }
+
+        over.Clear();
+        overItems.Clear();
+        overStart = 0;
         start = list.Vertices.Count;
     }
 }

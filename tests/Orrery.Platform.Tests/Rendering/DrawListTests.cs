@@ -172,7 +172,17 @@ public class DrawListTests
     {
         var (host, scene) = Host.WithScene();
         var cover = Picture("cover");
+        var shard = Picture("shard");
         var material = new Material("crystal");
+        scene.CreateObject("Shard").AddComponent<SpriteMeshRenderer>(m =>
+        {
+            m.Sprite = shard;
+            m.Material = material;
+            m.SortingOrder = 1;
+            m.Points = [new(0, 0), new(1, 0), new(0, 1)];
+            m.Uvs = [new(0, 0), new(1, 0), new(0, 1)];
+            m.Indices = [0, 1, 2];
+        });
         for (var i = 0; i < 3; i++)
         {
             scene.CreateObject("Piece" + i).AddComponent<SpriteMeshRenderer>(m =>
@@ -188,15 +198,15 @@ public class DrawListTests
 
         var list = new DrawList();
         DrawListBuilder.Build(host, list);
-        Assert.Equal([3, 3], list.Commands.Select(c => c.VertexCount));
+        Assert.Equal([cover, cover, shard], list.Commands.Select(c => c.Sprite));
 
-        // the glow rides in each mesh's own command, on the same picture, so batching is unchanged
+        // each glow is a command of its own on its mesh's picture, laid over its sorting order once
+        // all of it is drawn and under the next: the meshes' commands stay as they were while it pulses
         material.SetColor(Material.Flash, new Rgba(1, 1, 1, 0.5f));
         DrawListBuilder.Build(host, list);
-        Assert.Equal([6, 6], list.Commands.Select(c => c.VertexCount));
-        Assert.All(list.Commands, c => Assert.Same(cover, c.Sprite));
-        var glow = list.Vertices.Where(v => v.Color.A == 0).ToList();
-        Assert.Equal(6, glow.Count);
-        Assert.All(glow, v => Assert.InRange(v.Color.R, 1, 254));
+        Assert.Equal([cover, cover, cover, cover, shard, shard], list.Commands.Select(c => c.Sprite));
+        Assert.Equal([false, false, true, true, false, true], list.Commands.Select(c => list.Vertices[c.FirstVertex].Color.A == 0));
+        Assert.All(list.Commands, c => Assert.Equal(3, c.VertexCount));
+        Assert.All(list.Vertices.Where(v => v.Color.A == 0), v => Assert.InRange(v.Color.R, 1, 254));
     }
 }
