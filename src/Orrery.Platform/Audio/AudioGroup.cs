@@ -1,9 +1,9 @@
 namespace Orrery.Platform.Audio;
 
 /// <summary>
-/// The mixer level a source follows on top of "Master". Music sources go to <see cref="Bgm"/> and effect
-/// sources to <see cref="Se"/>. Voice sources go to <see cref="Se"/> as well: there is no voice level
-/// of its own, and a voice line is heard as one more effect of the scene.
+/// The mixer level a source follows on top of "Master": music sources go to <see cref="Bgm"/>, effect
+/// sources to <see cref="Se"/> and the heroines' spoken lines to <see cref="Voice"/>, so a player can
+/// keep the voices while quieting the effects, or the other way round.
 /// </summary>
 public enum AudioGroup
 {
@@ -13,4 +13,6 @@ public enum AudioGroup
     Bgm,
 
     Se,
+
+    Voice,
 }

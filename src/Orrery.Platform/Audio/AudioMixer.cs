@@ -5,7 +5,7 @@ using Orrery.Platform.Resources;
 namespace Orrery.Platform.Audio;
 
 /// <summary>
-/// The game's mixer: three levels in decibels, "Master", "Bgm" and "Se" (0 dB = full, -80 dB and below =
+/// The game's mixer: four levels in decibels, "Master", "Bgm", "Se" and "Voice" (0 dB = full, -80 dB and below =
 /// silence), and the sources that play through them. It keeps every source's state itself and advances
 /// it by <see cref="Update"/>, so what the game sees (playing, position) is the same with or without a
 /// sound device. When the device turns out to be missing (the first play throws
@@ -17,6 +17,7 @@ public sealed class AudioMixer : IDisposable
     public const string Master = "Master";
     public const string Bgm = "Bgm";
     public const string Se = "Se";
+    public const string Voice = "Voice";
 
     /// <summary>The floor of a level: this and anything below is silence.</summary>
     public const float SilenceDb = -80f;
@@ -26,6 +27,7 @@ public sealed class AudioMixer : IDisposable
     private float masterDb;
     private float bgmDb;
     private float seDb;
+    private float voiceDb;
 
     public AudioMixer(IAudioBackend backend)
     {
@@ -46,7 +48,7 @@ public sealed class AudioMixer : IDisposable
     public static float DecibelsToGain(float decibels) =>
         float.IsNaN(decibels) || decibels <= SilenceDb ? 0f : MathF.Pow(10f, decibels / 20f);
 
-    /// <summary>Sets a level by its name ("Master", "Bgm" or "Se"); every playing sound follows at once.</summary>
+    /// <summary>Sets a level by its name ("Master", "Bgm", "Se" or "Voice"); every playing sound follows at once.</summary>
     public void SetLevel(string name, float decibels)
     {
         switch (name)
@@ -60,8 +62,11 @@ public sealed class AudioMixer : IDisposable
             case Se:
                 seDb = decibels;
                 break;
+            case Voice:
+                voiceDb = decibels;
+                break;
             default:
-                throw new ArgumentException($"The mixer has no level named \"{name}\" (Master, Bgm, Se)", nameof(name));
+                throw new ArgumentException($"The mixer has no level named \"{name}\" (Master, Bgm, Se, Voice)", nameof(name));
         }
 
         foreach (var source in sources)
@@ -75,7 +80,8 @@ public sealed class AudioMixer : IDisposable
         Master => masterDb,
         Bgm => bgmDb,
         Se => seDb,
-        _ => throw new ArgumentException($"The mixer has no level named \"{name}\" (Master, Bgm, Se)", nameof(name)),
+        Voice => voiceDb,
+        _ => throw new ArgumentException($"The mixer has no level named \"{name}\" (Master, Bgm, Se, Voice)", nameof(name)),
     };
 
     /// <summary>The linear gain a source of <paramref name="group"/> gets from the levels.</summary>
@@ -83,6 +89,7 @@ public sealed class AudioMixer : IDisposable
     {
         AudioGroup.Bgm => DecibelsToGain(bgmDb),
         AudioGroup.Se => DecibelsToGain(seDb),
+        AudioGroup.Voice => DecibelsToGain(voiceDb),
         _ => 1f,
     };
 

@@ -6,7 +6,7 @@ namespace Orrery.Platform.UI;
 
 /// <summary>
 /// Lets the keyboard answer a dialog or a menu: the arrow keys move a highlight over its buttons and
-/// switches and Enter or Space takes the highlighted one (else the default), Esc takes the cancel
+/// switches (on a slider left and right move its value instead) and Enter or Space takes the highlighted one (else the default), Esc takes the cancel
 /// button (or runs <see cref="Escape"/>), and with <see cref="Digits"/> the keys 1–9 take the first nine
 /// directly. Each open one is a layer: only the topmost listens (the highest canvas, and on one canvas
 /// the one opened last), never in the frame it opened, so the key that opened it does not also answer
@@ -247,6 +247,13 @@ public sealed class KeyboardButtons : Component
         {
             var chosen = focused != null && buttons.Contains(focused) ? focused : ShownDefault();
             chosen?.Submit();
+            return;
+        }
+
+        // on a slider, left and right move its value; up and down still move between the controls
+        if (focused is Slider slider && buttons.Contains(slider) && (Pressed(Keys.Left) || Pressed(Keys.Right)))
+        {
+            slider.Step(Pressed(Keys.Right) ? 1 : -1);
             return;
         }
 

@@ -5,14 +5,22 @@ using Orrery.Platform.Scenes;
 namespace Orrery.Platform.UI;
 
 /// <summary>
-/// A left-to-right slider: pressing or dragging along its rect sets the value. The fill rect's right
-/// anchor and the handle's anchors follow the value.
+/// A left-to-right slider: pressing or dragging along its rect sets the value, and so do the left and
+/// right arrows while the keyboard's highlight is on it (a step of <see cref="KeyStep"/> a press). The
+/// fill rect's right anchor and the handle's anchors follow the value. <see cref="OnValueChanged"/> comes
+/// with every change, <see cref="ValueCommitted"/> once the player lets go (the press ends, or a key
+/// step is made), for what is too costly to do at every change of a drag.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
 {
     private float value;
 
     public event Action<float> OnValueChanged = _ => { };
+
+    public event Action<float> ValueCommitted = _ => { };
+
+    /// <summary>How far one arrow press moves the value; by default a tenth of the range, or 1 for whole numbers.</summary>
+    public float? KeyStep { get; set; }
 
     public float MinValue { get; set; }
 
@@ -57,6 +65,34 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     {
         base.OnPointerDown(eventData);
         SetFromPointer(eventData.Position);
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        var wasPressed = IsPressed;
+        base.OnPointerUp(eventData);
+        if (wasPressed && IsInteractable())
+        {
+            ValueCommitted(value);
+        }
+    }
+
+    /// <summary>One arrow press: the value moves a step up (<paramref name="direction"/> 1) or down (-1), held to the range.</summary>
+    public void Step(int direction)
+    {
+        if (!IsInteractable() || direction == 0)
+        {
+            return;
+        }
+
+        var step = KeyStep ?? (WholeNumbers ? 1f : Math.Abs(MaxValue - MinValue) / 10f);
+
+        // from a value between steps (left by a drag) the first press lands on the nearest step that way
+        var steps = step > 0 ? (value - MinValue) / step : 0;
+        var snapped = MathF.Abs(steps - MathF.Round(steps)) < 1e-3f ? MathF.Round(steps) : steps;
+        var target = direction > 0 ? MathF.Floor(snapped) + 1 : MathF.Ceiling(snapped) - 1;
+        Value = MinValue + (target * step);
+        ValueCommitted(value);
     }
 
     public void OnBeginDrag(PointerEventData eventData) => SetFromPointer(eventData.Position);

@@ -47,6 +47,27 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void VoicesHaveALevelOfTheirOwnThatNeitherMusicNorEffectsFollow()
+    {
+        var music = mixer.CreateSource(AudioGroup.Bgm);
+        var effects = mixer.CreateSource(AudioGroup.Se);
+        var voice = mixer.CreateSource(AudioGroup.Voice);
+        music.Clip = Clip("Bgm/bgm3", 5);
+        music.Play();
+        effects.PlayOneShot(Clip("Se/break1", 1));
+        voice.Clip = Clip("Voice/v1", 2);
+        voice.Play();
+
+        mixer.SetLevel("Voice", -6.0206f);
+        Assert.Equal((1f, 1f, 0.5f), (Round(backend.Voices[0].Volume), Round(backend.Voices[1].Volume), Round(backend.Voices[2].Volume)));
+
+        mixer.SetLevel("Se", -80f);
+        mixer.SetLevel("Master", -6.0206f);
+        Assert.Equal((0.5f, 0f, 0.25f), (Round(backend.Voices[0].Volume), Round(backend.Voices[1].Volume), Round(backend.Voices[2].Volume)));
+        Assert.Equal(-6.0206f, mixer.GetLevel("Voice"));
+    }
+
+    [Fact]
     public void ChangingALevelRelevelsWhatIsAlreadyPlaying()
     {
         var music = mixer.CreateSource(AudioGroup.Bgm);
@@ -65,9 +86,9 @@ public sealed class AudioMixerTests
 
     [Theory]
     [InlineData("master")]
-    [InlineData("Voice")]
+    [InlineData("Voices")]
     [InlineData("")]
-    public void OnlyTheThreeLevelsExist(string name)
+    public void OnlyTheFourLevelsExist(string name)
     {
         Assert.Throws<ArgumentException>(() => mixer.SetLevel(name, 0f));
         Assert.Throws<ArgumentException>(() => mixer.GetLevel(name));

@@ -134,6 +134,57 @@ public class WidgetTests
     }
 
     [Fact]
+    public void ArrowsMoveAHighlightedSliderByStepsAndCommitEachStepButADragOnlyWhenLetGo()
+    {
+        var (host, scene) = Host.WithScene();
+        var canvas = Canvas.Create(scene, "C");
+        var above = canvas.CreateUIChild("Above");
+        above.RectTransform!.Place(Vector2.Zero, new Vector2(200, 100), new Vector2(100, 300));
+        above.AddComponent<Image>();
+        var button = above.AddComponent<Button>();
+        var so = canvas.CreateUIChild("Volume");
+        so.RectTransform!.Place(Vector2.Zero, new Vector2(800, 60), new Vector2(100, 500));
+        so.AddComponent<Image>();
+        var slider = so.AddComponent<Slider>(s => s.Value = 0.5f);
+        var committed = new List<float>();
+        slider.ValueCommitted += committed.Add;
+        var keys = canvas.AddComponent<KeyboardButtons>(k => k.Buttons = () => [button, slider]);
+        host.StepFrames(2);
+        void Press(Microsoft.Xna.Framework.Input.Keys key)
+        {
+            host.PressKey(key);
+            host.StepFrames(2);
+        }
+
+        Press(Microsoft.Xna.Framework.Input.Keys.Down);
+        Press(Microsoft.Xna.Framework.Input.Keys.Down);
+        Assert.Same(slider, keys.Focused);
+        Press(Microsoft.Xna.Framework.Input.Keys.Right);
+        Press(Microsoft.Xna.Framework.Input.Keys.Right);
+        Assert.Equal(0.7f, slider.Value, 4);
+        Assert.Same(slider, keys.Focused);
+        for (var i = 0; i < 5; i++)
+        {
+            Press(Microsoft.Xna.Framework.Input.Keys.Right);
+        }
+
+        Assert.Equal(1f, slider.Value);
+
+        // a drag commits once, where it was let go; the next arrow steps from there to a whole step
+        committed.Clear();
+        host.Step(EngineHost.FixedStep, InputFrame.Pointer(320, 530, held: true));
+        host.Step(EngineHost.FixedStep, InputFrame.Pointer(540, 530, held: true));
+        host.Step(EngineHost.FixedStep, InputFrame.Pointer(540, 530, held: false));
+        Assert.Equal([0.55f], committed.Select(v => MathF.Round(v, 4)));
+        Press(Microsoft.Xna.Framework.Input.Keys.Left);
+        Assert.Equal(0.5f, slider.Value, 4);
+        Assert.Equal(2, committed.Count);
+
+        Press(Microsoft.Xna.Framework.Input.Keys.Up);
+        Assert.Same(button, keys.Focused);
+    }
+
+    [Fact]
     public void AGridFillsRowsLeftToRightAndGrowsToHoldThem()
     {
         var (host, scene) = Host.WithScene();
