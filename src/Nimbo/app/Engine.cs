@@ -73,14 +73,7 @@ public sealed class Engine : SceneSingleton<Engine>
         yield break;
     }
 
-    private static void InitializeSound()
-    {
-        var store = PreferenceStores.Main;
-        var sound = SoundService.Instance;
-        sound.SetVolumeMaster(store.GetFloat(StoredSettings.VolumeMasterKey, 1f));
-        sound.SetVolumeBgm(store.GetFloat(StoredSettings.VolumeBgmKey, 1f));
-        sound.SetVolumeSe(store.GetFloat(StoredSettings.VolumeSeKey, 1f));
-    }
+    private static void InitializeSound() => ComfortSettings.ApplyStored(SoundService.Instance);
 
     private IEnumerator Boot()
     {

@@ -54,8 +54,7 @@ public static class StartScene
             sound.seChs.Add(mixer.CreateSource(AudioGroup.Se));
         }
 
-        // Voices follow the effects volume, as the options' effects slider promises.
-        sound.voiceCh = mixer.CreateSource(AudioGroup.Se);
+        sound.voiceCh = mixer.CreateSource(AudioGroup.Voice);
     }
 
     private static AnimatorHandler BuildCurtain(Scene scene)

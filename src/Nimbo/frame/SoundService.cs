@@ -6,8 +6,9 @@ using Orrery.Platform.Resources;
 namespace Orrery;
 
 /// <summary>
-/// Music, sound effects and voices, with the three volume levels of the options. One music source, a
-/// few effect sources used in turn, one voice source.
+/// Music, sound effects and voices, with the volume levels of the options (master, music, effects,
+/// voices) and the sound switch, which mutes the master and keeps its level. One music source, a few
+/// effect sources used in turn, one voice source.
 /// </summary>
 public sealed class SoundService : SceneSingleton<SoundService>
 {
@@ -29,10 +30,14 @@ public sealed class SoundService : SceneSingleton<SoundService>
     private string currentVoice = "";
     private long seFrame = -1;
     private float volume = 1f;
+    private bool soundOn = true;
 
     public string CurrentBgm => currentBgm;
 
     public float Volume => volume;
+
+    /// <summary>The sound switch: off, nothing is heard whatever the volumes.</summary>
+    public bool IsSoundOn => soundOn;
 
     /// <summary>Converts a 0..1 volume to the mixer's decibels: 1 → 0 dB, 0.5 → about −6 dB, 0 → −80 dB.</summary>
     public static float ConvertVolume2dB(float v) => 20f * MathF.Log10(Math.Clamp(MathF.Max(v, 0.0001f), 0.0001f, 1f));
@@ -155,15 +160,26 @@ public sealed class SoundService : SceneSingleton<SoundService>
     public void SetVolumeMaster(float v)
     {
         volume = v;
-        mixer?.SetLevel(AudioMixer.Master, ConvertVolume2dB(v));
+        ApplyMaster();
     }
 
     public void SetVolumeBgm(float v) => mixer?.SetLevel(AudioMixer.Bgm, ConvertVolume2dB(v));
 
     public void SetVolumeSe(float v) => mixer?.SetLevel(AudioMixer.Se, ConvertVolume2dB(v));
 
+    public void SetVolumeVoice(float v) => mixer?.SetLevel(AudioMixer.Voice, ConvertVolume2dB(v));
+
+    public void SetSoundOn(bool on)
+    {
+        soundOn = on;
+        ApplyMaster();
+    }
+
     /// <summary>Silences everything around an advertisement, keeping the chosen volume.</summary>
     public void Mute() => mixer?.SetLevel(AudioMixer.Master, ConvertVolume2dB(0));
 
-    public void Resume() => SetVolumeMaster(volume);
+    /// <summary>After an advertisement: the chosen volume again, or still nothing when the sound is switched off.</summary>
+    public void Resume() => ApplyMaster();
+
+    private void ApplyMaster() => mixer?.SetLevel(AudioMixer.Master, ConvertVolume2dB(soundOn ? volume : 0));
 }

@@ -10,13 +10,17 @@ namespace Orrery;
 /// every screen reads a value it can use. A locale that is neither Japanese nor English is dropped, and
 /// the language question is asked again as on a first start; a volume that is not a number is the
 /// default (full), one below 0 or above 1 is held to that range; a vibration switch that is neither off
-/// nor on is off, as the switch has always read anything but 1.
+/// nor on is off, as the switch has always read anything but 1; the sound switch is then on, and the
+/// softening of flashes off, as they are before the player first sets them.
 /// </summary>
 public static class StoredSettings
 {
     public const string VolumeMasterKey = "volume_master";
     public const string VolumeBgmKey = "volume_bgm";
     public const string VolumeSeKey = "volume_se";
+    public const string VolumeVoiceKey = "volume_voice";
+    public const string SoundOnKey = "sound_on";
+    public const string SoftEffectsKey = "soft_effects";
 
     /// <summary>
     /// Repairs what needs it in both stores, in memory; returns how many. The repairs go to disk with the
@@ -34,7 +38,7 @@ public static class StoredSettings
             repairs++;
         }
 
-        foreach (var key in new[] { VolumeMasterKey, VolumeBgmKey, VolumeSeKey })
+        foreach (var key in new[] { VolumeMasterKey, VolumeBgmKey, VolumeSeKey, VolumeVoiceKey })
         {
             if (!main.HasKey(key))
             {
@@ -53,6 +57,8 @@ public static class StoredSettings
             }
         }
 
+        repairs += CheckSwitch(main, SoundOnKey, 1, "on");
+        repairs += CheckSwitch(main, SoftEffectsKey, 0, "off");
         if (plain.HasKey(VibrationService.Key) && plain.GetInt(VibrationService.Key, -1) is not (0 or 1))
         {
             Log.Warn($"stored {VibrationService.Key} \"{plain.GetString(VibrationService.Key)}\" is neither off (0) nor on (1); taking off");
@@ -61,5 +67,18 @@ public static class StoredSettings
         }
 
         return repairs;
+    }
+
+    // A switch other than 0 or 1 takes its default: sound on, effects as they are.
+    private static int CheckSwitch(IPreferenceStore store, string key, int safe, string word)
+    {
+        if (!store.HasKey(key) || store.GetInt(key, -1) is 0 or 1)
+        {
+            return 0;
+        }
+
+        Log.Warn($"stored {key} \"{store.GetString(key)}\" is neither off (0) nor on (1); taking {word}");
+        store.SetInt(key, safe);
+        return 1;
     }
 }

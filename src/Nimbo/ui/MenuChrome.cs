@@ -166,15 +166,20 @@ public static class MenuChrome
         var options = popup.AddComponent<OptionPopup>(o => o.textFiles = ["Help/options_ja", "Help/options_en"]);
         var layer = popup.AddComponent<PopupLayer>(p => p.close = options.OnEscape);
 
+        // The rows are laid from the top down, and the panel is made as tall as they need.
         var settings = Ui.Panel(popup, "Settings", Ui.Center, new Vector2(900, 1180)).GameObject;
         Ui.Banner(settings, "Title", pause ? Ui.L("ポーズ中", "PAUSED") : Ui.L("せってい", "OPTIONS"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
         options.optionPopup = settings;
-        options.soundToggle = SwitchRow(settings, "Sound", Ui.L("サウンド", "Sound"), 140, options.OnSoundButtonClicked);
-        options.vibrationToggle = SwitchRow(settings, "Vibration", Ui.L("振動", "Vibration"), 290, options.OnVibrationButtonClicked);
-        Ui.Label(settings, "LanguageLabel", Ui.L("言語", "Language"), Theme.Heading, Ui.TopLeft, new Vector2(700, 90), new Vector2(90, 450), TextAnchor.MiddleLeft);
-        Ui.Button(settings, "JapaneseButton", "日本語", Ui.Top, new Vector2(340, 124), new Vector2(-185, 550), options.OnJpButtonClicked);
-        Ui.Button(settings, "EnglishButton", "English", Ui.Top, new Vector2(340, 124), new Vector2(185, 550), options.OnEnButtonClicked);
-        Ui.Button(settings, "HelpButton", Ui.L("ヘルプ", "Help"), Ui.Top, new Vector2(710, 124), new Vector2(0, 760), options.OnHelpButtonClicked, style: ButtonStyle.Accent);
+        var y = OptionSoundRows.Build(settings, options, 120);
+        options.vibrationToggle = SwitchRow(settings, "Vibration", Ui.L("振動", "Vibration"), y, options.OnVibrationButtonClicked);
+        y += OptionSoundRows.RowStep;
+        Ui.Label(settings, "LanguageLabel", Ui.L("言語", "Language"), Theme.Heading, Ui.TopLeft, new Vector2(300, 110), new Vector2(90, y + 8), TextAnchor.MiddleLeft);
+        Ui.Button(settings, "JapaneseButton", "日本語", Ui.TopRight, new Vector2(225, 112), new Vector2(-325, y + 8), options.OnJpButtonClicked);
+        Ui.Button(settings, "EnglishButton", "English", Ui.TopRight, new Vector2(225, 112), new Vector2(-90, y + 8), options.OnEnButtonClicked);
+        y += OptionSoundRows.RowStep + 40;
+        Ui.Button(settings, "HelpButton", Ui.L("ヘルプ", "Help"), Ui.Top, new Vector2(710, 124), new Vector2(0, y), options.OnHelpButtonClicked, style: ButtonStyle.Accent);
+        y += 124 + 50;
+        settings.RectTransform!.SizeDelta = new Vector2(900, y + 124 + 50);
         var close = pause
             ? Ui.Button(settings, "OptionCloseButton", Ui.L("つづける", "Resume"), Ui.Bottom, new Vector2(380, 124), new Vector2(200, -50), options.OnCloseButtonClicked, style: ButtonStyle.Accent)
             : Ui.Button(settings, "OptionCloseButton", Ui.L("閉じる", "Close"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnCloseButtonClicked, style: ButtonStyle.Quiet);
@@ -212,9 +217,10 @@ public static class MenuChrome
         return options;
     }
 
-    private static ToggleObject SwitchRow(GameObject panel, string name, string label, float y, Action onClick)
+    /// <summary>A row of the options with its label on the left and an on/off switch on the right.</summary>
+    internal static ToggleObject SwitchRow(GameObject panel, string name, string label, float y, Action onClick)
     {
-        Ui.Label(panel, name + "Label", label, Theme.Heading, Ui.TopLeft, new Vector2(480, 110), new Vector2(90, y), TextAnchor.MiddleLeft);
+        Ui.Label(panel, name + "Label", label, Theme.Heading, Ui.TopLeft, new Vector2(480, 110), new Vector2(90, y), TextAnchor.MiddleLeft).ShrinkToFit = true;
         var o = Ui.Child(panel, name + "Button");
         o.RectTransform!.Place(Ui.TopRight, new Vector2(220, 106), new Vector2(-90, y + 2));
         var hit = o.AddComponent<Image>(i => i.Color = Orrery.Platform.Rendering.Rgba.Clear);

@@ -6,11 +6,11 @@ using Orrery.Platform.UI;
 namespace Nimbo.Components;
 
 /// <summary>
-/// The options: sound and vibration switches, the language, and a page of help text. A sound change is
-/// stored for good when the popup closes; vibration and language at once. Changing the language goes
+/// The options: the sound rows (see the other part of this class), the vibration switch, the language,
+/// and a page of help text. Every setting is stored for good as it is made. Changing the language goes
 /// home, so every screen is built again in the new language.
 /// </summary>
-public sealed class OptionPopup : Component
+public sealed partial class OptionPopup : Component
 {
     public const string VolumeKey = "volume_master";
 
@@ -34,20 +34,10 @@ public sealed class OptionPopup : Component
         GameObject.SetActive(true);
         optionPopup?.SetActive(true);
         helpPopup?.SetActive(false);
-        isSoundOn = PreferenceStores.Main.GetFloat(VolumeKey, 1f) >= 1f;
+        OpenComfort();
         isVibrationOn = VibrationService.Instance.IsEnable;
         soundToggle?.OnValueChanged(isSoundOn);
         vibrationToggle?.OnValueChanged(isVibrationOn);
-    }
-
-    public void OnSoundButtonClicked()
-    {
-        isSoundOn = !isSoundOn;
-        var volume = isSoundOn ? 1f : 0f;
-        PreferenceStores.Main.SetFloat(VolumeKey, volume);
-        soundToggle?.OnValueChanged(isSoundOn);
-        SoundService.Instance.SetVolumeMaster(volume);
-        SoundService.Instance.PlaySe("click");
     }
 
     public void OnVibrationButtonClicked()

@@ -88,8 +88,15 @@ public sealed class TitleController : Orrery.Controller
                 "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
                 "This is the debug reset.\nIt is not in the released game.\nThe save data has been erased.")
             ?? "デバッグ用リセットボタンです。\nこの機能は製品版には含まれません。\nセーブデータを消去しました。",
-            Backend.DbService.EraseStored,
+            EraseStored,
             weighty: true);
+
+    // The volumes and switches in play go back to their defaults with the stored settings.
+    private static void EraseStored()
+    {
+        Backend.DbService.EraseStored();
+        Orrery.ComfortSettings.ApplyStored(Orrery.SoundService.Instance);
+    }
 
     private void OnFirst()
     {
