@@ -136,7 +136,7 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
     {
         if (Renderer?.Material is { } material)
         {
-            var alpha = hinted ? HintAlpha(Clock.Time) : IsFlash ? FlashAlpha(Clock.Time) : 0f;
+            var alpha = hinted ? HintAlpha(Clock.Time, ComfortSettings.SoftEffects) : IsFlash ? FlashAlpha(Clock.Time, ComfortSettings.SoftEffects) : 0f;
             material.SetColor(Material.Flash, alpha > 0 ? new Rgba(1, 1, 1, alpha) : Rgba.Clear);
         }
 
@@ -147,16 +147,23 @@ public sealed class ExplodeOnClick : Component, IPointerClickHandler
         }
     }
 
-    /// <summary>The flash's strength: a triangle wave from 0 to 0.5 and back every 2 seconds.</summary>
-    public static float FlashAlpha(double seconds)
+    /// <summary>
+    /// The flash's strength: a triangle wave from 0 to 0.5 and back every 2 seconds; softened, it rises
+    /// only to <see cref="SoftFlashPeak"/>, at the same pace.
+    /// </summary>
+    public static float FlashAlpha(double seconds, bool soft = false)
     {
         var t = 0.5 * seconds;
         var f = t - Math.Floor(t);
-        return (float)(0.5 - Math.Abs(f - 0.5));
+        var wave = (float)(0.5 - Math.Abs(f - 0.5));
+        return soft ? wave * (SoftFlashPeak / 0.5f) : wave;
     }
 
-    /// <summary>The hint's strength: never dark, and twice as quick as the flash.</summary>
-    public static float HintAlpha(double seconds) => 0.2f + FlashAlpha(2 * seconds);
+    /// <summary>The hint's strength: never dark, and twice as quick as the flash; softened, its swing is the softened flash's.</summary>
+    public static float HintAlpha(double seconds, bool soft = false) => 0.2f + FlashAlpha(2 * seconds, soft);
+
+    /// <summary>How bright the crystal's shimmer gets with the options' softening on.</summary>
+    public const float SoftFlashPeak = 0.15f;
 
     private static T? FindInScene<T>(Scene scene)
         where T : class

@@ -13,6 +13,10 @@ public sealed class ComboWord : Component
     public const float HoldSeconds = 0.6f;
     public const float FadeSeconds = 0.3f;
 
+    /// <summary>How much larger the word starts than it settles; far less with the options' softening on.</summary>
+    public const float PopScale = 0.6f;
+    public const float SoftPopScale = 0.12f;
+
     public RectTransform? rect;
     public Text? word;
     public Text? count;
@@ -68,7 +72,7 @@ public sealed class ComboWord : Component
         for (var t = 0f; t < PopSeconds + HoldSeconds + FadeSeconds; t += Clock.DeltaTime)
         {
             var pop = Math.Min(1f, t / PopSeconds);
-            r.LocalScale = new Vector2(1f + (0.6f * (1f - pop) * (1f - pop)));
+            r.LocalScale = new Vector2(1f + ((Orrery.ComfortSettings.SoftEffects ? SoftPopScale : PopScale) * (1f - pop) * (1f - pop)));
             r.AnchoredPosition = at - new Vector2(0, 40f * Math.Min(1f, t / (PopSeconds + HoldSeconds)));
             g.Alpha = t < PopSeconds + HoldSeconds ? 1f : 1f - ((t - PopSeconds - HoldSeconds) / FadeSeconds);
             yield return null;

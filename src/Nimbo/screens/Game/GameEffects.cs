@@ -13,7 +13,9 @@ namespace Nimbo.Controllers.Game;
 /// The game screen's effect templates: crystal dust on a break, a glint where a shard melts into
 /// light, hearts on a touch, the bomb's burst with a shake and a flash, the streak of light flying to
 /// the gauge, and the gauge's glow when light lands. Each call makes a fresh world object of the
-/// screen's scene at the given point; stage play decides when they go.
+/// screen's scene at the given point; stage play decides when they go. With the options' softening on
+/// (read every frame, so it holds at once) the flashes and glows are faint and nothing shakes; every
+/// effect still takes as long as it does otherwise, so play keeps its pace.
 /// </summary>
 public sealed class GameEffects : Component
 {
@@ -22,6 +24,14 @@ public sealed class GameEffects : Component
 
     private static readonly Rgba Crystal = new(0.78f, 0.92f, 1f, 1f);
     private static readonly Rgba Light = new(1f, 0.95f, 0.7f, 1f);
+
+    /// <summary>The strongest the bomb's flash, the freed glow and the gauge's glow get, as they are and softened.</summary>
+    public const float BombFlash = 0.7f;
+    public const float SoftBombFlash = 0.18f;
+    public const float FreedFlash = 0.45f;
+    public const float SoftFreedFlash = 0.12f;
+    public const float GaugeGlow = 0.85f;
+    public const float SoftGaugeGlow = 0.3f;
 
     /// <summary>The camera the bomb shakes; the canvas-wide flash it lights.</summary>
     public Camera2D? shakeCamera;
@@ -188,7 +198,7 @@ public sealed class GameEffects : Component
         }
 
         glow = Math.Max(0f, glow - (2.5f * Clock.DeltaTime));
-        gaugeGlow.Color = gaugeGlow.Color.WithAlpha(0.85f * glow);
+        gaugeGlow.Color = gaugeGlow.Color.WithAlpha((ComfortSettings.SoftEffects ? SoftGaugeGlow : GaugeGlow) * glow);
     }
 
     private Sprite? StarSprite => star ??= AssetService.Instance.Load<Sprite>("Ui/star");
@@ -215,7 +225,7 @@ public sealed class GameEffects : Component
         {
             var k = 1f - (t / Length);
             flash.Enabled = true;
-            flash.Color = new Rgba(1f, 0.98f, 0.9f, 0.45f * k * k);
+            flash.Color = new Rgba(1f, 0.98f, 0.9f, (ComfortSettings.SoftEffects ? SoftFreedFlash : FreedFlash) * k * k);
             yield return null;
         }
 
@@ -234,17 +244,21 @@ public sealed class GameEffects : Component
         for (var t = 0f; t < Length; t += Clock.DeltaTime)
         {
             var k = 1f - (t / Length);
+            var soft = ComfortSettings.SoftEffects;
+
+            // the random draws go on when softened, so a seeded play rolls the same numbers either way
+            var jolt = new Vector2((float)(random.NextDouble() - 0.5), (float)(random.NextDouble() - 0.5));
             if (shakeCamera != null)
             {
                 // A little closer while it shakes, so the picture's edges never show past the screen.
-                shakeCamera.Zoom = zoom * (1f + (0.05f * k));
-                shakeCamera.Transform.LocalPosition = start + (new Vector2((float)(random.NextDouble() - 0.5), (float)(random.NextDouble() - 0.5)) * 0.36f * k);
+                shakeCamera.Zoom = soft ? zoom : zoom * (1f + (0.05f * k));
+                shakeCamera.Transform.LocalPosition = soft ? start : start + (jolt * 0.36f * k);
             }
 
             if (flash != null)
             {
                 flash.Enabled = true;
-                flash.Color = Rgba.White.WithAlpha(0.7f * k * k);
+                flash.Color = Rgba.White.WithAlpha((soft ? SoftBombFlash : BombFlash) * k * k);
             }
 
             yield return null;

@@ -11,11 +11,17 @@ namespace Nimbo.Controllers.Inventory;
 
 /// <summary>
 /// The moment a box is opened: it trembles, bursts into light, and the prize pops out with a chime.
-/// It only shows what the draw already gave; a tap hurries it to its end.
+/// It only shows what the draw already gave; a tap hurries it to its end. With the options' softening on
+/// it rocks a little and its light is faint, in the same time.
 /// </summary>
 public sealed class BoxOpening : Component
 {
     public const float Duration = 1.6f;
+
+    /// <summary>How far the box rocks, in degrees, as it is and with the options' softening on; and how bright its burst of light gets softened.</summary>
+    public const float Tremble = 9f;
+    public const float SoftTremble = 2f;
+    public const float SoftGlow = 0.35f;
 
     public GameObject? overlay;
     public Image? box;
@@ -81,10 +87,10 @@ public sealed class BoxOpening : Component
         var boxGroup = box.GameObject.AddComponent<CanvasGroup>();
         var animator = overlay.AddComponent<Animator>();
         animator.AddState("Open", Duration).Add(
-            Tween.Float(t => box.Transform.LocalRotation = MathF.Sin(t * MathF.PI * 8) * 9f * (1 - (t * 0.3f)), 0, 1, 0.7f),
+            Tween.Float(t => box.Transform.LocalRotation = MathF.Sin(t * MathF.PI * 8) * (ComfortSettings.SoftEffects ? SoftTremble : Tremble) * (1 - (t * 0.3f)), 0, 1, 0.7f),
             Tween.Scale(box.Transform, Vector2.One, new Vector2(1.5f), 0.25f, 0.7f, Ease.OutQuad),
             Tween.Alpha(boxGroup, 1, 0, 0.2f, 0.75f),
-            Tween.Alpha(glowGroup, 0, 1, 0.15f, 0.7f),
+            Tween.Float(a => glowGroup.Alpha = a * (ComfortSettings.SoftEffects ? SoftGlow : 1f), 0, 1, 0.15f, 0.7f),
             Tween.Scale(glow.Transform, new Vector2(0.2f), new Vector2(1.2f), 0.5f, 0.7f, Ease.OutCubic),
             Tween.Rotation(glow.Transform, 0, 60, 0.9f, 0.7f),
             Tween.Scale(prize.Transform, Vector2.Zero, Vector2.One, 0.4f, 0.8f, Ease.OutBack),
