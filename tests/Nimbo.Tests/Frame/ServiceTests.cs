@@ -1,4 +1,5 @@
 using Orrery;
+using Orrery.Platform.Audio;
 using Orrery.Platform.Preferences;
 using Orrery.Platform.Resources;
 
@@ -65,6 +66,23 @@ public class ServiceTests
         sound.PlayVoice("v102");
         sound.StopVoice("v101");
         Assert.True(sound.voiceCh.IsPlaying);
+    }
+
+    [Fact]
+    public void AfterAnAdTheSoundComesBackOnlyWhenItsSwitchIsOn()
+    {
+        using var rig = Started();
+        var sound = SoundService.Instance!;
+        sound.SetVolumeMaster(0.5f);
+        sound.SetSoundOn(false);
+        sound.Mute();
+        sound.Resume();
+        Assert.Equal(AudioMixer.SilenceDb, sound.mixer!.GetLevel(AudioMixer.Master));
+
+        sound.SetSoundOn(true);
+        sound.Mute();
+        sound.Resume();
+        Assert.Equal(-6.0206f, sound.mixer.GetLevel(AudioMixer.Master), 3);
     }
 
     [Theory]

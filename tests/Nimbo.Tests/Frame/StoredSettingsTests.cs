@@ -1,5 +1,6 @@
 using Nimbo.Backend;
 using Orrery;
+using Orrery.Platform.Audio;
 using Orrery.Platform.Preferences;
 
 namespace Nimbo.Tests.Frame;
@@ -24,6 +25,11 @@ public sealed class StoredSettingsTests : IDisposable
         { "main", "volume_se", s => s.SetFloat("volume_se", float.NegativeInfinity), 1, "taking 1" },
         { "main", "volume_se", s => s.SetFloat("volume_se", 7f), 1, "taking 1" },
         { "main", "volume_master", s => s.SetString("volume_master", "loud"), 1, "taking 1" },
+        { "main", "volume_voice", s => s.SetFloat("volume_voice", 3f), 1, "taking 1" },
+        { "main", "volume_voice", s => s.SetString("volume_voice", "quiet"), 1, "taking 1" },
+        { "main", "sound_on", s => s.SetInt("sound_on", 2), 1, "taking on" },
+        { "main", "soft_effects", s => s.SetInt("soft_effects", -1), 0, "taking off" },
+        { "main", "soft_effects", s => s.SetString("soft_effects", "yes"), 0, "taking off" },
         { "plain", "enable_vibration", s => s.SetInt("enable_vibration", 7), 0, "taking off" },
         { "main", "savedata_version", s => s.SetInt("savedata_version", -1), null, "reading the save as layout 1" },
         { "main", "savedata_version", s => s.SetFloat("savedata_version", 1.5f), null, "reading the save as layout 1" },
@@ -52,6 +58,7 @@ public sealed class StoredSettingsTests : IDisposable
         // What every service took is in range.
         Assert.True(LocalizationService.Instance!.CurrentLocale is Locale.Japanese or Locale.English);
         Assert.True(SoundService.Instance!.Volume is >= 0f and <= 1f);
+        Assert.All([AudioMixer.Master, AudioMixer.Bgm, AudioMixer.Se, AudioMixer.Voice], level => Assert.InRange(SoundService.Instance.mixer!.GetLevel(level), AudioMixer.SilenceDb, 0f));
         Assert.Equal(game.Folder.Plain.GetInt(VibrationService.Key, 1) == 1, VibrationService.Instance!.IsEnable);
     }
 

@@ -1,5 +1,6 @@
 using Nimbo.Backend;
 using Orrery;
+using Orrery.Platform.Audio;
 
 namespace Nimbo.Tests.Screens.Title;
 
@@ -96,6 +97,32 @@ public sealed class TitleTests : IDisposable
 
         Assert.NotEqual(before, rig.Game.Main.GetString("user_id"));
         Assert.Equal(101101, rig.User.StageId);
+    }
+
+    [Fact]
+    public void TheDebugResetClearsTheVolumesAndSwitchesAndTheirEffectAtOnce()
+    {
+        DebugSettings.Enabled = true;
+        ViewService.Instance!.ChangeView(new Controllers.Title.TitleController.Context(), "Fade");
+        rig.WaitScreen("Title");
+        foreach (var key in ComfortSettings.VolumeKeys)
+        {
+            ComfortSettings.SetVolume(key, 0.3f);
+        }
+
+        ComfortSettings.SetSoundOn(false);
+        ComfortSettings.SetSoftEffects(true);
+        ComfortSettings.Store();
+
+        rig.Tap("MenuButton");
+        rig.Tap("ResetButton");
+        rig.Game.Host.StepSeconds(0.5);
+        rig.Tap("OkButton");
+
+        Assert.DoesNotContain([.. ComfortSettings.VolumeKeys, ComfortSettings.SoundOnKey, ComfortSettings.SoftEffectsKey], rig.Game.Main.HasKey);
+        Assert.False(ComfortSettings.SoftEffects);
+        var mixer = SoundService.Instance!.mixer!;
+        Assert.All([AudioMixer.Master, AudioMixer.Bgm, AudioMixer.Se, AudioMixer.Voice], level => Assert.Equal(0f, mixer.GetLevel(level)));
     }
 
     [Fact]
