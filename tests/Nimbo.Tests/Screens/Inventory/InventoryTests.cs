@@ -47,6 +47,33 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal((string)prize["item_name"], rig.TextOf("Inventory/BoxOpening/PrizeName"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SoftenedTheBoxRocksALittleAndGlowsFaintlyInTheSameTime(bool soft)
+    {
+        Orrery.ComfortSettings.SetSoftEffects(soft);
+        rig.PlayerPast(101101);
+        ItemModel.Instance.Add(Box, 1);
+        OpenInventory();
+        TapItem(Box);
+        rig.Answer("星くずの小箱を開封しますか？", "YesButton");
+
+        var box = rig.Find("Inventory/BoxOpening/Box").Transform;
+        var glow = rig.Find("Inventory/BoxOpening/Glow").GetComponent<Orrery.Platform.UI.CanvasGroup>()!;
+        var (frames, rock, light) = (0, 0f, 0f);
+        for (; rig.Shows("Inventory/BoxOpening") && frames < 600; frames++)
+        {
+            rock = Math.Max(rock, Math.Abs(box.LocalRotation));
+            light = Math.Max(light, glow.Alpha);
+            rig.Game.Host.StepFrames(1);
+        }
+
+        Assert.InRange(frames, (int)(BoxOpening.Duration * 60) - 2, (int)(BoxOpening.Duration * 60) + 2);
+        Assert.InRange(rock, soft ? 0.5f : 6f, soft ? BoxOpening.SoftTremble : BoxOpening.Tremble);
+        Assert.InRange(light, soft ? 0.2f : 0.95f, soft ? BoxOpening.SoftGlow : 1f);
+    }
+
     [Fact]
     public void ABoxThatGivesLightDropsShowsThemOnTheCounterAtOnce()
     {
