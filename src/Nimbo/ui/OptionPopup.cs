@@ -12,8 +12,6 @@ namespace Nimbo.Components;
 /// </summary>
 public sealed partial class OptionPopup : Component
 {
-    public const string VolumeKey = "volume_master";
-
     public GameObject? optionPopup;
     public ToggleObject? soundToggle;
     public ToggleObject? vibrationToggle;
