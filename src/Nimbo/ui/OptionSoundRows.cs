@@ -52,10 +52,13 @@ public static class OptionSoundRows
         track.RectTransform!.Place(Ui.TopLeft, new Vector2(TrackWidth, 64), new Vector2(TrackLeft, y + 23));
         Ui.Picture(track, "Frame", "Ui/gauge_frame", Ui.Center, new Vector2(TrackWidth, 64), preserveAspect: false);
         var fill = Ui.GaugeFill(track, "Fill", new Vector2(TrackWidth - 44, 30));
+        // The whole track takes presses and wears the keyboard's frame; the star travels inside its ends.
         var o = Ui.Child(track, "Slider");
-        o.RectTransform!.Stretch(22, -14, 22, -14);
+        o.RectTransform!.Stretch();
         var hit = o.AddComponent<Image>(i => i.Color = Rgba.Clear);
-        var handle = Ui.Child(o, "Handle");
+        var travel = Ui.Child(o, "Travel");
+        travel.RectTransform!.Stretch(24, 0, 24, 0);
+        var handle = Ui.Child(travel, "Handle");
         handle.RectTransform!.Place(Ui.Left, new Vector2(76, 76));
         handle.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         Ui.Picture(handle, "Star", "Ui/star", Ui.Center, new Vector2(76, 76));

@@ -119,7 +119,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
             return;
         }
 
-        var rect = RectTransform!.CanvasRectOnScreen;
+        // the value follows where the handle travels, which may lie inside the slider's ends
+        var rect = (HandleRect?.ParentRect ?? RectTransform!).CanvasRectOnScreen;
         if (rect.Width <= 0)
         {
             return;

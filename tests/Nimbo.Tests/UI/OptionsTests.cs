@@ -75,8 +75,8 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(0.8f, Mixer.GainOf(AudioGroup.Se), 4);
         Assert.Equal(("80", 0.8f, flushed + 1), (rig.TextOf("MyPage/OptionPopup/Settings/EffectsVolumeValue"), rig.Game.Main.GetFloat("volume_se"), rig.Game.Main.FlushCount));
 
-        // a drag on the voices' slider is heard as it goes, written once when let go, with a line at its level
-        var slider = rig.Find("MyPage/OptionPopup/Settings/VoiceVolume/Slider").RectTransform!.CanvasRectOnScreen;
+        // a drag on the voices' slider (its value follows the star's travel) is heard as it goes, written once when let go, with a line at its level
+        var slider = rig.Find("MyPage/OptionPopup/Settings/VoiceVolume/Slider/Travel").RectTransform!.CanvasRectOnScreen;
         var y = slider.Y + (slider.Height / 2);
         rig.Game.Host.Step(EngineHost.FixedStep, InputFrame.Pointer(slider.X + (slider.Width * 0.6f), y, held: true));
         rig.Game.Host.Step(EngineHost.FixedStep, InputFrame.Pointer(slider.X + (slider.Width * 0.25f), y, held: true));
