@@ -27,6 +27,9 @@ public sealed class SoftEffectsTests : IDisposable
     {
         ComfortSettings.SetSoftEffects(soft);
 
+        var stars = Effects.Bomb(Vector2.Zero).GetComponent<ParticleSystem>()!.StartColor.A;
+        Assert.Equal(soft ? GameEffects.SoftStars : 1f, stars);
+        rig.Host.StepSeconds(1);
         var bomb = Watch(() => Effects.Bomb(Vector2.Zero));
         var freed = Watch(() => Effects.Freed(new Orrery.Platform.Scenes.Rect(-2, -3, 4, 6)));
         var shimmer = 0f;

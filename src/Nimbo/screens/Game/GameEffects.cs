@@ -33,6 +33,9 @@ public sealed class GameEffects : Component
     public const float GaugeGlow = 0.85f;
     public const float SoftGaugeGlow = 0.3f;
 
+    /// <summary>How opaque the bomb's and the freed stars are softened; as many fly, so the shared random numbers run the same.</summary>
+    public const float SoftStars = 0.45f;
+
     /// <summary>The camera the bomb shakes; the canvas-wide flash it lights.</summary>
     public Camera2D? shakeCamera;
     public Image? flash;
@@ -104,7 +107,7 @@ public sealed class GameEffects : Component
                 p.Lifetime = 1.4f;
                 p.StartSize = 0.26f;
                 p.EndSize = 0.04f;
-                p.StartColor = i % 2 == 0 ? Light : new Rgba(1f, 0.8f, 0.9f, 1f);
+                p.StartColor = (i % 2 == 0 ? Light : new Rgba(1f, 0.8f, 0.9f, 1f)).WithAlpha(StarsAlpha);
                 p.EndColor = Light.WithAlpha(0);
                 p.Gravity = new(0, 1.2f);
                 p.MaxSpin = 200f;
@@ -143,7 +146,7 @@ public sealed class GameEffects : Component
             p.Lifetime = 0.8f;
             p.StartSize = 0.5f;
             p.EndSize = 0.05f;
-            p.StartColor = new Rgba(1f, 0.85f, 0.45f, 1f);
+            p.StartColor = new Rgba(1f, 0.85f, 0.45f, StarsAlpha);
             p.EndColor = new Rgba(1f, 0.4f, 0.2f, 0f);
             p.Gravity = new(0, -6f);
             p.MaxSpin = 360f;
@@ -200,6 +203,8 @@ public sealed class GameEffects : Component
         glow = Math.Max(0f, glow - (2.5f * Clock.DeltaTime));
         gaugeGlow.Color = gaugeGlow.Color.WithAlpha((ComfortSettings.SoftEffects ? SoftGaugeGlow : GaugeGlow) * glow);
     }
+
+    private static float StarsAlpha => ComfortSettings.SoftEffects ? SoftStars : 1f;
 
     private Sprite? StarSprite => star ??= AssetService.Instance.Load<Sprite>("Ui/star");
 
