@@ -24,6 +24,9 @@ public static class ComfortSettings
 
     private static IPreferenceStore Main => PreferenceStores.Main;
 
+    // A setting can be made before the start scene is there (a tool, a test); it is heard once the sound starts.
+    private static SoundService? Sound => SoundService.TryGet(out var sound) ? sound : null;
+
     /// <summary>
     /// A volume from 0 to 1 as stored (full when there is none). The master reads full, too, where an
     /// older game's sound switch left it at 0: that 0 meant "sound off", which <see cref="SoundOn"/> tells.
@@ -56,7 +59,7 @@ public static class ComfortSettings
         }
 
         Main.SetFloat(key, v);
-        ApplyVolume(SoundService.Instance, key, v);
+        ApplyVolume(Sound, key, v);
     }
 
     public static void SetSoundOn(bool on)
@@ -67,8 +70,8 @@ public static class ComfortSettings
         }
 
         Main.SetInt(SoundOnKey, on ? 1 : 0);
-        SoundService.Instance?.SetVolumeMaster(Volume(VolumeMasterKey));
-        SoundService.Instance?.SetSoundOn(on);
+        Sound?.SetVolumeMaster(Volume(VolumeMasterKey));
+        Sound?.SetSoundOn(on);
     }
 
     public static void SetSoftEffects(bool on) => Main.SetInt(SoftEffectsKey, on ? 1 : 0);
@@ -77,13 +80,9 @@ public static class ComfortSettings
     public static void Store() => Main.Flush();
 
     /// <summary>Puts the stored volumes and switch on the sound (at start, and after the stored settings are wiped).</summary>
-    public static void ApplyStored(SoundService? sound)
+    public static void ApplyStored(SoundService sound)
     {
-        if (sound == null)
-        {
-            return;
-        }
-
+        ArgumentNullException.ThrowIfNull(sound);
         foreach (var key in VolumeKeys)
         {
             ApplyVolume(sound, key, Volume(key));

@@ -27,12 +27,12 @@ public sealed partial class OptionPopup
         ComfortSettings.SetSoundOn(isSoundOn);
         ComfortSettings.Store();
         soundToggle?.OnValueChanged(isSoundOn);
-        SoundService.Instance?.PlaySe("click");
+        SoundService.Instance.PlaySe("click");
     }
 
     public void OnSoftEffectsButtonClicked()
     {
-        SoundService.Instance?.PlaySe("click");
+        SoundService.Instance.PlaySe("click");
         isSoftOn = !isSoftOn;
         ComfortSettings.SetSoftEffects(isSoftOn);
         ComfortSettings.Store();
@@ -55,13 +55,13 @@ public sealed partial class OptionPopup
         switch (key)
         {
             case ComfortSettings.VolumeVoiceKey:
-                SoundService.Instance?.PlayVoice(sampleVoice);
+                SoundService.Instance.PlayVoice(sampleVoice);
                 break;
             case ComfortSettings.VolumeBgmKey:
                 // the music that plays is the sample
                 break;
             default:
-                SoundService.Instance?.PlaySe("click");
+                SoundService.Instance.PlaySe("click");
                 break;
         }
     }
