@@ -78,6 +78,8 @@ public sealed class Engine : SceneSingleton<Engine>
     private IEnumerator Boot()
     {
         StoredSettings.Check(PreferenceStores.Main, PreferenceStores.Plain);
+        ReaderSettings.Check(PreferenceStores.Main);
+        Nimbo.ReadLines.Check(PreferenceStores.Main);
         yield return LocalizationService.Instance.Initialize();
         yield return InitializeDb();
         yield return AdService.Instance.Initialize();

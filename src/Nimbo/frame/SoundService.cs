@@ -129,6 +129,9 @@ public sealed class SoundService : SceneSingleton<SoundService>
         }
     }
 
+    /// <summary>Whether the voice named is the one on the voice channel and still sounding.</summary>
+    public bool IsVoicePlaying(string name) => voiceCh is { IsPlaying: true } && name == currentVoice;
+
     /// <summary>
     /// Stops the voice if it is still the one named: a story scene that ends silences its own line,
     /// never a voice played since by someone else.

@@ -178,6 +178,8 @@ public static class MenuChrome
         Ui.Button(settings, "EnglishButton", "English", Ui.TopRight, new Vector2(225, 112), new Vector2(-90, y + 8), options.OnEnButtonClicked);
         y += OptionSoundRows.RowStep + 40;
         Ui.Button(settings, "HelpButton", Ui.L("ヘルプ", "Help"), Ui.Top, new Vector2(710, 124), new Vector2(0, y), options.OnHelpButtonClicked, style: ButtonStyle.Accent);
+        y += 124 + 26;
+        Ui.Button(settings, "ReadingButton", Ui.L("ストーリー", "Story"), Ui.Top, new Vector2(710, 124), new Vector2(0, y), options.OnReadingButtonClicked);
         y += 124 + 50;
         settings.RectTransform!.SizeDelta = new Vector2(900, y + 124 + 50);
         var close = pause
@@ -210,8 +212,11 @@ public static class MenuChrome
         options.helpScroll = scroll;
         var helpClose = Ui.Button(help, "HelpCloseButton", Ui.L("もどる", "Back"), Ui.Bottom, new Vector2(380, 124), new Vector2(0, -50), options.OnHelpCloseButtonClicked, style: ButtonStyle.Quiet);
 
+        var (reading, readingBack) = OptionReadingRows.Build(popup, options);
+        options.readingPopup = reading;
+
         // Enter is the way out of the page shown, as Esc is.
-        layer.defaultButton = () => help.ActiveSelf ? helpClose : close;
+        layer.defaultButton = () => help.ActiveSelf ? helpClose : reading.ActiveSelf ? readingBack : close;
         help.SetActive(false);
         popup.SetActive(false);
         return options;

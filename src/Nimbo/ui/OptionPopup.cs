@@ -32,6 +32,7 @@ public sealed partial class OptionPopup : Component
         GameObject.SetActive(true);
         optionPopup?.SetActive(true);
         helpPopup?.SetActive(false);
+        readingPopup?.SetActive(false);
         OpenComfort();
         isVibrationOn = VibrationService.Instance.IsEnable;
         soundToggle?.OnValueChanged(isSoundOn);
@@ -113,6 +114,10 @@ public sealed partial class OptionPopup : Component
         if (helpPopup?.ActiveSelf == true)
         {
             OnHelpCloseButtonClicked();
+        }
+        else if (readingPopup?.ActiveSelf == true)
+        {
+            OnReadingCloseButtonClicked();
         }
         else
         {

@@ -43,6 +43,9 @@ public sealed class InputState
     /// <summary>Went down this frame, even when it was let go again before the frame ended.</summary>
     public bool GetKeyDown(Keys key) => pressed.Contains(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown => pressed.Count > 0;
+
     /// <summary>Went up this frame.</summary>
     public bool GetKeyUp(Keys key) => released.Contains(key);
 

@@ -7,6 +7,11 @@ public sealed partial class ScenarioPlayer
     internal void Message(ScenarioCommand command)
     {
         var speaker = Find(characters, command.Arg1);
+        if (!string.IsNullOrEmpty(command.Text))
+        {
+            NoteLine();
+        }
+
         if (Mode == 0)
         {
             FullMessage(command, speaker);
@@ -16,7 +21,7 @@ public sealed partial class ScenarioPlayer
             SmallMessage(command, speaker);
         }
 
-        if (!string.IsNullOrEmpty(command.VoiceId))
+        if (!string.IsNullOrEmpty(command.VoiceId) && !Passing)
         {
             Services.PlayVoice(command.VoiceId);
             voice = command.VoiceId;
@@ -77,7 +82,10 @@ public sealed partial class ScenarioPlayer
         var window = create(Parts.Content);
         windows.Add(window.GameObject);
         Parts.ScrollToBottom?.Invoke();
+        window.LettersPerSecond = LettersPerSecond;
         window.SetText(command.Text);
+        window.SetVoice(command.VoiceId);
+        window.IconClicked += ReplayVoice;
         if (speaker != null)
         {
             window.SetSprite(command.Arg1 ?? "", Icon(speaker, command.Arg2));
@@ -97,6 +105,7 @@ public sealed partial class ScenarioPlayer
         }
 
         window.Show();
+        window.LettersPerSecond = LettersPerSecond;
         window.SetText(command.Text ?? "");
         if (speaker != null)
         {

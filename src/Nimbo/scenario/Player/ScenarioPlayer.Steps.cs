@@ -16,7 +16,9 @@ public sealed partial class ScenarioPlayer
         {
             yield return null;
             alpha += (to > from ? 1f : -1f) * Clock.DeltaTime / Math.Max(duration, 1e-6f);
-            if (to > from ? alpha >= to : alpha <= to)
+
+            // fast-forward does not sit through a fade
+            if (Skipping || (to > from ? alpha >= to : alpha <= to))
             {
                 SetOverlayAlpha(to);
 
@@ -38,7 +40,9 @@ public sealed partial class ScenarioPlayer
 
     private IEnumerator WaitThenNext(float seconds)
     {
-        yield return Wait.Seconds(seconds);
+        // fast-forward ends a wait where it is
+        var end = Clock.Time + seconds;
+        yield return Wait.Until(() => Skipping || Clock.Time >= end - 1e-6);
         routine = null;
         Next();
     }

@@ -159,6 +159,7 @@ public sealed partial class ScenarioPlayer : Component
         Clickable = false;
         IsWaitInput = false;
         Parts.WaitOverStage?.Invoke(false);
+        BeginReading();
 
         // every scene starts with the small window at the foot of the playfield
         Parts.PlaceSmallWindow?.Invoke(false);
@@ -239,6 +240,13 @@ public sealed partial class ScenarioPlayer : Component
     /// <summary>A tap on the message area: finishes a half-shown message first, then goes on.</summary>
     public void OnClicked()
     {
+        // a tap while fast-forward runs only stops it
+        if (skipToggled)
+        {
+            StopSkip();
+            return;
+        }
+
         if (!Clickable)
         {
             return;
@@ -277,10 +285,15 @@ public sealed partial class ScenarioPlayer : Component
         // While the stage waits for a tap on the crystal its keys are the stage's: Esc pauses it.
         if (KeyboardButtons.HeldOver(this, higherOnly: true) || IsWaitInput)
         {
+            ReadOn(free: false);
             return;
         }
 
-        if (Input.GetKeyDown(Keys.Escape))
+        if (ReadingKeys())
+        {
+            // the key was the reader's
+        }
+        else if (Input.GetKeyDown(Keys.Escape))
         {
             SkipAsked();
         }
@@ -288,6 +301,8 @@ public sealed partial class ScenarioPlayer : Component
         {
             OnClicked();
         }
+
+        ReadOn(free: true);
     }
 
     private void RunOne()
@@ -309,6 +324,7 @@ public sealed partial class ScenarioPlayer : Component
         }
 
         Clickable = false;
+        lineWasRead = false;
         if (!WaitForPictures(step))
         {
             RunChecked(step);

@@ -20,6 +20,9 @@ public static class ScenarioPlayerBuilder
     private static readonly Rgba ProtagonistPanel = new(0.16f, 0.3f, 0.42f, 0.86f);
     private static readonly Rgba Ink = new(0.97f, 0.98f, 1f, 1f);
 
+    // a reader's mode that is on: the gauge's gold
+    private static readonly Rgba Lit = new(1f, 0.84f, 0.42f, 1f);
+
     // A window with an icon is at least this tall, so a one-line message still holds its icon.
     private const float IconSize = 120f;
     private const float IconMargin = 20f;
@@ -148,6 +151,8 @@ public static class ScenarioPlayerBuilder
         skipLabel.Value = "SKIP ▶▶";
         skipLabel.Color = skipPicture == null ? Ink : Nimbo.Components.Ui.Ink;
 
+        var reading = ReaderButtons(root);
+
         var foreground = Stretched(root, "Foreground").AddComponent<Image>(i =>
         {
             i.Color = Rgba.Clear;
@@ -179,7 +184,9 @@ public static class ScenarioPlayerBuilder
             {
                 smallGroup.BlocksRaycasts = !waiting;
                 skip.SetActive(!waiting);
+                reading.Buttons.SetActive(!waiting);
             },
+            ShowReading = reading.Show,
             PlaceSmallWindow = placeSmall,
         };
         areaButton.OnClick += player.OnClicked;
@@ -189,7 +196,57 @@ public static class ScenarioPlayerBuilder
         service.Player = player;
         player.SkipAsked += service.OnSkipButtonClicked;
         skipButton.OnClick += service.OnSkipButtonClicked;
+        reading.Auto.OnClick += player.OnAutoButtonClicked;
+        reading.Fast.OnClick += player.OnFastButtonClicked;
         return service;
+    }
+
+    // Auto-advance and fast-forward beside the skip button, lit while on, and a marker at the top left
+    // that says which one runs. Their words are written when they are shown, in the language of the day.
+    private static (GameObject Buttons, Button Auto, Button Fast, Action<bool, bool> Show) ReaderButtons(GameObject root)
+    {
+        var picture = UiPictures.Load("Ui/button_small");
+        var buttons = root.CreateUIChild("ReaderButtons");
+        buttons.RectTransform!.Stretch();
+        Text ReaderButton(string name, float right, out Button button, out Image image)
+        {
+            var o = buttons.CreateUIChild(name);
+            o.RectTransform!.Place(new Vector2(1f, 0f), new Vector2(200f, 100f), new Vector2(right, 40f), new Vector2(1f, 0f));
+            var i = o.AddComponent<Image>(i => Dress(i, picture, 36));
+            button = o.AddComponent<Button>();
+            image = i;
+            var label = Label(o, "Text", 34f, TextAnchor.MiddleCenter);
+            label.RectTransform!.Stretch(8f, 8f, 8f, 8f);
+            label.Color = picture == null ? Ink : Nimbo.Components.Ui.Ink;
+            return label;
+        }
+
+        var autoLabel = ReaderButton("AutoButton", -280f, out var auto, out var autoImage);
+        var fastLabel = ReaderButton("FastButton", -500f, out var fast, out var fastImage);
+        var marker = root.CreateUIChild("ReadingMarker");
+        marker.RectTransform!.Place(Vector2.Zero, new Vector2(320f, 76f), new Vector2(30f, 52f), Vector2.Zero);
+        marker.AddComponent<Image>(i =>
+        {
+            i.Color = Lit;
+            i.RaycastTarget = false;
+        });
+        var markerText = Label(marker, "Text", 34f, TextAnchor.MiddleCenter);
+        markerText.RectTransform!.Stretch(8f, 4f, 8f, 4f);
+        markerText.Color = Nimbo.Components.Ui.Ink;
+        marker.SetActive(false);
+        void show(bool autoOn, bool skipping)
+        {
+            var host = ScenarioHost.Current;
+            autoLabel.Value = host.ByLocale("オート", "AUTO");
+            fastLabel.Value = host.ByLocale("早送り", "FAST");
+            autoImage.Color = autoOn ? Lit : picture == null ? Panel : Rgba.White;
+            fastImage.Color = skipping ? Lit : picture == null ? Panel : Rgba.White;
+            marker.SetActive(autoOn || skipping);
+            markerText.Value = skipping ? host.ByLocale("▶▶ 早送り中", "▶▶ FAST") : host.ByLocale("▶ オート中", "▶ AUTO");
+        }
+
+        show(false, false);
+        return (buttons, auto, fast, show);
     }
 
     // A button's picture, nine-sliced; the plain dark panel when the picture is missing.
@@ -228,6 +285,8 @@ public static class ScenarioPlayerBuilder
         o.AddComponent<Image>(i => i.Color = panel);
         o.AddComponent<CanvasGroup>();
         Image? icon = null;
+        Button? iconButton = null;
+        GameObject? voiceBadge = null;
         if (hasIcon)
         {
             var iconObject = o.CreateUIChild("Icon");
@@ -238,6 +297,20 @@ public static class ScenarioPlayerBuilder
                 i.RaycastTarget = false;
                 i.Color = Rgba.TransparentWhite;
             });
+            iconButton = iconObject.AddComponent<Button>();
+            var badge = iconObject.CreateUIChild("Voice");
+            badge.RectTransform!.Place(new Vector2(1f, 1f), new Vector2(48f, 48f), new Vector2(6f, 6f), new Vector2(1f, 1f));
+            badge.AddComponent<Image>(i =>
+            {
+                i.Color = Lit;
+                i.RaycastTarget = false;
+            });
+            var note = Label(badge, "Text", 32f, TextAnchor.MiddleCenter);
+            note.RectTransform!.Stretch();
+            note.Value = "♪";
+            note.Color = Nimbo.Components.Ui.Ink;
+            voiceBadge = badge;
+            badge.SetActive(false);
         }
 
         var textObject = o.CreateUIChild("Text");
@@ -253,7 +326,7 @@ public static class ScenarioPlayerBuilder
             l.FitText = text;
             l.FitTextPadding = 48f;
         });
-        return o.AddComponent<MessageWindow>(w =>
+        var window = o.AddComponent<MessageWindow>(w =>
         {
             // named on the shared plate, which reads the name from the window it labels
             w.HasNameText = true;
@@ -267,11 +340,22 @@ public static class ScenarioPlayerBuilder
                 {
                     icon.Sprite = shown.Icon;
                     icon.Color = shown.IconColor;
+
+                    // only a voiced line's icon takes the click (to hear it again); elsewhere a tap goes on
+                    var voiced = shown.Icon != null && shown.VoiceId.Length > 0;
+                    icon.RaycastTarget = voiced;
+                    voiceBadge?.SetActive(voiced);
                 }
 
                 follow?.Invoke();
             };
         });
+        if (iconButton != null)
+        {
+            iconButton.OnClick += window.OnIconClicked;
+        }
+
+        return window;
     }
 
     private static ScenarioSelection CreateSelection(GameObject parent)

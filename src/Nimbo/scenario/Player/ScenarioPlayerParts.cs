@@ -52,6 +52,9 @@ public sealed class ScenarioPlayerParts
     /// </summary>
     public Action<bool>? WaitOverStage { get; init; }
 
+    /// <summary>Shows whether auto-advance is on and whether lines are being fast-forwarded now.</summary>
+    public Action<bool, bool>? ShowReading { get; init; }
+
     /// <summary>Puts the small window at the top of the playfield (true) or at its foot (false).</summary>
     public Action<bool>? PlaceSmallWindow { get; init; }
 }

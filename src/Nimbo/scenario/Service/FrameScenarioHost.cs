@@ -63,6 +63,8 @@ public sealed class FrameScenarioHost : IScenarioHost
         }
     }
 
+    public bool IsVoicePlaying(string name) => SoundService.Instance?.IsVoicePlaying(name) ?? false;
+
     public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo, bool weighty = false)
     {
         if (AlertService.TryGet(out var alert))

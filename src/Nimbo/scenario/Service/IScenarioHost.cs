@@ -19,6 +19,9 @@ public interface IScenarioHost
     /// <summary>Stops the voice <paramref name="name"/> if it is still sounding.</summary>
     void StopVoice(string name);
 
+    /// <summary>Whether the voice <paramref name="name"/> is still sounding (auto-advance waits for it).</summary>
+    bool IsVoicePlaying(string name) => false;
+
     /// <summary>
     /// The modal alert: OK only when <paramref name="onYes"/> is null, otherwise Yes and No; a
     /// <paramref name="weighty"/> one (skipping the scene) takes no press in its first moments and no Enter default.

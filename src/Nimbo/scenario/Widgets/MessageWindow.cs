@@ -33,8 +33,14 @@ public sealed class MessageWindow : Component
     /// <summary>Whether this window has a name text of its own (the protagonist's has none).</summary>
     public bool HasNameText { get; set; }
 
+    /// <summary>The voice of the line, or empty; a click on the icon of a line in the log plays it again.</summary>
+    public string VoiceId { get; private set; } = "";
+
     /// <summary>Called when what the window shows changes; the scene builder ties it to the widgets.</summary>
     public Action<MessageWindow>? Changed { get; set; }
+
+    /// <summary>The line's icon was clicked.</summary>
+    public event Action<MessageWindow> IconClicked = _ => { };
 
     public void Show()
     {
@@ -66,6 +72,21 @@ public sealed class MessageWindow : Component
         Changed?.Invoke(this);
     }
 
+    public void SetVoice(string? voiceId)
+    {
+        VoiceId = voiceId ?? "";
+        Changed?.Invoke(this);
+    }
+
+    /// <summary>Bound to the icon: only a line whose icon shows answers.</summary>
+    public void OnIconClicked()
+    {
+        if (Icon != null)
+        {
+            IconClicked(this);
+        }
+    }
+
     public void SetNameText(string text)
     {
         if (HasNameText)
@@ -82,7 +103,8 @@ public sealed class MessageWindow : Component
             return;
         }
 
-        revealed = Math.Min(Text.Length, revealed + (LettersPerSecond * Clock.DeltaTime));
+        // a speed turned up to instant while the line shows finishes it at once
+        revealed = LettersPerSecond > 0 ? Math.Min(Text.Length, revealed + (LettersPerSecond * Clock.DeltaTime)) : Text.Length;
         Changed?.Invoke(this);
     }
 }
