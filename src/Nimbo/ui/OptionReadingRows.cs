@@ -12,7 +12,7 @@ namespace Nimbo.Components;
 /// </summary>
 public static class OptionReadingRows
 {
-    private const float RowStep = 150f;
+    private const float RowStep = 240f;
     private const float TrackLeft = 90f;
     private const float TrackWidth = 720f;
 
@@ -21,17 +21,17 @@ public static class OptionReadingRows
     {
         ArgumentNullException.ThrowIfNull(popup);
         ArgumentNullException.ThrowIfNull(options);
-        var page = Ui.Panel(popup, "Reading", Ui.Center, new Vector2(900, 1240)).GameObject;
+        var page = Ui.Panel(popup, "Reading", Ui.Center, new Vector2(900, 1200)).GameObject;
         Ui.Banner(page, "Title", Ui.L("ストーリー", "STORY"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
-        var y = 120f;
+        var y = 140f;
         (options.textSpeedSlider, options.textSpeedFill) = SliderRow(page, "TextSpeed", Ui.L("文字の速さ", "Text speed"), y, options.OnTextSpeedChanged);
-        y += RowStep + 60;
+        y += RowStep;
         (options.autoSpeedSlider, options.autoSpeedFill) = SliderRow(page, "AutoSpeed", Ui.L("オートの速さ", "Auto speed"), y, options.OnAutoSpeedChanged);
-        y += RowStep + 60;
+        y += RowStep;
 
         // one line of the story's own look, shown at the speeds chosen
         var well = Ui.Well(page, "Sample", Ui.Top, new Vector2(TrackWidth, 190), new Vector2(0, y));
-        var text = Ui.Label(well.GameObject, "Text", "", MessageLayout.FontSize, Ui.TopLeft, new Vector2(TrackWidth - 60, 150), new Vector2(30, 20), TextAnchor.UpperLeft);
+        var text = Ui.Label(well.GameObject, "Text", "", Theme.Heading, Ui.TopLeft, new Vector2(TrackWidth - 60, 150), new Vector2(30, 20), TextAnchor.UpperLeft);
         options.readingSample = page.AddComponent<ReadingSample>(s =>
         {
             s.Line = Ui.L("この速さで文字が出ます。オートではこのあと次へ進みます。", "Text appears at this speed. On auto, the story then goes on.");
@@ -53,10 +53,10 @@ public static class OptionReadingRows
     private static (Slider Slider, Image Fill) SliderRow(GameObject panel, string name, string label, float y, Action<float> changed)
     {
         Ui.Label(panel, name + "Label", label, Theme.Heading, Ui.TopLeft, new Vector2(TrackWidth, 90), new Vector2(TrackLeft, y), TextAnchor.MiddleLeft);
-        Ui.Label(panel, name + "Slow", Ui.L("ゆっくり", "Slow"), Theme.Label, Ui.TopLeft, new Vector2(300, 60), new Vector2(TrackLeft, y + 180), TextAnchor.MiddleLeft, Theme.InkSoft);
-        Ui.Label(panel, name + "Fast", Ui.L("はやい", "Fast"), Theme.Label, Ui.TopRight, new Vector2(300, 60), new Vector2(-TrackLeft, y + 180), TextAnchor.MiddleRight, Theme.InkSoft);
+        Ui.Label(panel, name + "Slow", Ui.L("ゆっくり", "Slow"), Theme.Label, Ui.TopLeft, new Vector2(300, 50), new Vector2(TrackLeft, y + 165), TextAnchor.MiddleLeft, Theme.InkSoft);
+        Ui.Label(panel, name + "Fast", Ui.L("はやい", "Fast"), Theme.Label, Ui.TopRight, new Vector2(300, 50), new Vector2(-TrackLeft, y + 165), TextAnchor.MiddleRight, Theme.InkSoft);
         var track = Ui.Child(panel, name);
-        track.RectTransform!.Place(Ui.TopLeft, new Vector2(TrackWidth, 64), new Vector2(TrackLeft, y + 105));
+        track.RectTransform!.Place(Ui.TopLeft, new Vector2(TrackWidth, 64), new Vector2(TrackLeft, y + 95));
         Ui.Picture(track, "Frame", "Ui/gauge_frame", Ui.Center, new Vector2(TrackWidth, 64), preserveAspect: false);
         var fill = Ui.GaugeFill(track, "Fill", new Vector2(TrackWidth - 44, 30));
         var o = Ui.Child(track, "Slider");

@@ -31,6 +31,10 @@ public sealed class StoredSettingsTests : IDisposable
         { "main", "soft_effects", s => s.SetInt("soft_effects", -1), 0, "taking off" },
         { "main", "soft_effects", s => s.SetString("soft_effects", "yes"), 0, "taking off" },
         { "plain", "enable_vibration", s => s.SetInt("enable_vibration", 7), 0, "taking off" },
+        { "main", "text_speed", s => s.SetFloat("text_speed", 3f), 1, "taking 1" },
+        { "main", "auto_speed", s => s.SetString("auto_speed", "fast"), 0.5f, "taking 0.5" },
+        { "main", "skip_read_only", s => s.SetInt("skip_read_only", 5), 1, "taking on" },
+        { "main", "read_lines", s => s.SetString("read_lines", "Scenarios/10110111=zz;../prefs=01;Scenarios/10110131=0f"), null, "2 entries could not be read" },
         { "main", "savedata_version", s => s.SetInt("savedata_version", -1), null, "reading the save as layout 1" },
         { "main", "savedata_version", s => s.SetFloat("savedata_version", 1.5f), null, "reading the save as layout 1" },
     };

@@ -27,6 +27,11 @@ internal sealed class RecordingScenarioHost : IScenarioHost
 
     public void StopVoice(string name) => Sounds.Add("stop voice " + name);
 
+    /// <summary>The voices that go on sounding until the test lets them end.</summary>
+    public HashSet<string> VoicesSounding { get; } = [];
+
+    public bool IsVoicePlaying(string name) => VoicesSounding.Contains(name);
+
     public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo, bool weighty = false)
     {
         AlertText = text;

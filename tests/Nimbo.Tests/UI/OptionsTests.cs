@@ -159,6 +159,35 @@ public sealed class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void TheStoryPageSetsTheReadingSpeedsAtOnceAndKeepsThemForGoodWhenLeft()
+    {
+        rig.Game.Main.SetFloat(ReaderSettings.TextSpeedKey, 0.25f);
+        rig.Game.Main.SetInt(ReaderSettings.SkipReadOnlyKey, 0);
+        Home();
+        rig.Tap("ConfigButton");
+        rig.Tap("ReadingButton");
+
+        Assert.True(rig.Shows("MyPage/OptionPopup/Reading"));
+        Assert.False(rig.Shows("MyPage/OptionPopup/Settings"));
+        Assert.Equal(0.25f, Options.textSpeedSlider!.Value);
+        Assert.True(rig.Shows("MyPage/OptionPopup/Reading/SkipReadOnlyButton/Off"));
+
+        Options.textSpeedSlider.Value = 1f;
+        Options.autoSpeedSlider!.Value = 0.9f;
+        Assert.Equal(0f, ReaderSettings.LettersPerSecond(ReaderSettings.TextSpeed));
+        Assert.Equal(0.9f, ReaderSettings.AutoSpeed);
+        rig.Tap("SkipReadOnlyButton");
+        Assert.True(ReaderSettings.SkipReadOnly);
+
+        var flushes = rig.Game.Main.FlushCount;
+        rig.Game.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        rig.Game.Host.StepFrames(2);
+        Assert.True(rig.Shows("MyPage/OptionPopup/Settings"));
+        Assert.True(rig.Game.Main.FlushCount > flushes);
+        Assert.Equal(1f, rig.Game.Main.GetFloat(ReaderSettings.TextSpeedKey));
+    }
+
+    [Fact]
     public void APagedHelpTurnsAPageATapAndClosesAfterTheLast()
     {
         Home();

@@ -87,8 +87,8 @@ public sealed class PopupKeyboardTests : IDisposable
         var options = Keyboard("Shop/OptionPopup");
         Assert.Equal("OptionCloseButton", options.Focused?.GameObject.Name);
 
-        // Down from Close goes round to the first switch; Up twice from there reaches the help
-        Press(Keys.Down, Keys.Up, Keys.Up);
+        // Down from Close goes round to the first switch; Up from there passes the story page's button to the help
+        Press(Keys.Down, Keys.Up, Keys.Up, Keys.Up);
         Assert.Equal("HelpButton", options.Focused?.GameObject.Name);
         Press(Keys.Enter);
         Assert.True(rig.Shows("Shop/OptionPopup/Help"));

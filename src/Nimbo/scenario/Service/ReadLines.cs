@@ -135,5 +135,5 @@ public sealed class ReadLines
         return sb.ToString();
     }
 
-    private static bool IsNameChar(char c) => char.IsAsciiLetterOrDigit(c) || c is '/' or '_' or '-' or '.';
+    private static bool IsNameChar(char c) => char.IsAsciiLetterOrDigit(c) || c is '/' or '_' or '-';
 }
