@@ -179,7 +179,7 @@ public static class MenuChrome
         y += OptionSoundRows.RowStep + 40;
         Ui.Button(settings, "HelpButton", Ui.L("ヘルプ", "Help"), Ui.Top, new Vector2(710, 124), new Vector2(0, y), options.OnHelpButtonClicked, style: ButtonStyle.Accent);
         y += 124 + 26;
-        Ui.Button(settings, "ReadingButton", Ui.L("ストーリー", "Story"), Ui.Top, new Vector2(710, 124), new Vector2(0, y), options.OnReadingButtonClicked);
+        Ui.Button(settings, "ReadingButton", Ui.L("ストーリー設定", "Story settings"), Ui.Top, new Vector2(710, 124), new Vector2(0, y), options.OnReadingButtonClicked);
         y += 124 + 50;
         settings.RectTransform!.SizeDelta = new Vector2(900, y + 124 + 50);
         var close = pause

@@ -22,7 +22,7 @@ public static class OptionReadingRows
         ArgumentNullException.ThrowIfNull(popup);
         ArgumentNullException.ThrowIfNull(options);
         var page = Ui.Panel(popup, "Reading", Ui.Center, new Vector2(900, 1200)).GameObject;
-        Ui.Banner(page, "Title", Ui.L("ストーリー", "STORY"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
+        Ui.Banner(page, "Title", Ui.L("ストーリー設定", "STORY SETTINGS"), Ui.Top, new Vector2(700, 130), new Vector2(0, -50));
         var y = 140f;
         (options.textSpeedSlider, options.textSpeedFill) = SliderRow(page, "TextSpeed", Ui.L("文字の速さ", "Text speed"), y, options.OnTextSpeedChanged);
         y += RowStep;

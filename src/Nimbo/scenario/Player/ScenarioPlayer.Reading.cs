@@ -17,7 +17,7 @@ public sealed partial class ScenarioPlayer
     private bool skipToggled;
     private bool skipHeld;
     private float autoWaited;
-    private (bool Auto, bool Skipping)? shownReading;
+    private (bool Auto, bool Skipping, bool Small)? shownReading;
 
     /// <summary>Auto-advance: on until the player turns it off, from one scene to the next.</summary>
     public bool Auto { get; private set; }
@@ -165,11 +165,11 @@ public sealed partial class ScenarioPlayer
 
     private void ShowReading()
     {
-        var now = (Auto, Skipping);
+        var now = (Auto, Skipping, Mode == 1);
         if (shownReading != now)
         {
             shownReading = now;
-            Parts.ShowReading?.Invoke(now.Auto, now.Skipping);
+            Parts.ShowReading?.Invoke(now.Auto, now.Skipping, now.Item3);
         }
     }
 

@@ -151,7 +151,7 @@ public static class ScenarioPlayerBuilder
         skipLabel.Value = "SKIP ▶▶";
         skipLabel.Color = skipPicture == null ? Ink : Nimbo.Components.Ui.Ink;
 
-        var reading = ReaderButtons(root);
+        var reading = ReaderButtons(root, smallWindow.GameObject);
 
         var foreground = Stretched(root, "Foreground").AddComponent<Image>(i =>
         {
@@ -203,7 +203,7 @@ public static class ScenarioPlayerBuilder
 
     // Auto-advance and fast-forward beside the skip button, lit while on, and a marker at the top left
     // that says which one runs. Their words are written when they are shown, in the language of the day.
-    private static (GameObject Buttons, Button Auto, Button Fast, Action<bool, bool> Show) ReaderButtons(GameObject root)
+    private static (GameObject Buttons, Button Auto, Button Fast, Action<bool, bool, bool> Show) ReaderButtons(GameObject root, GameObject smallWindow)
     {
         var picture = UiPictures.Load("Ui/button_small");
         var buttons = root.CreateUIChild("ReaderButtons");
@@ -223,30 +223,43 @@ public static class ScenarioPlayerBuilder
 
         var autoLabel = ReaderButton("AutoButton", -280f, out var auto, out var autoImage);
         var fastLabel = ReaderButton("FastButton", -500f, out var fast, out var fastImage);
-        var marker = root.CreateUIChild("ReadingMarker");
-        marker.RectTransform!.Place(Vector2.Zero, new Vector2(320f, 76f), new Vector2(30f, 52f), Vector2.Zero);
-        marker.AddComponent<Image>(i =>
-        {
-            i.Color = Lit;
-            i.RaycastTarget = false;
-        });
-        var markerText = Label(marker, "Text", 34f, TextAnchor.MiddleCenter);
-        markerText.RectTransform!.Stretch(8f, 4f, 8f, 4f);
-        markerText.Color = Nimbo.Components.Ui.Ink;
-        marker.SetActive(false);
-        void show(bool autoOn, bool skipping)
+        // over the full window the marker takes the top left; over a stage it rides on the small
+        // window's top edge, leaving the stage's figures in view
+        var (marker, markerText) = Marker(root, "ReadingMarker", Vector2.Zero, new Vector2(30f, 52f));
+        var (smallMarker, smallMarkerText) = Marker(smallWindow, "ReadingMarker", new Vector2(1f, 0f), new Vector2(-24f, -64f));
+        void show(bool autoOn, bool skipping, bool small)
         {
             var host = ScenarioHost.Current;
             autoLabel.Value = host.ByLocale("オート", "AUTO");
             fastLabel.Value = host.ByLocale("早送り", "FAST");
             autoImage.Color = autoOn ? Lit : picture == null ? Panel : Rgba.White;
             fastImage.Color = skipping ? Lit : picture == null ? Panel : Rgba.White;
-            marker.SetActive(autoOn || skipping);
-            markerText.Value = skipping ? host.ByLocale("▶▶ 早送り中", "▶▶ FAST") : host.ByLocale("▶ オート中", "▶ AUTO");
+            var words = skipping ? host.ByLocale("▶▶ 早送り中", "▶▶ FAST") : host.ByLocale("▶ オート中", "▶ AUTO");
+            marker.SetActive((autoOn || skipping) && !small);
+            smallMarker.SetActive((autoOn || skipping) && small);
+            markerText.Value = words;
+            smallMarkerText.Value = words;
         }
 
-        show(false, false);
+        show(false, false, false);
         return (buttons, auto, fast, show);
+    }
+
+    private static (GameObject Marker, Text Words) Marker(GameObject parent, string name, Vector2 corner, Vector2 position)
+    {
+        var marker = parent.CreateUIChild(name);
+        marker.RectTransform!.Place(corner, new Vector2(320f, 76f), position, corner);
+        marker.AddComponent<Image>(i =>
+        {
+            i.Color = Lit;
+            i.RaycastTarget = false;
+        });
+        marker.AddComponent<LayoutElement>(l => l.IgnoreLayout = true);
+        var words = Label(marker, "Text", 34f, TextAnchor.MiddleCenter);
+        words.RectTransform!.Stretch(8f, 4f, 8f, 4f);
+        words.Color = Nimbo.Components.Ui.Ink;
+        marker.SetActive(false);
+        return (marker, words);
     }
 
     // A button's picture, nine-sliced; the plain dark panel when the picture is missing.

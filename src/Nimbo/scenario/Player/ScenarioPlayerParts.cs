@@ -52,8 +52,11 @@ public sealed class ScenarioPlayerParts
     /// </summary>
     public Action<bool>? WaitOverStage { get; init; }
 
-    /// <summary>Shows whether auto-advance is on and whether lines are being fast-forwarded now.</summary>
-    public Action<bool, bool>? ShowReading { get; init; }
+    /// <summary>
+    /// Shows whether auto-advance is on and whether lines are being fast-forwarded now; the last flag says
+    /// the small window is in use, whose marker sits on the window rather than over the stage's figures.
+    /// </summary>
+    public Action<bool, bool, bool>? ShowReading { get; init; }
 
     /// <summary>Puts the small window at the top of the playfield (true) or at its foot (false).</summary>
     public Action<bool>? PlaceSmallWindow { get; init; }
