@@ -21,7 +21,7 @@ public sealed partial class OptionPopup
 
     public void OnReadingButtonClicked()
     {
-        SoundService.Instance?.PlaySe("click");
+        SoundService.Instance.PlaySe("click");
         optionPopup?.SetActive(false);
         readingPopup?.SetActive(true);
         OpenReading();
@@ -44,7 +44,7 @@ public sealed partial class OptionPopup
 
     public void OnSkipReadOnlyButtonClicked()
     {
-        SoundService.Instance?.PlaySe("click");
+        SoundService.Instance.PlaySe("click");
         isSkipReadOnly = !isSkipReadOnly;
         ReaderSettings.SetSkipReadOnly(isSkipReadOnly);
         ReaderSettings.Store();

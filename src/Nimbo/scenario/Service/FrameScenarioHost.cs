@@ -63,7 +63,7 @@ public sealed class FrameScenarioHost : IScenarioHost
         }
     }
 
-    public bool IsVoicePlaying(string name) => SoundService.Instance?.IsVoicePlaying(name) ?? false;
+    public bool IsVoicePlaying(string name) => SoundService.TryGet(out var sound) && sound.IsVoicePlaying(name);
 
     public void ShowAlert(string text, Action? onOk, Action? onYes, Action? onNo, bool weighty = false)
     {
