@@ -203,6 +203,28 @@ public sealed class ReaderComfortTests : IDisposable
     }
 
     [Fact]
+    public void TheReaderButtonsSpeakTheLanguageOfTheSceneAndTheMarkerShowsWhatRuns()
+    {
+        rig.Play(Story());
+        Assert.Equal("オート", Label("AutoButton"));
+        Assert.False(rig.Player.GameObject.FindChild("ReadingMarker")!.ActiveSelf);
+
+        rig.Services(english: true);
+        rig.Play(Story());
+        Assert.Equal("AUTO", Label("AutoButton"));
+        Assert.Equal("FAST", Label("FastButton"));
+
+        rig.Player.SetAuto(true);
+        var marker = rig.Player.GameObject.FindChild("ReadingMarker")!;
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal("▶ AUTO", marker.FindChild("Text")!.GetComponent<Orrery.Platform.UI.Text>()!.Value);
+        rig.Player.SetAuto(false);
+        Assert.False(marker.ActiveSelf);
+    }
+
+    private string Label(string button) => rig.Player.GameObject.FindChild(button)!.FindChild("Text")!.GetComponent<Orrery.Platform.UI.Text>()!.Value;
+
+    [Fact]
     public void TheLinesReadAreStoredForGoodAsTheyShow()
     {
         var main = (MemoryPreferenceStore)PreferenceStores.Main;

@@ -60,6 +60,9 @@ public sealed partial class ScenarioPlayer
         skipToggled = false;
         lineWasRead = false;
         autoWaited = 0f;
+
+        // drawn afresh: the buttons' words follow a language changed since the last scene
+        shownReading = null;
         ShowReading();
     }
 

@@ -226,7 +226,7 @@ public static class ScenarioPlayerBuilder
         // over the full window the marker takes the top left; over a stage it rides on the small
         // window's top edge, leaving the stage's figures in view
         var (marker, markerText) = Marker(root, "ReadingMarker", Vector2.Zero, new Vector2(30f, 52f));
-        var (smallMarker, smallMarkerText) = Marker(smallWindow, "ReadingMarker", new Vector2(1f, 0f), new Vector2(-24f, -64f));
+        var (smallMarker, smallMarkerText) = Marker(smallWindow, "SmallReadingMarker", new Vector2(1f, 0f), new Vector2(-24f, -64f));
         void show(bool autoOn, bool skipping, bool small)
         {
             var host = ScenarioHost.Current;
