@@ -117,6 +117,22 @@ public sealed class ReaderComfortTests : IDisposable
         Assert.False(rig.Player.SkipToggled);
     }
 
+    [Fact]
+    public void FastForwardStopsWhereTheStageWaitsForATapOnTheCrystal()
+    {
+        var script = Script(Say("リナ", "一行目"), Row("WaitInput", text: "タップして"), Say("リナ", "二行目"));
+        rig.Play(script, mode: 1, stageTaps: true);
+        rig.Tap();
+        rig.Service.InputForWait();
+        rig.Play(script, mode: 1, stageTaps: true);
+
+        rig.Player.OnFastButtonClicked();
+        Frames(10);
+
+        Assert.True(rig.Player.IsWaitInput);
+        Assert.False(rig.Player.SkipToggled);
+    }
+
     [Theory]
     [InlineData("tap")]
     [InlineData("key")]

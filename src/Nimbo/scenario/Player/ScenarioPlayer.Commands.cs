@@ -87,6 +87,8 @@ public sealed partial class ScenarioPlayer
     // line's voice finishes.
     private void WaitForStage(ScenarioCommand command)
     {
+        // the player's own move comes next: fast-forward stops here as at a choice
+        StopSkip();
         IsWaitInput = true;
         Services.StopSe();
         StopRoutine(routine);
