@@ -6,7 +6,8 @@ namespace Nimbo.Components;
 
 /// <summary>
 /// The options' story page: text and auto-advance speeds and the fast-forward switch. A change is in
-/// effect at once; it is stored for good when the page or the popup closes, a switch at once.
+/// effect at once and stored for good as soon as it is made: a speed once its slider is let go, the
+/// switch at once.
 /// </summary>
 public sealed partial class OptionPopup
 {
@@ -18,6 +19,9 @@ public sealed partial class OptionPopup
     public ToggleObject? skipReadOnlyToggle;
     public ReadingSample? readingSample;
     public bool isSkipReadOnly;
+
+    // a speed moved and not yet written: it is written once neither slider is held
+    private bool speedsUnstored;
 
     public void OnReadingButtonClicked()
     {
@@ -37,10 +41,15 @@ public sealed partial class OptionPopup
     public void OnTextSpeedChanged(float speed)
     {
         ReaderSettings.SetTextSpeed(speed);
+        speedsUnstored = true;
         readingSample?.Restart();
     }
 
-    public void OnAutoSpeedChanged(float speed) => ReaderSettings.SetAutoSpeed(speed);
+    public void OnAutoSpeedChanged(float speed)
+    {
+        ReaderSettings.SetAutoSpeed(speed);
+        speedsUnstored = true;
+    }
 
     public void OnSkipReadOnlyButtonClicked()
     {
@@ -49,6 +58,16 @@ public sealed partial class OptionPopup
         ReaderSettings.SetSkipReadOnly(isSkipReadOnly);
         ReaderSettings.Store();
         skipReadOnlyToggle?.OnValueChanged(isSkipReadOnly);
+    }
+
+    protected override void Update()
+    {
+        // Dragging writes nothing until the slider is let go: one durable write a change, not one a frame.
+        if (speedsUnstored && textSpeedSlider?.IsPressed != true && autoSpeedSlider?.IsPressed != true)
+        {
+            speedsUnstored = false;
+            ReaderSettings.Store();
+        }
     }
 
     // Read afresh at every opening, so the page always shows what is stored.

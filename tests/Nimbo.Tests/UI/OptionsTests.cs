@@ -172,19 +172,30 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(0.25f, Options.textSpeedSlider!.Value);
         Assert.True(rig.Shows("MyPage/OptionPopup/Reading/SkipReadOnlyButton/Off"));
 
-        Options.textSpeedSlider.Value = 1f;
-        Options.autoSpeedSlider!.Value = 0.9f;
+        // dragged to the end: in effect at once, written once when let go
+        var flushes = rig.Game.Main.FlushCount;
+        var track = rig.Game.Host.CanvasPointOf(Options.textSpeedSlider.GameObject);
+        var right = Options.textSpeedSlider.GameObject.RectTransform!.CanvasRectOnScreen.Right + 40;
+        rig.Game.Host.Step(1.0 / 60, Orrery.Platform.Input.InputFrame.Pointer(track.X, track.Y, held: true));
+        rig.Game.Host.Step(1.0 / 60, Orrery.Platform.Input.InputFrame.Pointer(right, track.Y, held: true));
+        rig.Game.Host.Step(1.0 / 60, Orrery.Platform.Input.InputFrame.Pointer(right, track.Y, held: true));
         Assert.Equal(0f, ReaderSettings.LettersPerSecond(ReaderSettings.TextSpeed));
+        Assert.Equal(flushes, rig.Game.Main.FlushCount);
+        rig.Game.Host.Step(1.0 / 60, Orrery.Platform.Input.InputFrame.Pointer(right, track.Y, held: false));
+        rig.Game.Host.StepFrames(1);
+        Assert.Equal(flushes + 1, rig.Game.Main.FlushCount);
+
+        Options.autoSpeedSlider!.Value = 0.9f;
         Assert.Equal(0.9f, ReaderSettings.AutoSpeed);
         rig.Tap("SkipReadOnlyButton");
         Assert.True(ReaderSettings.SkipReadOnly);
 
-        var flushes = rig.Game.Main.FlushCount;
         rig.Game.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
         rig.Game.Host.StepFrames(2);
         Assert.True(rig.Shows("MyPage/OptionPopup/Settings"));
-        Assert.True(rig.Game.Main.FlushCount > flushes);
         Assert.Equal(1f, rig.Game.Main.GetFloat(ReaderSettings.TextSpeedKey));
+        Assert.Equal(0.9f, rig.Game.Main.GetFloat(ReaderSettings.AutoSpeedKey));
+        Assert.Equal(1, rig.Game.Main.GetInt(ReaderSettings.SkipReadOnlyKey));
     }
 
     [Fact]
