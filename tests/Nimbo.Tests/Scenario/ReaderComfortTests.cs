@@ -136,6 +136,8 @@ public sealed class ReaderComfortTests : IDisposable
     [Theory]
     [InlineData("tap")]
     [InlineData("key")]
+    [InlineData("auto")]
+    [InlineData("skip")]
     public void ATapOrAKeyStopsFastForwardAndDoesNothingElse(string how)
     {
         var script = Story();
@@ -144,13 +146,23 @@ public sealed class ReaderComfortTests : IDisposable
         Frames(1);
         var at = Shown;
 
-        if (how == "tap")
+        switch (how)
         {
-            rig.Player.OnClicked();
-        }
-        else
-        {
-            Frames(1, Keys.Space);
+            case "tap":
+                rig.Player.OnClicked();
+                break;
+            case "key":
+                Frames(1, Keys.Space);
+                break;
+            case "auto":
+                rig.Player.OnAutoButtonClicked();
+                Assert.True(rig.Player.Auto);
+                break;
+            default:
+                Assert.True(rig.Host.TapObject("SkipButton"));
+                rig.Host.StepFrames(2);
+                Assert.NotNull(rig.Effects.AlertText);
+                break;
         }
 
         Assert.False(rig.Player.SkipToggled);

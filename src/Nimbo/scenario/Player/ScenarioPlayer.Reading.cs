@@ -31,7 +31,12 @@ public sealed partial class ScenarioPlayer
     /// <summary>Whether the line on screen had been read before this showing of it.</summary>
     public bool LineWasRead => lineWasRead;
 
-    public void OnAutoButtonClicked() => SetAuto(!Auto);
+    /// <summary>The auto button; like any tap it also stops fast-forward.</summary>
+    public void OnAutoButtonClicked()
+    {
+        StopSkip();
+        SetAuto(!Auto);
+    }
 
     public void SetAuto(bool on)
     {

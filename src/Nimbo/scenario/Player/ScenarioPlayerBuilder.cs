@@ -195,6 +195,7 @@ public static class ScenarioPlayerBuilder
         var service = scene.CreateObject("ScenarioService").AddComponent<ScenarioService>();
         service.Player = player;
         player.SkipAsked += service.OnSkipButtonClicked;
+        skipButton.OnClick += player.StopSkip;
         skipButton.OnClick += service.OnSkipButtonClicked;
         reading.Auto.OnClick += player.OnAutoButtonClicked;
         reading.Fast.OnClick += player.OnFastButtonClicked;
