@@ -85,12 +85,16 @@ public sealed class TitleTests : IDisposable
         rig.WaitScreen("Title");
         rig.PlayerPast(101101);
         var before = rig.Game.Main.GetString("user_id");
+        ReaderSettings.SetTextSpeed(1f);
+        Assert.True(ReadLines.Load(rig.Game.Main).Mark("Scenarios/10110111", 3));
 
         rig.Tap("MenuButton");
         rig.Tap("ResetButton");
         Assert.StartsWith("デバッグ用リセットボタンです。", rig.Alert.CurrentText, StringComparison.Ordinal);
         rig.Tap("OkButton");
         Assert.False(rig.Game.Main.HasKey("user_id"));
+        Assert.False(rig.Game.Main.HasKey(ReaderSettings.TextSpeedKey));
+        Assert.False(ReadLines.Load(rig.Game.Main).IsRead("Scenarios/10110111", 3));
         rig.Tap("MenuCloseButton");
         rig.Tap("TapArea");
         rig.WaitScreen("Talk");
