@@ -78,8 +78,7 @@ public sealed class FrameScenarioHost : IScenarioHost
     public T ByLocale<T>(T japanese, T english) =>
         LocalizationService.TryGet(out var localization) ? localization.Get(japanese, english) : japanese;
 
-    public Sprite? LoadSprite(string path) =>
-        AssetService.TryGet(out var assets) ? assets.Load<Sprite>(path) : ResourceStores.Current.LoadSprite(path);
+    public Sprite? LoadSprite(string path) => AssetService.Picture(path);
 
     public Sprite? RequestSprite(string path) =>
         AssetService.TryGet(out var assets) ? assets.Request(path) : ResourceStores.Current.RequestSprite(path);
