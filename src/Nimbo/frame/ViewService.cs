@@ -74,6 +74,7 @@ public sealed class ViewService : SceneSingleton<ViewService>
         // asset cache emptying between does not drop them.
         FinishNoting();
         var asks = ahead.Predict(context, Host.Scenes, AssetService.Instance);
+        var predicted = Stopwatch.GetTimestamp();
         LastAhead = asks;
         var held = new List<object?>(asks.Pictures.Select(ResourceStores.Current.RequestSprite));
         StartRoutine(ReadSounds(asks.Sounds, held), "sounds ahead");
@@ -118,12 +119,15 @@ public sealed class ViewService : SceneSingleton<ViewService>
             var end = Stopwatch.GetTimestamp();
             Log.Info(string.Format(
                 CultureInfo.InvariantCulture,
-                "screen change {0} -> {1}: {2:F0} ms to the first full frame (curtain {3:F0} ms, behind it {4:F0} ms)",
+                "screen change {0} -> {1}: {2:F0} ms to the first full frame (curtain {3:F0} ms, behind it {4:F0} ms); asked ahead for {5} pictures and {6} sounds in {7:F1} ms",
                 from.Length == 0 ? "start" : from,
                 to,
                 Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
                 (Stopwatch.GetElapsedTime(start, closed) + Stopwatch.GetElapsedTime(ready, end)).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(closed, ready).TotalMilliseconds));
+                Stopwatch.GetElapsedTime(closed, ready).TotalMilliseconds,
+                asks.Pictures.Count,
+                asks.Sounds.Count,
+                Stopwatch.GetElapsedTime(start, predicted).TotalMilliseconds));
         }
 
         Host.FrameEnded += Shown;
