@@ -37,9 +37,9 @@ public sealed class AssetService : SceneSingleton<AssetService>
     public void StopNoting() => noting = null;
 
     /// <summary>
-    /// What <paramref name="build"/> asks for, without loading it: a picture is only requested (its
-    /// pixels decode on the picture worker, where one runs), a sound is not loaded, and neither is kept
-    /// here, since the screen that will show them is not built yet.
+    /// What <paramref name="build"/> asks for, without loading any of it: a picture is answered with a
+    /// blank stand-in and a sound with nothing, so a rehearsal reads no file and costs the game thread
+    /// next to nothing; the caller asks for the real ones after.
     /// </summary>
     public AskedResources Rehearse(Action build)
     {
@@ -64,9 +64,9 @@ public sealed class AssetService : SceneSingleton<AssetService>
         where T : class
     {
         Note<T>(path);
-        if (rehearsing != null && typeof(T) != typeof(string) && !dic.ContainsKey(path))
+        if (rehearsing != null && typeof(T) != typeof(string))
         {
-            return typeof(T) == typeof(Sprite) ? (T?)(object?)ResourceStores.Current.RequestSprite(path) : null;
+            return typeof(T) == typeof(Sprite) ? (T?)(object?)StandIn(path) : null;
         }
 
         if (dic.TryGetValue(path, out var cached))
@@ -103,6 +103,11 @@ public sealed class AssetService : SceneSingleton<AssetService>
     public Sprite? Request(string path)
     {
         Note<Sprite>(path);
+        if (rehearsing != null)
+        {
+            return StandIn(path);
+        }
+
         if (dic.TryGetValue(path, out var cached))
         {
             switch (cached)
@@ -123,6 +128,9 @@ public sealed class AssetService : SceneSingleton<AssetService>
         dic[path] = requested;
         return requested;
     }
+
+    // what a rehearsed build is handed for a picture: it only ever sizes and holds it, and drops it
+    private static Sprite StandIn(string path) => new(path, 1, 1, new byte[4]);
 
     private void Note<T>(string path)
     {

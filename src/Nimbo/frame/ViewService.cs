@@ -25,6 +25,9 @@ public sealed class ViewService : SceneSingleton<ViewService>
     /// <summary>The transition curtain (set up in the start scene).</summary>
     public AnimatorHandler? animator;
 
+    /// <summary>How many of the pictures asked for ahead are looked up in one frame.</summary>
+    public const int PicturesAFrame = 4;
+
     private readonly ScreensAhead ahead = new();
     private Orrery.Platform.Routines.Routine? changing;
     private (string Key, AskedResources Asked)? noting;
@@ -76,8 +79,8 @@ public sealed class ViewService : SceneSingleton<ViewService>
         var asks = ahead.Predict(context, Host.Scenes, AssetService.Instance);
         var predicted = Stopwatch.GetTimestamp();
         LastAhead = asks;
-        var held = new List<object?>(asks.Pictures.Select(ResourceStores.Current.RequestSprite));
-        StartRoutine(ReadSounds(asks.Sounds, held), "sounds ahead");
+        var held = new List<object?>();
+        StartRoutine(AskFor(asks, held), "asking ahead for " + ScreenNames.Of(context.GetType()));
         if (animator != null && CurrentViewName.Length == 0)
         {
             // Before the first screen nothing is on show to fade away: the curtain is simply there,
@@ -133,12 +136,23 @@ public sealed class ViewService : SceneSingleton<ViewService>
         Host.FrameEnded += Shown;
     }
 
-    private static IEnumerator ReadSounds(IReadOnlyList<string> sounds, List<object?> held)
+    // A few pictures a frame (each costs a look at its file here, its decode is the worker's) and one
+    // sound a frame (read here), so asking spreads over the curtain's first frames instead of holding up one.
+    private static IEnumerator AskFor(AskedResources asks, List<object?> held)
     {
-        foreach (var sound in sounds)
+        for (var i = 0; i < asks.Pictures.Count; i++)
         {
-            held.Add(ResourceStores.Current.LoadAudio(sound));
+            held.Add(ResourceStores.Current.RequestSprite(asks.Pictures[i]));
+            if (i % PicturesAFrame == PicturesAFrame - 1)
+            {
+                yield return null;
+            }
+        }
+
+        foreach (var sound in asks.Sounds)
+        {
             yield return null;
+            held.Add(ResourceStores.Current.LoadAudio(sound));
         }
     }
 
