@@ -55,6 +55,35 @@ public class SceneManagerTests
         Assert.Equal(["Start"], host.Scenes.LoadedScenes.Select(s => s.Name));
     }
 
+    // A screen's build is rehearsed to learn its pictures before it is built for real: nothing of it may
+    // come alive meanwhile, and a builder that fails says so only when it is built for real.
+    [Fact]
+    public void ARehearsedSceneRunsItsBuilderButNothingInItWakesOrIsLoaded()
+    {
+        var journal = new List<string>();
+        var host = HostWithScreens(journal);
+        var built = 0;
+        host.Scenes.Register("Broken", _ =>
+        {
+            built++;
+            throw new InvalidOperationException("no rows");
+        });
+        host.Scenes.LoadNow("Start");
+
+        Assert.True(host.Scenes.Rehearse("Shop"));
+        host.StepFrames(3);
+
+        Assert.Empty(journal);
+        Assert.Null(host.Scenes.Find("Shop"));
+        Assert.Equal(["Start"], host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.False(host.Scenes.Rehearse("Broken"));
+        Assert.Equal(1, built);
+        Assert.False(host.Scenes.Rehearse("Nowhere"));
+
+        host.Scenes.LoadNow("Shop");
+        Assert.Equal("Shop.Awake", journal[0]);
+    }
+
     [Fact]
     public void FindLooksAcrossLoadedScenesAndSkipsInactiveObjects()
     {
