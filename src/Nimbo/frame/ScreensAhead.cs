@@ -33,10 +33,16 @@ public sealed class ScreensAhead
 
         var rehearsed = assets.Rehearse(() =>
         {
-            scenes.Rehearse(ScreenNames.Of(context.GetType()));
-            foreach (var scene in context.ScenesAhead())
+            foreach (var name in context.ScenesAhead().Prepend(ScreenNames.Of(context.GetType())))
             {
-                scenes.Rehearse(scene);
+                // what the widgets will load once awake, they say themselves
+                foreach (var root in scenes.Rehearse(name)?.RootObjects ?? [])
+                {
+                    foreach (var widget in root.GetComponentsInChildren<IAsksAhead>(includeInactive: true))
+                    {
+                        widget.AskAhead(assets);
+                    }
+                }
             }
         });
         seen[key] = rehearsed;

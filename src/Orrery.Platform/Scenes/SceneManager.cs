@@ -89,26 +89,26 @@ public sealed class SceneManager
     /// <summary>
     /// Runs a scene's builder on a scene that is never loaded, so the caller can see what the builder
     /// asks for (its pictures and sounds) before the scene is built for real: nothing it makes wakes,
-    /// runs, takes a tap or draws, and it is dropped at once. False when no scene has that name or its
-    /// builder fails; the real build reports why.
+    /// runs, takes a tap or draws. The scene comes back unloaded, for the caller to look over and drop;
+    /// null when no scene has that name or its builder fails (the real build reports why).
     /// </summary>
-    public bool Rehearse(string name)
+    public Scene? Rehearse(string name)
     {
         if (!TryGetBuilder(name, out var build))
         {
-            return false;
+            return null;
         }
 
         var scene = new Scene(name, host) { IsBuilding = true };
         try
         {
             build(scene);
-            return true;
+            return scene;
         }
         catch (Exception e)
         {
             Log.Info($"scene {name} could not be rehearsed: {e.Message}");
-            return false;
+            return null;
         }
         finally
         {

@@ -23,6 +23,13 @@ public class ScreensAheadTests
         Nimbo.Backend.DbModels.Items.Instance.Add(70101013, 1);
         var always = HeldByTheStart(rig);
         Visit(rig, screen);
+
+        // the first opening is rehearsed: its buttons' sound comes ahead with the pictures
+        if (rig.Find(screen).GetComponentsInChildren<ClickAudioPlayer>(includeInactive: true).Count > 0)
+        {
+            Assert.Contains(SoundService.SePath("click"), ViewService.Instance!.LastAhead.Sounds);
+        }
+
         GoHome(rig);
         Visit(rig, screen);
 

@@ -70,15 +70,16 @@ public class SceneManagerTests
         });
         host.Scenes.LoadNow("Start");
 
-        Assert.True(host.Scenes.Rehearse("Shop"));
+        var rehearsed = host.Scenes.Rehearse("Shop");
         host.StepFrames(3);
 
         Assert.Empty(journal);
+        Assert.True(rehearsed is { IsUnloaded: true } && rehearsed.FindObject("Row") != null);
         Assert.Null(host.Scenes.Find("Shop"));
         Assert.Equal(["Start"], host.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.False(host.Scenes.Rehearse("Broken"));
+        Assert.Null(host.Scenes.Rehearse("Broken"));
         Assert.Equal(1, built);
-        Assert.False(host.Scenes.Rehearse("Nowhere"));
+        Assert.Null(host.Scenes.Rehearse("Nowhere"));
 
         host.Scenes.LoadNow("Shop");
         Assert.Equal("Shop.Awake", journal[0]);
