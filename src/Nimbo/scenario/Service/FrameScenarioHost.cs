@@ -80,6 +80,15 @@ public sealed class FrameScenarioHost : IScenarioHost
 
     public Sprite? LoadSprite(string path) => AssetService.Picture(path);
 
+    // kept by the open screen's cache, where playing it finds it; before the services exist nothing plays
+    public void LoadSound(string path)
+    {
+        if (AssetService.TryGet(out var assets))
+        {
+            _ = assets.Load<AudioClip>(path);
+        }
+    }
+
     public Sprite? RequestSprite(string path) =>
         AssetService.TryGet(out var assets) ? assets.Request(path) : ResourceStores.Current.RequestSprite(path);
 
