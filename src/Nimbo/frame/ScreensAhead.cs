@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using Orrery.Platform.Scenes;
@@ -56,6 +57,7 @@ public sealed class ScreensAhead
     /// The screen and the arguments it is opened with (its context's plain values: a stage id, a card
     /// id, a mode), since those decide what it shows.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Contexts come from the game's assembly, kept whole in the release.")]
     public static string Key(Controller.ViewContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
