@@ -24,7 +24,7 @@ public static partial class ScreenChangeBench
             return 2;
         }
 
-        var changes = new Dictionary<string, List<(double Total, double Curtain, double Behind)>>(StringComparer.Ordinal);
+        var changes = new Dictionary<string, List<(double Total, double Curtain, double Behind, double Ahead)>>(StringComparer.Ordinal);
         for (var r = 0; r < runs; r++)
         {
             var data = Directory.CreateTempSubdirectory("nimbo-screens-").FullName;
@@ -42,7 +42,7 @@ public static partial class ScreenChangeBench
                     changes[key] = list = [];
                 }
 
-                list.Add((Ms(m, "total"), Ms(m, "curtain"), Ms(m, "behind")));
+                list.Add((Ms(m, "total"), Ms(m, "curtain"), Ms(m, "behind"), Ms(m, "ahead")));
             }
         }
 
@@ -55,7 +55,8 @@ public static partial class ScreenChangeBench
             var total = BenchKit.Median(list.Select(c => c.Total));
             var curtain = BenchKit.Median(list.Select(c => c.Curtain));
             var behind = BenchKit.Median(list.Select(c => c.Behind));
-            Console.WriteLine($"  {key,-18} {total,6:F0} ms = curtain {curtain,4:F0} ms + {total - curtain,4:F0} ms beyond it (behind the closed curtain {behind:F0} ms, {behind / curtain:P0} of the curtain); worst beyond {list.Max(c => c.Total - c.Curtain):F0} ms");
+            var ahead = BenchKit.Median(list.Select(c => c.Ahead));
+            Console.WriteLine($"  {key,-18} {total,6:F0} ms = curtain {curtain,4:F0} ms + {total - curtain,4:F0} ms beyond it (behind the closed curtain {behind:F0} ms, {behind / curtain:P0} of the curtain); worst beyond {list.Max(c => c.Total - c.Curtain):F0} ms; asking ahead {ahead:F1} ms");
         }
 
         return 0;
@@ -74,6 +75,6 @@ public static partial class ScreenChangeBench
     private static double Ms(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
 
-    [GeneratedRegex(@"screen change (?<from>\w+) -> (?<to>\w+): (?<total>\d+) ms to the first full frame \(curtain (?<curtain>\d+) ms, behind it (?<behind>\d+) ms\)")]
+    [GeneratedRegex(@"screen change (?<from>\w+) -> (?<to>\w+): (?<total>\d+) ms to the first full frame \(curtain (?<curtain>\d+) ms, behind it (?<behind>\d+) ms\); asked ahead for \d+ pictures and \d+ sounds in (?<ahead>[\d.]+) ms")]
     private static partial Regex Line();
 }

@@ -19,18 +19,16 @@ public static class NimboApp
     /// <summary>
     /// Reads what the title opens with, its pictures and the save, ahead of the first frame: the window
     /// shell calls it while the window is still being made, so the title needs not wait for them. The
-    /// pictures are asked for as a screen asks ahead: they decode on the picture worker where one runs.
+    /// pictures are the ones the title's build asks for, asked for as any change asks ahead: they decode
+    /// on the picture worker where one runs.
     /// </summary>
     public static void ReadTitleAhead()
     {
         Backend.DbService.Instance.ReadAhead();
         // The window shell may call this before the start scene is up; its pictures then load with the title.
-        if (AssetService.TryGet(out var assets))
+        if (ViewService.TryGet(out var view))
         {
-            foreach (var picture in Controllers.Title.TitleScene.Pictures)
-            {
-                _ = assets.Request(picture);
-            }
+            view.AskAhead(new Controllers.Title.TitleController.Context());
         }
     }
 

@@ -5,9 +5,11 @@ using Orrery.Platform.UI;
 namespace Orrery;
 
 /// <summary>Plays a button's click sound.</summary>
-public sealed class ClickAudioPlayer : Component
+public sealed class ClickAudioPlayer : Component, IAsksAhead
 {
     public string audioName = "click";
+
+    public void AskAhead(AssetService assets) => assets.Load<Orrery.Platform.Resources.AudioClip>(SoundService.SePath(audioName));
 
     protected override void Start()
     {

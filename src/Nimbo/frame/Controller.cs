@@ -49,9 +49,10 @@ public abstract class Controller : Component
     public abstract class ViewContext
     {
         /// <summary>
-        /// The large pictures the screen opens with, when they can be named before it is built: they are
-        /// decoded on a worker while the curtain closes, so the new screen does not wait for them.
+        /// The scenes the screen loads besides its own as it opens (a stage's playfield), named from the
+        /// context: their builders are rehearsed with the screen's, so their pictures are asked for while
+        /// the curtain closes (<see cref="ScreensAhead"/>).
         /// </summary>
-        public virtual IEnumerable<string> PicturesAhead() => [];
+        public virtual IEnumerable<string> ScenesAhead() => [];
     }
 }

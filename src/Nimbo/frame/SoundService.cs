@@ -64,7 +64,10 @@ public sealed class SoundService : SceneSingleton<SoundService>
         }
     }
 
-    public void LoadSe(string name) => AssetService.Instance.Load<AudioClip>("Se/" + name);
+    public void LoadSe(string name) => AssetService.Instance.Load<AudioClip>(SePath(name));
+
+    /// <summary>The resource path of the effect <paramref name="name"/>.</summary>
+    public static string SePath(string name) => "Se/" + name;
 
     /// <summary>Decodes a music track ahead of time, behind the curtain, so starting it later does not stall a frame.</summary>
     public void LoadBgm(string name) => AssetService.Instance.Load<AudioClip>("Bgm/" + name);
@@ -83,7 +86,7 @@ public sealed class SoundService : SceneSingleton<SoundService>
         currentSe = name;
         seFrame = Clock.FrameCount;
         SePlayed(name);
-        var clip = AssetService.Instance.Load<AudioClip>("Se/" + name);
+        var clip = AssetService.Instance.Load<AudioClip>(SePath(name));
         if (clip == null)
         {
             Log.Warn("Se/" + name + " is not found.");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Xna.Framework;
+using Orrery;
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Input;
 using Orrery.Platform.Logging;
@@ -69,20 +70,6 @@ public static class StageLayouts
                 : null;
     }
 
-    /// <summary>The pictures a stage's playfield shows; none when its layout cannot be read (the game screen says why).</summary>
-    public static IReadOnlyList<string> PicturePaths(int stageId)
-    {
-        try
-        {
-            var layout = Read(stageId);
-            return [layout.Background.Path, layout.Heroine.Path, layout.Cover.Path];
-        }
-        catch (StageLayoutException)
-        {
-            return [];
-        }
-    }
-
     /// <summary>Why the stage's layout cannot be played (naming the file), or null when it can.</summary>
     public static string? Problem(int stageId)
     {
@@ -107,9 +94,8 @@ public static class StageLayouts
         physics.SetLayerCollision(FragmentLayer, CoverLayer, false);
         physics.RemoveBelowY = ExplodeOnClick.FallOutY;
 
-        var store = ResourceStores.Current;
-        AddPicture(scene, "Background", layout.Background, store);
-        AddPicture(scene, "Heroine", layout.Heroine, store);
+        AddPicture(scene, "Background", layout.Background);
+        AddPicture(scene, "Heroine", layout.Heroine);
 
         var info = scene.CreateObject("StageInfo").AddComponent<StageInfo>();
         var i = layout.StageInfo;
@@ -137,7 +123,7 @@ public static class StageLayouts
 
         var cover = scene.CreateObject("Cover");
         cover.Layer = PhysicsLayers.NameToLayer(layout.Cover.Layer);
-        var sprite = store.LoadSprite(layout.Cover.Path);
+        var sprite = AssetService.Picture(layout.Cover.Path);
         var material = new Material("Crystal");
         foreach (var p in layout.Pieces)
         {
@@ -145,11 +131,11 @@ public static class StageLayouts
         }
     }
 
-    private static void AddPicture(Scene scene, string name, StageLayout.Picture picture, IResourceStore store)
+    private static void AddPicture(Scene scene, string name, StageLayout.Picture picture)
     {
         var o = scene.CreateObject(name);
         o.Transform.LocalPosition = picture.Center;
-        var sprite = store.LoadSprite(picture.Path);
+        var sprite = AssetService.Picture(picture.Path);
         if (sprite == null)
         {
             Log.Warn($"{scene.Name}: no picture {picture.Path} for the {name.ToLowerInvariant()}");

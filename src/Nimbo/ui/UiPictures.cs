@@ -64,6 +64,5 @@ public static class UiPictures
         Bar("Right", new(1, 0), new(1, 1), new(1, 0.5f), new(width, between), new(-inset, 0));
     }
 
-    // Widgets are also built with no start scene (the content check, the scenario viewer's checks): the store then answers.
-    public static Sprite? Load(string path) => AssetService.TryGet(out var assets) ? assets.Load<Sprite>(path) : ResourceStores.Current.LoadSprite(path);
+    public static Sprite? Load(string path) => AssetService.Picture(path);
 }

@@ -86,6 +86,37 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>
+    /// Runs a scene's builder on a scene that is never loaded, so the caller can see what the builder
+    /// asks for (its pictures and sounds) before the scene is built for real: nothing it makes wakes,
+    /// runs, takes a tap or draws. The scene comes back unloaded, for the caller to look over and drop;
+    /// null when no scene has that name or its builder fails (the real build reports why).
+    /// </summary>
+    public Scene? Rehearse(string name)
+    {
+        if (!TryGetBuilder(name, out var build))
+        {
+            return null;
+        }
+
+        var scene = new Scene(name, host) { IsBuilding = true };
+        try
+        {
+            build(scene);
+            return scene;
+        }
+        catch (Exception e)
+        {
+            Log.Info($"scene {name} could not be rehearsed: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            // still building, so nothing woke; unloaded, so nothing more is made in it
+            scene.IsUnloaded = true;
+        }
+    }
+
     public bool UnloadNow(string name)
     {
         var scene = GetScene(name);

@@ -57,12 +57,13 @@ public class BootTests
         var pictures = new PictureLog((Orrery.Platform.Resources.FileResourceStore)rig.Environment.Resources);
         rig.Environment.Resources = pictures;
         NimboApp.ReadTitleAhead();
-        Assert.Equal(Nimbo.Controllers.Title.TitleScene.Pictures, pictures.Read);
+        var readAhead = pictures.Read.ToList();
+        Assert.Subset(readAhead.ToHashSet(), new HashSet<string> { "Bgs/bg000", "Ui/logo", "Ui/logo_en" });
         pictures.Read.Clear();
 
         rig.StepUntil(() => rig.Screen == "Title" && rig.Host.Scenes.Find("Logo") != null, "the title");
 
-        Assert.Empty(pictures.Read.Intersect(Nimbo.Controllers.Title.TitleScene.Pictures));
+        Assert.Empty(pictures.Read.Intersect(readAhead));
         Assert.Equal("Ui/logo_en", rig.Host.Scenes.Find("Logo")!.GetComponent<Orrery.Platform.UI.Image>()!.Sprite!.Name);
     }
 

@@ -70,18 +70,27 @@ public class StageLayoutTests
         Assert.True(e.Message == StageLayouts.Problem(StageFixture.StageId), what);
     }
 
-    // the pictures read ahead while the curtain closes are the ones the playfield loads
+    // the pictures asked for while the curtain closes come from rehearsing the playfield's build, so
+    // they are the ones the playfield loads; a stage with no layout rehearses to nothing
     [Fact]
-    public void ThePicturesNamedAheadAreTheOnesThePlayfieldShows()
+    public void RehearsingThePlayfieldAsksForThePicturesItLoads()
     {
         var store = new PictureLog();
         ResourceStores.Current = store;
         var host = new Orrery.Platform.Hosting.EngineHost();
         StageLayouts.Register(host);
+        host.Scenes.Register("Services", s => s.CreateObject("Assets").AddComponent<Orrery.AssetService>());
+        host.Scenes.LoadNow("Services");
+        var assets = Orrery.AssetService.Instance!;
+
+        var asked = assets.Rehearse(() => host.Scenes.Rehearse(StageLayouts.SceneName(StageFixture.StageId)));
+        Assert.Null(host.Scenes.GetScene(StageLayouts.SceneName(StageFixture.StageId)));
+        store.Pictures.Clear();
         host.Scenes.LoadNow(StageLayouts.SceneName(StageFixture.StageId));
 
-        Assert.Equal(store.Pictures.Order(StringComparer.Ordinal), StageLayouts.PicturePaths(StageFixture.StageId).Order(StringComparer.Ordinal));
-        Assert.Empty(StageLayouts.PicturePaths(990002));
+        Assert.NotEmpty(store.Pictures);
+        Assert.Equal(store.Pictures.Order(StringComparer.Ordinal), asked.Pictures.Order(StringComparer.Ordinal));
+        Assert.Empty(assets.Rehearse(() => host.Scenes.Rehearse(StageLayouts.SceneName(990002))).Pictures);
     }
 
     [Fact]

@@ -2,10 +2,15 @@ using Orrery.Platform.Resources;
 
 namespace Nimbo.Tests.Scenario;
 
-/// <summary>Records what a scene asks for: sounds by kind and the last alert with its buttons.</summary>
+/// <summary>Records what a scene asks for: sounds by kind, the sounds read ahead, and the last alert with its buttons.</summary>
 internal sealed class RecordingScenarioHost : IScenarioHost
 {
     public List<string> Sounds { get; } = [];
+
+    /// <summary>The sounds read ahead, each with the frame it was read in.</summary>
+    public List<(string Path, long Frame)> ReadAhead { get; } = [];
+
+    public Func<long> Frame { get; set; } = () => 0;
 
     public bool English { get; set; }
 
@@ -47,4 +52,6 @@ internal sealed class RecordingScenarioHost : IScenarioHost
     public Sprite? RequestSprite(string path) => ResourceStores.Current.RequestSprite(path);
 
     public string? LoadText(string path) => ResourceStores.Current.LoadText(path);
+
+    public void LoadSound(string path) => ReadAhead.Add((path, Frame()));
 }

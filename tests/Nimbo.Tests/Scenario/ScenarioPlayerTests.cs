@@ -489,6 +489,31 @@ public sealed class ScenarioPlayerTests : IDisposable
         }
     }
 
+    // The sounds of the rows ahead are read before those rows play them, the nearest first and one a
+    // frame, each once in a scene, so playing them holds up no frame of the scene.
+    [Fact]
+    public void TheSoundsOfTheRowsAheadAreReadOneAFrameBeforeTheyPlay()
+    {
+        rig.Effects.Frame = () => rig.Host.Clock.FrameCount;
+        rig.Play(Script(
+            Say("リナ", "one"),
+            Row("Se", "鐘"),
+            Row("Bgm", "朝"),
+            Row("", "リナ", text: "two", voice: "v0101"),
+            Row("Se", "鐘"),
+            Say("リナ", "three")));
+        rig.Host.StepFrames(5);
+
+        Assert.Equal(["Se/bell", "Bgm/bgm7", "Voice/v0101"], rig.Effects.ReadAhead.Select(r => r.Path));
+        Assert.Equal(3, rig.Effects.ReadAhead.Select(r => r.Frame).Distinct().Count());
+        Assert.DoesNotContain(rig.Effects.Sounds, s => s.StartsWith("se ", StringComparison.Ordinal));
+
+        rig.Tap();
+        rig.Tap();
+        Assert.Contains("voice v0101", rig.Effects.Sounds);
+        Assert.Equal(3, rig.Effects.ReadAhead.Count);
+    }
+
     [Fact]
     public void ListedNamesPickResourcesAndUnlistedOnesChangeNothing()
     {

@@ -55,6 +55,36 @@ public class SceneManagerTests
         Assert.Equal(["Start"], host.Scenes.LoadedScenes.Select(s => s.Name));
     }
 
+    // A screen's build is rehearsed to learn its pictures before it is built for real: nothing of it may
+    // come alive meanwhile, and a builder that fails says so only when it is built for real.
+    [Fact]
+    public void ARehearsedSceneRunsItsBuilderButNothingInItWakesOrIsLoaded()
+    {
+        var journal = new List<string>();
+        var host = HostWithScreens(journal);
+        var built = 0;
+        host.Scenes.Register("Broken", _ =>
+        {
+            built++;
+            throw new InvalidOperationException("no rows");
+        });
+        host.Scenes.LoadNow("Start");
+
+        var rehearsed = host.Scenes.Rehearse("Shop");
+        host.StepFrames(3);
+
+        Assert.Empty(journal);
+        Assert.True(rehearsed is { IsUnloaded: true } && rehearsed.FindObject("Row") != null);
+        Assert.Null(host.Scenes.Find("Shop"));
+        Assert.Equal(["Start"], host.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Null(host.Scenes.Rehearse("Broken"));
+        Assert.Equal(1, built);
+        Assert.Null(host.Scenes.Rehearse("Nowhere"));
+
+        host.Scenes.LoadNow("Shop");
+        Assert.Equal("Shop.Awake", journal[0]);
+    }
+
     [Fact]
     public void FindLooksAcrossLoadedScenesAndSkipsInactiveObjects()
     {

@@ -15,6 +15,8 @@ public sealed partial class ScenarioPlayer
     public const long BytesAhead = 24L * 1024 * 1024;
 
     private readonly List<Sprite> awaited = [];
+    private readonly HashSet<string> soundsAhead = new(StringComparer.Ordinal);
+    private int soundsReadTo;
 
     /// <summary>True while a row waits for its pictures to finish decoding (the old ones stay on screen).</summary>
     public bool IsWaitingForPictures => awaited.Count > 0;
@@ -79,8 +81,8 @@ public sealed partial class ScenarioPlayer
     private void AskAhead()
     {
         var end = Math.Min(commands.Count, CurrentIndex + RowsAhead);
-        var waiting = 0L;
         var view = View;
+        var waiting = 0L;
         for (var i = Math.Max(0, CurrentIndex); i < end; i++)
         {
             var step = steps[i];
@@ -91,6 +93,28 @@ public sealed partial class ScenarioPlayer
                     return;
                 }
             }
+        }
+    }
+
+    // Each frame, the nearest sound of the rows ahead not read yet in this scene, so that playing it
+    // holds up no frame and reading them never piles into one; rows whose sounds are all read are not
+    // looked at again.
+    private void ReadSoundAhead()
+    {
+        var end = Math.Min(steps.Count, CurrentIndex + RowsAhead);
+        for (var i = Math.Max(soundsReadTo, CurrentIndex); i < end; i++)
+        {
+            var step = steps[i];
+            foreach (var path in step.Command.Sounds(step, View))
+            {
+                if (soundsAhead.Add(path))
+                {
+                    Services.LoadSound(path);
+                    return;
+                }
+            }
+
+            soundsReadTo = i + 1;
         }
     }
 

@@ -139,6 +139,8 @@ public sealed partial class ScenarioPlayer : Component
         StopRoutine(routine);
         routine = null;
         awaited.Clear();
+        soundsAhead.Clear();
+        soundsReadTo = 0;
         GameObject.SetActive(true);
         Parts.Canvas?.SetActive(false);
         SetOverlayAlpha(0f);
@@ -280,6 +282,8 @@ public sealed partial class ScenarioPlayer : Component
 
     protected override void Update()
     {
+        ReadSoundAhead();
+
         // Keys belong to the alert (or anything else over the story) while it is up; the story's own
         // choices answer the keys themselves and leave Esc to ask for the skip.
         // While the stage waits for a tap on the crystal its keys are the stage's: Esc pauses it.

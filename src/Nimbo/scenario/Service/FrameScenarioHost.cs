@@ -80,8 +80,16 @@ public sealed class FrameScenarioHost : IScenarioHost
     public T ByLocale<T>(T japanese, T english) =>
         LocalizationService.TryGet(out var localization) ? localization.Get(japanese, english) : japanese;
 
-    public Sprite? LoadSprite(string path) =>
-        AssetService.TryGet(out var assets) ? assets.Load<Sprite>(path) : ResourceStores.Current.LoadSprite(path);
+    public Sprite? LoadSprite(string path) => AssetService.Picture(path);
+
+    // kept by the open screen's cache, where playing it finds it; before the services exist nothing plays
+    public void LoadSound(string path)
+    {
+        if (AssetService.TryGet(out var assets))
+        {
+            _ = assets.Load<AudioClip>(path);
+        }
+    }
 
     public Sprite? RequestSprite(string path) =>
         AssetService.TryGet(out var assets) ? assets.Request(path) : ResourceStores.Current.RequestSprite(path);

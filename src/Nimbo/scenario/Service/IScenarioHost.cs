@@ -36,6 +36,14 @@ public interface IScenarioHost
     /// <summary>A picture the scene is about to show, decoded off the game thread when it can be (<see cref="Sprite.IsReady"/>).</summary>
     Sprite? RequestSprite(string path) => LoadSprite(path);
 
+    /// <summary>
+    /// A sound a row ahead will play (<c>Se/…</c>, <c>Voice/…</c>, <c>Bgm/…</c>), read now so that playing
+    /// it holds up no frame. A host that plays nothing needs not read it.
+    /// </summary>
+    void LoadSound(string path)
+    {
+    }
+
     /// <summary>A text resource (a script), or null when it is not there.</summary>
     string? LoadText(string path);
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Nimbo.Components;
 using Orrery;
-using Orrery.Platform.Resources;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.UI;
 
@@ -69,7 +68,7 @@ public sealed class CardDetailController : Controller
                 costumeButtons[i].SetActive(true);
                 costumeCaption?.SetActive(true);
                 int costume = entry["item_id"];
-                costumeIcons[i].Sprite = ResourceStores.Current.LoadSprite(string.Format(CultureInfo.InvariantCulture, "Items/{0}", costume));
+                costumeIcons[i].Sprite = AssetService.Picture(string.Format(CultureInfo.InvariantCulture, "Items/{0}", costume));
                 costumeIcons[i].Enabled = costumeIcons[i].Sprite != null;
             }
 

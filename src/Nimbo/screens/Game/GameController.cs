@@ -135,7 +135,7 @@ public sealed partial class GameController : Controller
     public IReadOnlyList<ExplodeOnClick> Pieces => pieces;
 
     /// <summary>The layout scene's name for a stage.</summary>
-    public static string LayoutName(int stageId) => "Stage" + stageId.ToString(CultureInfo.InvariantCulture);
+    public static string LayoutName(int stageId) => StageLayouts.SceneName(stageId);
 
     /// <summary>The rating of a score: the number of thresholds reached.</summary>
     public static int Evaluate(int score, StageInfo info)
@@ -538,7 +538,7 @@ public sealed partial class GameController : Controller
     {
         public int StageId { get; set; }
 
-        public override IEnumerable<string> PicturesAhead() => GameComponents.StageLayouts.PicturePaths(StageId);
+        public override IEnumerable<string> ScenesAhead() => [LayoutName(StageId)];
 
         /// <summary>Retries still allowed from the clear popup.</summary>
         public int Retryable { get; set; } = 3;

@@ -16,9 +16,6 @@ public sealed class TitleScene : Screen<TitleController.Context>
     private const string Logo = "Ui/logo";
     private const string EnglishLogo = "Ui/logo_en";
 
-    /// <summary>The pictures the title opens with, which the start may read ahead.</summary>
-    public static IReadOnlyList<string> Pictures { get; } = [Background, Logo, EnglishLogo];
-
     public override void Build(Scene scene)
     {
         var root = Canvas.Create(scene, Name, sortOrder: 0);
