@@ -45,6 +45,9 @@ public static class Program
             return ExitCodes.Content;
         }
 
+        // The readers the check shares with the game keep their state where the game does.
+        new GameEnvironment().UseForProcess();
+
         // Messages are measured with the font the game would take for this content.
         FontLibrary.Require(ContentCharacters.Read(contentDir) ?? "");
 

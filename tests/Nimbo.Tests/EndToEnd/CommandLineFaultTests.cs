@@ -82,6 +82,17 @@ public sealed class CommandLineFaultTests : IDisposable
         Assert.Matches(@"""next_review"":\{""s"":""20\d\d-\d\d-\d\d \d\d:\d\d:\d\d""", System.IO.File.ReadAllText(Path.Combine(data, "prefs.json")));
     }
 
+    // The check runs the scenario and layout readers outside any game start-up; they still need the game's shared state.
+    [Fact]
+    public void TheContentCheckRunsOnTheGamesOwnContent()
+    {
+        var (code, output) = Run(["lint", "--content-dir", Path.Combine(GameProcess.RepoRoot, "content")], [], temp);
+
+        Assert.True(code == 0, $"exit {code}\n{output}");
+        Assert.Contains("content is clean", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("stopped by an error", output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ARelativeDataFolderIsResolvedOnceAgainstTheFolderTheGameStartsIn()
     {
