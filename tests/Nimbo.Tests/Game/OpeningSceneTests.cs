@@ -87,4 +87,26 @@ public sealed class OpeningSceneTests
         var overlaps = bubble.Left < box.Right && bubble.Right > box.Left && bubble.Top < box.Bottom && bubble.Bottom > box.Top;
         Assert.False(overlaps, $"the bubble {bubble} sits under the message box {box}");
     }
+
+    // The first stage pauses while its lesson's instruction is up: the pause must lie over that window, not under it.
+    [Fact]
+    public void ThePauseLiesOverTheScenesInstructionWindow()
+    {
+        using var rig = Open("WaitInput,,,,,,,,,\n,,,,,,,おわり,The end,\n");
+        rig.StepUntil(() => rig.Game.IsPlaying, "the scene's wait for a tap");
+        var player = ScenarioService.Instance.Player!;
+        player.GameObject.SetActive(true);
+        player.Parts.SmallMessageCanvas!.SetActive(true);
+        var window = player.Parts.SmallMessageWindow!;
+        window.Show();
+
+        rig.TapObject("ConfigButton");
+        rig.Host.StepFrames(2);
+
+        // Canvases draw by their sort order, higher on top.
+        var pause = Orrery.Platform.UI.UITree.CanvasOf(rig.Game.optionPopup!.GameObject)!;
+        var scene = Orrery.Platform.UI.UITree.CanvasOf(window.GameObject)!;
+        Assert.True(rig.Game.optionPopup.GameObject.ActiveInHierarchy);
+        Assert.True(pause.SortOrder > scene.SortOrder, $"the pause draws at {pause.SortOrder}, under the scene's window at {scene.SortOrder}");
+    }
 }

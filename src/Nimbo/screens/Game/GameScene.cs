@@ -60,7 +60,10 @@ public sealed class GameScene : Screen<GameController.Context>
         controller.startPopup = BuildStartPopup(root);
         controller.clearPopup = BuildClearPopup(root);
         controller.gameOverPopup = BuildGameOverPopup(root);
-        controller.optionPopup = MenuChrome.BuildOptions(root, pause: true);
+        // The pause lies over the opening scene's window too (the first stage's lesson is up while it plays),
+        // and under the alerts its Leave asks with.
+        var pauseLayer = Canvas.Create(scene, "Pause", sortOrder: ScenarioPlayerBuilder.SortOrder + 100);
+        controller.optionPopup = MenuChrome.BuildOptions(pauseLayer, pause: true);
 
         // In a stage the options' language buttons leave for home and throw the play away.
         controller.optionPopup.GameObject.GetComponent<PopupLayer>()!.weighty = true;
