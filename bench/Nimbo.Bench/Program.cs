@@ -23,6 +23,9 @@ public static class Program
         ["screen-change"] = ScreenChangeBench.Run,
         ["shop-open"] = ShopOpenBench.Run,
         ["calc-chain"] = CalcChainBench.Run,
+        ["route"] = RouteBench.Run,
+        ["route-save"] = RouteBench.PrepareSave,
+        ["soak"] = SoakBench.Run,
     };
 
     public static int Main(string[] args)
