@@ -26,6 +26,7 @@ public static class Program
         ["route"] = RouteBench.Run,
         ["route-save"] = RouteBench.PrepareSave,
         ["soak"] = SoakBench.Run,
+        ["report"] = ReportBench.Run,
     };
 
     public static int Main(string[] args)
