@@ -24,6 +24,9 @@ internal static class RouteBench
     public const int Chapters = 4;
     public const int StagesPerChapter = 5;
 
+    /// <summary>Hearts when full.</summary>
+    private const int MaxHearts = 5;
+
     // A chapter plays for about five minutes of game time; a slow or busy machine must not stop it at the players' half hour.
     private const int ScriptMinutes = 120;
 
@@ -148,9 +151,12 @@ internal static class RouteBench
     }
 
     /// <summary>The script of one chapter's run; {SHOTS} is left for the caller.</summary>
-    public static string Script(int chapter, string language, IReadOnlyList<int> closingLines)
+    public static string Script(int chapter, string language, IReadOnlyList<int> closingLines, IReadOnlyDictionary<int, int> hearts)
     {
         var s = new StringBuilder();
+
+        // every run starts with full hearts; later stages cost two, so the player refills with coins when they run out
+        var left = MaxHearts;
         s.AppendLine(CultureInfo.InvariantCulture, $"# chapter {chapter} in {language}, a stage at a time from home");
         s.AppendLine("frames 10");
         if (chapter == 1)
@@ -163,7 +169,7 @@ internal static class RouteBench
             s.AppendLine("wait 2");
             s.AppendLine("tapname TapArea 10");
             s.AppendLine("expect Talk 20");
-            Stage(s, chapter, 1, closingLines, fromHome: false);
+            Stage(s, chapter, 1, closingLines, fromHome: false, refill: false);
 
             // the first visit home offers the event's bonus and the day's
             s.AppendLine("tapname GetButton 10");
@@ -183,7 +189,9 @@ internal static class RouteBench
 
         for (var stage = chapter == 1 ? 2 : 1; stage <= StagesPerChapter; stage++)
         {
-            Stage(s, chapter, stage, closingLines, fromHome: true);
+            var refill = left <= 0;
+            left = (refill ? MaxHearts : left) - hearts[StageId(chapter, stage)];
+            Stage(s, chapter, stage, closingLines, fromHome: true, refill);
 
             // a heroine joins once a later chapter's first stage is passed, and home says so
             if (stage == 1 && chapter > 1)
@@ -207,14 +215,25 @@ internal static class RouteBench
         return s.ToString();
     }
 
-    private static void Stage(StringBuilder s, int chapter, int stage, IReadOnlyList<int> closingLines, bool fromHome)
+    private static void Stage(StringBuilder s, int chapter, int stage, IReadOnlyList<int> closingLines, bool fromHome, bool refill)
     {
         s.AppendLine(CultureInfo.InvariantCulture, $"# {chapter}-{stage}, stage {StageId(chapter, stage)}");
         if (fromHome)
         {
             s.AppendLine("expect MyPage 20");
-            s.AppendLine("wait 0.5");
+            s.AppendLine("wait 1");
+            s.AppendLine(CultureInfo.InvariantCulture, $"screenshot {{SHOTS}}{chapter}-{stage}-home.png");
             s.AppendLine("tapname PlayButton 10");
+            if (refill)
+            {
+                // out of hearts: home offers to refill them for coins, says they are full, and play is tapped again
+                s.AppendLine("wait 0.5");
+                s.AppendLine(CultureInfo.InvariantCulture, $"screenshot {{SHOTS}}{chapter}-{stage}-refill.png");
+                s.AppendLine("tapname YesButton 10");
+                s.AppendLine("tapname OkButton 10");
+                s.AppendLine("tapname PlayButton 10");
+            }
+
             s.AppendLine("expect Talk 20");
         }
 
@@ -258,6 +277,17 @@ internal static class RouteBench
                 .Skip(1)
                 .Count(l => l.StartsWith(',') && l.Split(',').Length > 7 && l.Split(',')[7].Length > 0))];
 
+    /// <summary>What each stage costs in hearts, from the stage table.</summary>
+    public static IReadOnlyDictionary<int, int> Hearts(string content)
+    {
+        var lines = File.ReadAllLines(Path.Combine(content, "Csv", "stage_mst.csv"));
+        var header = lines[0].Split(',');
+        var id = Array.IndexOf(header, "stage_id");
+        var stamina = Array.IndexOf(header, "stamina");
+        return lines.Skip(1).Where(l => l.Length > 0).Select(l => l.Split(','))
+            .ToDictionary(c => int.Parse(c[id], CultureInfo.InvariantCulture), c => int.Parse(c[stamina], CultureInfo.InvariantCulture));
+    }
+
     private static string Stages(int chapter) => $"{chapter}-1 to {chapter}-{StagesPerChapter}";
 
     private static (bool Passed, double Seconds, string Note) RunChapter(string exe, string root, string output, string language, int chapter, int seed)
@@ -278,7 +308,7 @@ internal static class RouteBench
             var content = Path.Combine(root, "content");
             var shots = Path.Combine(output, language + "-");
             var script = Path.Combine(data, "route.script");
-            File.WriteAllText(script, Script(chapter, language, ClosingLines(content)).Replace("{SHOTS}", shots, StringComparison.Ordinal));
+            File.WriteAllText(script, Script(chapter, language, ClosingLines(content), Hearts(content)).Replace("{SHOTS}", shots, StringComparison.Ordinal));
             var start = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", exe, "--data-dir", data, "--content-dir", content, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--script", script })
             {
