@@ -35,7 +35,7 @@ internal static partial class ReportBench
             return 2;
         }
 
-        var reps = quick ? 1 : 5;
+        var reps = quick ? 1 : 3;
         var page = new Page(root, quick);
         var failures = 0;
         void Section(string name, Func<Page, bool> measure)
@@ -54,10 +54,10 @@ internal static partial class ReportBench
         Section("frames", p => Frames(p, reps));
         Section("peak memory", p => PeakMemory(p, root, game, anchor, quick ? 1 : 3));
         Section("stage frame", p => StageFrame(p, quick ? 1 : 3));
-        Section("save", p => Save(p, quick ? 2 : reps, quick ? 50 : 200));
+        Section("save", p => Save(p, quick ? 2 : 5, quick ? 50 : 200));
         Section("screen changes", p => ScreenChanges(p, quick ? 1 : 3));
         Section("autoplay", p => AutoPlay(p, quick));
-        Section("soak", p => Soak(p, quick ? 20 : 200));
+        Section("soak", p => Soak(p, quick ? 30 : 200, quick ? 10 : 20));
 
         File.WriteAllText(output, page.Text());
         Console.WriteLine($"report: wrote {output}{(failures > 0 ? $", {failures} sections without a figure" : "")}");
@@ -104,7 +104,7 @@ internal static partial class ReportBench
             command,
             when,
             "The game's window against an empty window of the same packages and size that draws one line of text (bench/Nimbo.Bench.Anchor), "
-            + $"on the same virtual display, run by run ({runs} runs, each run measuring both). A cascade's cost is given per second of play, since the frame rate itself varies with the work.",
+            + $"on the same virtual display, run by run ({Runs(runs)}, each measuring both). A cascade's cost is given per second of play, since the frame rate itself varies with the work.",
             ["figure", "game", "empty window", "game / empty window"],
             rows);
         return rows.Count > 0;
@@ -144,7 +144,7 @@ internal static partial class ReportBench
             "Peak memory",
             command,
             when,
-            $"The most resident memory of the window process (its high-water mark, read while it runs), over the first session (language, title, the first talk and stage, home and its bonuses) and, in a second start on that save, the densest stage (stage {stage}) tapped to its clear; against the empty window left open for 8 s. {runs} runs.",
+            $"The most resident memory of the window process (its high-water mark, read while it runs), over the first session (language, title, the first talk and stage, home and its bonuses) and, in a second start on that save, the densest stage (stage {stage}) tapped to its clear; against the empty window left open for 8 s. {Runs(runs)}.",
             ["figure", "game", "empty window", "game / empty window"],
             [["peak resident memory", Spread(games, "MB"), Spread(anchors, "MB"), Ratio(games, anchors)]]);
         return true;
@@ -214,7 +214,7 @@ internal static partial class ReportBench
 
     private static bool StageFrame(Page page, int runs)
     {
-        var command = $"{Bench} stage-frame 1 (run {runs} times)";
+        var command = $"{Bench} stage-frame 1 ({Times(runs)})";
         var when = DateTime.UtcNow;
         var frame = new List<double>();
         var step = new List<double>();
@@ -250,7 +250,7 @@ internal static partial class ReportBench
 
     private static bool Save(Page page, int runs, int saves)
     {
-        var command = $"{Bench} savewrite {saves} (run {runs} times)";
+        var command = $"{Bench} savewrite {saves} ({Times(runs)})";
         var when = DateTime.UtcNow;
         var durable = new List<double>();
         var bare = new List<double>();
@@ -280,7 +280,7 @@ internal static partial class ReportBench
 
     private static bool ScreenChanges(Page page, int runs)
     {
-        var command = $"{Xvfb}{Bench} screen-change 1 (run {runs} times)";
+        var command = $"{Xvfb}{Bench} screen-change 1 ({Times(runs)})";
         var when = DateTime.UtcNow;
         var changes = new SortedDictionary<string, List<(double Total, double Curtain)>>(StringComparer.Ordinal);
         for (var r = 0; r < runs; r++)
@@ -365,16 +365,16 @@ internal static partial class ReportBench
             when,
             $"Every released stage played headless on a fresh save by the bots, a tap every half second: random taps any intact piece, greedy the lowest crystal and the armed bomb, the expert plans on replays ({seeds} seeds each for random and greedy, {expert} for the expert). "
             + "Each cell is the share of runs cleared / taking three stars. The anchor is the difficulty the stages are tuned to: chapter 1 cleared by random tapping nearly always, each chapter harder, chapter 4 by random tapping about half the time; three stars for a planning player on every stage, rarely for the greedy one late on.",
-            ["stages", "count", .. strategies.Select(s => s + ": cleared / 3 stars")],
+            ["stages", "how many", .. strategies.Select(s => s + ": cleared / 3 stars")],
             rows);
         return rows.Count > 0;
     }
 
-    private static bool Soak(Page page, int plays)
+    private static bool Soak(Page page, int plays, int warmup)
     {
-        var command = $"{Xvfb}{Bench} soak {plays}";
+        var command = $"{Xvfb}{Bench} soak {plays} --warmup {warmup}";
         var when = DateTime.UtcNow;
-        var code = Child(["soak", plays.ToString(C)], out var output);
+        var code = Child(["soak", plays.ToString(C), "--warmup", warmup.ToString(C)], out var output);
         var summary = output.Split('\n').Where(l => l.StartsWith("soak:", StringComparison.Ordinal) || l.StartsWith("resident after", StringComparison.Ordinal) || l.StartsWith("trend", StringComparison.Ordinal)).ToList();
         if (summary.Count == 0)
         {
@@ -386,10 +386,14 @@ internal static partial class ReportBench
             "Memory over many stage plays",
             command,
             when,
-            $"{plays} stage plays in one window process, each tapped to its result and taken back home; resident memory read after a full collection after each, against where it stood just after the warm-up (the first 20 plays). The aim: flat within 10 %.{(code == 0 ? "" : " This run did not meet it.")}",
+            $"{plays} stage plays in one window process, each tapped to its result and taken back home; resident memory read after a full collection after each, against where it stood just after the warm-up (the first {warmup} plays). The aim: flat within 10 %.{(code == 0 ? "" : " This run did not meet it.")}",
             summary);
         return true;
     }
+
+    private static string Runs(int n) => n == 1 ? "one run" : $"{n} runs";
+
+    private static string Times(int n) => n == 1 ? "run once" : $"run {n} times";
 
     private static int Child(IEnumerable<string> arguments, out string output) =>
         BenchKit.Run("dotnet", [typeof(ReportBench).Assembly.Location, .. arguments], out output);
@@ -403,7 +407,7 @@ internal static partial class ReportBench
         }
 
         var median = BenchKit.Median(list);
-        var digits = Math.Abs(median) >= 100 ? "F0" : Math.Abs(median) >= 10 ? "F1" : "F2";
+        var digits = Math.Abs(median) >= 100 || (unit == "ms" && Math.Abs(median) >= 10) ? "F0" : Math.Abs(median) >= 10 ? "F1" : "F2";
         var text = median.ToString(digits, C) + " " + unit;
         return list.Count > 1 ? text + $" ({list[0].ToString(digits, C)}–{list[^1].ToString(digits, C)})" : text;
     }
@@ -485,7 +489,7 @@ internal static partial class ReportBench
             head.AppendLine("# Figures");
             head.AppendLine();
             head.AppendLine("Where the game stands, each figure against its anchor: what the same work costs with nothing of the game in it.");
-            head.AppendLine("The whole page is written by one command, which runs every bench below in turn (it takes about half an hour;");
+            head.AppendLine("The whole page is written by one command, which runs every bench below in turn (it takes about half an hour on a busy machine;");
             head.AppendLine("`--quick` runs each once, in a few minutes, for a look, not for the record):");
             head.AppendLine();
             head.AppendLine("```sh");

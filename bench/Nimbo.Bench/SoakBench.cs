@@ -67,11 +67,6 @@ internal static class SoakBench
             var view = ViewService.Instance?.CurrentViewName ?? "";
             var changing = ViewService.Instance?.IsChanging ?? true;
             var stage = GameController.Instance;
-            if (Environment.GetEnvironmentVariable("NIMBO_SOAK_TRACE") != null && frames % 300 == 0)
-            {
-                Console.WriteLine($"  frame {frames}: {view} changing {changing} state {stage?.CurrentState} playing {stage?.IsPlaying} remains {stage?.Remains} next {host.Scenes.Find("NextButton") is { } nb && KeyboardButtons.WouldTakePressOn(nb)} ok {host.Scenes.Find("OkButton") is { } ob && KeyboardButtons.WouldTakePressOn(ob)}");
-            }
-
             if (view == GameScene.ScreenName && !changing && stage != null)
             {
                 if (stage.CurrentState == GameController.State.GameClear)
