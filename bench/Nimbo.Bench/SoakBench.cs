@@ -64,8 +64,9 @@ internal static class SoakBench
         game.Shell.Stepped += s =>
         {
             frames++;
-            var view = ViewService.Instance?.CurrentViewName ?? "";
-            var changing = ViewService.Instance?.IsChanging ?? true;
+            var views = ViewService.TryGet(out var v) ? v : null;
+            var view = views?.CurrentViewName ?? "";
+            var changing = views?.IsChanging ?? true;
             var stage = GameController.Instance;
             if (view == GameScene.ScreenName && !changing && stage != null)
             {
@@ -136,7 +137,7 @@ internal static class SoakBench
                 return;
             }
 
-            ViewService.Instance!.ChangeView(Context(next), "Fade");
+            views!.ChangeView(Context(next), "Fade");
         };
         game.Shell.Run();
 
