@@ -12,7 +12,8 @@ namespace Nimbo.Bench;
 /// bench, run as a child of this one, repeated so that each repetition measures the game and its anchor side
 /// by side (median and range over the repetitions), with the command that makes it and when it ran.
 /// Usage, under a display, with the Release builds of src/Nimbo.Desktop and bench/Nimbo.Bench.Anchor:
-/// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Nimbo.Bench -- report [--quick] [--out FILE].
+/// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Nimbo.Bench -- report [--quick] [--out FILE]
+/// [--only frames,peak-memory,stage-frame,save,screen-changes,autoplay,soak] (measures those alone and keeps the page's other sections).
 /// </summary>
 internal static partial class ReportBench
 {
@@ -35,11 +36,17 @@ internal static partial class ReportBench
             return 2;
         }
 
+        var only = Array.IndexOf(args, "--only") is var o and >= 0 ? args[o + 1].Split(',') : null;
         var reps = quick ? 1 : 3;
         var page = new Page(root, quick);
         var failures = 0;
         void Section(string name, Func<Page, bool> measure)
         {
+            if (only != null && !only.Contains(name))
+            {
+                return;
+            }
+
             Console.WriteLine($"report: {name}…");
             var watch = Stopwatch.StartNew();
             if (!measure(page))
@@ -52,14 +59,14 @@ internal static partial class ReportBench
         }
 
         Section("frames", p => Frames(p, reps));
-        Section("peak memory", p => PeakMemory(p, root, game, anchor, quick ? 1 : 3));
-        Section("stage frame", p => StageFrame(p, quick ? 1 : 3));
+        Section("peak-memory", p => PeakMemory(p, root, game, anchor, quick ? 1 : 3));
+        Section("stage-frame", p => StageFrame(p, quick ? 1 : 3));
         Section("save", p => Save(p, quick ? 2 : 5, quick ? 50 : 200));
-        Section("screen changes", p => ScreenChanges(p, quick ? 1 : 3));
+        Section("screen-changes", p => ScreenChanges(p, quick ? 1 : 3));
         Section("autoplay", p => AutoPlay(p, quick));
         Section("soak", p => Soak(p, quick ? 30 : 200, quick ? 10 : 20));
 
-        File.WriteAllText(output, page.Text());
+        File.WriteAllText(output, page.Text(only != null && File.Exists(output) ? File.ReadAllText(output) : null));
         Console.WriteLine($"report: wrote {output}{(failures > 0 ? $", {failures} sections without a figure" : "")}");
         return failures == 0 ? 0 : 1;
     }
@@ -434,13 +441,22 @@ internal static partial class ReportBench
     [GeneratedRegex(@"bare write \+ fsync\s*: median (?<ms>[0-9.]+) ms")]
     private static partial Regex BareLine();
 
+    [GeneratedRegex(@"This page: .*?commit (?<commit>[0-9a-f]+)")]
+    private static partial Regex PageCommit();
+
+    [GeneratedRegex(@"^`[^`\n]+`, \d{4}-\d\d-\d\d \d\d:\d\d UTC[^\n]*", RegexOptions.Multiline)]
+    private static partial Regex DatedLine();
+
     [GeneratedRegex(@"^ {2}(?<key>\w+ -> \w+)\s+(?<total>\d+) ms = curtain\s+(?<curtain>\d+) ms", RegexOptions.Multiline)]
     private static partial Regex ScreenChangeLine();
 
     /// <summary>The page as it is written: a heading, what was measured where, then a section per figure.</summary>
     private sealed class Page(string root, bool quick)
     {
-        private readonly StringBuilder body = new();
+        private readonly List<(string Title, StringBuilder Text)> sections = [];
+        private string? commit;
+
+        private StringBuilder body => sections[^1].Text;
 
         public void Table(string title, string command, DateTime when, string what, string[] header, IEnumerable<string[]> rows)
         {
@@ -481,10 +497,9 @@ internal static partial class ReportBench
             body.AppendLine();
         }
 
-        public string Text()
+        /// <summary>The page; with <paramref name="earlier"/>, that page's sections not measured now are kept in their places.</summary>
+        public string Text(string? earlier)
         {
-            var commit = Git("rev-parse --short HEAD");
-            var dirty = Git("status --porcelain --untracked-files=no").Length > 0 ? " with changes not yet committed" : "";
             var head = new StringBuilder();
             head.AppendLine("# Figures");
             head.AppendLine();
@@ -497,18 +512,61 @@ internal static partial class ReportBench
             head.AppendLine(Xvfb + Bench + " report");
             head.AppendLine("```");
             head.AppendLine();
-            head.AppendLine(string.Create(C, $"This page: {(quick ? "a quick run (one repetition each), " : "")}commit {commit}{dirty}, on a machine of {Environment.ProcessorCount} cores that other work shares, so the figures are noisy: a range that is wide, or a figure that differs from an earlier page by less than its range, says more about the machine than about the game. Medians, with the range over the repetitions in brackets; a ratio is taken run by run, the game's figure over its anchor's in the same run."));
+            head.AppendLine(string.Create(C, $"Measured on a machine of {Environment.ProcessorCount} cores that other work shares, so the figures are noisy: a range that is wide, or a figure that differs from an earlier page by less than its range, says more about the machine than about the game. Medians, with the range over the repetitions in brackets; a ratio is taken run by run, the game's figure over its anchor's in the same run. Each section names the commit it measured and when. `--only NAME,…` measures those sections again and keeps the rest."));
             head.AppendLine();
-            return head + body.ToString();
+            var kept = Sections(earlier);
+            foreach (var (title, text) in sections)
+            {
+                var at = kept.FindIndex(k => k.Title == title);
+                if (at >= 0)
+                {
+                    kept[at] = (title, text.ToString());
+                }
+                else
+                {
+                    kept.Add((title, text.ToString()));
+                }
+            }
+
+            return head + string.Concat(kept.Select(k => k.Text));
+        }
+
+        // an earlier page cut at its second-level headings, each section kept whole with its heading
+        private static List<(string Title, string Text)> Sections(string? page)
+        {
+            var found = new List<(string Title, string Text)>();
+            if (page == null)
+            {
+                return found;
+            }
+
+            // a page that named its commit once, at the top, gives it to each section it keeps
+            var parts = page.Split("\n## ");
+            var pageCommit = PageCommit().Match(parts[0]) is { Success: true } m ? m.Groups["commit"].Value : null;
+            foreach (var part in parts.Skip(1))
+            {
+                var title = part[..part.IndexOf('\n', StringComparison.Ordinal)].Trim();
+                var text = pageCommit == null ? part : DatedLine().Replace(part, d => d.Value.Contains(", commit ", StringComparison.Ordinal) ? d.Value : d.Value + ", commit " + pageCommit, 1);
+                found.Add((title, "## " + text.TrimEnd('\n') + "\n\n"));
+            }
+
+            return found;
         }
 
         private void Heading(string title, string command, DateTime when, string what)
         {
+            if (commit == null)
+            {
+                var dirty = Git("status --porcelain --untracked-files=no").Length > 0 ? " with changes not yet committed" : "";
+                commit = Git("rev-parse --short HEAD") + dirty;
+            }
+
+            sections.Add((title, new StringBuilder()));
             body.AppendLine("## " + title);
             body.AppendLine();
             body.AppendLine(what);
             body.AppendLine();
-            body.AppendLine(string.Create(C, $"`{command}`, {when:yyyy-MM-dd HH:mm} UTC"));
+            body.AppendLine(string.Create(C, $"`{command}`, {when:yyyy-MM-dd HH:mm} UTC, commit {commit}{(quick ? ", a quick run (one repetition)" : "")}"));
             body.AppendLine();
         }
 
