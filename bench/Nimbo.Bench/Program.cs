@@ -23,6 +23,10 @@ public static class Program
         ["screen-change"] = ScreenChangeBench.Run,
         ["shop-open"] = ShopOpenBench.Run,
         ["calc-chain"] = CalcChainBench.Run,
+        ["route"] = RouteBench.Run,
+        ["route-save"] = RouteBench.PrepareSave,
+        ["soak"] = SoakBench.Run,
+        ["report"] = ReportBench.Run,
     };
 
     public static int Main(string[] args)

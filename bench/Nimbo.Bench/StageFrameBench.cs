@@ -29,6 +29,9 @@ internal static class StageFrameBench
     {
         var repetitions = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
         Log.WriteToStderr = false;
+
+        // the pieces read the game's shared state (the hint flash), so the game's context comes first
+        new GameEnvironment { LogToStderr = false }.UseForProcess();
         ResourceStores.Current = new FileResourceStore(RepositoryRoot.Content());
         var (stageId, pieces) = Densest();
         Console.WriteLine($"densest layout: stage {stageId}, {pieces} pieces");

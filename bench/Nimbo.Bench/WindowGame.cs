@@ -18,7 +18,8 @@ internal sealed class WindowGame : IDisposable
     private readonly DataFolder folder;
 
     /// <param name="name">Names the data folder, so a leftover one says which bench left it.</param>
-    public WindowGame(string name)
+    /// <param name="prepare">Changes the environment (its clock, stored settings) before the game boots.</param>
+    public WindowGame(string name, Action<GameEnvironment>? prepare = null)
     {
         Content = Path.Combine(RepositoryRoot.Require(), "content");
         data = Directory.CreateTempSubdirectory("nimbo-" + name + "-").FullName;
@@ -28,6 +29,7 @@ internal sealed class WindowGame : IDisposable
         GameStorage.Use(folder);
         environment.Resources = new FileResourceStore(Content);
         environment.CreateMixer = AudioMixer.ForDevice;
+        prepare?.Invoke(environment);
         Host = new EngineHost();
         NimboApp.Boot(Host, environment);
         Shell = new GameShell(Host, new GameShellOptions { FixedStep = true, RunFlatOut = true, VSync = false });

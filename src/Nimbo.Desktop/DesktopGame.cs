@@ -17,11 +17,14 @@ namespace Nimbo.Desktop;
 /// <summary>Starts the game in its window, or headless for scripted runs.</summary>
 public static class DesktopGame
 {
-    /// <summary>A scripted run that never ends is stopped after this much game time.</summary>
-    private const double ScriptLimitSeconds = AutomationScript.LimitSeconds;
+    /// <summary>
+    /// A scripted run that never ends is stopped after this much game time; the benches' long runs (a
+    /// whole chapter, a soak) set NIMBO_SCRIPT_MINUTES to allow more.
+    /// </summary>
+    private static readonly double ScriptLimitSeconds = ScriptLimit(Environment.GetEnvironmentVariable("NIMBO_SCRIPT_MINUTES"));
 
     // Scripted runs step 1/60 s a frame in the window too, so one count of frames limits both alike.
-    private const int LimitFrames = (int)(ScriptLimitSeconds / EngineHost.FixedStep);
+    private static readonly int LimitFrames = (int)Math.Min(int.MaxValue, ScriptLimitSeconds / EngineHost.FixedStep);
 
     public static int Run(DesktopOptions options)
     {
@@ -144,6 +147,12 @@ public static class DesktopGame
             }
         }
     }
+
+    /// <summary>The run's limit in seconds: whole minutes from the setting, or the players' half hour when it is absent or not a positive number.</summary>
+    public static double ScriptLimit(string? minutes) =>
+        int.TryParse(minutes, NumberStyles.None, CultureInfo.InvariantCulture, out var m) && m > 0
+            ? m * 60.0
+            : AutomationScript.LimitSeconds;
 
     /// <summary>Says why the game cannot start, on the console and in the log, and gives the exit code.</summary>
     private static int Refuse(string message, int code)

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Nimbo.Automation;
+using Nimbo.Controllers.Game;
 using Orrery;
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Input;
@@ -12,6 +13,10 @@ public sealed class GameAutomation(EngineHost host, Action<string, bool>? screen
 {
     private readonly HashSet<Keys> pressNext = [];
     private string? pendingShot;
+
+    // The stage whose last tap is being held, and until when (game time).
+    private GameController? heldFor;
+    private double holdUntil;
 
     // Asked from the first frame, before the start scene is up.
     public string CurrentScreen => ViewService.TryGet(out var views) ? views.CurrentViewName : "";
@@ -28,6 +33,32 @@ public sealed class GameAutomation(EngineHost host, Action<string, bool>? screen
     // still ignores presses (its first moments); a tap by point is as impatient as a player's.
     public bool TapObject(string name) =>
         host.Scenes.Find(name) is { } target && KeyboardButtons.WouldTakePressOn(target) && host.TapObject(name);
+
+    public bool TapStage()
+    {
+        if (GameController.Instance is not { } game || CarefulTap.Next(game) is not { } target)
+        {
+            return false;
+        }
+
+        if (game.IsPlaying && game.Remains == 1 && game.remainsObject is { ActiveInHierarchy: true })
+        {
+            if (heldFor != game)
+            {
+                heldFor = game;
+                holdUntil = host.Clock.Time + CarefulTap.LastTapPause;
+            }
+
+            if (host.Clock.Time < holdUntil)
+            {
+                return false;
+            }
+        }
+
+        var canvas = CarefulTap.ToCanvas(host.Scenes, target);
+        host.TapCanvas(canvas.X, canvas.Y);
+        return true;
+    }
 
     public bool IsActive(string name) => host.Scenes.Find(name) != null;
 

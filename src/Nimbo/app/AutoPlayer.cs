@@ -4,7 +4,6 @@ using Orrery;
 using Orrery.Platform.Device;
 using Orrery.Platform.Hosting;
 using Orrery.Platform.Preferences;
-using Orrery.Platform.Rendering;
 using Orrery.Platform.Resources;
 
 namespace Nimbo.Controllers.Game;
@@ -32,7 +31,7 @@ internal sealed class AutoPlayer : IDisposable
     public const double TapInterval = 0.5;
 
     /// <summary>How long the greedy player lets light land before its last tap.</summary>
-    public const double LastTapPause = 2.5;
+    public const double LastTapPause = CarefulTap.LastTapPause;
 
     /// <summary>A play longer than this (in game seconds) is stopped and reported as unfinished.</summary>
     public const double Limit = 240;
@@ -231,8 +230,7 @@ internal sealed class AutoPlayer : IDisposable
     /// <summary>Taps the canvas over a world point, as a finger would.</summary>
     private void TapAt(Vector2 target)
     {
-        var camera = Host.Scenes.FindComponent<Camera2D>();
-        var canvas = camera != null ? camera.WorldToCanvas(target) : Camera2D.WorldToCanvas(target, Vector2.Zero, 1f);
+        var canvas = CarefulTap.ToCanvas(Host.Scenes, target);
         Host.TapCanvas(canvas.X, canvas.Y);
     }
 
@@ -244,19 +242,6 @@ internal sealed class AutoPlayer : IDisposable
             return intact.Count == 0 ? null : intact[DeviceServices.Random.Next(intact.Count)].Transform.Position;
         }
 
-        var bomb = game.StageBomb;
-        if (bomb != null && !bomb.IsDestroyed && bomb.GameObject.ActiveInHierarchy && bomb.stats == 1)
-        {
-            return bomb.Transform.Position;
-        }
-
-        var crystal = intact.Where(p => !p.IsSpecial).ToList();
-        if (crystal.Count == 0)
-        {
-            var special = intact.FirstOrDefault();
-            return special?.Transform.Position;
-        }
-
-        return crystal.MinBy(p => p.Transform.Position.Y)!.Transform.Position;
+        return CarefulTap.Next(game);
     }
 }

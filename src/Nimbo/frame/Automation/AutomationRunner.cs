@@ -175,6 +175,25 @@ public sealed class AutomationRunner
                 }
 
                 return false;
+            case AutomationStepKind.ClearStage:
+                if (target.IsActive(step.Target))
+                {
+                    return true;
+                }
+
+                if (elapsed >= step.Number)
+                {
+                    Fail(step, $"no active object named \"{Shown(step.Target)}\" after {step.Number} s of play");
+                    return true;
+                }
+
+                // The bots' pace, so a scripted clear plays as the measured careful player does.
+                if (frames % 30 == 0 && target.TapStage())
+                {
+                    tappedThisFrame = true;
+                }
+
+                return false;
             case AutomationStepKind.Screenshot or AutomationStepKind.WindowShot:
                 if (!target.CanScreenshot)
                 {

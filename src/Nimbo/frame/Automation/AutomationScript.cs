@@ -12,6 +12,7 @@ namespace Nimbo.Automation;
 /// key Space             a key press (names of Microsoft.Xna.Framework.Input.Keys)
 /// keyuntil Space OkButton 60  presses the key twice a second until that object is active (up to 60 s)
 /// tapgrid 200 350 880 1500 NextButton 90  taps across that canvas area, four taps a second, until the object is active
+/// clearstage NextButton 150  taps the open stage as a careful player does, twice a second, until the object is active
 /// scroll 540 900 3      turns the mouse wheel 3 notches down over that point (a list shows what lies below)
 /// screenshot out/a.png  the canvas as PNG (windowed runs only)
 /// windowshot out/w.png  the whole window as PNG, bars included (windowed runs only)
@@ -75,6 +76,7 @@ public static class AutomationScript
             "keyuntil" => Step(AutomationStepKind.KeyUntil, text: Word(1), number: Optional(3, 60), target: Word(2)),
             "scroll" => Step(AutomationStepKind.Scroll, x: X(1), y: Y(2), number: Within(Number(3), 100, "notches")),
             "tapgrid" => Step(AutomationStepKind.TapGrid, x: X(1), y: Y(2), x2: X(3), y2: Y(4), target: Word(5), number: Optional(6, 60)),
+            "clearstage" => Step(AutomationStepKind.ClearStage, target: Word(1), number: Optional(2, 150)),
             "screenshot" => Step(AutomationStepKind.Screenshot, text: Word(1)),
             "windowshot" => Step(AutomationStepKind.WindowShot, text: Word(1)),
             "expect" => Step(AutomationStepKind.ExpectScreen, text: Word(1), number: Optional(2, 10)),
@@ -137,6 +139,7 @@ public static class AutomationScript
         AutomationStepKind.Scroll => 4,
         AutomationStepKind.TapObject or AutomationStepKind.ExpectScreen => 3,
         AutomationStepKind.KeyUntil => 4,
+        AutomationStepKind.ClearStage => 3,
         AutomationStepKind.TapGrid => 7,
         _ => 2,
     };

@@ -15,6 +15,7 @@ public sealed record AutomationStep(int Line, AutomationStepKind Kind, string Te
         AutomationStepKind.KeyUntil => $"keyuntil {Shown(Text)} {Shown(Target)} {Number}",
         AutomationStepKind.Scroll => $"scroll {X} {Y} {Number}",
         AutomationStepKind.TapGrid => $"tapgrid {X} {Y} {X2} {Y2} {Shown(Target)} {Number}",
+        AutomationStepKind.ClearStage => $"clearstage {Shown(Target)} {Number}",
         AutomationStepKind.Screenshot => $"screenshot {Shown(Text)}",
         AutomationStepKind.WindowShot => $"windowshot {Shown(Text)}",
         AutomationStepKind.ExpectScreen => $"expect {Shown(Text)} {Number}",

@@ -9,6 +9,7 @@ public enum AutomationStepKind
     Key,
     KeyUntil,
     TapGrid,
+    ClearStage,
     Scroll,
     Screenshot,
     WindowShot,

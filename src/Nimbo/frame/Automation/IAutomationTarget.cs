@@ -22,6 +22,12 @@ public interface IAutomationTarget
     /// <summary>Taps the centre of the active object of that name; false when there is none.</summary>
     bool TapObject(string name);
 
+    /// <summary>
+    /// Taps the open stage where a careful player would (the armed bomb, else the lowest crystal), or holds
+    /// the last tap while light is still flying; false when no stage is open or nothing is left to tap.
+    /// </summary>
+    bool TapStage();
+
     /// <summary>Whether an active object of that name exists.</summary>
     bool IsActive(string name);
 

@@ -22,6 +22,8 @@ public class AutomationScriptTests
     [InlineData("keyuntil Space Ok 3600", "line 1: 3600 is more than seconds (1800)")]
     [InlineData("scroll 540 900", "line 1: \"scroll\" needs more words")]
     [InlineData("scroll 540 900 500", "line 1: 500 is more than notches (100)")]
+    [InlineData("clearstage", "line 1: \"clearstage\" needs more words")]
+    [InlineData("clearstage NextButton 2000", "line 1: 2000 is more than seconds (1800)")]
     public void BadLinesAreReportedWithTheirLineNumber(string script, string message)
     {
         var error = Assert.Throws<FormatException>(() => AutomationScript.Parse(script));
@@ -76,6 +78,29 @@ public class AutomationScriptTests
 
         Assert.Null(runner.Failure);
         Assert.Equal(["key Space", "key Space", "key Space"], target.Calls);
+    }
+
+    [Fact]
+    public void ClearStageTapsTwiceASecondUntilTheObjectShowsAndFailsNamingItAfterItsLimit()
+    {
+        var target = new FakeTarget();
+        var runner = new AutomationRunner(AutomationScript.Parse("clearstage Next 10"), target);
+        for (var i = 0; i < 200 && !runner.Finished; i++)
+        {
+            runner.Update(1 / 60.0);
+        }
+
+        // the fake shows the object once three calls have been made: three taps, half a second apart
+        Assert.Null(runner.Failure);
+        Assert.Equal(["stage", "stage", "stage"], target.Calls);
+
+        var stuck = new AutomationRunner(AutomationScript.Parse("clearstage GhostNext 1"), new FakeTarget());
+        for (var i = 0; i < 200 && !stuck.Finished; i++)
+        {
+            stuck.Update(1 / 60.0);
+        }
+
+        Assert.Equal("step \"clearstage GhostNext 1\" (line 1): no active object named \"GhostNext\" after 1 s of play", stuck.Failure);
     }
 
     [Fact]
@@ -212,6 +237,12 @@ public class AutomationScriptTests
         public void TapCanvas(float x, float y) => Calls.Add($"tap {x},{y}");
 
         public void ScrollCanvas(float x, float y, float notches) => Calls.Add($"scroll {x},{y},{notches}");
+
+        public bool TapStage()
+        {
+            Calls.Add("stage");
+            return true;
+        }
 
         public bool TapObject(string name)
         {
