@@ -274,12 +274,12 @@ public static class DesktopGame
             };
         }
 
-        shell.PictureKept += path => AlertService.Instance?.Show(LocalizationService.Instance?.Get(
+        shell.PictureKept += path => TellPlayer(
             "スクリーンショットを保存しました。\n" + path,
-            "Screenshot saved:\n" + path) ?? path);
-        shell.PictureFailed += (path, why) => AlertService.Instance?.Show(LocalizationService.Instance?.Get(
+            "Screenshot saved:\n" + path);
+        shell.PictureFailed += (path, why) => TellPlayer(
             "スクリーンショットを保存できませんでした。\n" + path + "\n" + why,
-            "The screenshot could not be saved.\n" + path + "\n" + why) ?? why);
+            "The screenshot could not be saved.\n" + path + "\n" + why);
         shell.PauseChanged += paused =>
         {
             // The window can lose focus before the start scene is up, and the scenario viewer has no game start-up.
@@ -295,6 +295,16 @@ public static class DesktopGame
         };
         shell.Run();
         return runner == null ? 0 : Finish(runner, windowClosed: frames < LimitFrames);
+    }
+
+    // F12 can come before the start scene is up (the shell logs the picture's path either way), and the
+    // scenario viewer has no alerts of its own.
+    private static void TellPlayer(string japanese, string english)
+    {
+        if (AlertService.TryGet(out var alerts))
+        {
+            alerts.Show(LocalizationService.TryGet(out var text) ? text.Get(japanese, english) : japanese);
+        }
     }
 
     private static int Finish(AutomationRunner runner, bool windowClosed)

@@ -100,7 +100,7 @@ public sealed class ViewService : SceneSingleton<ViewService>
         }
 
         CurrentViewName = ScreenNames.Of(context.GetType());
-        Host.ScreenTitle = ScreenTitles.For(CurrentViewName, LocalizationService.Instance?.CurrentLocale ?? Locale.Japanese);
+        Host.ScreenTitle = ScreenTitles.For(CurrentViewName, LocalizationService.Instance.CurrentLocale);
         StartNoting(ScreensAhead.Key(context));
         yield return Host.Scenes.LoadAdditive(CurrentViewName);
         var controller = FindController(CurrentViewName);
