@@ -6,7 +6,6 @@ using Orrery.Platform.Rendering;
 using Orrery.Platform.Resources;
 using Orrery.Platform.Text;
 using Orrery.Platform.UI;
-using StbImageSharp;
 using UIText = Orrery.Platform.UI.Text;
 
 namespace Orrery.Platform.TestChild;
@@ -22,41 +21,15 @@ namespace Orrery.Platform.TestChild;
 /// the whole frame drawn straight into it. Prints one line a frame:
 /// "frame N kept|straight still S redrawn P differ D window W".
 /// </summary>
-public sealed class LayerCheck : Game
+public sealed class LayerCheck : PixelCheck
 {
     private const int Width = 360;
     private const int Height = 640;
     private const int Frames = 48;
 
-    private readonly TextWriter output;
-    private int updates;
-
     public LayerCheck(TextWriter output)
+        : base(output, Width, Height)
     {
-        this.output = output;
-        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height };
-    }
-
-    public int Failures { get; private set; }
-
-    protected override void Update(GameTime gameTime)
-    {
-        if (++updates == 10)
-        {
-            try
-            {
-                Play();
-            }
-            catch (Exception e)
-            {
-                output.WriteLine("failed: " + e);
-                Failures++;
-            }
-
-            Exit();
-        }
-
-        base.Update(gameTime);
     }
 
     private static Sprite Noise(string name, int width, int height, int seed, bool holes)
@@ -76,28 +49,6 @@ public sealed class LayerCheck : Game
         return new Sprite(name, width, height, pixels);
     }
 
-    private static int[] Decode(MemoryStream png)
-    {
-        png.Position = 0;
-        var image = ImageResult.FromStream(png, ColorComponents.RedGreenBlueAlpha);
-        var data = new int[image.Width * image.Height];
-        Buffer.BlockCopy(image.Data, 0, data, 0, image.Data.Length);
-        return data;
-    }
-
-    private static bool Near(int a, int b)
-    {
-        for (var shift = 0; shift < 32; shift += 8)
-        {
-            if (Math.Abs(((a >> shift) & 0xff) - ((b >> shift) & 0xff)) > 2)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
     private static SpriteMeshRenderer Shard(Scenes.GameObject o, Sprite cover, int order) => o.AddComponent<SpriteMeshRenderer>(m =>
     {
         m.Sprite = cover;
@@ -107,7 +58,7 @@ public sealed class LayerCheck : Game
         m.Indices = [0, 1, 2];
     });
 
-    private void Play()
+    protected override void Play()
     {
         var host = new EngineHost();
         host.Scenes.Register("Stage", _ => { });
@@ -254,6 +205,6 @@ public sealed class LayerCheck : Game
         }
 
         Failures += differ > 0 || windowDiffer > drawn.Length / 2000 ? 1 : 0;
-        output.WriteLine($"frame {frame} {(kept.LastFrameKept ? "kept" : "straight")} still {kept.LastStillCommands} redrawn {kept.LastRedrawn} differ {differ} window {windowDiffer}");
+        Output.WriteLine($"frame {frame} {(kept.LastFrameKept ? "kept" : "straight")} still {kept.LastStillCommands} redrawn {kept.LastRedrawn} differ {differ} window {windowDiffer}");
     }
 }

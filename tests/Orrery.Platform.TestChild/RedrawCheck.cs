@@ -7,7 +7,6 @@ using Orrery.Platform.Resources;
 using Orrery.Platform.Text;
 using Orrery.Platform.Window;
 using Orrery.Platform.UI;
-using StbImageSharp;
 using UIText = Orrery.Platform.UI.Text;
 
 namespace Orrery.Platform.TestChild;
@@ -20,45 +19,18 @@ namespace Orrery.Platform.TestChild;
 /// picture; or, patching the window, the window as the display shows it and the back buffer behind
 /// it with the same frame drawn whole. Prints one line a frame: "frame N kept|straight|patched redrawn P differ D window W".
 /// </summary>
-public sealed class RedrawCheck : Game
+public sealed class RedrawCheck : PixelCheck
 {
     private const int Width = 300;
     private const int Height = 480;
-
-    private readonly TextWriter output;
-    private int updates;
 
     private readonly bool patchWindow;
 
     /// <param name="patchWindow">Show frames by patching the window instead of swapping (where that is offered).</param>
     public RedrawCheck(TextWriter output, bool patchWindow)
+        : base(output, Width, Height)
     {
-        this.output = output;
         this.patchWindow = patchWindow;
-        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height };
-    }
-
-    public int Failures { get; private set; }
-
-    protected override void Update(GameTime gameTime)
-    {
-        // a few frames first, so the window is up on the display
-        if (++updates == 10)
-        {
-            try
-            {
-                Play();
-            }
-            catch (Exception e)
-            {
-                output.WriteLine("failed: " + e);
-                Failures++;
-            }
-
-            Exit();
-        }
-
-        base.Update(gameTime);
     }
 
     private static Sprite Noise(string name, int size, bool holes)
@@ -77,29 +49,7 @@ public sealed class RedrawCheck : Game
         return new Sprite(name, size, size, pixels);
     }
 
-    private static bool Near(int a, int b)
-    {
-        for (var shift = 0; shift < 32; shift += 8)
-        {
-            if (Math.Abs(((a >> shift) & 0xff) - ((b >> shift) & 0xff)) > 2)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static int[] Decode(MemoryStream png)
-    {
-        png.Position = 0;
-        var image = ImageResult.FromStream(png, ColorComponents.RedGreenBlueAlpha);
-        var data = new int[image.Width * image.Height];
-        Buffer.BlockCopy(image.Data, 0, data, 0, image.Data.Length);
-        return data;
-    }
-
-    private void Play()
+    protected override void Play()
     {
         var host = new EngineHost();
         host.Scenes.Register("Check", _ => { });
@@ -141,7 +91,7 @@ public sealed class RedrawCheck : Game
             patches = WindowPatches.TryOpen();
             if (patches == null)
             {
-                output.WriteLine("patching unavailable");
+                Output.WriteLine("patching unavailable");
                 Failures++;
                 return;
             }
@@ -200,7 +150,7 @@ public sealed class RedrawCheck : Game
             }
 
             Failures += differ > 0 || windowDiffer > (renderer.LastFrameKept ? 0 : whole.Length / 1000) ? 1 : 0;
-            output.WriteLine($"frame {frame} {(renderer.LastFrameKept ? "kept" : "straight")} redrawn {renderer.LastRedrawn} differ {differ} window {windowDiffer}");
+            Output.WriteLine($"frame {frame} {(renderer.LastFrameKept ? "kept" : "straight")} redrawn {renderer.LastRedrawn} differ {differ} window {windowDiffer}");
         }
     }
 
@@ -230,6 +180,6 @@ public sealed class RedrawCheck : Game
         }
 
         Failures += differ > 0 || backDiffer > 0 ? 1 : 0;
-        output.WriteLine($"frame {frame} patched redrawn {renderer.LastRedrawn} differ {backDiffer} window {differ}");
+        Output.WriteLine($"frame {frame} patched redrawn {renderer.LastRedrawn} differ {backDiffer} window {differ}");
     }
 }
