@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Orrery.Platform.Rendering;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.Text;
 using Orrery.Platform.UI;
@@ -55,24 +54,7 @@ public static class OptionReadingRows
         Ui.Label(panel, name + "Label", label, Theme.Heading, Ui.TopLeft, new Vector2(TrackWidth, 90), new Vector2(TrackLeft, y), TextAnchor.MiddleLeft);
         Ui.Label(panel, name + "Slow", Ui.L("ゆっくり", "Slow"), Theme.Label, Ui.TopLeft, new Vector2(300, 50), new Vector2(TrackLeft, y + 165), TextAnchor.MiddleLeft, Theme.InkSoft);
         Ui.Label(panel, name + "Fast", Ui.L("はやい", "Fast"), Theme.Label, Ui.TopRight, new Vector2(300, 50), new Vector2(-TrackLeft, y + 165), TextAnchor.MiddleRight, Theme.InkSoft);
-        var track = Ui.Child(panel, name);
-        track.RectTransform!.Place(Ui.TopLeft, new Vector2(TrackWidth, 64), new Vector2(TrackLeft, y + 95));
-        Ui.Picture(track, "Frame", "Ui/gauge_frame", Ui.Center, new Vector2(TrackWidth, 64), preserveAspect: false);
-        var fill = Ui.GaugeFill(track, "Fill", new Vector2(TrackWidth - 44, 30));
-        var o = Ui.Child(track, "Slider");
-        o.RectTransform!.Stretch(22, -14, 22, -14);
-        var hit = o.AddComponent<Image>(i => i.Color = Rgba.Clear);
-        var handle = Ui.Child(o, "Handle");
-        handle.RectTransform!.Place(Ui.Left, new Vector2(76, 76));
-        handle.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        Ui.Picture(handle, "Star", "Ui/star", Ui.Center, new Vector2(76, 76));
-        var slider = o.AddComponent<Slider>(s =>
-        {
-            s.TargetGraphic = hit;
-            s.MinValue = 0;
-            s.MaxValue = 1;
-            s.HandleRect = handle.RectTransform;
-        });
+        var (slider, fill) = Ui.StarSlider(panel, name, TrackWidth, new Vector2(TrackLeft, y + 95));
         slider.OnValueChanged += v =>
         {
             fill.FillAmount = v;

@@ -1,9 +1,7 @@
 using Microsoft.Xna.Framework;
 using Orrery;
-using Orrery.Platform.Rendering;
 using Orrery.Platform.Scenes;
 using Orrery.Platform.Text;
-using Orrery.Platform.UI;
 
 namespace Nimbo.Components;
 
@@ -48,27 +46,7 @@ public static class OptionSoundRows
     private static OptionPopup.VolumeRow VolumeRow(GameObject panel, OptionPopup options, string key, string name, string label, float y)
     {
         Ui.Label(panel, name + "Label", label, Theme.Heading, Ui.TopLeft, new Vector2(TrackLeft - 100, 110), new Vector2(90, y), TextAnchor.MiddleLeft).ShrinkToFit = true;
-        var track = Ui.Child(panel, name);
-        track.RectTransform!.Place(Ui.TopLeft, new Vector2(TrackWidth, 64), new Vector2(TrackLeft, y + 23));
-        Ui.Picture(track, "Frame", "Ui/gauge_frame", Ui.Center, new Vector2(TrackWidth, 64), preserveAspect: false);
-        var fill = Ui.GaugeFill(track, "Fill", new Vector2(TrackWidth - 44, 30));
-        // The whole track takes presses and wears the keyboard's frame; the star travels inside its ends.
-        var o = Ui.Child(track, "Slider");
-        o.RectTransform!.Stretch();
-        var hit = o.AddComponent<Image>(i => i.Color = Rgba.Clear);
-        var travel = Ui.Child(o, "Travel");
-        travel.RectTransform!.Stretch(24, 0, 24, 0);
-        var handle = Ui.Child(travel, "Handle");
-        handle.RectTransform!.Place(Ui.Left, new Vector2(76, 76));
-        handle.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        Ui.Picture(handle, "Star", "Ui/star", Ui.Center, new Vector2(76, 76));
-        var slider = o.AddComponent<Slider>(s =>
-        {
-            s.TargetGraphic = hit;
-            s.MinValue = 0;
-            s.MaxValue = 1;
-            s.HandleRect = handle.RectTransform;
-        });
+        var (slider, fill) = Ui.StarSlider(panel, name, TrackWidth, new Vector2(TrackLeft, y + 23));
         slider.OnValueChanged += v => options.OnVolumeChanged(key, v);
         slider.ValueCommitted += _ => options.OnVolumeCommitted(key);
         var value = Ui.Label(panel, name + "Value", "100", Theme.Heading, Ui.TopRight, new Vector2(110, 110), new Vector2(-70, y), TextAnchor.MiddleRight);

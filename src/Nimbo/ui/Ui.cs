@@ -241,6 +241,35 @@ public static class Ui
     }
 
     /// <summary>
+    /// A settings slider: the gauge's frame and fill, <paramref name="width"/> wide, with a star to drag that
+    /// travels inside the track's ends. The whole track takes presses and wears the keyboard's frame.
+    /// </summary>
+    public static (Slider Slider, Image Fill) StarSlider(GameObject parent, string name, float width, Vector2 topLeft)
+    {
+        var track = Child(parent, name);
+        track.RectTransform!.Place(TopLeft, new Vector2(width, 64), topLeft);
+        Picture(track, "Frame", "Ui/gauge_frame", Center, new Vector2(width, 64), preserveAspect: false);
+        var fill = GaugeFill(track, "Fill", new Vector2(width - 44, 30));
+        var o = Child(track, "Slider");
+        o.RectTransform!.Stretch();
+        var hit = o.AddComponent<Image>(i => i.Color = Rgba.Clear);
+        var travel = Child(o, "Travel");
+        travel.RectTransform!.Stretch(24, 0, 24, 0);
+        var handle = Child(travel, "Handle");
+        handle.RectTransform!.Place(Left, new Vector2(76, 76));
+        handle.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        Picture(handle, "Star", "Ui/star", Center, new Vector2(76, 76));
+        var slider = o.AddComponent<Slider>(s =>
+        {
+            s.TargetGraphic = hit;
+            s.MinValue = 0;
+            s.MaxValue = 1;
+            s.HandleRect = handle.RectTransform;
+        });
+        return (slider, fill);
+    }
+
+    /// <summary>
     /// A stage's three rating stars in a row ending at <paramref name="right"/>, each lit star over its
     /// empty place; returns the lit ones, first star first, for the owner to show as many as were won.
     /// </summary>
